@@ -1,0 +1,45 @@
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+/// <summary>What the command line chose for this run.</summary>
+public sealed record BootOptions(string? DataDir = null, int? Seed = null, bool Practice = false);
+
+/// <summary>Starts the game on the backend the executable brings (window, input, audio).</summary>
+public static class GameBoot
+{
+    public static GameHost CreateHost(ICanvas canvas, IInput input, IAudioOut audio, BootOptions options)
+    {
+        AppPaths.SetDataDirectory(options.DataDir);
+        string data = AppPaths.PersistentDataPath;
+        Log.OpenFile(data);
+        Log.Info($"Arrowline starting; data folder {data}");
+        if (!audio.Available) Log.Warn("no audio device: the game runs silent");
+        IPreferences prefs = OpenPreferences(data);
+        IRandom random = options.Seed is int seed ? new SeededRandom(seed) : new SeededRandom();
+        var host = new GameHost(new HostOptions(canvas, input, audio, new SystemClock(), random, prefs));
+        GameScenes.RegisterAll();
+        SceneManager.LoadSceneAsync(GameScenes.FirstScene(options));
+        return host;
+    }
+
+    static IPreferences OpenPreferences(string folder) => new MemoryPreferences();
+}
+
+/// <summary>The scene builders of the game, one per scene name.</summary>
+public static partial class GameScenes
+{
+    public const string BattleDemo = "battle-demo";
+
+    public static string FirstScene(BootOptions options) => BattleDemo;
+
+    public static void RegisterAll()
+    {
+        SceneManager.Register(BattleDemo, BuildBattleDemo);
+    }
+
+    static IEnumerable<float> BuildBattleDemo(Scene scene)
+    {
+        yield return 1f;
+    }
+}

@@ -1,0 +1,75 @@
+namespace Arrowline.Platform;
+
+/// <summary>
+/// Where the game keeps its files: the persistent data folder ($XDG_DATA_HOME/arrowline,
+/// %APPDATA%\Arrowline, ~/Library/Application Support/Arrowline, or --data-dir) and a cache folder.
+/// Every whole-file write goes to a temporary file in the same folder and replaces the old one by rename.
+/// </summary>
+public static class AppPaths
+{
+    static string? overrideDir;
+
+    /// <summary>Set by --data-dir; null returns to the platform's folder.</summary>
+    public static void SetDataDirectory(string? dir) => overrideDir = string.IsNullOrWhiteSpace(dir) ? null : Path.GetFullPath(dir);
+
+    public static string PersistentDataPath
+    {
+        get
+        {
+            string dir = overrideDir ?? DefaultDataDirectory();
+            try { Directory.CreateDirectory(dir); }
+            catch (Exception e) { Log.Error($"cannot create the data folder {dir}: {e.Message}"); }
+            return dir;
+        }
+    }
+
+    public static string TemporaryCachePath
+    {
+        get
+        {
+            string dir = Path.Combine(Path.GetTempPath(), "arrowline-cache");
+            try { Directory.CreateDirectory(dir); }
+            catch (Exception e) { Log.Error($"cannot create the cache folder {dir}: {e.Message}"); }
+            return dir;
+        }
+    }
+
+    public static string DefaultDataDirectory()
+    {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Arrowline");
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(home, "Library", "Application Support", "Arrowline");
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string root = string.IsNullOrEmpty(xdg) ? Path.Combine(home, ".local", "share") : xdg;
+        return Path.Combine(root, "arrowline");
+    }
+
+    /// <summary>Writes the whole file so that a crash leaves either the old or the new content, never a half.</summary>
+    public static bool WriteAllTextAtomic(string path, string contents) =>
+        WriteAllBytesAtomic(path, System.Text.Encoding.UTF8.GetBytes(contents));
+
+    public static bool WriteAllBytesAtomic(string path, byte[] contents)
+    {
+        string dir = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
+        string temp = Path.Combine(dir, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
+        try
+        {
+            Directory.CreateDirectory(dir);
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(contents);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"could not write {path}: {e.Message}");
+            try { if (File.Exists(temp)) File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            return false;
+        }
+    }
+}

@@ -1,0 +1,132 @@
+namespace Arrowline.Platform;
+
+/// <summary>The facilities the game reaches: one set per run, given to the host at start.</summary>
+public static class Services
+{
+    public static ICanvas Canvas { get; internal set; } = new NullCanvas();
+    public static IInput Input { get; internal set; } = new ScriptedInput();
+    public static IAudioOut Audio { get; internal set; } = new RecordingAudio();
+    public static IClock Clock { get; internal set; } = new SystemClock();
+    public static IRandom Random { get; internal set; } = new SeededRandom(1);
+    public static IPreferences Preferences { get; internal set; } = new MemoryPreferences();
+}
+
+public sealed record HostOptions(
+    ICanvas Canvas,
+    IInput Input,
+    IAudioOut Audio,
+    IClock Clock,
+    IRandom Random,
+    IPreferences Preferences);
+
+/// <summary>
+/// The main loop. Per frame: input → Update → as many fixed steps as scaled time asks
+/// (FixedUpdate, physics step, triggers, fixed-step sequences) → LateUpdate → sequences →
+/// tweens → destruction → draw. The backend refreshes input before <see cref="Frame"/> and
+/// calls <see cref="Draw"/> after it.
+/// </summary>
+public sealed class GameHost
+{
+    const int MaxFixedStepsPerFrame = 8;
+    readonly List<Renderer> renderScratch = new();
+
+    public GameHost(HostOptions options)
+    {
+        Services.Canvas = options.Canvas;
+        Services.Input = options.Input;
+        Services.Audio = options.Audio;
+        Services.Clock = options.Clock;
+        Services.Random = options.Random;
+        Services.Preferences = options.Preferences;
+        Time.Reset();
+        SceneManager.Reset();
+        Templates.Clear();
+    }
+
+    /// <summary>Set by the game to ask the window to close.</summary>
+    public static bool QuitRequested { get; set; }
+
+    /// <summary>Background colour behind everything.</summary>
+    public Color ClearColor { get; set; } = new(30, 34, 44);
+
+    public void Frame(float realDelta)
+    {
+        if (Services.Input is ScriptedInput scripted) scripted.BeginFrame();
+        realDelta = Math.Clamp(realDelta, 0f, Time.MaxFrame);
+        Time.frameCount++;
+        Time.unscaledDeltaTime = realDelta;
+        Time.unscaledTime += realDelta;
+        Time.deltaTime = realDelta * Time.timeScale;
+        Time.time += Time.deltaTime;
+
+        SceneManager.AdvanceLoad();
+        foreach (var s in SceneManager.RunningScenes()) s.RunUpdate();
+
+        Time.accumulator += Time.deltaTime;
+        int steps = 0;
+        while (Time.accumulator >= Time.fixedDeltaTime && Time.fixedDeltaTime > 0)
+        {
+            Time.accumulator -= Time.fixedDeltaTime;
+            if (++steps > MaxFixedStepsPerFrame) { Time.accumulator = 0; break; }
+            FixedStep();
+        }
+
+        foreach (var s in SceneManager.RunningScenes()) s.RunLateUpdate();
+        foreach (var s in SceneManager.RunningScenes()) s.RunSequences(fixedStep: false);
+        foreach (var s in SceneManager.RunningScenes()) s.RunTweens(Time.deltaTime, Time.unscaledDeltaTime);
+        foreach (var s in SceneManager.RunningScenes()) s.RunDestroyQueue();
+    }
+
+    void FixedStep()
+    {
+        float dt = Time.fixedDeltaTime;
+        float frameDelta = Time.deltaTime;
+        Time.inFixedStep = true;
+        Time.deltaTime = dt;
+        Time.fixedTime += dt;
+        foreach (var s in SceneManager.RunningScenes())
+        {
+            s.RunStarts();
+            s.RunFixedUpdate();
+            s.Physics.Step(dt);
+            s.Physics.DeliverTriggers();
+            s.RunSequences(fixedStep: true);
+        }
+        Time.inFixedStep = false;
+        Time.deltaTime = frameDelta;
+    }
+
+    /// <summary>Runs frames of a fixed length; tests and tools step the game this way.</summary>
+    public void Run(int frames, float delta = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Frame(delta);
+    }
+
+    public void Draw()
+    {
+        var canvas = Services.Canvas;
+        canvas.Clear(ClearColor);
+        var scene = SceneManager.ActiveScene;
+        var painter = new WorldPainter(canvas, scene.Camera);
+        renderScratch.Clear();
+        SceneManager.PersistentScene.CollectRenderers(renderScratch);
+        scene.CollectRenderers(renderScratch);
+        renderScratch.Sort(static (a, b) =>
+        {
+            int c = SortingLayers.IndexOf(a.sortingLayerName).CompareTo(SortingLayers.IndexOf(b.sortingLayerName));
+            if (c != 0) return c;
+            c = a.sortingOrder.CompareTo(b.sortingOrder);
+            if (c != 0) return c;
+            return b.transform.Position.Z.CompareTo(a.transform.Position.Z);
+        });
+        foreach (var r in renderScratch)
+        {
+            try { r.Draw(painter); }
+            catch (Exception e) { Log.Error($"{r} failed to draw: {e.Message}"); r.enabled = false; }
+        }
+        Overlay?.Invoke(canvas);
+    }
+
+    /// <summary>Screen-space drawing after the world (the HUD and menus hook in here).</summary>
+    public static Action<ICanvas>? Overlay { get; set; }
+}

@@ -1,0 +1,171 @@
+namespace Arrowline.Platform;
+
+/// <summary>
+/// A loaded scene: its root objects, their behaviours, running sequences, the physics world and
+/// the objects waiting to be destroyed. A scene that is not live (a template store, a scene still
+/// being built) wakes nothing until it goes live.
+/// </summary>
+public sealed class Scene
+{
+    readonly List<SceneObject> roots = new();
+    readonly List<Behaviour> behaviours = new();
+    readonly List<(SceneObject obj, float at)> pendingDestroy = new();
+    bool behavioursDirty;
+
+    public Scene(string name, bool live = true)
+    {
+        Name = name;
+        IsLive = live;
+        Physics = new PhysicsWorld(this);
+    }
+
+    public string Name { get; }
+    public bool IsLive { get; private set; }
+    public PhysicsWorld Physics { get; }
+    public Camera Camera { get; set; } = new();
+    public IReadOnlyList<SceneObject> Roots => roots;
+    internal List<Sequence> Sequences { get; } = new();
+
+    internal void AddRoot(SceneObject o) { if (!roots.Contains(o)) roots.Add(o); }
+    internal void RemoveRoot(SceneObject o) => roots.Remove(o);
+    internal void Register(Behaviour b) => behaviours.Add(b);
+    internal void Unregister(Behaviour b) { behaviours.Remove(b); }
+
+    /// <summary>Wakes every object of a scene that was built while not live.</summary>
+    internal void GoLive()
+    {
+        if (IsLive) return;
+        IsLive = true;
+        foreach (var r in roots.ToList()) r.WakeTree();
+    }
+
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        var stack = new Stack<Transform>(roots.Select(r => r.Transform).Reverse());
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            yield return t.Owner;
+            for (int i = t.ChildCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
+        }
+    }
+
+    public SceneObject? Find(string name) => AllObjects().FirstOrDefault(o => o.Name == name);
+
+    public List<T> FindAll<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var b in behaviours) if (b is T t && !b.Removed && b.gameObject.ActiveInHierarchy) list.Add(t);
+        return list;
+    }
+
+    internal void ScheduleDestroy(SceneObject obj, float delay)
+    {
+        if (delay <= 0) { obj.DestroyNow(); behavioursDirty = true; return; }
+        pendingDestroy.Add((obj, Time.time + delay));
+    }
+
+    internal void RunStarts()
+    {
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (!b.Started && b.Awoken && !b.Removed && b.enabled && b.gameObject.ActiveInHierarchy) b.RunStart();
+        }
+    }
+
+    internal void RunUpdate()
+    {
+        RunStarts();
+        int n = behaviours.Count;
+        for (int i = 0; i < n && i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (b.Started && b.WantsFrameCallbacks && b.isActiveAndEnabled) Safe(b, static x => x.Update());
+        }
+    }
+
+    internal void RunFixedUpdate()
+    {
+        int n = behaviours.Count;
+        for (int i = 0; i < n && i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (b.Started && b.WantsFrameCallbacks && b.isActiveAndEnabled) Safe(b, static x => x.FixedUpdate());
+        }
+    }
+
+    internal void RunLateUpdate()
+    {
+        int n = behaviours.Count;
+        for (int i = 0; i < n && i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (b.Started && b.WantsFrameCallbacks && b.isActiveAndEnabled) Safe(b, static x => x.LateUpdate());
+        }
+    }
+
+    internal void RunSequences(bool fixedStep)
+    {
+        if (Sequences.Count == 0) return;
+        var snapshot = Sequences.ToArray();
+        foreach (var s in snapshot)
+        {
+            if (fixedStep) s.FixedTick(); else s.FrameTick();
+        }
+        Sequences.RemoveAll(s => !s.Running);
+    }
+
+    internal void RunTweens(float scaledDelta, float unscaledDelta)
+    {
+        int n = behaviours.Count;
+        for (int i = 0; i < n && i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is Tween t && t.isActiveAndEnabled) t.Advance(t.ignoreTimeScale ? unscaledDelta : scaledDelta);
+        }
+    }
+
+    internal void RunDestroyQueue()
+    {
+        if (pendingDestroy.Count > 0)
+        {
+            var due = pendingDestroy.Where(p => p.at <= Time.time).ToList();
+            if (due.Count > 0)
+            {
+                pendingDestroy.RemoveAll(p => p.at <= Time.time);
+                foreach (var (obj, _) in due) obj.DestroyNow();
+                behavioursDirty = true;
+            }
+        }
+        if (behavioursDirty || behaviours.Count > 64 && behaviours.Exists(static b => b.Removed))
+        {
+            behaviours.RemoveAll(static b => b.Removed);
+            behavioursDirty = false;
+        }
+    }
+
+    /// <summary>Removes every object (the scene is being unloaded).</summary>
+    internal void Unload()
+    {
+        foreach (var r in roots.ToList()) r.DestroyNow();
+        behaviours.Clear();
+        Sequences.Clear();
+        pendingDestroy.Clear();
+        Physics.Dispose();
+    }
+
+    public List<Renderer> CollectRenderers(List<Renderer> into)
+    {
+        foreach (var b in behaviours)
+            if (b is Renderer r && r.isActiveAndEnabled) into.Add(r);
+        return into;
+    }
+
+    static void Safe(Behaviour b, Action<Behaviour> call)
+    {
+        try { call(b); }
+        catch (Exception e) { Log.Error($"{b} failed: {e}"); }
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,180 @@
+namespace Arrowline.Platform;
+
+/// <summary>The progress of one scene load; done once the new scene is active.</summary>
+public sealed class SceneLoad
+{
+    public string SceneName { get; init; } = "";
+    public float progress { get; internal set; }
+    public bool isDone { get; internal set; }
+    public event Action<SceneLoad>? completed;
+    internal void Finish() { isDone = true; progress = 1; completed?.Invoke(this); }
+}
+
+/// <summary>
+/// Named scenes. Each name has one builder that fills a fresh scene over several frames and
+/// yields its progress (0..1). Objects marked to survive live in the persistent scene.
+/// </summary>
+public static class SceneManager
+{
+    static readonly Dictionary<string, Func<Scene, IEnumerable<float>>> builders = new();
+    static Scene? building;
+    static IEnumerator<float>? buildSteps;
+    static SceneLoad? currentLoad;
+
+    public static Scene ActiveScene { get; private set; } = new("empty");
+    public static Scene PersistentScene { get; private set; } = new("persistent");
+    /// <summary>An inert store for template objects (catalogue items read as data).</summary>
+    public static Scene TemplateScene { get; private set; } = new("templates", live: false);
+
+    internal static Scene CreationScene => templateDepth > 0 ? TemplateScene : building ?? ActiveScene;
+    static int templateDepth;
+
+    public static SceneLoad? CurrentLoad => currentLoad;
+
+    public static void Reset()
+    {
+        ActiveScene.Unload();
+        PersistentScene.Unload();
+        TemplateScene.Unload();
+        builders.Clear();
+        building = null;
+        buildSteps = null;
+        currentLoad = null;
+        ActiveScene = new Scene("empty");
+        PersistentScene = new Scene("persistent");
+        TemplateScene = new Scene("templates", live: false);
+        templateDepth = 0;
+    }
+
+    public static void Register(string name, Func<Scene, IEnumerable<float>> builder) => builders[name] = builder;
+    public static bool HasScene(string name) => builders.ContainsKey(name);
+
+    /// <summary>Starts building the named scene; the host advances it one step per frame.</summary>
+    public static SceneLoad LoadSceneAsync(string name)
+    {
+        if (!builders.TryGetValue(name, out var builder))
+        {
+            Log.Error($"no scene named \"{name}\"");
+            var failed = new SceneLoad { SceneName = name };
+            return failed;
+        }
+        if (currentLoad != null && !currentLoad.isDone)
+        {
+            Log.Warn($"scene \"{currentLoad.SceneName}\" is still loading; \"{name}\" replaces it");
+            building?.Unload();
+        }
+        Log.Info($"loading scene \"{name}\"");
+        building = new Scene(name, live: false);
+        buildSteps = builder(building).GetEnumerator();
+        currentLoad = new SceneLoad { SceneName = name };
+        return currentLoad;
+    }
+
+    /// <summary>Builds and activates a scene at once (tests and tools).</summary>
+    public static Scene LoadScene(string name)
+    {
+        var load = LoadSceneAsync(name);
+        while (!load.isDone && buildSteps != null) AdvanceLoad();
+        return ActiveScene;
+    }
+
+    /// <summary>Runs one step of the scene being built; activates it when the builder is done.</summary>
+    internal static void AdvanceLoad()
+    {
+        if (buildSteps == null || building == null || currentLoad == null) return;
+        bool more;
+        try
+        {
+            more = buildSteps.MoveNext();
+            if (more) currentLoad.progress = Math.Clamp(buildSteps.Current, 0f, 0.99f);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"building scene \"{building.Name}\" failed: {e}");
+            more = false;
+        }
+        if (more) return;
+        var old = ActiveScene;
+        var next = building;
+        var load = currentLoad;
+        building = null;
+        buildSteps = null;
+        old.Unload();
+        ActiveScene = next;
+        next.GoLive();
+        Log.Info($"scene \"{next.Name}\" loaded");
+        load.Finish();
+    }
+
+    /// <summary>Keeps an object (and its children) alive across scene loads.</summary>
+    public static void DontDestroyOnLoad(SceneObject obj)
+    {
+        if (obj.Parent != null) obj.Transform.SetParent(null);
+        bool wasLive = obj.Scene.IsLive;
+        obj.MoveToScene(PersistentScene);
+        if (!wasLive) obj.WakeTree();
+    }
+
+    /// <summary>Builds objects into the inert template store while <paramref name="build"/> runs.</summary>
+    public static T InTemplateScene<T>(Func<T> build)
+    {
+        templateDepth++;
+        try { return build(); }
+        finally { templateDepth--; }
+    }
+
+    /// <summary>Scenes that run each frame: the persistent one first, then the active one.</summary>
+    internal static IEnumerable<Scene> RunningScenes()
+    {
+        yield return PersistentScene;
+        yield return ActiveScene;
+    }
+}
+
+/// <summary>A named factory that builds an object tree from authored data (a prefab).</summary>
+public sealed class Template(string name, Func<SceneObject?, SceneObject> build)
+{
+    public string Name { get; } = name;
+    internal Func<SceneObject?, SceneObject> Build { get; } = build;
+}
+
+/// <summary>The registry of templates, and instantiation of a template or of an object built from one.</summary>
+public static class Templates
+{
+    static readonly Dictionary<string, Template> byName = new();
+
+    public static Template Register(string name, Func<SceneObject?, SceneObject> build)
+    {
+        var t = new Template(name, build);
+        byName[name] = t;
+        return t;
+    }
+
+    public static bool Has(string name) => byName.ContainsKey(name);
+    public static Template? Get(string name) => byName.GetValueOrDefault(name);
+    public static void Clear() => byName.Clear();
+
+    public static SceneObject Instantiate(string name, SceneObject? parent = null)
+    {
+        if (!byName.TryGetValue(name, out var t))
+            throw new KeyNotFoundException($"no template named \"{name}\"");
+        return Instantiate(t, parent);
+    }
+
+    public static SceneObject Instantiate(Template t, SceneObject? parent = null)
+    {
+        var o = t.Build(parent);
+        o.SourceTemplate = t;
+        return o;
+    }
+
+    /// <summary>A fresh copy of an object that was built from a template (a catalogue item).</summary>
+    public static SceneObject Instantiate(SceneObject prefab, SceneObject? parent = null)
+    {
+        var t = prefab.SourceTemplate ?? throw new InvalidOperationException($"{prefab.Name} was not built from a template");
+        return Instantiate(t, parent);
+    }
+
+    /// <summary>Builds one instance of a template into the inert store, to be read as data.</summary>
+    public static SceneObject MakePrefab(Template t) => SceneManager.InTemplateScene(() => Instantiate(t, null));
+}
