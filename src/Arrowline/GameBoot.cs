@@ -18,12 +18,13 @@ public static class GameBoot
         IPreferences prefs = OpenPreferences(data);
         IRandom random = options.Seed is int seed ? new SeededRandom(seed) : new SeededRandom();
         var host = new GameHost(new HostOptions(canvas, input, audio, new SystemClock(), random, prefs));
+        GameSprites.Register();
         GameScenes.RegisterAll();
         SceneManager.LoadSceneAsync(GameScenes.FirstScene(options));
         return host;
     }
 
-    static IPreferences OpenPreferences(string folder) => new MemoryPreferences();
+    static IPreferences OpenPreferences(string folder) => SqlitePreferences.OpenOrRecover(folder);
 }
 
 /// <summary>The scene builders of the game, one per scene name.</summary>
@@ -38,8 +39,4 @@ public static partial class GameScenes
         SceneManager.Register(BattleDemo, BuildBattleDemo);
     }
 
-    static IEnumerable<float> BuildBattleDemo(Scene scene)
-    {
-        yield return 1f;
-    }
 }

@@ -628,8 +628,8 @@ public sealed class CapsuleCollider2D : Collider2D
 }
 
 /// <summary>
-/// A hinge between this object's body and a connected body. The angle is that of this body
-/// relative to the connected one, measured from their angle when the joint woke; limits are in
+/// A hinge between this object's body and a connected body. The angle is that of the connected
+/// body relative to this one, measured from their angle when the joint woke; limits are in
 /// degrees. The Aether joint is made once either body is dynamic (a living fighter's kinematic
 /// parts are moved by animation, not by joints) and made again if the pair is mirrored.
 /// </summary>
@@ -666,7 +666,7 @@ public sealed class HingeJoint2D : Behaviour
         {
             var own = GetComponent<Rigidbody2D>();
             if (own == null || connectedBody == null) return 0;
-            float rel = Normalize(own.rotation - connectedBody.rotation);
+            float rel = Normalize(connectedBody.rotation - own.rotation);
             float sign = transform.Mirrored ? -1 : 1;
             return Normalize(rel - restRelative * sign);
         }
@@ -687,7 +687,7 @@ public sealed class HingeJoint2D : Behaviour
     {
         if (connectedBody == null) return;
         float sign = transform.Mirrored ? -1 : 1;
-        restRelative = Normalize(transform.Rotation - connectedBody.transform.Rotation) * sign;
+        restRelative = Normalize(connectedBody.transform.Rotation - transform.Rotation) * sign;
         restKnown = true;
     }
 
@@ -719,7 +719,7 @@ public sealed class HingeJoint2D : Behaviour
         if (joint != null && (mirrored != jointMirrored || !anyDynamic)) DestroyJoint();
         if (joint != null || !anyDynamic) return;
         var worldAnchor = PhysicsWorld.ToA(transform.TransformPoint(anchor));
-        joint = new RevoluteJoint(connectedBody.Body, own.Body, worldAnchor, true)
+        joint = new RevoluteJoint(own.Body, connectedBody.Body, worldAnchor, true)
         {
             ReferenceAngle = restRelative * (mirrored ? -1 : 1) * (MathF.PI / 180f),
             CollideConnected = false,

@@ -1,0 +1,256 @@
+using System.Numerics;
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+/// <summary>The argument record of the spawn operations, in call order.</summary>
+public sealed record FighterLoadout(
+    string name, Vector3 position, Player_Side side, int team, int playerlevel,
+    int outfitid, int outfitlevel, int bowid, int bowlevel, int jewelid, int jewellevel,
+    int hatid, int hatlevel, int armorid, int armorlevel, int shoesid, int shoeslevel, bool move);
+
+/// <summary>
+/// One battle and the base of the four modes: the state machine with its time scale and input
+/// blocker, the two team lists, fighter spawning with equipment, guide lines and health bars,
+/// the spawn grid's point choice, the moving bar and the holiday box count.
+/// </summary>
+public class Game : Behaviour
+{
+#pragma warning disable IDE1006, CA1051
+    public Template? guideLineDrawer;
+    public List<Stickman> sticks = new();
+    public List<Stickman> sticksEnemy = new();
+    public SpawnGrid? spwnGrid;
+    public string[] worldSprs = Array.Empty<string>();
+    Gameplay_State _gState = Gameplay_State.None;
+    public Template? hpBar;
+    public SceneObject? ThanhLenXuong;
+    public Template? boxObject;
+    public int HollidayBoxCount;
+    /// <summary>The full-screen element that swallows touches while shown.</summary>
+    public SceneObject? bgUnClick;
+#pragma warning restore IDE1006, CA1051
+
+    /// <summary>The battle running in the active scene; skills, arrows and the AI find their lists here.</summary>
+    public static Game? Current { get; private set; }
+
+    public event Action<Gameplay_State>? OnGameStateChange;
+
+    public Gameplay_State GameState
+    {
+        get => _gState;
+        set
+        {
+            if (_gState == value) return;
+            _gState = value;
+            Log.Info($"battle state {value}");
+            OnGameStateChange?.Invoke(value);
+        }
+    }
+
+    protected override void Awake() => Current = this;
+
+    protected override void OnDestroy()
+    {
+        if (Current == this) Current = null;
+    }
+
+    public virtual void PrepareGame()
+    {
+        GameState = Gameplay_State.Pregame;
+        ShopUI.instance?.ShowCurrenncy(true);
+    }
+
+    public virtual void StartGame()
+    {
+        GameState = Gameplay_State.Ingame;
+        ShopUI.instance?.ShowCurrenncy(false);
+        HollidayBoxCount = 0;
+        bgUnClick?.SetActive(false);
+    }
+
+    public virtual void PauseGame()
+    {
+        Time.timeScale = 0;
+        GameState = Gameplay_State.Pause;
+        bgUnClick?.SetActive(true);
+    }
+
+    public virtual void ResumeGame()
+    {
+        Time.timeScale = 1;
+        GameState = Gameplay_State.Ingame;
+        bgUnClick?.SetActive(false);
+    }
+
+    public virtual void PickmeGame()
+    {
+        Time.timeScale = 0;
+        GameState = Gameplay_State.Pickme;
+        bgUnClick?.SetActive(true);
+    }
+
+    public virtual void BonusHealth()
+    {
+        Time.timeScale = 0;
+        GameState = Gameplay_State.BonusHealth;
+        bgUnClick?.SetActive(true);
+    }
+
+    public virtual void Endgame() => GameState = Gameplay_State.PostGame;
+
+    public virtual void StickmanDie(Stickman s, Stickman k, bool headshot) { }
+
+    /// <summary>A fighter from the catalogue's outfit template (blue on the left, red on the right).</summary>
+    public Stickman SpawnStickman(FighterLoadout l)
+    {
+        var template = GameData.instance?.GetStickmanPrefab(l.outfitid, l.side == Player_Side.Left)
+            ?? throw new InvalidOperationException($"no outfit {l.outfitid} in the catalogue");
+        var bow = GameData.instance.GetBowPrefab(l.bowid) ?? throw new InvalidOperationException($"no bow {l.bowid} in the catalogue");
+        var s = Spawn(l, template, bow);
+        if (s.groundUnder != null) s.groundUnder.transform.LocalScale = Vector3.Zero;
+        return Finish(s, l);
+    }
+
+    /// <summary>A melee (or any) enemy from a given template; its outfit id is the template's own.</summary>
+    public Stickman SpawnStickmanMelee(FighterLoadout l, Stickman enemy)
+    {
+        var bow = GameData.instance?.GetBowPrefab(l.bowid) ?? throw new InvalidOperationException($"no bow {l.bowid} in the catalogue");
+        var s = Spawn(l, enemy, bow);
+        if (s.ID is 6 or 7 or 8 or 9 or 12 or 14 && s.groundUnder != null)
+        {
+            var sr = s.groundUnder.GetComponent<SpriteRenderer>();
+            if (sr != null) sr.color = new Color(255, 255, 255, 0);
+            var bar = s.groundUnder.GetComponentInChildren<FloatingHPBar>(true);
+            if (bar != null) bar.transform.LocalPosition = s.ID is 12 or 14 ? new Vector3(-0.25f, 13.5f, 0) : new Vector3(-0.25f, 11f, 0);
+        }
+        return Finish(s, l);
+    }
+
+    /// <summary>An enemy from a given template holding a given bow.</summary>
+    public Stickman SpawnStickmanNotMelee(FighterLoadout l, Stickman enemy, Bow bowl)
+        => Finish(Spawn(l, enemy, bowl), l);
+
+    Stickman Spawn(FighterLoadout l, Stickman template, Bow bowTemplate)
+    {
+        var gd = GameData.instance ?? throw new InvalidOperationException("the catalogue is not loaded");
+        var o = Templates.Instantiate(template.gameObject);
+        o.Transform.Position = l.position;
+        o.Transform.LocalRotation = 0;
+        var s = o.GetComponent<Stickman>()!;
+        s.Level_ = l.outfitlevel;
+
+        var bow = Make<Bow>(bowTemplate.gameObject, o, l.bowlevel);
+        var jewel = Make<Jewel>(Need(gd.GetJewelPrefab(l.jewelid), "jewel", l.jewelid), o, l.jewellevel);
+        var hat = Make<Hat>(Need(gd.GetHatPrefab(l.hatid), "hat", l.hatid), o, l.hatlevel);
+        var armor = Make<Armor>(Need(gd.GetArmorPrefab(l.armorid), "armor", l.armorid), o, l.armorlevel);
+        var shoes = Make<Shoes>(Need(gd.GetShoesPrefab(l.shoesid), "shoes", l.shoesid), o, l.shoeslevel);
+
+        var drawers = new GuideLineDrawer[Math.Max(0, bow.numArrow)];
+        for (int i = 0; i < drawers.Length; i++)
+        {
+            var d = guideLineDrawer != null ? Templates.Instantiate(guideLineDrawer, o) : new SceneObject("GuideLine", o);
+            drawers[i] = d.GetComponent<GuideLineDrawer>() ?? d.AddComponent<GuideLineDrawer>();
+        }
+        bow.drawer = drawers;
+
+        s.teamID = l.team;
+        s.PlayerLevel = l.playerlevel;
+        o.Name = l.name;
+        s.SetSide(l.side);
+        s.EquipPlayer(bow, jewel, hat, armor, shoes);
+        s.OnDie += StickmanDie;
+
+        var barObj = hpBar != null ? Templates.Instantiate(hpBar) : FloatingHPBar.Build(null, s.teamID == 0 ? new Color(70, 200, 90) : new Color(220, 60, 50));
+        var bar = barObj.GetComponent<FloatingHPBar>();
+        if (bar != null) s.OnHealthChange += bar.ShowHP;
+        barObj.Transform.LocalScale = new Vector3(3.5f, 3.5f, 3.5f);
+        if (s.GroundTF != null) barObj.Transform.SetParent(s.GroundTF, false);
+        barObj.Transform.LocalPosition = new Vector3(-0.25f, 0.25f, 0);
+        return s;
+    }
+
+    static SceneObject Need(Equipment? prefab, string kind, int id)
+        => prefab?.gameObject ?? throw new InvalidOperationException($"no {kind} {id} in the catalogue");
+
+    static T Make<T>(SceneObject prefab, SceneObject fighter, int level) where T : Equipment
+    {
+        var o = Templates.Instantiate(prefab, fighter);
+        var item = o.GetComponent<T>() ?? throw new InvalidOperationException($"{prefab.Name} is not a {typeof(T).Name}");
+        item.Level_ = level;
+        return item;
+    }
+
+    Stickman Finish(Stickman s, FighterLoadout l)
+    {
+        if (l.move)
+        {
+            var rng = Services.Random;
+            float sign = rng.Range(-1f, 1f) < 0 ? -1 : 1;
+            float r = rng.Range(0.55f, 0.75f);
+            float bestY = spwnGrid?.bestY ?? 0;
+            float x = s.transform.Position.X;
+            var tw = s.gameObject.AddComponent<TweenPosition>();
+            tw.from = new Vector3(x, sign * r * bestY, 0);
+            tw.to = new Vector3(x, -sign * r * bestY, 0);
+            tw.duration = rng.Range(1.8f, 2.4f);
+            tw.style = TweenStyle.PingPong;
+            tw.ResetToBeginning();
+            tw.PlayForward();
+        }
+        if (s.teamID != 0) sticksEnemy.Add(s); else sticks.Add(s);
+        Log.Info($"spawned {s.gameObject.Name} (outfit {s.ID}, kind {s.typeEnemy}, team {s.teamID}) at {Fmt(s.transform.Position)}");
+        return s;
+    }
+
+    static string Fmt(Vector3 p) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({p.X:0.##}, {p.Y:0.##})");
+
+    /// <summary>A free grid point on one side, away from the enemies already standing there.</summary>
+    public Vector3 GetSpawnPosition(bool left, Vector2 boxed)
+    {
+        var exist = new List<Vector3>();
+        foreach (var e in sticksEnemy)
+        {
+            if (e == null || e.gameObject.Destroyed) continue;
+            var p = e.transform.Position;
+            if (left ? p.X < 0 : p.X > 0) exist.Add(p);
+        }
+        return spwnGrid?.GetNextSpawnPoint(exist, left, boxed) ?? Vector3.Zero;
+    }
+
+    /// <summary>Shows and starts, or hides, the bar that moves up and down across the battlefield.</summary>
+    public void SetupLenXuong(bool flag)
+    {
+        if (ThanhLenXuong == null) return;
+        ThanhLenXuong.SetActive(flag);
+        if (!flag) return;
+        var rng = Services.Random;
+        float s = rng.Range(-1f, 1f) < 0 ? -1 : 1;
+        float r = rng.Range(0.7f, 0.9f);
+        float bestY = spwnGrid?.bestY ?? 0;
+        var pos = ThanhLenXuong.GetComponent<TweenPosition>() ?? ThanhLenXuong.AddComponent<TweenPosition>();
+        pos.from = new Vector3(0, s * r * bestY, 0);
+        pos.to = new Vector3(0, -s * r * bestY, 0);
+        pos.duration = rng.Range(1.8f, 2.4f);
+        pos.style = TweenStyle.PingPong;
+        pos.ResetToBeginning();
+        pos.PlayForward();
+        float spin = rng.Range(-1f, 1f) < 0 ? -1 : 1;
+        var rot = ThanhLenXuong.GetComponent<TweenRotation>();
+        if (spin > 0 && rot != null)
+        {
+            rot.duration = rng.Range(1f, 1.5f);
+            rot.enabled = true;
+        }
+    }
+
+    /// <summary>Drops one holiday box at a point.</summary>
+    public void IncreaseHollidayCount(Vector3 position)
+    {
+        if (HollidayBoxCount >= 10) return;
+        HollidayBoxCount++;
+        if (boxObject == null) return;
+        var box = Templates.Instantiate(boxObject);
+        box.Transform.Position = position;
+    }
+}

@@ -1,0 +1,71 @@
+using Arrowline.Platform;
+
+namespace Arrowline.Tests;
+
+/// <summary>
+/// A headless game: null canvas, recording audio, memory preferences, a fixed clock and a seeded
+/// random. Build a scene, step frames, assert what a player would see happen.
+/// </summary>
+public sealed class TestHost
+{
+    public GameHost Host { get; }
+    public ScriptedInput Input { get; } = new();
+    public RecordingAudio Audio { get; } = new();
+    public NullCanvas Canvas { get; } = new();
+    public FixedClock Clock { get; }
+    public IRandom Random { get; }
+    public MemoryPreferences Preferences { get; } = new();
+
+    public TestHost(int seed = 1, IRandom? random = null, DateTime? now = null)
+    {
+        Log.WriteToStandardError = false;
+        Log.ClearRecent();
+        Clock = new FixedClock(now ?? new DateTime(2026, 12, 23, 10, 0, 0));
+        Random = random ?? new SeededRandom(seed);
+        Host = new GameHost(new HostOptions(Canvas, Input, Audio, Clock, Random, Preferences));
+        GameSprites.Register();
+    }
+
+    /// <summary>Loads a scene built by <paramref name="build"/> and makes it active at once.</summary>
+    public Scene Load(string name, Action<Scene> build)
+    {
+        SceneManager.Register(name, s => Steps(s, build));
+        return SceneManager.LoadScene(name);
+    }
+
+    static IEnumerable<float> Steps(Scene s, Action<Scene> build)
+    {
+        build(s);
+        yield return 1f;
+    }
+
+    /// <summary>An empty battle field (ground, walls, grid) with a bare battle object on it.</summary>
+    public Game LoadBattle()
+    {
+        Game? game = null;
+        Load("test-battle", s =>
+        {
+            var grid = BattleScene.BuildField(s);
+            game = new SceneObject("Battle").AddComponent<Game>();
+            game.spwnGrid = grid;
+        });
+        Step(1);
+        return game!;
+    }
+
+    public void Step(int frames = 1) => Host.Run(frames);
+
+    /// <summary>Steps until the condition holds; false if it never did within the time.</summary>
+    public bool StepUntil(Func<bool> condition, float maxSeconds)
+    {
+        int frames = (int)(maxSeconds * 60);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Host.Frame(1f / 60f);
+        }
+        return condition();
+    }
+
+    public float Seconds(float s) { Host.Run((int)MathF.Ceiling(s * 60)); return s; }
+}
