@@ -1,0 +1,329 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Arrowline.Platform;
+
+/// <summary>
+/// The preferences store on disk: one SQLite file, prefs.db, holding one row of key, type and
+/// value per preference. Every Set is its own committed transaction in a WAL journal with
+/// synchronous=FULL, so a crash or a power cut keeps every write that returned. Nothing is
+/// cached; every Get reads the file. Failures never leave this class: they are logged and the
+/// game carries on (a failed read gives the default, a failed write is lost and says so).
+/// </summary>
+public sealed class SqlitePreferences : IPreferences, IDisposable
+{
+    public const string FileName = "prefs.db";
+
+    const string TypeInt = "int";
+    const string TypeFloat = "float";
+    const string TypeString = "string";
+
+    // Another copy of the game holding the file must not freeze this one for long.
+    const int BusyTimeoutSeconds = 1;
+
+    // SQLite primary result codes that mean the file's content is broken, not merely out of reach.
+    const int SqliteError = 1, SqliteCorrupt = 11, SqliteSchema = 17, SqliteMismatch = 20, SqliteFormat = 24, SqliteNotADb = 26;
+
+    readonly object gate = new();
+    readonly SqliteConnection connection;
+    readonly SqliteCommand select;
+    readonly SqliteCommand upsert;
+    bool disposed;
+    bool readFailing;
+
+    public string FilePath { get; }
+
+    /// <summary>
+    /// Opens (or creates) prefs.db in <paramref name="folder"/> and checks it. Throws when the file
+    /// cannot be opened or is damaged; <see cref="OpenOrRecover"/> is the caller that copes with that.
+    /// </summary>
+    public SqlitePreferences(string folder)
+    {
+        FilePath = Path.Combine(folder, FileName);
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // A pooled connection keeps the file open after Close, and a damaged file must be movable.
+            Pooling = false,
+            DefaultTimeout = BusyTimeoutSeconds,
+        };
+        connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+            // Check before changing anything, so a damaged file is moved aside as it was found.
+            string check = Scalar("PRAGMA integrity_check;");
+            if (!string.Equals(check, "ok", StringComparison.Ordinal))
+                throw new InvalidDataException($"integrity check failed: {check}");
+            if (Scalar("SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'prefs';") == "0")
+                Execute("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value) WITHOUT ROWID;");
+            // A table of some other shape, or unreadable pages, fail here rather than in the middle of a battle.
+            using (var trial = connection.CreateCommand())
+            {
+                trial.CommandText = "SELECT key, type, value FROM prefs;";
+                using var reader = trial.ExecuteReader();
+                while (reader.Read()) { _ = reader.GetValue(2); }
+            }
+            string mode = Scalar("PRAGMA journal_mode=WAL;");
+            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+                Log.Warn($"preferences store {FilePath} runs in journal mode {mode}, not WAL");
+            Execute("PRAGMA synchronous=FULL;");
+
+            select = connection.CreateCommand();
+            select.CommandText = "SELECT type, value FROM prefs WHERE key = $key;";
+            select.Parameters.Add("$key", SqliteType.Text);
+            select.Prepare();
+
+            upsert = connection.CreateCommand();
+            upsert.CommandText = "INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value) " +
+                                 "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value;";
+            upsert.Parameters.Add("$key", SqliteType.Text);
+            upsert.Parameters.Add("$type", SqliteType.Text);
+            // No declared type: each write binds its own (integer, real or text).
+            upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
+            upsert.Prepare();
+        }
+        catch
+        {
+            select?.Dispose();
+            upsert?.Dispose();
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Opens the store in <paramref name="folder"/>. A damaged file (and its -wal and -shm companions)
+    /// is moved aside to prefs.db.damaged-YYYYMMDD-HHMMSS and a fresh store is started. A file that is
+    /// only out of reach (locked by another copy of the game, no permission, a full disk) is left
+    /// exactly as it is, since it may hold good progress; the run then keeps its values in memory.
+    /// Never throws.
+    /// </summary>
+    public static IPreferences OpenOrRecover(string folder)
+    {
+        string path = Path.Combine(folder, FileName);
+        string damage;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return new SqlitePreferences(folder);
+        }
+        catch (Exception e) when (IsDamage(e))
+        {
+            damage = e.Message;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"preferences store {path} cannot be opened ({e.Message}); it is left untouched and this run keeps player values in memory only");
+            return new MemoryPreferences();
+        }
+
+        string? movedTo = MoveAside(path);
+        if (movedTo == null)
+        {
+            Log.Error($"preferences store {path} is damaged ({damage}) and cannot be moved aside; this run keeps player values in memory only");
+            return new MemoryPreferences();
+        }
+        Log.Warn($"preferences store {path} was damaged ({damage}); moved it aside to {movedTo} and started a fresh store");
+
+        try
+        {
+            return new SqlitePreferences(folder);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"a fresh preferences store {path} cannot be made either ({e.Message}); this run keeps player values in memory only");
+            return new MemoryPreferences();
+        }
+    }
+
+    static bool IsDamage(Exception e) => e switch
+    {
+        InvalidDataException => true,
+        SqliteException s => (s.SqliteErrorCode & 0xFF) is SqliteError or SqliteCorrupt or SqliteSchema
+            or SqliteMismatch or SqliteFormat or SqliteNotADb,
+        _ => false,
+    };
+
+    /// <summary>Moves the file and its journal companions aside; returns the new name of the file, or null.</summary>
+    static string? MoveAside(string path)
+    {
+        string stamp = Services.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = $"{path}.damaged-{stamp}";
+        for (int n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++)
+            target = $"{path}.damaged-{stamp}-{n}";
+        try
+        {
+            if (File.Exists(path)) File.Move(path, target);
+            // The companions keep SQLite's naming next to the moved file, so the three still open together.
+            // A journal left behind would be replayed into the fresh store, so one that cannot move must go.
+            foreach (string suffix in new[] { "-wal", "-shm" })
+            {
+                string companion = path + suffix;
+                if (!File.Exists(companion)) continue;
+                try { File.Move(companion, target + suffix); }
+                catch (IOException) { File.Delete(companion); }
+            }
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"could not move {path} aside: {e.Message}");
+            return null;
+        }
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+        => Read(key, TypeInt) is long v ? (int)v : defaultValue;
+
+    public void SetInt(string key, int value) => Write(key, TypeInt, (long)value);
+
+    public float GetFloat(string key, float defaultValue = 0f) => Read(key, TypeFloat) switch
+    {
+        double d => (float)d,
+        long l => l,
+        DBNull => float.NaN,
+        _ => defaultValue,
+    };
+
+    // SQLite has no NaN; it is kept as NULL and read back as NaN.
+    public void SetFloat(string key, float value) => Write(key, TypeFloat, float.IsNaN(value) ? DBNull.Value : (double)value);
+
+    public string GetString(string key, string defaultValue = "")
+        => Read(key, TypeString) is string s ? s : defaultValue;
+
+    public void SetString(string key, string value) => Write(key, TypeString, value ?? "");
+
+    public bool HasKey(string key)
+    {
+        lock (gate)
+        {
+            try
+            {
+                ThrowIfClosed();
+                select.Parameters["$key"].Value = key;
+                using var reader = select.ExecuteReader();
+                bool found = reader.Read();
+                readFailing = false;
+                return found;
+            }
+            catch (Exception e) when (IsStoreFailure(e))
+            {
+                ReportReadFailure(key, e);
+                return false;
+            }
+        }
+    }
+
+    public void DeleteKey(string key) => Change($"delete \"{key}\"", "DELETE FROM prefs WHERE key = $key;", key);
+
+    public void DeleteAll() => Change("delete every preference", "DELETE FROM prefs;", null);
+
+    /// <summary>Nothing to do: every Set is already committed.</summary>
+    public void Save() { }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (disposed) return;
+            disposed = true;
+            select.Dispose();
+            upsert.Dispose();
+            connection.Dispose();
+        }
+    }
+
+    /// <summary>The stored value when the key holds one of <paramref name="type"/>; null otherwise.</summary>
+    object? Read(string key, string type)
+    {
+        lock (gate)
+        {
+            try
+            {
+                ThrowIfClosed();
+                select.Parameters["$key"].Value = key;
+                using var reader = select.ExecuteReader();
+                object? value = null;
+                if (reader.Read() && reader.GetString(0) == type) value = reader.GetValue(1);
+                readFailing = false;
+                return value;
+            }
+            catch (Exception e) when (IsStoreFailure(e))
+            {
+                ReportReadFailure(key, e);
+                return null;
+            }
+        }
+    }
+
+    void Write(string key, string type, object value)
+    {
+        lock (gate)
+        {
+            try
+            {
+                ThrowIfClosed();
+                upsert.Parameters["$key"].Value = key;
+                upsert.Parameters["$type"].Value = type;
+                upsert.Parameters["$value"].Value = value;
+                upsert.ExecuteNonQuery();
+            }
+            catch (Exception e) when (IsStoreFailure(e))
+            {
+                // Each lost write gets its own line: it is a value the player will not find next time.
+                Log.Error($"could not save preference \"{key}\" to {FilePath}: {e.Message}");
+            }
+        }
+    }
+
+    void Change(string what, string sql, string? key)
+    {
+        lock (gate)
+        {
+            try
+            {
+                ThrowIfClosed();
+                using var command = connection.CreateCommand();
+                command.CommandText = sql;
+                if (key != null) command.Parameters.AddWithValue("$key", key);
+                command.ExecuteNonQuery();
+            }
+            catch (Exception e) when (IsStoreFailure(e))
+            {
+                Log.Error($"could not {what} in {FilePath}: {e.Message}");
+            }
+        }
+    }
+
+    void ReportReadFailure(string key, Exception e)
+    {
+        // Screens may read every frame: one line per run of failures, not one per read.
+        if (readFailing) return;
+        readFailing = true;
+        Log.Error($"could not read preference \"{key}\" from {FilePath}: {e.Message}; defaults are used until reads work again");
+    }
+
+    void ThrowIfClosed()
+    {
+        if (disposed) throw new ObjectDisposedException(nameof(SqlitePreferences), "the preferences store is closed");
+    }
+
+    static bool IsStoreFailure(Exception e)
+        => e is SqliteException or ObjectDisposedException or InvalidOperationException or IOException;
+
+    string Scalar(string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
+    }
+
+    void Execute(string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
