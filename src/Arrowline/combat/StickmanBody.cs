@@ -204,7 +204,8 @@ public partial class Stickman
         var parent = a.part.Length > 0 && parts.TryGetValue(a.part, out var p) ? p : root;
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = new Vector3(a.x, a.y, 0);
-        if (name == "RightHolder") o.Transform.LocalRotation = 0;
+        // the bow stands across the forearm: its limbs along the hold's y axis, its belly forward
+        if (name == "WeaponHold") o.Transform.LocalRotation = -90;
         return o;
     }
 

@@ -143,6 +143,9 @@ public static class Templates
 {
     static readonly Dictionary<string, Template> byName = new();
 
+    /// <summary>While above zero, new behaviours wait to wake until their whole tree is built.</summary>
+    internal static int BuildDepth;
+
     public static Template Register(string name, Func<SceneObject?, SceneObject> build)
     {
         var t = new Template(name, build);
@@ -161,10 +164,15 @@ public static class Templates
         return Instantiate(t, parent);
     }
 
+    /// <summary>Builds a copy; like a prefab, its behaviours wake only once the whole tree exists.</summary>
     public static SceneObject Instantiate(Template t, SceneObject? parent = null)
     {
-        var o = t.Build(parent);
+        SceneObject o;
+        BuildDepth++;
+        try { o = t.Build(parent); }
+        finally { BuildDepth--; }
         o.SourceTemplate = t;
+        if (BuildDepth == 0 && o.Scene.IsLive) o.WakeTree();
         return o;
     }
 

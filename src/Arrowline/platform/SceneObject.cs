@@ -49,7 +49,7 @@ public sealed class SceneObject
         behaviour.Attach(this);
         components.Add(behaviour);
         Scene.Register(behaviour);
-        if (ActiveInHierarchy && Scene.IsLive)
+        if (ActiveInHierarchy && Scene.IsLive && Templates.BuildDepth == 0)
         {
             behaviour.RunAwake();
             if (behaviour.enabled) behaviour.RunOnEnable();
@@ -174,7 +174,7 @@ public sealed class SceneObject
         if (now != lastActiveInHierarchy)
         {
             lastActiveInHierarchy = now;
-            if (Scene.IsLive)
+            if (Scene.IsLive && Templates.BuildDepth == 0)
             {
                 foreach (var b in components.ToList())
                 {

@@ -1,0 +1,36 @@
+using Arrowline.Platform;
+
+namespace Arrowline.Tests;
+
+public class BattleDemoTests
+{
+    [Fact]
+    public void The_first_battle_shows_the_player_and_three_kinds_of_enemy_and_the_keys_strike_them_down()
+    {
+        var t = new TestHost(seed: 7);
+        GameScenes.RegisterAll();
+        SceneManager.LoadScene(GameScenes.BattleDemo);
+        t.Step(3);
+        var game = (DemoBattle)Game.Current!;
+        Assert.Equal(Gameplay_State.Ingame, game.GameState);
+        var player = Assert.Single(game.sticks);
+        Assert.Equal("Player", player.gameObject.Name);
+        Assert.Equal(3, game.sticksEnemy.Count);
+        Assert.Equal(new[] { -1, 0 }, game.sticksEnemy.Select(e => e.typeEnemy).Take(2));
+        Assert.True(game.sticksEnemy[2].meleeStick);
+        Assert.All(game.sticksEnemy, e => Assert.True(e.transform.Position.X > 0));
+        Assert.True(player.transform.Position.X < 0);
+        Assert.True(player.holdingHat!.ID > 0 && player.holdingArmor!.ID > 0 && player.holdingShoes!.ID > 0);
+
+        t.Host.Draw();
+        Assert.True(t.Canvas.Calls > 200);
+
+        t.Input.Press(Key.E);
+        t.Step(2);
+        Assert.Equal(1, game.sticksEnemy.Count(e => !e.IsAlive));
+        t.Input.Press(Key.K);
+        t.Step(2);
+        Assert.False(player.IsAlive);
+        Assert.True(Log.Contains("Player died"));
+    }
+}
