@@ -458,6 +458,9 @@ public partial class Stickman : Equipment
             }
             if (p.Col2D != null) p.Col2D.enabled = true;
         }
+        // Muscles let go: a small backward slump so the doll folds instead of balancing on its feet.
+        var torso = parts.Length > 0 ? parts[0].Rig2D : null;
+        torso?.AddForce(new Vector2(-Side * 4f * torso.mass, 0), ForceMode2D.Impulse);
         holdingWeapon?.ThrowIt();
         if (anima != null) anima.enabled = false;
         deathEffects?.Invoke();

@@ -340,11 +340,15 @@ public sealed class Rigidbody2D : Behaviour
     {
         if (body == null || type != RigidbodyType2D.Dynamic) return;
         body.ResetMassData();
-        if (body.Mass > 0 && mass > 0)
+        if (body.Mass > 0 && mass > 0 && body.FixtureList.Count > 0)
         {
+            // Aether's inertia is about the body origin; scale the part about the centre of mass
+            // only, or an off-centre limb made lighter ends up with a negative inertia.
             float k = mass / body.Mass;
+            var lc = body.LocalCenter;
+            float centre = body.Inertia - body.Mass * (lc.X * lc.X + lc.Y * lc.Y);
             body.Mass = mass;
-            body.Inertia *= k;
+            body.Inertia = centre * k + mass * (lc.X * lc.X + lc.Y * lc.Y);
         }
     }
 
@@ -366,6 +370,10 @@ public sealed class Rigidbody2D : Behaviour
             lastScaleSignature = sig;
             foreach (var c in Colliders) c.Rebuild();
             ApplyMass();
+        }
+        else
+        {
+            foreach (var c in Colliders) if (c.ShapeDirty && !c.Removed) c.Rebuild();
         }
         if (type != RigidbodyType2D.Dynamic)
         {
@@ -415,11 +423,16 @@ public abstract class Collider2D : Behaviour
     internal Fixture? Fixture => fixture;
     internal bool Awakened { get; private set; }
 
+    /// <summary>A shape property changed since the fixture was made; the next step makes it again.</summary>
+    internal bool ShapeDirty;
+    Vector2 offsetField;
+    float frictionField = 0.6f, bouncinessField, densityField = 1f;
+
 #pragma warning disable IDE1006
-    public Vector2 offset { get; set; }
-    public float friction { get; set; } = 0.6f;
-    public float bounciness { get; set; }
-    public float density { get; set; } = 1f;
+    public Vector2 offset { get => offsetField; set { offsetField = value; ShapeDirty = true; } }
+    public float friction { get => frictionField; set { frictionField = value; ShapeDirty = true; } }
+    public float bounciness { get => bouncinessField; set { bouncinessField = value; ShapeDirty = true; } }
+    public float density { get => densityField; set { densityField = value; ShapeDirty = true; } }
 
     public bool isTrigger
     {
@@ -493,6 +506,7 @@ public abstract class Collider2D : Behaviour
     /// <summary>Makes the fixture again from the current size, scale and mirror.</summary>
     internal void Rebuild()
     {
+        ShapeDirty = false;
         DetachFixture();
         var body = owner?.Body ?? looseBody;
         if (body == null) return;
@@ -536,7 +550,7 @@ public abstract class Collider2D : Behaviour
     {
         if (looseBody == null) return;
         var sig = Signature(transform);
-        if (Vector2.DistanceSquared(sig, lastLooseSignature) > 1e-8f)
+        if (Vector2.DistanceSquared(sig, lastLooseSignature) > 1e-8f || ShapeDirty)
         {
             lastLooseSignature = sig;
             Rebuild();
@@ -553,8 +567,9 @@ public abstract class Collider2D : Behaviour
 
 public sealed class BoxCollider2D : Collider2D
 {
+    Vector2 sizeField = Vector2.One;
 #pragma warning disable IDE1006
-    public Vector2 size { get; set; } = Vector2.One;
+    public Vector2 size { get => sizeField; set { sizeField = value; ShapeDirty = true; } }
 #pragma warning restore IDE1006
 
     internal override Shape? MakeShape(Vector2 scale, Vector2 bodyOffset)
@@ -575,8 +590,9 @@ public sealed class BoxCollider2D : Collider2D
 
 public sealed class CircleCollider2D : Collider2D
 {
+    float radiusField = 0.5f;
 #pragma warning disable IDE1006
-    public float radius { get; set; } = 0.5f;
+    public float radius { get => radiusField; set { radiusField = value; ShapeDirty = true; } }
 #pragma warning restore IDE1006
 
     internal override Shape? MakeShape(Vector2 scale, Vector2 bodyOffset)
@@ -594,9 +610,11 @@ public enum CapsuleDirection2D { Vertical, Horizontal }
 /// <summary>A capsule: a box with round ends, made as a polygon with rounded caps.</summary>
 public sealed class CapsuleCollider2D : Collider2D
 {
+    Vector2 sizeField = new(0.5f, 1f);
+    CapsuleDirection2D directionField = CapsuleDirection2D.Vertical;
 #pragma warning disable IDE1006
-    public Vector2 size { get; set; } = new(0.5f, 1f);
-    public CapsuleDirection2D direction { get; set; } = CapsuleDirection2D.Vertical;
+    public Vector2 size { get => sizeField; set { sizeField = value; ShapeDirty = true; } }
+    public CapsuleDirection2D direction { get => directionField; set { directionField = value; ShapeDirty = true; } }
 #pragma warning restore IDE1006
 
     internal override Shape? MakeShape(Vector2 scale, Vector2 bodyOffset)
@@ -607,7 +625,7 @@ public sealed class CapsuleCollider2D : Collider2D
         bool vertical = direction == CapsuleDirection2D.Vertical;
         float radius = (vertical ? w : h) / 2f;
         float half = MathF.Max(0, (vertical ? h : w) / 2f - radius);
-        const int cap = 3; // points per rounded end besides the straight ones
+        const int cap = 2; // inner points per rounded end: 8 vertices in all, the most an Aether polygon takes
         var verts = new nkast.Aether.Physics2D.Common.Vertices(2 * (cap + 2));
         for (int end = 0; end < 2; end++)
         {
@@ -620,7 +638,6 @@ public sealed class CapsuleCollider2D : Collider2D
                 verts.Add(vertical ? new AVec(c.X + ex, c.Y + along + ey) : new AVec(c.X + along + ey, c.Y - ex));
             }
         }
-        if (!vertical) verts.Reverse();
         return new PolygonShape(verts, density);
     }
 
@@ -719,9 +736,14 @@ public sealed class HingeJoint2D : Behaviour
         if (joint != null && (mirrored != jointMirrored || !anyDynamic)) DestroyJoint();
         if (joint != null || !anyDynamic) return;
         var worldAnchor = PhysicsWorld.ToA(transform.TransformPoint(anchor));
+        // Aether measures the raw difference of the two bodies' angles, which may have wound past a
+        // full turn: take the rest angle on the same turn as the bodies stand now.
+        float rest = restRelative * (mirrored ? -1 : 1) * (MathF.PI / 180f);
+        float raw = connectedBody.Body.Rotation - own.Body.Rotation;
+        rest += MathF.Tau * MathF.Round((raw - rest) / MathF.Tau);
         joint = new RevoluteJoint(own.Body, connectedBody.Body, worldAnchor, true)
         {
-            ReferenceAngle = restRelative * (mirrored ? -1 : 1) * (MathF.PI / 180f),
+            ReferenceAngle = rest,
             CollideConnected = false,
         };
         jointMirrored = mirrored;

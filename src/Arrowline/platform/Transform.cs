@@ -82,7 +82,8 @@ public sealed class Transform
         get
         {
             var m = WorldMatrix;
-            return MathF.Atan2(m.M22, m.M21) * (180f / MathF.PI) - 90f;
+            float deg = MathF.Atan2(m.M22, m.M21) * (180f / MathF.PI) - 90f;
+            return deg < -180f ? deg + 360f : deg;
         }
         set => SetWorldPose(Position2, value);
     }
