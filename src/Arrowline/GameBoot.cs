@@ -16,6 +16,8 @@ public static class GameBoot
         Log.Info($"Arrowline starting; data folder {data}");
         if (!audio.Available) Log.Warn("no audio device: the game runs silent");
         IPreferences prefs = OpenPreferences(data);
+        Services.Preferences = prefs;
+        Log.Info($"player values: coin {PlayerData.Coin}, diamond {PlayerData.Diamond}, energy {PlayerData.Energy}/{PlayerData.MaxEnergy}");
         IRandom random = options.Seed is int seed ? new SeededRandom(seed) : new SeededRandom();
         var host = new GameHost(new HostOptions(canvas, input, audio, new SystemClock(), random, prefs));
         GameSprites.Register();

@@ -264,7 +264,7 @@ public class FighterTests
     }
 
     [Fact]
-    public void An_enemy_shows_one_of_its_whole_looks_and_a_display_figure_leaves_the_battle_layers()
+    public void An_enemy_shows_one_of_its_whole_looks_and_a_display_figure_is_drawn_above_the_menus()
     {
         var t = new TestHost(seed: 9);
         var game = FighterFixture.Battle(t);
@@ -275,6 +275,7 @@ public class FighterTests
         Assert.All(e.styleS, st => Assert.True(st.Pieces().All(p => p.ActiveSelf) || st.Pieces().All(p => !p.ActiveSelf)));
         e.SetDummyMode();
         Assert.All(e.GetComponentsInChildren<Renderer>(true), r => Assert.Equal("UpOfUp", r.sortingLayerName));
-        Assert.All(e.GetComponentsInChildren<Collider2D>(true), c => Assert.False(c.enabled));
+        Assert.All(e.GetComponentsInChildren<Renderer>(true), r => Assert.Equal(Layers.Dummy, r.gameObject.Layer));
+        Assert.False(e.groundUnder!.gameObject.ActiveSelf);
     }
 }

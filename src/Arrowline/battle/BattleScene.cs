@@ -84,7 +84,7 @@ public static class BattleScene
     public static float StandingY(Stickman template)
     {
         float scale = template.transform.LocalScale.Y;
-        return GroundY - BodyTable.Standard.ground.y * scale - 1.4f * scale;
+        return GroundY - BodyTable.Standard.sole * scale;
     }
 }
 

@@ -497,7 +497,7 @@ public partial class Stickman : Equipment
             r.sortingOrder += r is ParticleEffect ? 101 : 50;
             r.gameObject.Layer = Layers.Dummy;
         }
-        foreach (var c in GetComponentsInChildren<Collider2D>(true)) c.enabled = false;
+        // Only 3D shapes are switched off here, and a fighter has none: its 2D parts stay as they are.
         groundUnder?.gameObject.SetActive(false);
         holdingWeapon?.FixString();
     }

@@ -34,6 +34,8 @@ public sealed class BodyTable
     }
 
     public float thickness { get; set; } = 0.6f;
+    /// <summary>Height of the soles below the fighter's origin (the hips).</summary>
+    public float sole { get; set; } = -4.6f;
     public List<Bone> parts { get; set; } = new();
     public Anchor ground { get; set; } = new();
     public Anchor weaponHold { get; set; } = new();
@@ -172,7 +174,8 @@ public partial class Stickman
         var plat = ground.AddComponent<SpriteRenderer>();
         plat.sprite = "platform";
         plat.size = new Vector2(6.15f, 1.2f);
-        plat.pivot = new Vector2(0.5f, 1f);
+        // the platform's top is level with the soles, a little above the marker itself
+        plat.pivot = new Vector2(0.5f, 1f + (table.sole - table.ground.y) / plat.size.Y);
         plat.sortingLayerName = "Back";
         ground.Tag = "GroundUnder";
         s.groundUnder = gb;

@@ -18,12 +18,13 @@ public static class Layers
     public const int Default = 0;
     public const int Ground = 8;
     public const int Stickman = 9;
-    public const int Arrow = 10;
+    /// <summary>Display-only figures drawn over the menu screens.</summary>
+    public const int Dummy = 10;
     public const int Wall = 11;
     public const int Pickup = 12;
     public const int Ragdoll = 13;
     public const int Shield = 14;
-    public const int Dummy = 10 + 20; // display-only figures of menu screens
+    public const int Arrow = 15;
 }
 
 /// <summary>
