@@ -1,0 +1,87 @@
+using System.Numerics;
+using Arrowline.Platform;
+
+namespace Arrowline.Tests;
+
+public class PlatformFilesTests
+{
+    static string TempDir()
+    {
+        string d = Path.Combine(Path.GetTempPath(), "arrowline-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(d);
+        return d;
+    }
+
+    [Fact]
+    public void Whole_file_writes_replace_the_old_file_and_leave_no_temporary_behind()
+    {
+        new TestHost();
+        string dir = TempDir();
+        string file = Path.Combine(dir, "StoryInfo.txt");
+        Assert.True(AppPaths.WriteAllTextAtomic(file, "first"));
+        Assert.True(AppPaths.WriteAllTextAtomic(file, "second"));
+        Assert.Equal("second", File.ReadAllText(file));
+        Assert.Equal(new[] { file }, Directory.GetFiles(dir));
+
+        // a folder where the file should be: the write fails, says so, and the game goes on
+        string blocked = Path.Combine(dir, "blocked");
+        Directory.CreateDirectory(blocked);
+        Assert.False(AppPaths.WriteAllTextAtomic(blocked, "x"));
+        Assert.True(Log.Contains("could not write"));
+        Assert.Equal(2, Directory.GetFileSystemEntries(dir).Length);
+    }
+
+    [Fact]
+    public void The_data_folder_follows_the_command_line_and_the_log_rotates_when_large()
+    {
+        new TestHost();
+        string dir = TempDir();
+        AppPaths.SetDataDirectory(dir);
+        try
+        {
+            Assert.Equal(dir, AppPaths.PersistentDataPath);
+            string log = Path.Combine(dir, "arrowline.log");
+            File.WriteAllText(log, new string('x', (int)Log.MaxFileBytes + 10));
+            Log.OpenFile(dir);
+            Log.Info("a fresh line");
+            Assert.True(File.Exists(log + ".1"));
+            var lines = File.ReadAllLines(log);
+            var line = Assert.Single(lines);
+            Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} INFO a fresh line$", line);
+        }
+        finally
+        {
+            Log.CloseFile();
+            AppPaths.SetDataDirectory(null);
+        }
+        Assert.EndsWith("arrowline", AppPaths.DefaultDataDirectory(), StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Theory]
+    [InlineData("Life Steal: [C22727FF]12[-]%", "Life Steal: 12%", 3)]
+    [InlineData("plain", "plain", 1)]
+    [InlineData("[FF0000FF]a[00FF00FF]b[-]c[-]d", "abcd", 4)]
+    [InlineData("[not a tag] and [-", "[not a tag] and [-", 1)]
+    public void Colour_markup_splits_into_runs(string text, string plain, int runs)
+    {
+        Assert.Equal(plain, TextMarkup.Strip(text));
+        Assert.Equal(runs, TextMarkup.Parse(text).Count);
+    }
+
+    [Fact]
+    public void Nested_colours_return_to_the_previous_one()
+    {
+        var r = TextMarkup.Parse("[FF0000FF]a[00FF00FF]b[-]c[-]d");
+        Assert.Equal(new Color?[] { new Color(255, 0, 0), new Color(0, 255, 0), new Color(255, 0, 0), null }, r.Select(x => x.Color));
+    }
+
+    [Fact]
+    public void The_camera_maps_the_design_frame_to_the_world_both_ways()
+    {
+        var cam = new Camera();
+        Assert.Equal(new Vector2(960, 540), cam.WorldToScreen(Vector2.Zero));
+        Assert.Equal(32f, cam.ScreenToWorld(new Vector2(960, 0)).Y, 4);
+        Assert.Equal(-14f, cam.ScreenToWorld(cam.WorldToScreen(new Vector2(5, -14))).Y, 4);
+        Assert.Equal(113.78f, cam.HalfSize.X * 2, 1);
+    }
+}
