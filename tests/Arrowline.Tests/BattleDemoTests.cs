@@ -34,3 +34,31 @@ public class BattleDemoTests
         Assert.True(Log.Contains("Player died"));
     }
 }
+
+public class DeterminismTests
+{
+    /// <summary>Plays the first battle with a fixed seed and script, and hashes where every body ended.</summary>
+    static string PlayAndHash(int seed)
+    {
+        var t = new TestHost(seed: seed);
+        GameScenes.RegisterAll();
+        SceneManager.LoadScene(GameScenes.BattleDemo);
+        t.Step(30);
+        t.Input.Press(Key.E);
+        t.Step(20);
+        t.Input.Press(Key.E);
+        t.Step(20);
+        t.Input.Press(Key.K);
+        t.Step(240);
+        var sb = new System.Text.StringBuilder();
+        foreach (var rb in SceneManager.ActiveScene.FindAll<Rigidbody2D>().OrderBy(r => r.gameObject.Name).ThenBy(r => r.position.X))
+            sb.Append(System.FormattableString.Invariant($"{rb.gameObject.Name}:{rb.position.X:0.0000},{rb.position.Y:0.0000},{rb.rotation:0.00};"));
+        return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(sb.ToString())));
+    }
+
+    [Fact]
+    public void A_scripted_battle_with_a_fixed_seed_ends_the_same_every_run()
+    {
+        Assert.Equal(PlayAndHash(7), PlayAndHash(7));
+    }
+}
