@@ -1,1 +1,110 @@
-Console.WriteLine("Arrowline desktop");
+using System.Runtime.InteropServices;
+using Arrowline.Platform;
+using Raylib_cs;
+
+namespace Arrowline.Desktop;
+
+public static class Program
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    // A frame after the window was dragged or minimised can last seconds; the game never sees more than this.
+    const float MaxFrameTime = 0.1f;
+
+    static volatile bool stopSignalled;
+
+    public static int Main(string[] args)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (parsed.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+        if (parsed.Options is not { } options)
+        {
+            Console.Error.WriteLine($"Arrowline: {parsed.Error}");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return ExitUsage;
+        }
+
+        // Ctrl+C or a polite kill closes the game the same way as the window's close button.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal);
+
+        // Open the log before the window, so a machine without OpenGL leaves a note in it too.
+        AppPaths.SetDataDirectory(options.DataDir);
+        Log.OpenFile(AppPaths.PersistentDataPath);
+
+        try
+        {
+            return Run(options);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"the game stopped on an error: {e}");
+            return ExitFailure;
+        }
+    }
+
+    static void StopOnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        stopSignalled = true;
+    }
+
+    static int Run(DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        using var window = GameWindow.Open(options.Width, options.Height, "Arrowline", out string? failure);
+        if (window == null)
+        {
+            Log.Error($"Arrowline cannot start: {failure}");
+            return ExitFailure;
+        }
+
+        using var audio = new RaylibAudio();
+        audio.Open();
+        using var canvas = new RaylibCanvas(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf"));
+        var input = new RaylibInput();
+        var host = GameBoot.CreateHost(canvas, input, audio,
+            new BootOptions(options.DataDir, options.Seed, options.Practice));
+
+        double played = 0;
+        long frames = 0;
+        float? quitAfter = options.QuitAfterSeconds;
+        // Whichever comes first: the seconds by frame time, or as many frames as they hold at 60 a second.
+        long frameLimit = quitAfter is float q ? Math.Max(1, (long)Math.Ceiling(q * 60.0)) : long.MaxValue;
+
+        while (true)
+        {
+            if (stopSignalled) { Log.Info("asked to stop; closing"); break; }
+            if (window.CloseRequested) { Log.Info("window closed"); break; }
+            if (GameHost.QuitRequested) { Log.Info("the game asked to quit"); break; }
+
+            window.HandleFullscreenKeys();
+            input.Refresh(window.Letterbox);
+            float frameTime = Raylib.GetFrameTime();
+            host.Frame(Math.Clamp(frameTime, 0f, MaxFrameTime));
+            audio.Update();
+
+            window.BeginFrame();
+            host.Draw();
+            canvas.EndFrame();
+            window.Present();
+
+            frames++;
+            played += frameTime;
+            if (quitAfter is float seconds && (played >= seconds || frames >= frameLimit))
+            {
+                Log.Info($"quitting after {played:0.00} s and {frames} frames as asked");
+                if (options.ScreenshotPath is string shot && !window.SaveFrame(shot))
+                    return ExitFailure;
+                break;
+            }
+        }
+        return ExitOk;
+    }
+}

@@ -1,0 +1,103 @@
+using System.Globalization;
+
+namespace Arrowline.Desktop;
+
+/// <summary>What the command line asked of this run.</summary>
+public sealed record DesktopOptions
+{
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public bool Practice { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public float? QuitAfterSeconds { get; init; }
+    public int Width { get; init; } = CommandLine.DefaultWidth;
+    public int Height { get; init; } = CommandLine.DefaultHeight;
+}
+
+/// <summary>Either options to run with, a request for the usage text, or a message saying what was wrong.</summary>
+public sealed record ParsedCommandLine(DesktopOptions? Options, bool ShowHelp, string? Error);
+
+public static class CommandLine
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    const int MinSize = 160;
+    const int MaxSize = 16384;
+
+    public const string Usage =
+        """
+        Usage: Arrowline.Desktop [options]
+
+          --data-dir DIR         keep saves and the log in DIR instead of the usual folder
+          --seed N               seed the game's chance with the integer N
+          --practice             start in the practice range
+          --width W --height H   initial window size in pixels (default 1280 x 720)
+          --quit-after SECONDS   close the game after this many seconds of play
+          --screenshot FILE      with --quit-after: save the last frame as a PNG to FILE, then close
+          --help                 show this text and exit
+        """;
+
+    public static ParsedCommandLine Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? error = null;
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    return new ParsedCommandLine(null, true, null);
+                case "--practice":
+                    o = o with { Practice = true };
+                    continue;
+            }
+
+            if (!TakesValue(arg))
+                return Fail($"unknown option \"{arg}\"");
+            if (i + 1 >= args.Count)
+                return Fail($"{arg} needs a value");
+            string value = args[++i];
+
+            switch (arg)
+            {
+                case "--data-dir":
+                    if (string.IsNullOrWhiteSpace(value)) error = "--data-dir needs a folder";
+                    else o = o with { DataDir = value };
+                    break;
+                case "--seed":
+                    if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        o = o with { Seed = seed };
+                    else error = $"--seed wants an integer, not \"{value}\"";
+                    break;
+                case "--screenshot":
+                    if (string.IsNullOrWhiteSpace(value)) error = "--screenshot needs a file name";
+                    else o = o with { ScreenshotPath = value };
+                    break;
+                case "--quit-after":
+                    if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float s)
+                        && float.IsFinite(s) && s >= 0)
+                        o = o with { QuitAfterSeconds = s };
+                    else error = $"--quit-after wants a number of seconds, not \"{value}\"";
+                    break;
+                case "--width":
+                case "--height":
+                    if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int px)
+                        && px >= MinSize && px <= MaxSize)
+                        o = arg == "--width" ? o with { Width = px } : o with { Height = px };
+                    else error = $"{arg} wants a whole number of pixels from {MinSize} to {MaxSize}, not \"{value}\"";
+                    break;
+            }
+            if (error != null) return Fail(error);
+        }
+
+        if (o.ScreenshotPath != null && o.QuitAfterSeconds == null)
+            return Fail("--screenshot needs --quit-after to say when to take it");
+        return new ParsedCommandLine(o, false, null);
+    }
+
+    static bool TakesValue(string arg) =>
+        arg is "--data-dir" or "--seed" or "--screenshot" or "--quit-after" or "--width" or "--height";
+
+    static ParsedCommandLine Fail(string message) => new(null, false, message);
+}

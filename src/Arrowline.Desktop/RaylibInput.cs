@@ -1,0 +1,92 @@
+using System.Numerics;
+using Arrowline.Platform;
+using Raylib_cs;
+
+namespace Arrowline.Desktop;
+
+/// <summary>
+/// Mouse, touch and keys from raylib, refreshed once per frame before the game runs.
+/// Positions are mapped from window pixels into the design space through the letterbox.
+/// </summary>
+public sealed class RaylibInput : IInput
+{
+    static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+
+    readonly List<PointerState> pointers = new();
+    readonly Dictionary<int, Vector2> touchesHeld = new();
+    readonly Dictionary<int, Vector2> touchesNow = new();
+    readonly bool[] held = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] pressed = new bool[Enum.GetValues<Key>().Length];
+    // Starts unfocused: a window that never had focus (a virtual display has no window manager
+    // to give it) must not report losing it.
+    bool wasFocused;
+
+    public IReadOnlyList<PointerState> Pointers => pointers;
+    public bool FocusLost { get; private set; }
+    public bool KeyHeld(Key key) => (int)key < held.Length && held[(int)key];
+    public bool KeyPressed(Key key) => (int)key < pressed.Length && pressed[(int)key];
+
+    static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        for (Key k = Key.A; k <= Key.Z; k++)
+            map.Add((k, KeyboardKey.A + (k - Key.A)));
+        for (Key k = Key.Num0; k <= Key.Num9; k++)
+            map.Add((k, KeyboardKey.Zero + (k - Key.Num0)));
+        for (Key k = Key.F1; k <= Key.F11; k++)
+            map.Add((k, KeyboardKey.F1 + (k - Key.F1)));
+        map.AddRange([
+            (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space),
+            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace),
+            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+        ]);
+        return map.ToArray();
+    }
+
+    public void Refresh(Letterbox box)
+    {
+        foreach (var (key, rk) in KeyMap)
+        {
+            held[(int)key] = Raylib.IsKeyDown(rk);
+            pressed[(int)key] = Raylib.IsKeyPressed(rk);
+        }
+        // Alt+Enter belongs to the window (fullscreen), not to the game.
+        if (held[(int)Key.LeftAlt] || held[(int)Key.RightAlt]) pressed[(int)Key.Enter] = false;
+
+        bool focused = Raylib.IsWindowFocused();
+        FocusLost = wasFocused && !focused;
+        wasFocused = focused;
+
+        pointers.Clear();
+        pointers.Add(new PointerState(0, box.ToDesign(Raylib.GetMousePosition()),
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left)));
+        RefreshTouches(box);
+    }
+
+    /// <summary>
+    /// raylib mirrors the mouse as touch point 0 on the desktop (and the first finger as the mouse
+    /// on touch screens), so the mouse pointer already stands for it; further touch points become
+    /// pointers 1, 2, ... for as long as they are down.
+    /// </summary>
+    void RefreshTouches(Letterbox box)
+    {
+        touchesNow.Clear();
+        int count = Raylib.GetTouchPointCount();
+        for (int i = 1; i < count; i++)
+            touchesNow[i] = box.ToDesign(Raylib.GetTouchPosition(i));
+
+        foreach (var (id, pos) in touchesNow)
+            pointers.Add(new PointerState(id, pos, Held: true, Pressed: !touchesHeld.ContainsKey(id), Released: false));
+        foreach (var (id, pos) in touchesHeld)
+            if (!touchesNow.ContainsKey(id))
+                pointers.Add(new PointerState(id, pos, Held: false, Pressed: false, Released: true));
+
+        touchesHeld.Clear();
+        foreach (var (id, pos) in touchesNow) touchesHeld[id] = pos;
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Arrowline.Platform;
+using Raylib_cs;
+
+namespace Arrowline.Desktop;
+
+/// <summary>Where the 1920 × 1080 design frame sits inside a window of any size: scaled to fit, centred, bars around it.</summary>
+public readonly record struct Letterbox(float Scale, Vector2 Offset)
+{
+    public const int DesignWidth = 1920;
+    public const int DesignHeight = 1080;
+
+    public static Letterbox Fit(int windowWidth, int windowHeight)
+    {
+        float scale = Math.Min(windowWidth / (float)DesignWidth, windowHeight / (float)DesignHeight);
+        if (!(scale > 0)) scale = 1e-3f;
+        var offset = new Vector2((windowWidth - DesignWidth * scale) / 2f, (windowHeight - DesignHeight * scale) / 2f);
+        return new Letterbox(scale, offset);
+    }
+
+    /// <summary>The window pixel that shows this design point.</summary>
+    public Vector2 ToWindow(Vector2 design) => Offset + design * Scale;
+
+    /// <summary>The design point under a window pixel; points in the bars fall outside 0..1920 × 0..1080.</summary>
+    public Vector2 ToDesign(Vector2 window) => (window - Offset) / Scale;
+}
+
+/// <summary>
+/// The native window: the game draws into a design-size render texture, which is drawn letterboxed
+/// into the window each frame. Owns the fullscreen toggle and the frame capture.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    RenderTexture2D frame;
+    bool disposed;
+
+    GameWindow(RenderTexture2D frame) => this.frame = frame;
+
+    /// <summary>Opens the window, or returns null with a reason when there is no usable OpenGL.</summary>
+    public static GameWindow? Open(int width, int height, string title, out string? failure)
+    {
+        using var check = GraphicsCheck.Run();
+        failure = check.Problem;
+        if (failure != null) return null;
+        // No high-DPI flag: on several systems it leaves the mouse in a different scale from the window.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady())
+        {
+            failure = "could not open a window with OpenGL 3.3 (is a display available, and a GL driver installed?)";
+            return null;
+        }
+        Raylib.SetWindowMinSize(320, 180);
+        // raylib closes on Esc by default; the game uses Esc for its pause menu.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+
+        var target = Raylib.LoadRenderTexture(Letterbox.DesignWidth, Letterbox.DesignHeight);
+        if (target.Id == 0 || target.Texture.Id == 0)
+        {
+            Raylib.CloseWindow();
+            failure = "the GL driver could not make a 1920 x 1080 render target";
+            return null;
+        }
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        failure = null;
+        return new GameWindow(target);
+    }
+
+    public Letterbox Letterbox => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>F11 or Alt+Enter: borderless windowed "fullscreen", which behaves on every desktop.</summary>
+    public void HandleFullscreenKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            Log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "fullscreen on" : "fullscreen off");
+        }
+    }
+
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    /// <summary>Starts drawing into the design frame; everything until <see cref="Present"/> lands there.</summary>
+    public void BeginFrame()
+    {
+        Raylib.BeginTextureMode(frame);
+        // Plain alpha blending would also multiply the frame's own alpha down wherever something
+        // translucent is drawn, and the window would then show those spots darkened. Keep the
+        // colour blend and let alpha only accumulate, so the frame stays opaque.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>Finishes the design frame and shows it scaled into the window with black bars.</summary>
+    public void Present()
+    {
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var box = Letterbox;
+        // Render textures are stored bottom-up: a negative source height flips the frame upright.
+        var source = new Rectangle(0, 0, Letterbox.DesignWidth, -Letterbox.DesignHeight);
+        var dest = new Rectangle(box.Offset.X, box.Offset.Y, Letterbox.DesignWidth * box.Scale, Letterbox.DesignHeight * box.Scale);
+        Raylib.DrawTexturePro(frame.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Writes the last design frame (1920 × 1080) to a PNG file.</summary>
+    public bool SaveFrame(string path)
+    {
+        string full = Path.GetFullPath(path);
+        try
+        {
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot create the folder for the screenshot {full}: {e.Message}");
+            return false;
+        }
+        var image = Raylib.LoadImageFromTexture(frame.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            if (!Raylib.ExportImage(image, full))
+            {
+                Log.Error($"could not write the screenshot {full}");
+                return false;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        Log.Info($"screenshot saved to {full}");
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Raylib.UnloadRenderTexture(frame);
+        Raylib.CloseWindow();
+    }
+}
