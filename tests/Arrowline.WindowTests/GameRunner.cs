@@ -173,6 +173,9 @@ public sealed class GameProcess : IDisposable
     /// <summary>Starts the game on a fresh data folder; "{data}" in an argument stands for that folder.</summary>
     public static GameProcess Start(params string[] args) => StartWith(null, args);
 
+    /// <summary>Starts the game on a data folder the test prepared (its saves are what is being checked).</summary>
+    public static GameProcess StartIn(string dataDir, params string[] args) => new(dataDir, args, null);
+
     public static GameProcess StartWith(IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         string dataDir = Directory.CreateTempSubdirectory("arrowline-wt-").FullName;
