@@ -69,32 +69,17 @@ public class Game : Behaviour
         bgUnClick?.SetActive(false);
     }
 
-    public virtual void PauseGame()
-    {
-        Time.timeScale = 0;
-        GameState = Gameplay_State.Pause;
-        bgUnClick?.SetActive(true);
-    }
+    public virtual void PauseGame() => SetPace(0, Gameplay_State.Pause);
+    public virtual void ResumeGame() => SetPace(1, Gameplay_State.Ingame);
+    public virtual void PickmeGame() => SetPace(0, Gameplay_State.Pickme);
+    public virtual void BonusHealth() => SetPace(0, Gameplay_State.BonusHealth);
 
-    public virtual void ResumeGame()
+    /// <summary>A stopped clock swallows touches behind its screen; a running one lets them through.</summary>
+    void SetPace(float timeScale, Gameplay_State state)
     {
-        Time.timeScale = 1;
-        GameState = Gameplay_State.Ingame;
-        bgUnClick?.SetActive(false);
-    }
-
-    public virtual void PickmeGame()
-    {
-        Time.timeScale = 0;
-        GameState = Gameplay_State.Pickme;
-        bgUnClick?.SetActive(true);
-    }
-
-    public virtual void BonusHealth()
-    {
-        Time.timeScale = 0;
-        GameState = Gameplay_State.BonusHealth;
-        bgUnClick?.SetActive(true);
+        Time.timeScale = timeScale;
+        GameState = state;
+        bgUnClick?.SetActive(timeScale == 0);
     }
 
     public virtual void Endgame() => GameState = Gameplay_State.PostGame;
