@@ -25,6 +25,23 @@ public class BattleDemoTests
         t.Host.Draw();
         Assert.True(t.Canvas.Calls > 200);
 
+        t.Input.Press(Key.Escape);
+        t.Step(2);
+        Assert.Equal(Gameplay_State.Pause, game.GameState);
+        Assert.Equal(0f, Time.timeScale);
+        t.Input.Press(Key.E);
+        t.Step(2);
+        Assert.All(game.sticksEnemy, e => Assert.True(e.IsAlive)); // the keys wait while paused
+        t.Input.Press(Key.Escape);
+        t.Step(2);
+        Assert.Equal(Gameplay_State.Ingame, game.GameState);
+        t.Input.FocusLost = true;
+        t.Step(1);
+        Assert.Equal(Gameplay_State.Pause, game.GameState);
+        t.Input.FocusLost = false;
+        t.Input.Press(Key.Escape);
+        t.Step(1);
+
         t.Input.Press(Key.E);
         t.Step(2);
         Assert.Equal(1, game.sticksEnemy.Count(e => !e.IsAlive));

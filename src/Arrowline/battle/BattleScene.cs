@@ -119,6 +119,14 @@ public sealed class DemoBattle : Game
     protected internal override void Update()
     {
         var input = Services.Input;
+        // Esc pauses and resumes; leaving the window pauses so nothing happens unseen.
+        if (input.KeyPressed(Key.Escape))
+        {
+            if (GameState == Gameplay_State.Ingame) PauseGame();
+            else if (GameState == Gameplay_State.Pause) ResumeGame();
+        }
+        else if (input.FocusLost && GameState == Gameplay_State.Ingame) PauseGame();
+        if (GameState == Gameplay_State.Pause) return;
         if (Player != null && input.KeyPressed(Key.K)) Player.TakeDamageFromOtherResources(100000, Player, 0);
         if (Player != null && input.KeyPressed(Key.E))
         {
@@ -154,5 +162,13 @@ public sealed class HelpLine : Renderer
         var c = painter.Canvas;
         c.RoundedRect(24, 20, 640, 48, 14, new Color(0, 0, 0, 110));
         TextMarkup.Draw(c, "[FFD24AFF]K[-] strike the player down    [FFD24AFF]E[-] defeat the nearest enemy", new Vector2(44, 32), 26, Color.White);
+        if (Game.Current?.GameState != Gameplay_State.Pause) return;
+        c.Rect(0, 0, Camera.DesignWidth, Camera.DesignHeight, new Color(10, 12, 20, 140));
+        const string title = "Paused";
+        const string hint = "press [FFD24AFF]Esc[-] to go on";
+        var ts = c.MeasureText(title, 96);
+        c.Text(title, new Vector2((Camera.DesignWidth - ts.X) / 2, 400), 96, Color.White);
+        var hs = TextMarkup.Measure(c, hint, 36);
+        TextMarkup.Draw(c, hint, new Vector2((Camera.DesignWidth - hs.X) / 2, 530), 36, new Color(230, 230, 240));
     }
 }
