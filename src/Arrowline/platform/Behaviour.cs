@@ -50,7 +50,11 @@ public abstract class Behaviour
     internal virtual bool WantsFrameCallbacks => true;
 
     internal void RunAwake() { if (Awoken) return; Awoken = true; Awake(); }
-    internal void RunOnEnable() => OnEnable();
+    internal void RunOnEnable()
+    {
+        gameObject.Scene.NoteStartable();
+        OnEnable();
+    }
     internal void RunOnDisable() => OnDisable();
     internal void RunStart() { Started = true; Start(); }
     internal void RunOnDestroy()

@@ -355,10 +355,11 @@ public sealed class Rigidbody2D : Behaviour
 
     Vector2 ScaleSignature()
     {
+        // one world matrix for both the mirror and the scale: it is walked up the whole tree
         var m = transform.WorldMatrix;
         float det = m.M11 * m.M22 - m.M12 * m.M21;
-        var s = transform.LossyScale;
-        return new Vector2(det < 0 ? -s.X : s.X, s.Y);
+        float sx = new Vector2(m.M11, m.M12).Length(), sy = new Vector2(m.M21, m.M22).Length();
+        return new Vector2(det < 0 ? -sx : sx, sy);
     }
 
     internal void PreStep(AVec gravity)

@@ -9,8 +9,14 @@ public sealed class Scene
 {
     readonly List<SceneObject> roots = new();
     readonly List<Behaviour> behaviours = new();
+    // the ones the frame loops call (those with frame callbacks, and every tween), in the order of
+    // the full list: most behaviours (bodies, shapes, hinges, pieces, renderers) want no callback
+    readonly List<Behaviour> frameBehaviours = new();
     readonly List<(SceneObject obj, float at)> pendingDestroy = new();
     bool behavioursDirty;
+    // A behaviour becomes ready to start only when it is enabled (awake, on an active object) or
+    // arrives in this scene; a pass over the list that has seen every such moment finds nothing.
+    int startableMoments = 1, startsSeen;
 
     public Scene(string name, bool live = true)
     {
@@ -28,8 +34,18 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject o) { if (!roots.Contains(o)) roots.Add(o); }
     internal void RemoveRoot(SceneObject o) => roots.Remove(o);
-    internal void Register(Behaviour b) => behaviours.Add(b);
-    internal void Unregister(Behaviour b) { behaviours.Remove(b); }
+    internal void Register(Behaviour b)
+    {
+        behaviours.Add(b);
+        startableMoments++;
+        if (b.WantsFrameCallbacks || b is Tween) frameBehaviours.Add(b);
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        behaviours.Remove(b);
+        frameBehaviours.Remove(b);
+    }
 
     /// <summary>Wakes every object of a scene that was built while not live.</summary>
     internal void GoLive()
@@ -59,48 +75,57 @@ public sealed class Scene
         return list;
     }
 
+    /// <summary>A behaviour of this scene was removed: the lists drop it at the end of the frame.</summary>
+    internal void NoteRemoved() => behavioursDirty = true;
+
     internal void ScheduleDestroy(SceneObject obj, float delay)
     {
         if (delay <= 0) { obj.DestroyNow(); behavioursDirty = true; return; }
         pendingDestroy.Add((obj, Time.time + delay));
     }
 
+    internal void NoteStartable() => startableMoments++;
+
     internal void RunStarts()
     {
+        if (startsSeen == startableMoments) return;
+        int seen = startableMoments;
         for (int i = 0; i < behaviours.Count; i++)
         {
             var b = behaviours[i];
             if (!b.Started && b.Awoken && !b.Removed && b.enabled && b.gameObject.ActiveInHierarchy) b.RunStart();
         }
+        // set only once the pass is through: a Start that throws leaves the rest for the next pass
+        startsSeen = seen;
     }
 
     internal void RunUpdate()
     {
         RunStarts();
-        int n = behaviours.Count;
-        for (int i = 0; i < n && i < behaviours.Count; i++)
+        int n = frameBehaviours.Count;
+        for (int i = 0; i < n && i < frameBehaviours.Count; i++)
         {
-            var b = behaviours[i];
+            var b = frameBehaviours[i];
             if (b.Started && b.WantsFrameCallbacks && b.isActiveAndEnabled) Safe(b, static x => x.Update());
         }
     }
 
     internal void RunFixedUpdate()
     {
-        int n = behaviours.Count;
-        for (int i = 0; i < n && i < behaviours.Count; i++)
+        int n = frameBehaviours.Count;
+        for (int i = 0; i < n && i < frameBehaviours.Count; i++)
         {
-            var b = behaviours[i];
+            var b = frameBehaviours[i];
             if (b.Started && b.WantsFrameCallbacks && b.isActiveAndEnabled) Safe(b, static x => x.FixedUpdate());
         }
     }
 
     internal void RunLateUpdate()
     {
-        int n = behaviours.Count;
-        for (int i = 0; i < n && i < behaviours.Count; i++)
+        int n = frameBehaviours.Count;
+        for (int i = 0; i < n && i < frameBehaviours.Count; i++)
         {
-            var b = behaviours[i];
+            var b = frameBehaviours[i];
             if (b.Started && b.WantsFrameCallbacks && b.isActiveAndEnabled) Safe(b, static x => x.LateUpdate());
         }
     }
@@ -118,10 +143,10 @@ public sealed class Scene
 
     internal void RunTweens(float scaledDelta, float unscaledDelta)
     {
-        int n = behaviours.Count;
-        for (int i = 0; i < n && i < behaviours.Count; i++)
+        int n = frameBehaviours.Count;
+        for (int i = 0; i < n && i < frameBehaviours.Count; i++)
         {
-            if (behaviours[i] is Tween t && t.isActiveAndEnabled) t.Advance(t.ignoreTimeScale ? unscaledDelta : scaledDelta);
+            if (frameBehaviours[i] is Tween t && t.isActiveAndEnabled) t.Advance(t.ignoreTimeScale ? unscaledDelta : scaledDelta);
         }
     }
 
@@ -137,9 +162,10 @@ public sealed class Scene
                 behavioursDirty = true;
             }
         }
-        if (behavioursDirty || behaviours.Count > 64 && behaviours.Exists(static b => b.Removed))
+        if (behavioursDirty)
         {
             behaviours.RemoveAll(static b => b.Removed);
+            frameBehaviours.RemoveAll(static b => b.Removed);
             behavioursDirty = false;
         }
     }
@@ -149,6 +175,7 @@ public sealed class Scene
     {
         foreach (var r in roots.ToList()) r.DestroyNow();
         behaviours.Clear();
+        frameBehaviours.Clear();
         Sequences.Clear();
         pendingDestroy.Clear();
         Physics.Dispose();

@@ -129,6 +129,7 @@ public sealed class SceneObject
         if (ActiveInHierarchy && b.enabled && b.Awoken) b.RunOnDisable();
         b.RunOnDestroy();
         b.Removed = true;
+        Scene.NoteRemoved();
         components.Remove(b);
     }
 
@@ -143,6 +144,7 @@ public sealed class SceneObject
             b.RunOnDestroy();
             b.Removed = true;
         }
+        Scene.NoteRemoved();
         Destroyed = true;
         components.Clear();
         Transform.Parent?.DetachChildFromList(Transform);

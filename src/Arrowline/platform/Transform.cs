@@ -124,7 +124,9 @@ public sealed class Transform
     /// </summary>
     public void SetWorldPose(Vector2 position, float rotationDeg)
     {
-        var world = WorldMatrix;
+        // the parent's world matrix once, for both this object's world matrix and its inverse
+        Matrix3x2? parentWorld = Parent?.WorldMatrix;
+        var world = parentWorld is { } pw ? LocalMatrix * pw : LocalMatrix;
         float sx = new Vector2(world.M11, world.M12).Length();
         float sy = new Vector2(world.M21, world.M22).Length();
         float det = world.M11 * world.M22 - world.M12 * world.M21;
@@ -134,9 +136,9 @@ public sealed class Transform
         // up axis at phi + 90°, right axis perpendicular to it (flipped under a mirror)
         var desired = new Matrix3x2(sign * sx * c, sign * sx * s, -sy * s, sy * c, position.X, position.Y);
         var local = desired;
-        if (Parent != null)
+        if (parentWorld is { } parentMatrix)
         {
-            Matrix3x2.Invert(Parent.WorldMatrix, out var inv);
+            Matrix3x2.Invert(parentMatrix, out var inv);
             local = desired * inv;
         }
         float lsx = localScale.X == 0 ? 1 : MathF.Sign(localScale.X);
