@@ -250,6 +250,20 @@ public class FighterTests
         Assert.True(enemy.groundUnder == null || enemy.groundUnder.gameObject.Destroyed);
     }
 
+    [Fact]
+    public void A_fighter_struck_down_the_moment_it_arrives_still_falls_in_one_piece()
+    {
+        var t = new TestHost(seed: 5);
+        var game = FighterFixture.Battle(t);
+        var gd = GameData.instance!;
+        var enemy = game.SpawnStickmanNotMelee(BattleScene.EnemyLoadout("Enemy1", new Vector3(35, 7, 0), 1), gd.GetEnemyPrefab(0)!, gd.bowEnemyStorage[0]);
+        enemy.SetEndStickman(10000, Color.White); // no physics step since it was made and turned
+        t.Seconds(3f);
+        Assert.All(enemy.parts, p => Assert.True(float.IsFinite(p.transform.Position.Y) && p.Rig2D!.velocity.Length() < 60f));
+        var torso = enemy.parts[0].transform.Position2;
+        Assert.All(enemy.parts, p => Assert.True(Vector2.Distance(p.transform.Position2, torso) < 6f, $"{p.gameObject.Name} tore off"));
+    }
+
     [Theory]
     [InlineData(1.5f, 1.339f)]
     [InlineData(0.5f, 0.6695f)]

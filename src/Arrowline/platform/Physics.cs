@@ -234,6 +234,10 @@ public sealed class Rigidbody2D : Behaviour
             var wasDynamic = type == RigidbodyType2D.Dynamic;
             type = value;
             if (body == null) return;
+            // A body handed to physics starts where its object stands now, not where the last
+            // step left it (a fighter struck down the moment it was spawned or turned).
+            if (value == RigidbodyType2D.Dynamic && !wasDynamic)
+                body.SetTransform(PhysicsWorld.ToA(transform.Position2), transform.Rotation * (MathF.PI / 180f));
             body.BodyType = ToAether(value);
             if (value == RigidbodyType2D.Dynamic && !wasDynamic) body.Awake = true;
             if (value != RigidbodyType2D.Dynamic) { body.LinearVelocity = AVec.Zero; body.AngularVelocity = 0; }
