@@ -1,3 +1,4 @@
+using System.Numerics;
 using Arrowline.Platform;
 
 namespace Arrowline;
@@ -26,7 +27,13 @@ public partial class Bow : Equipment
     }
 
     partial void BuildVisual(SceneObject o);
-}
 
-/// <summary>Draws the predicted flight of one arrow while the player aims.</summary>
-public class GuideLineDrawer : Behaviour { }
+    /// <summary>The world positions of the arrow start points, z 0.</summary>
+    public Vector3[] GetCurrenShootPositions() => new[] { new Vector3(transform.Position2, 0) };
+    public Vector3 GetBowPositionWhenShoot() => new(transform.Position2, 0);
+    /// <summary>Pulls the string's middle towards a world point.</summary>
+    public void LineDrag(Vector3 position) { }
+    /// <summary>Shows the guide lines for a draw power.</summary>
+    public void ShowShootLine(float multiplier) { }
+    public void ShowFakeArrowAgain() { }
+}

@@ -4,7 +4,7 @@ using Arrowline.Platform;
 namespace Arrowline;
 
 /// <summary>One body part an arrow or blow can strike.</summary>
-public class StickmanPart : Behaviour
+public partial class StickmanPart : Behaviour
 {
 #pragma warning disable IDE1006, CA1051
     public List<Renderer> sprites = new();

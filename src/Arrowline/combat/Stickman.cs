@@ -396,46 +396,6 @@ public partial class Stickman : Equipment
         if (PlayerCurrentHealth <= 0) Die(this, false, null);
     }
 
-    /// <summary>
-    /// Damage that does not come from a strike: burning, poison, reflected damage and the like.
-    /// Kinds: 0 plain, 1 fire, 2 poison.
-    /// </summary>
-    public void TakeDamageFromOtherResources(float damage, Stickman attacker, int type)
-    {
-        if (!IsAlive || IsDead) return;
-        var resist = type switch { 2 => Equipment_Effect_Type.Resist_Poison, 1 => Equipment_Effect_Type.Resist_Fire, _ => (Equipment_Effect_Type?)null };
-        if (resist != null)
-            foreach (var e in playerEquipmentEffects)
-                if (e.eType == resist) damage *= 1f - e.Effect_Amount * 0.01f;
-        int n = (int)MathF.Round(damage, MidpointRounding.ToEven);
-        if (n > 0 && type is >= 0 and <= 2)
-        {
-            var c = type == 2 ? new Color(60, 220, 60) : type == 1 ? new Color(255, 140, 30) : Color.White;
-            FloatingTextController.instance?.ShowFloatingText(n.ToString(System.Globalization.CultureInfo.InvariantCulture), c, 1f,
-                chest != null ? chest.Transform.Position : transform.Position);
-        }
-        if (attacker.IsComputerControlled) damage *= 0.7f;
-        attacker.damage_dealt += damage;
-        PlayerCurrentHealth -= damage;
-        UpdateHealth();
-        if (PlayerCurrentHealth <= 0)
-        {
-            Die(attacker, false, () =>
-            {
-                if (IsComputerBoss) attacker.killsBoss += 1; else attacker.kills += 1;
-                CountStreak(attacker, this);
-            });
-        }
-    }
-
-    /// <summary>A kill starts or extends the killer's streak.</summary>
-    internal static void CountStreak(Stickman attacker, Stickman victim)
-    {
-        attacker.currentStreakKills += 1;
-        attacker.streakTimeLeft = victim.streakTimeMax;
-        if (attacker.currentStreakKills >= 2) attacker.streaks += 1;
-    }
-
     /// <summary>The death sequence shared by every way to die.</summary>
     protected void Die(Stickman killer, bool headshot, Action? counting, Action? deathEffects = null)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Arrowline.Platform;
 
 namespace Arrowline;
@@ -30,6 +31,16 @@ public partial class StickmanAnim : Behaviour
         LegState = state;
     }
 
+    public float Side => stick == null ? 1f : stick.Side;
+
+    /// <summary>The player's aim: a direction and a draw power 0..1.</summary>
+    public void PlayAim(Vector2 direction, float force) { }
+    /// <summary>Aims the upper body to an angle; computer fighters turn in two physics steps.</summary>
+    public void PlayAim_2(float euler, bool AI, float aimStrength) { }
+    public void PlayDrawAnimation(float value) { }
+    public void PlayIdleAnim(Action? callback) => callback?.Invoke();
+    public void HitAnim() { }
+
     /// <summary>Stops every controller for good: the body is handed to physics.</summary>
     public void StopAllAnimators()
     {
@@ -40,10 +51,3 @@ public partial class StickmanAnim : Behaviour
     }
 }
 
-/// <summary>Computer control of a fighter; every fighter carries one, off unless a mode switches it on.</summary>
-public partial class StickmanAI : Behaviour
-{
-#pragma warning disable IDE1006, CA1051
-    public bool boss;
-#pragma warning restore IDE1006, CA1051
-}
