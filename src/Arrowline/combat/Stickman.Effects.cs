@@ -1,0 +1,245 @@
+using System.Numerics;
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+// Item effects that are not part of shooting, flight or the hit rules: stat changes at equip
+// time and from picked cards, card merging, the barrier, the per-second heal, chain lightning
+// and the bomb.
+public partial class Stickman
+{
+    Sequence? healthPerSecond;
+
+    /// <summary>The per-second heal, while one runs (it lasts as long as the fighter).</summary>
+    public Sequence? HealthPerSecondSequence => healthPerSecond;
+
+    /// <summary>
+    /// Equip time: each stat effect sets its value from the base values, so two records of one
+    /// type do not stack.
+    /// </summary>
+    partial void ApplySkillCardEffects()
+    {
+        foreach (var e in itemEquipmentEffects.ToList()) ApplyItemEffect(e);
+    }
+
+    /// <summary>What one item effect record does to the fighter's stats when it is worn or picked.</summary>
+    void ApplyItemEffect(ItemEquipment_Effect e)
+    {
+        float a = e.Effect_Amount;
+        switch (e.eType)
+        {
+            case ItemEquipment_Effect_Type.Increase_Damage:
+                PlayerDamage = PlayerBaseDamage + PlayerBaseDamage * a * 0.01f;
+                break;
+            case ItemEquipment_Effect_Type.Speed_Arrow:
+                SpeedUpBow(a);
+                break;
+            case ItemEquipment_Effect_Type.Increase_Heal:
+                float m = PlayerBaseHealth * (1 + a * 0.01f);
+                PlayerMaxHealth = m;
+                RegenerateHealth(m * e.Effect_Number * 0.01f, true);
+                break;
+            case ItemEquipment_Effect_Type.Healing:
+                RegenerateHealth(PlayerMaxHealth * a * 0.01f, true);
+                break;
+            case ItemEquipment_Effect_Type.Increase_Armor:
+                PlayerArmor = PlayerBaseArmor * (1 + a * 0.01f);
+                break;
+            case ItemEquipment_Effect_Type.Reduce_Damage:
+                PlayerReduceDam = PlayerBaseReduceDam + a;
+                break;
+            case ItemEquipment_Effect_Type.Rate_No_Damage:
+                PlayerRateNoDam = a;
+                break;
+            case ItemEquipment_Effect_Type.Buff_Health:
+                PlayerMaxHealth += PlayerMaxHealth * a * 0.01f;
+                RegenerateHealth(99999, false);
+                break;
+            case ItemEquipment_Effect_Type.Health_Per_Seconds:
+                HealthPerS(e.Effect_Time);
+                break;
+            case ItemEquipment_Effect_Type.Barrier:
+                CreateBarrier(e.Effect_Number);
+                break;
+        }
+    }
+
+    partial void SpeedUpBow(float percent);
+
+    /// <summary>
+    /// Merges a picked card into the fighter's item effects: a record of the same type grows by the
+    /// card's increments, a new type is added as the card's own record. Only the card's first
+    /// record then acts on the stats, with its own values.
+    /// </summary>
+    public void SetAbilityCard(List<ItemEquipment_Effect> card)
+    {
+        if (card.Count == 0) return;
+        foreach (var c in card)
+        {
+            bool found = false;
+            foreach (var e in itemEquipmentEffects)
+            {
+                if (e.eType != c.eType) continue;
+                found = true;
+                e.Effect_Amount += c.Effect_Amount_Plus;
+                e.Effect_Times += c.Effect_Times_Plus;
+                e.Effect_Number += c.Effect_Number_Plus;
+                e.Effect_Time += c.Effect_Time_Plus;
+                e.Effect_Ratio += c.Effect_Ratio_Plus;
+            }
+            // a copy, so growing it later leaves the card itself as it was
+            if (!found) itemEquipmentEffects.Add(c.Clone());
+        }
+        UseSkillChoose(card[0]);
+    }
+
+    /// <summary>Applies one card record; the health reached is kept for the story's next level.</summary>
+    public void UseSkillChoose(ItemEquipment_Effect eff)
+    {
+        ApplyItemEffect(eff);
+        PlayerData.CurHealth = PlayerCurrentHealth;
+    }
+
+    /// <summary>Creates the barrier around the torso, or shows one more segment of the existing one.</summary>
+    public void CreateBarrier(int id)
+    {
+        var existing = barrierr != null && !barrierr.Destroyed ? barrierr.GetComponent<Barrier>() : null;
+        if (existing != null)
+        {
+            existing.SetAfter();
+            return;
+        }
+        var carrier = parts.Length > 0 ? parts[0].gameObject : gameObject;
+        var o = Templates.Instantiate(Barrier.Template, carrier);
+        o.Transform.LocalPosition = Vector3.Zero;
+        o.Transform.LocalRotation = 0;
+        o.GetComponent<Barrier>()!.SetStart(id);
+        barrierr = o;
+    }
+
+    /// <summary>Heals amount percent of the maximum health every second, for as long as the fighter lives.</summary>
+    public void HealthPerS(float amount)
+    {
+        healthPerSecond = StartSequence(HealEverySecond(amount));
+    }
+
+    IEnumerator<Wait?> HealEverySecond(float amount)
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(1f);
+            if (IsAlive && PlayerCurrentHealth < PlayerMaxHealth)
+                RegenerateHealth(amount * PlayerMaxHealth * 0.01f, true);
+        }
+    }
+
+    /// <summary>The fighters standing with this one: its own team's list of the running battle.</summary>
+    List<Stickman> Allies()
+    {
+        var game = Game.Current;
+        if (game == null) return new List<Stickman>();
+        return teamID == 0 ? game.sticks : game.sticksEnemy;
+    }
+
+    Vector3 SpinePos => spine != null ? spine.Transform.Position : transform.Position;
+
+    /// <summary>
+    /// The fighters near this one (0 &lt; distance between spines ≤ range), itself excluded, in
+    /// list order. Fallen and removed fighters are passed over.
+    /// </summary>
+    List<Stickman> NearbyAllies(int range)
+    {
+        var near = new List<Stickman>();
+        var from = SpinePos;
+        foreach (var e in Allies().ToList())
+        {
+            if (e == this || e == null || e.gameObject.Destroyed || !e.IsAlive) continue;
+            float d = Vector3.Distance(from, e.SpinePos);
+            if (d > 0 && d <= range) near.Add(e);
+        }
+        return near;
+    }
+
+    /// <summary>
+    /// Chain lightning from this struck fighter: it lights up and every fighter of its side within
+    /// range of its spine is struck, itself not again.
+    /// </summary>
+    public void Lighting(Stickman target, float dam, Stickman attacker, int range)
+    {
+        if (target.GroundTF != null)
+            ParticlesController.instance?.PlayParticleAndFollow("Lighting", target.GroundTF, target.groundPos, true, 5f);
+        foreach (var e in NearbyAllies(range)) LightingChild(e, dam, attacker);
+    }
+
+    /// <summary>One lightning strike on a fighter.</summary>
+    public void LightingChild(Stickman target, float dam, Stickman attacker)
+    {
+        var at = target.spine != null ? target.spine.Transform : target.transform;
+        ParticlesController.instance?.PlayParticleAndFollow("Lighting_Child", at, at.Position, true, 5f);
+        if (ParticlesController.instance != null) LightningBolt.Strike(SpinePos, at.Position);
+        target.TakeDamageFromOtherResources(dam, attacker, 0);
+    }
+
+    /// <summary>The explosion of a fighter killed by a bomb arrow: its neighbours within range take the blast.</summary>
+    public void BombArrow(Stickman target, float dam, Stickman attacker, int range)
+    {
+        if (target.GroundTF != null)
+            ParticlesController.instance?.PlayParticleAndFollow("BombArrow", target.GroundTF, target.groundPos, true, 5f);
+        foreach (var e in NearbyAllies(range)) e.TakeDamageFromOtherResources(dam, attacker, 0);
+    }
+}
+
+/// <summary>A jagged bolt drawn for a moment between two points, then gone.</summary>
+public sealed class LightningBolt : Renderer
+{
+    Vector2 from, to;
+    float born;
+    const float Life = 0.3f;
+    readonly List<Vector2> points = new();
+
+    internal override bool WantsFrameCallbacks => true;
+
+    public static SceneObject Strike(Vector3 from, Vector3 to)
+    {
+        var o = new SceneObject("LightningBolt");
+        var b = o.AddComponent<LightningBolt>();
+        b.from = new Vector2(from.X, from.Y);
+        b.to = new Vector2(to.X, to.Y);
+        b.born = Time.time;
+        b.sortingLayerName = "Effect";
+        b.color = new Color(255, 250, 170);
+        b.Zigzag();
+        SceneObject.Destroy(o, Life);
+        return o;
+    }
+
+    void Zigzag()
+    {
+        points.Clear();
+        var d = to - from;
+        var n = d.Length() > 0 ? Vector2.Normalize(new Vector2(-d.Y, d.X)) : Vector2.UnitY;
+        const int steps = 7;
+        for (int i = 0; i <= steps; i++)
+        {
+            float jitter = i == 0 || i == steps ? 0 : Services.Random.Range(-1.2f, 1.2f);
+            points.Add(from + d * (i / (float)steps) + n * jitter);
+        }
+    }
+
+    protected internal override void Update()
+    {
+        // the bolt flickers: a new path a few times while it lasts
+        if (Time.frameCount % 4 == 0) Zigzag();
+    }
+
+    public override void Draw(in WorldPainter painter)
+    {
+        float t = Math.Clamp((Time.time - born) / Life, 0, 1);
+        var c = EffectiveColor.MultiplyAlpha(1 - t);
+        for (int i = 1; i < points.Count; i++)
+        {
+            painter.Line(points[i - 1], points[i], 0.7f, c.WithAlpha(0.3f * (1 - t)));
+            painter.Line(points[i - 1], points[i], 0.25f, c);
+        }
+    }
+}

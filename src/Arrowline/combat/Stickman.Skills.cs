@@ -1,0 +1,144 @@
+using System.Numerics;
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+// The player's skills on the fighter, and the bosses' own skills.
+public partial class Stickman
+{
+    /// <summary>Seconds between the timed skills of the healing boss.</summary>
+    public const float BossHealPeriod = 6.5f;
+    /// <summary>Seconds between the phase shifts of the shifting boss.</summary>
+    public const float BossShiftPeriod = 5f;
+    /// <summary>Where a phase shift may land: the spawn grid's box around its chosen point.</summary>
+    public static readonly Vector2 PhaseShiftBox = new(40, 10);
+
+    Sequence? phaseShift;
+
+    /// <summary>The running phase shift, if any.</summary>
+    public Sequence? PhaseShiftSequence => phaseShift;
+
+    // ---- player skills ----
+
+    /// <summary>Heals half the maximum health.</summary>
+    public void HealUp()
+    {
+        RegenerateHealth(PlayerMaxHealth * 0.5f, true);
+        UpdateMana();
+        skill_use += 1;
+    }
+
+    /// <summary>The flash skill: a phase shift paid with mana.</summary>
+    public void Flash()
+    {
+        if (PlayerCurrentMana < flashManaCost) return;
+        PlayerCurrentMana -= flashManaCost;
+        PhaseShift();
+        UpdateMana();
+        skill_use += 1;
+    }
+
+    public void ManaUp() => RestoreMana(PlayerMaxMana, true);
+
+    /// <summary>A phase shift at no cost.</summary>
+    public void FlashNVT()
+    {
+        PhaseShift();
+        skill_use += 1;
+    }
+
+    /// <summary>
+    /// Vanishes, and 1 s later reappears at a free point of its own side of the battlefield;
+    /// untouchable and unable to shoot meanwhile.
+    /// </summary>
+    public Sequence PhaseShift()
+    {
+        phaseShift = StartSequence(PhaseShiftSteps());
+        return phaseShift;
+    }
+
+    IEnumerator<Wait?> PhaseShiftSteps()
+    {
+        shifting = true;
+        var game = Game.Current;
+        var q = game != null ? game.GetSpawnPosition(teamID == 0, PhaseShiftBox) : transform.Position;
+        ParticlesController.instance?.PlayParticle("Flash_Out", SpinePos, 5f);
+        // the pieces that were showing come back; those hidden on purpose stay hidden
+        var children = transform.Children.Select(c => c.Owner).Where(c => c.ActiveSelf).ToList();
+        foreach (var c in children) c.SetActive(false);
+        foreach (var col in GetComponentsInChildren<Collider2D>())
+            if (col.gameObject.ActiveInHierarchy) col.enabled = false;
+        PlaySound(2);
+        yield return Wait.Seconds(1f);
+
+        if (q.Y < 0) q.Y = Services.Random.Range(0f, 15f);
+        transform.Position = q;
+        ParticlesController.instance?.PlayParticle("Boss_Appear", groundPos, 5f);
+        yield return Wait.Seconds(0.15f);
+
+        PlaySound(3);
+        foreach (var c in children)
+            if (!c.Destroyed) c.SetActive(true);
+        ParticlesController.instance?.PlayParticle("Flash_In", SpinePos, 5f);
+        // the arms come back hittable as well: the shift re-enables every shape of the figure
+        foreach (var col in GetComponentsInChildren<Collider2D>(true)) col.enabled = true;
+        shifting = false;
+    }
+
+    // ---- boss skills ----
+
+    /// <summary>Only a computer-controlled enemy uses the skills its outfit id carries.</summary>
+    bool UsesBossSkills => teamID != 0 && IsComputerControlled;
+
+    partial void BossSkillStep()
+    {
+        if (!UsesBossSkills) return;
+        float step = Time.fixedDeltaTime;
+        if (ID == 13)
+        {
+            if (checkUseSk) return;
+            timeSkill += step;
+            if (timeSkill >= BossHealPeriod)
+            {
+                timeSkill = 0;
+                if (Services.Random.Range(0, 2) == 0) ImmortalEnemy();
+                else HealAllEnemys();
+            }
+        }
+        else if (ID == 10)
+        {
+            timeSkill += step;
+            if (timeSkill >= BossShiftPeriod)
+            {
+                timeSkill = 0;
+                PhaseShift();
+                skill_use += 1;
+            }
+        }
+    }
+
+    /// <summary>The immortality effect: 2.5 s during which the skill timer stands still.</summary>
+    public void ImmortalEnemy()
+    {
+        checkUseSk = true;
+        immotalE?.Stop();
+        immotalE = StartSequence(ImmortalSteps());
+    }
+
+    IEnumerator<Wait?> ImmortalSteps()
+    {
+        ParticlesController.instance?.PlayParticle("Immortal", SpinePos, 2.5f);
+        yield return Wait.Seconds(2.5f);
+        checkUseSk = false;
+    }
+
+    /// <summary>Heals every fighter of the boss's side, itself included, by 5 % of the boss's base health.</summary>
+    public void HealAllEnemys()
+    {
+        float amount = PlayerBaseHealth * 5f * 0.01f;
+        // the fallen stay fallen: healing a corpse would leave it with health and no body
+        foreach (var e in Allies().ToList())
+            if (e != null && !e.gameObject.Destroyed && e.IsAlive) e.HeadlingEnemys(amount);
+        if (!Allies().Contains(this) && IsAlive) HeadlingEnemys(amount);
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Arrowline.Platform;
+
+namespace Arrowline.Tests;
+
+public class SkillTests
+{
+    static Stickman Boss(Game game, int index)
+    {
+        var boss = BattleScene.SpawnEnemy(game, index, "Boss", 1);
+        boss.AI!.enabled = true;
+        return boss;
+    }
+
+    [Fact]
+    public void The_healing_boss_alternates_immortality_and_group_heals_with_its_timer_paused_while_immortal()
+    {
+        var t = new TestHost(seed: 11);
+        var game = t.LoadBattle();
+        var boss = Boss(game, 13);
+        var ally = BattleScene.SpawnEnemy(game, 0, "Ally", 1);
+        var events = new List<(float at, string what)>();
+        bool wasImmortal = false;
+        float Hurt() { ally.PlayerCurrentHealth = 1; boss.PlayerCurrentHealth = 1; return 1; }
+        Hurt();
+        float start = Time.time;
+        for (int i = 0; i < 60 * 40; i++)
+        {
+            t.Step(1);
+            if (boss.checkUseSk && !wasImmortal) events.Add((Time.time - start, "immortal"));
+            wasImmortal = boss.checkUseSk;
+            if (ally.PlayerCurrentHealth > 1)
+            {
+                float heal = boss.PlayerBaseHealth * 0.05f;
+                Assert.Equal(MathF.Min(ally.PlayerMaxHealth, 1 + heal), ally.PlayerCurrentHealth, 3);
+                Assert.True(boss.PlayerCurrentHealth >= 1 + heal - 0.01f); // the boss heals too
+                events.Add((Time.time - start, "heal"));
+                Hurt();
+            }
+        }
+        Assert.Contains(events, e => e.what == "immortal");
+        Assert.Contains(events, e => e.what == "heal");
+        Assert.InRange(events[0].at, 6.4f, 6.6f);
+        for (int i = 1; i < events.Count; i++)
+        {
+            // an immortality holds the timer for its 2.5 s: the next skill comes 9 s after it
+            float gap = events[i].at - events[i - 1].at;
+            float expected = events[i - 1].what == "immortal" ? 9f : 6.5f;
+            Assert.InRange(gap, expected - 0.05f, expected + 0.05f);
+        }
+    }
+
+    [Fact]
+    public void The_shifting_boss_vanishes_every_five_seconds_and_reappears_on_its_own_side()
+    {
+        var t = new TestHost(seed: 2);
+        var game = t.LoadBattle();
+        var boss = Boss(game, 10);
+        t.Seconds(4.9f);
+        Assert.False(boss.shifting);
+        t.Seconds(0.2f);
+        Assert.True(boss.shifting);
+        Assert.Equal(1, boss.skill_use);
+        Assert.All(boss.parts, p => Assert.False(p.gameObject.ActiveInHierarchy));
+        Assert.True(t.StepUntil(() => !boss.shifting, 1.3f));
+        Assert.True(boss.transform.Position.X > 0);
+        t.Seconds(5f);
+        Assert.Equal(2, boss.skill_use);
+        // a fighter that is not run by the computer keeps still, whatever outfit it wears
+        var idle = BattleScene.SpawnEnemy(game, 10, "Idle", 1);
+        t.Seconds(6f);
+        Assert.Equal(0, idle.skill_use);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_phase_shift_lands_inside_the_battlefield_on_the_fighters_side(int seed)
+    {
+        var t = new TestHost(seed: seed);
+        var game = t.LoadBattle();
+        var player = game.SpawnStickman(BattleScene.EnemyLoadout("Player", new Vector3(-30, 0, 0), 0) with { side = Player_Side.Left, team = 0 });
+        player.PlayerCurrentMana = player.flashManaCost;
+        player.Flash();
+        Assert.Equal(0f, player.PlayerCurrentMana);
+        Assert.True(player.shifting);
+        Assert.True(t.StepUntil(() => !player.shifting, 1.3f));
+        var half = SceneManager.ActiveScene.Camera.HalfSize;
+        var p = player.transform.Position;
+        Assert.InRange(p.X, -half.X, 0);
+        Assert.InRange(p.Y, 0, 15f); // points below the middle are lifted to a height in 0..15
+        Assert.All(player.parts, part => Assert.True(part.gameObject.ActiveInHierarchy));
+        // every shape of the figure is back, the arms' too
+        Assert.All(player.parts, part => Assert.True(part.Col2D!.enabled));
+        Assert.Equal(1, player.skill_use);
+    }
+
+    [Fact]
+    public void Flash_one_mana_short_does_nothing_and_heal_restores_half_the_maximum()
+    {
+        var t = new TestHost();
+        var game = t.LoadBattle();
+        var player = game.SpawnStickman(BattleScene.EnemyLoadout("Player", new Vector3(-30, 0, 0), 0) with { side = Player_Side.Left, team = 0 });
+        player.flashManaCost = 20;
+        player.PlayerCurrentMana = 19;
+        player.Flash();
+        Assert.False(player.shifting);
+        Assert.Equal(19f, player.PlayerCurrentMana);
+        Assert.Equal(0, player.skill_use);
+
+        player.PlayerCurrentHealth = 1;
+        var mana = new List<float>();
+        player.OnManaChange += mana.Add;
+        player.HealUp();
+        Assert.Equal(1 + player.PlayerMaxHealth * 0.5f, player.PlayerCurrentHealth, 3);
+        Assert.Single(mana);
+        Assert.Equal(1, player.skill_use);
+        player.ManaUp();
+        Assert.Equal(player.PlayerMaxMana, player.PlayerCurrentMana);
+    }
+}
