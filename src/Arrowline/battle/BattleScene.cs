@@ -110,6 +110,13 @@ public sealed class DemoBattle : Game
         BattleScene.SpawnEnemy(this, 3, "Enemy2", 1, 1);
         BattleScene.SpawnEnemy(this, 6, "Enemy3", 1);
         foreach (var e in sticksEnemy) e.PlayShowAudio();
+        foreach (var e in sticksEnemy)
+        {
+            if (e.AI is not { } ai) continue;
+            ai.SetLevel(1);
+            ai.SetTarget(Player);
+            ai.enabled = true;
+        }
     }
 
     /// <summary>The richest item of a kind that the chests offer: the demo shows a full loadout.</summary>
