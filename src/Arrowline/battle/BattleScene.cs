@@ -106,6 +106,7 @@ public sealed class DemoBattle : Game
         var at = new Vector3(-38f, BattleScene.StandingY(template), 0);
         Player = SpawnStickman(new FighterLoadout("Player", at, Player_Side.Left, 0, PlayerData.PlayerLevel,
             outfit, 0, bow, 0, jewel, 0, hat, 0, armor, 0, shoes, 0, false));
+        PlayerController.Build(Player);
         BattleScene.SpawnEnemy(this, 0, "Enemy1", 1);
         BattleScene.SpawnEnemy(this, 3, "Enemy2", 1, 1);
         BattleScene.SpawnEnemy(this, 6, "Enemy3", 1);

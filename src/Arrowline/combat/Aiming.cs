@@ -3,15 +3,108 @@ using Arrowline.Platform;
 
 namespace Arrowline;
 
-/// <summary>Draws the predicted flight of one arrow while the player aims.</summary>
+/// <summary>
+/// Draws the predicted flight of one arrow while the player aims: a row of small round dots,
+/// in the holder's team colour (white when it has none), fading towards the far end.
+/// </summary>
 public partial class GuideLineDrawer : Behaviour
 {
-    public void ShowShootLine(Vector2 dir, Vector2 start, float maxVelocity, float multiplier, int length) { }
-    public void HideShootLine() { }
+    /// <summary>Dots every drawer owns; a bow asks for its aim range, at most this many.</summary>
+    public const int DotCount = 20;
+    /// <summary>Flight time between two neighbouring dots, in seconds.</summary>
+    public const float DotInterval = 0.02f;
+
+#pragma warning disable IDE1006, CA1051
+    public SceneObject[] dots = Array.Empty<SceneObject>();
+#pragma warning restore IDE1006, CA1051
+
+    Stickman? holder;
+
+    protected override void Awake() => EnsureDots();
+
+    protected override void Start() => HideShootLine();
+
+    void EnsureDots()
+    {
+        if (dots.Length >= DotCount) return;
+        var all = new SceneObject[DotCount];
+        for (int k = 0; k < DotCount; k++)
+        {
+            if (k < dots.Length) { all[k] = dots[k]; continue; }
+            var d = new SceneObject("Dot" + k, gameObject);
+            var mark = d.AddComponent<RoundMark>();
+            mark.sortingLayerName = "Front";
+            mark.sortingOrder = 40;
+            mark.core = 0;
+            d.SetActive(false);
+            all[k] = d;
+        }
+        dots = all;
+    }
+
+    /// <summary>Shows the first <paramref name="length"/> dots along the flight of an arrow launched from <paramref name="start"/>.</summary>
+    public void ShowShootLine(Vector2 dir, Vector2 start, float maxVelocity, float multiplier, int length)
+    {
+        EnsureDots();
+        var v = dir.LengthSquared() > 0 ? Vector2.Normalize(dir) * maxVelocity * multiplier : Vector2.Zero;
+        var gravity = gameObject.Scene.Physics.Gravity;
+        int shown = Math.Clamp(length, 0, dots.Length);
+        var colour = DotColour();
+        for (int k = 0; k < dots.Length; k++)
+        {
+            var dot = dots[k];
+            if (k >= shown) { dot.SetActive(false); continue; }
+            var p = TrajectoryPredictor.CalculatePosition(k * DotInterval, v, start, gravity);
+            dot.Transform.Position = new Vector3(p, 0);
+            var mark = dot.GetComponent<RoundMark>();
+            if (mark != null)
+            {
+                // near dots are big and solid, the far ones shrink and fade out
+                float along = shown > 1 ? k / (float)(shown - 1) : 0f;
+                mark.color = colour;
+                mark.alpha = 1f - 0.7f * along;
+                mark.radius = mark.thickness = 7f - 2.5f * along;
+            }
+            dot.SetActive(true);
+        }
+    }
+
+    public void HideShootLine()
+    {
+        for (int k = 0; k < Math.Min(DotCount, dots.Length); k++) dots[k].SetActive(false);
+    }
+
+    Color DotColour()
+    {
+        holder ??= GetComponentInParent<Stickman>();
+        if (holder == null) return Color.White;
+        return holder.teamID == 0 ? GameUtils.BlueTeam : GameUtils.RedTeam;
+    }
 }
 
 public partial class Stickman
 {
-    /// <summary>The fighter's side of the player's aim.</summary>
-    public void Aim(Vector2 direction, float force) { }
+    /// <summary>
+    /// The fighter's side of the player's aim: face the aim, turn the upper body, draw the
+    /// string to the hand and show the guide dots. The aim points from the finger back
+    /// through the touch point; <paramref name="force"/> is the draw power 0..1.
+    /// </summary>
+    public void Aim(Vector2 direction, float force)
+    {
+        if (IsDead || !IsAlive || shifting || isFreeze || shootingarrow) return;
+        // an aim with no sideways part (straight up or down, or none at all) keeps the facing
+        var side = direction.X > 0 ? Player_Side.Left : direction.X < 0 ? Player_Side.Right : PlayerSide;
+        if (side != PlayerSide) SetSide(side);
+        anima?.PlayAim(direction, force);
+        if (holdingWeapon != null)
+        {
+            holdingWeapon.ShowShootLine(force);
+            if (RightHolder != null) holdingWeapon.LineDrag(RightHolder.Transform.Position);
+        }
+        if (!aimingYa)
+        {
+            aimingYa = true;
+            PlaySound(9);
+        }
+    }
 }
