@@ -164,16 +164,36 @@ public sealed class ParticlesController : Behaviour
 /// <summary>A floating combat text: pops up, falls away to one side and fades.</summary>
 public sealed class FloatingText : Renderer
 {
-#pragma warning disable IDE1006
+#pragma warning disable IDE1006, CA1051
+    /// <summary>The fade-out.</summary>
+    public TweenAlpha? tAlpha;
+    /// <summary>Lets the text fly and fall.</summary>
+    public Rigidbody2D? rb2d;
     public string text { get; set; } = "";
     public float size { get; set; } = 2.2f;
-#pragma warning restore IDE1006
+#pragma warning restore IDE1006, CA1051
+
     public override void Draw(in WorldPainter painter)
     {
         var p = transform.Position2;
         var shadow = new Color(0, 0, 0, (byte)(EffectiveColor.A * 0.6f));
         painter.Text(text, p + new Vector2(0.12f, -0.12f), size, shadow);
         painter.Text(text, p, size, EffectiveColor);
+    }
+
+    /// <summary>The template: the text, its fade and a body that nothing else touches.</summary>
+    public static SceneObject Build(SceneObject? parent)
+    {
+        var o = new SceneObject("FloatingText", parent) { Layer = Layers.Pickup };
+        var t = o.AddComponent<FloatingText>();
+        t.tAlpha = Tween.Add<TweenAlpha>(o, 1f);
+        t.tAlpha.from = 1;
+        t.tAlpha.to = 0;
+        t.tAlpha.ease = Ease.InQuad;
+        t.rb2d = o.AddComponent<Rigidbody2D>();
+        t.rb2d.bodyType = RigidbodyType2D.Kinematic;
+        t.rb2d.mass = 1f;
+        return o;
     }
 }
 
@@ -182,9 +202,17 @@ public sealed class FloatingTextController : Behaviour
 {
     public static FloatingTextController? instance { get; private set; }
 
+#pragma warning disable IDE1006, CA1051
+    /// <summary>The template of one floating text.</summary>
+    public Template? floatingText;
+#pragma warning restore IDE1006, CA1051
+
+    internal override bool WantsFrameCallbacks => false;
+
     protected override void Awake()
     {
         if (instance == null || instance.gameObject.Destroyed) instance = this;
+        floatingText ??= Templates.Get("FloatingText") ?? Templates.Register("FloatingText", FloatingText.Build);
     }
 
     protected override void OnDestroy()
@@ -192,25 +220,31 @@ public sealed class FloatingTextController : Behaviour
         if (instance == this) instance = null;
     }
 
+    /// <summary>Shows one text at a world position; it pops up, falls to one side and goes after 1.25 × duration.</summary>
     public SceneObject ShowFloatingText(string content, Color color, float duration, Vector3 position)
     {
-        var o = new SceneObject("FloatingText");
+        var o = Templates.Instantiate(floatingText ??= Templates.Register("FloatingText", FloatingText.Build));
         o.Transform.Position = position;
-        o.Layer = Layers.Pickup;
-        var t = o.AddComponent<FloatingText>();
+        var t = o.GetComponent<FloatingText>()!;
         t.text = content;
         t.color = color;
         t.sortingLayerName = "UI";
         t.sortingOrder = 10;
-        var fade = Tween.Add<TweenAlpha>(o, Math.Max(0.1f, duration * 1.25f));
-        fade.from = 1; fade.to = 0; fade.ease = Ease.InQuad;
-        fade.ResetToBeginning();
-        var rb = o.AddComponent<Rigidbody2D>();
-        rb.gravityScale = 2.5f;
-        rb.mass = 1f;
-        float s = Services.Random.Range(-1f, 1f) < 0 ? -1 : 1;
-        var impulse = new Vector2(s * Services.Random.Range(5f, 8f), Services.Random.Range(15f, 20f));
-        rb.velocity = impulse / rb.mass;
+        if (t.tAlpha != null)
+        {
+            t.tAlpha.duration = Math.Max(0.1f, duration * 1.25f);
+            t.tAlpha.ResetToBeginning();
+            t.tAlpha.PlayForward();
+        }
+        if (t.rb2d != null)
+        {
+            t.rb2d.bodyType = RigidbodyType2D.Dynamic;
+            t.rb2d.gravityScale = 2.5f;
+            float s = Services.Random.Range(-1f, 1f) < 0 ? -1 : 1;
+            float a = Services.Random.Range(5f, 8f);
+            float b = Services.Random.Range(15f, 20f);
+            t.rb2d.AddForce(new Vector2(s * a, b), ForceMode2D.Impulse);
+        }
         SceneObject.Destroy(o, duration * 1.25f);
         return o;
     }
