@@ -236,6 +236,22 @@ public class DamageTests
         Assert.True(head.transform.Position.X < 30, "the head goes the way of the strike");
     }
 
+    [Theory]
+    [InlineData(ItemEquipment_Effect_Type.Lighting_Arrow, 1000f, 50f)] // every hit chains to the struck one's neighbours
+    [InlineData(ItemEquipment_Effect_Type.Bomb_Arrow, 1000f, 0f)]      // a bomb needs a kill
+    [InlineData(ItemEquipment_Effect_Type.Bomb_Arrow, 50f, 50f)]
+    public void Lightning_and_bomb_arrows_reach_the_neighbours(ItemEquipment_Effect_Type type, float health, float neighbourLoss)
+    {
+        var f = new DamageFixture();
+        var v = f.Enemy(health: health, x: 30);
+        var near = f.Enemy(health: 1000, x: 36);
+        var far = f.Enemy(health: 1000, x: 80);
+        f.Player.itemEquipmentEffects.Add(DamageFixture.Item(type, amount: 50, number: 20));
+        DamageFixture.Torso(v).TakeDamage(100, Vector2.UnitX, f.Player, false);
+        Assert.Equal(1000 - neighbourLoss, near.PlayerCurrentHealth, 3);
+        Assert.Equal(1000f, far.PlayerCurrentHealth);
+    }
+
     [Fact]
     public void The_rage_boss_hardens_once_at_thirty_percent()
     {

@@ -100,7 +100,13 @@ public partial class Stickman
                 if (fromSkill) attacker.skill_kill += 1;
                 CountKill(attacker, this);
             },
-            () => PushDeadBody(part, forceMultiplier, direction, head));
+            () =>
+            {
+                foreach (var e in attacker.itemEquipmentEffects)
+                    if (e.eType == ItemEquipment_Effect_Type.Bomb_Arrow)
+                        BombArrow(this, f * e.Effect_Amount * 0.01f, attacker, e.Effect_Number);
+                PushDeadBody(part, forceMultiplier, direction, head);
+            });
     }
 
     /// <summary>The boss of id 12 hardens and hits harder once, when its health first falls to 30 %.</summary>
@@ -154,6 +160,9 @@ public partial class Stickman
                     break;
                 case ItemEquipment_Effect_Type.NotMeleeTakeExtraD:
                     if (!victim.meleeStick) d += d * e.Effect_Amount * 0.01f;
+                    break;
+                case ItemEquipment_Effect_Type.Slow_Arrow:
+                    if (victim.IsComputerControlled && !victim.IsComputerBoss) victim.AI!.SetSlow(e.Effect_Amount, e.Effect_Time);
                     break;
                 case ItemEquipment_Effect_Type.Healing_Fate:
                     HealingFate(e.Effect_Ratio, head, this, e.Effect_Amount);
@@ -245,6 +254,10 @@ public partial class Stickman
                         countTakeDGiveD = 0;
                         PlayerDamage += e.Effect_Amount;
                     }
+                    break;
+                case ItemEquipment_Effect_Type.Lighting_Arrow:
+                    // the chain starts from the struck fighter
+                    victim.Lighting(victim, f * e.Effect_Amount * 0.01f, this, e.Effect_Number);
                     break;
             }
         }
