@@ -4,8 +4,8 @@ using Arrowline.Platform;
 namespace Arrowline;
 
 /// <summary>
-/// Draws the predicted flight of one arrow while the player aims: a row of small round dots,
-/// in the holder's team colour (white when it has none), fading towards the far end.
+/// Draws the predicted flight of one arrow while the player aims: a row of small white dots
+/// rimmed in the holder's team colour (all white when it has none), fading towards the far end.
 /// </summary>
 public partial class GuideLineDrawer : Behaviour
 {
@@ -35,7 +35,7 @@ public partial class GuideLineDrawer : Behaviour
             var mark = d.AddComponent<RoundMark>();
             mark.sortingLayerName = "Front";
             mark.sortingOrder = 40;
-            mark.core = 0;
+            mark.coreColor = Color.White;
             d.SetActive(false);
             all[k] = d;
         }
@@ -63,7 +63,9 @@ public partial class GuideLineDrawer : Behaviour
                 float along = shown > 1 ? k / (float)(shown - 1) : 0f;
                 mark.color = colour;
                 mark.alpha = 1f - 0.7f * along;
-                mark.radius = mark.thickness = 7f - 2.5f * along;
+                mark.radius = 10f - 3.5f * along;
+                mark.thickness = 2.5f;
+                mark.core = mark.radius - 2.5f;
             }
             dot.SetActive(true);
         }

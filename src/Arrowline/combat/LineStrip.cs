@@ -59,6 +59,8 @@ public sealed class RoundMark : Renderer
     public float thickness { get; set; } = 6f;
     /// <summary>Radius of the filled centre in design pixels; 0 for none.</summary>
     public float core { get; set; } = 7f;
+    /// <summary>Colour of the centre; the mark's own colour when not set.</summary>
+    public Color? coreColor { get; set; }
 #pragma warning restore IDE1006
 
     public override void Draw(in WorldPainter painter)
@@ -68,6 +70,6 @@ public sealed class RoundMark : Renderer
         var at = painter.ToScreen(transform.Position2);
         if (thickness >= radius) painter.Canvas.Circle(at, radius, c);
         else painter.Canvas.Ring(at, radius - thickness, radius, 0, 360, c);
-        if (core > 0) painter.Canvas.Circle(at, core, c);
+        if (core > 0) painter.Canvas.Circle(at, core, coreColor is { } cc ? cc.MultiplyAlpha(alpha) : c);
     }
 }
