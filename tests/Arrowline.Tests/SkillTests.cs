@@ -120,4 +120,64 @@ public class SkillTests
         player.ManaUp();
         Assert.Equal(player.PlayerMaxMana, player.PlayerCurrentMana);
     }
+
+    static (TestHost t, Stickman player, PlayerController pc) Controlled()
+    {
+        var t = new TestHost();
+        var game = t.LoadBattle();
+        var player = game.SpawnStickman(BattleScene.EnemyLoadout("Player", new Vector3(-30, 0, 0), 0) with { side = Player_Side.Left, team = 0 });
+        var pc = PlayerController.Build(player);
+        pc.btnHeal = SkillButton.Build("Heal");
+        pc.btnShield = SkillButton.Build("Shield");
+        pc.btnArrow = SkillButton.Build("Arrow");
+        t.Step(1);
+        return (t, player, pc);
+    }
+
+    [Fact]
+    public void A_heal_charge_heals_half_and_locks_its_button_for_a_second_while_the_overlay_empties()
+    {
+        var (t, player, pc) = Controlled();
+        player.PlayerCurrentHealth = 1;
+        PlayerData.SkillHeal = 0;
+        pc.RestoreHealth();
+        Assert.Equal(1f, player.PlayerCurrentHealth);
+        Assert.True(pc.btnHeal!.isEnabled);
+
+        PlayerData.SkillHeal = 1;
+        pc.RestoreHealth();
+        Assert.Equal(1 + player.PlayerMaxHealth * 0.5f, player.PlayerCurrentHealth, 3);
+        Assert.Equal(0, PlayerData.SkillHeal);
+        Assert.False(pc.btnHeal.isEnabled);
+        Assert.Equal(1f, pc.btnHeal.Fill);
+        Assert.Equal(1f, pc.coolDownHeal);
+        pc.TickCoolDowns(0.25f);
+        Assert.Equal(0.75f, pc.btnHeal.Fill, 4);
+        Assert.True(pc.btnShield!.isEnabled); // each button keeps its own cool-down
+        t.Seconds(0.8f);
+        Assert.True(pc.btnHeal.isEnabled);
+        Assert.Equal(0f, pc.btnHeal.Fill);
+        Assert.Equal(0f, pc.coolDownHeal);
+        Assert.Equal(0f, pc.timeHeal);
+    }
+
+    [Theory]
+    [InlineData(2, 0, 1, 0, true)]     // a potion goes first
+    [InlineData(0, 1000, 0, 700, true)] // then 300 coins
+    [InlineData(0, 300, 0, 0, true)]
+    [InlineData(0, 299, 0, 299, false)] // short of coins: nothing
+    public void A_mana_restore_is_paid_with_a_potion_or_with_coins(long potions, long coins, long potionsAfter, long coinsAfter, bool restored)
+    {
+        var (_, player, pc) = Controlled();
+        PlayerData.ManaPotion = potions;
+        PlayerData.Coin = coins;
+        player.PlayerCurrentMana = 0;
+        int used = 0;
+        pc.OnUseMana += () => used++;
+        pc.RestoreMana();
+        Assert.Equal(potionsAfter, PlayerData.ManaPotion);
+        Assert.Equal(coinsAfter, PlayerData.Coin);
+        Assert.Equal(restored ? player.PlayerMaxMana : 0, player.PlayerCurrentMana);
+        Assert.Equal(restored ? 1 : 0, used);
+    }
 }

@@ -8,7 +8,7 @@ namespace Arrowline;
 /// (from the finger back through the touch point) and a release shoots with the drag's power.
 /// Owns the drag line and its two end marks, drawn over the battle.
 /// </summary>
-public class PlayerController : Behaviour
+public partial class PlayerController : Behaviour
 {
     /// <summary>A drag this long in world units, or longer, shoots at full power.</summary>
     public const float FullPowerDrag = 12.5f;

@@ -133,6 +133,25 @@ public partial class Stickman
         }
     }
 
+    /// <summary>Team colour of this fighter's strings, trails and skill arrows.</summary>
+    public Color TeamColor => teamID == 0 ? GameUtils.BlueTeam : GameUtils.RedTeam;
+
+    /// <summary>
+    /// One arrow of a rain: from beyond the screen edge behind the fighter, at a random height
+    /// around its chest, sweeping across the field.
+    /// </summary>
+    void RainArrow(float dam)
+    {
+        var half = GameUtils.GetScreenWorldSize();
+        var c = chest != null ? chest.Transform.Position : transform.Position;
+        float u = Services.Random.Range(-1f, 1f);
+        var from = new Vector3(half.X * (teamID == 0 ? -1.25f : 1.25f), c.Y + half.Y * u, c.Z);
+        ShootRainArrow(from, new Vector3(MathF.Sign(Side), 0.5f, 0), dam, false);
+    }
+
+    /// <summary>Launches one skill arrow from the held bow: straight, or lifted.</summary>
+    partial void ShootRainArrow(Vector3 from, Vector3 direction, float dam, bool lifted);
+
     /// <summary>The fighters standing with this one: its own team's list of the running battle.</summary>
     List<Stickman> Allies()
     {

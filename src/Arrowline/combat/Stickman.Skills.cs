@@ -28,6 +28,36 @@ public partial class Stickman
         skill_use += 1;
     }
 
+    /// <summary>Raises a shield that stops the next enemy projectile or blow from the side it faces.</summary>
+    public void ShieldUp()
+    {
+        RaiseShield();
+        UpdateMana();
+        skill_use += 1;
+        PlaySound(6);
+    }
+
+    /// <summary>The arrow rain skill; a rain already falling is not doubled.</summary>
+    public void ArrowShower()
+    {
+        if (raining) return;
+        StartSequence(LetItRain());
+        UpdateMana();
+        skill_use += 1;
+    }
+
+    /// <summary>25 arrows from beyond the screen edge behind the fighter, at its current damage.</summary>
+    public IEnumerator<Wait?> LetItRain()
+    {
+        raining = true;
+        for (int i = 0; i < 25; i++)
+        {
+            RainArrow(PlayerDamage);
+            yield return Wait.Seconds(0.02f);
+        }
+        raining = false;
+    }
+
     /// <summary>The flash skill: a phase shift paid with mana.</summary>
     public void Flash()
     {

@@ -1,0 +1,141 @@
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+// The skill buttons: heal, shield and arrow rain spend a stored charge and lock their button for
+// a short cool-down; the mana restore is paid with a potion or with coins; the flash costs mana.
+public partial class PlayerController
+{
+    /// <summary>Seconds a skill button stays locked after use.</summary>
+    public const float SkillCoolDown = 1f;
+    /// <summary>Coins a mana restore costs when no potion is left.</summary>
+    public const int ManaRestoreCoins = 300;
+
+#pragma warning disable IDE1006, CA1051
+    public SkillButton? btnHeal, btnShield, btnArrow;
+    public float coolDownHeal, coolDownShield, coolDownArrow;
+    public float timeHeal, timeShield, timeArrow;
+#pragma warning restore IDE1006, CA1051
+
+    /// <summary>Raised after a mana restore; the battle screens refresh the potion count on it.</summary>
+    public event Action? OnUseMana;
+
+    /// <summary>Full mana for a potion, or for coins when no potion is left.</summary>
+    public void RestoreMana()
+    {
+        var a = Archer;
+        if (a == null) return;
+        if (PlayerData.ManaPotion > 0) PlayerData.ManaPotion -= 1;
+        else if (PlayerData.Coin >= ManaRestoreCoins) PlayerData.Coin -= ManaRestoreCoins;
+        else return;
+        a.ManaUp();
+        OnUseMana?.Invoke();
+    }
+
+    public void RestoreHealth()
+    {
+        if (PlayerData.SkillHeal <= 0 || Archer is not { } a) return;
+        PlayerData.SkillHeal -= 1;
+        a.HealUp();
+        coolDownHeal = StartCoolDown(btnHeal, ref timeHeal);
+    }
+
+    public void OpenShield()
+    {
+        if (PlayerData.SkillShield <= 0 || Archer is not { } a) return;
+        PlayerData.SkillShield -= 1;
+        a.ShieldUp();
+        coolDownShield = StartCoolDown(btnShield, ref timeShield);
+    }
+
+    /// <summary>The charge is spent even while a rain is already falling; the fighter then adds none.</summary>
+    public void RainArrow()
+    {
+        if (PlayerData.SkillRainArrow <= 0 || Archer is not { } a) return;
+        PlayerData.SkillRainArrow -= 1;
+        a.ArrowShower();
+        coolDownArrow = StartCoolDown(btnArrow, ref timeArrow);
+    }
+
+    /// <summary>The flash: paid with the fighter's mana, no charge and no cool-down.</summary>
+    public void Flash() => Archer?.Flash();
+
+    static float StartCoolDown(SkillButton? button, ref float time)
+    {
+        time = 0;
+        if (button != null)
+        {
+            button.isEnabled = false;
+            button.Fill = 1;
+        }
+        return SkillCoolDown;
+    }
+
+    protected internal override void Update() => TickCoolDowns(Time.deltaTime);
+
+    /// <summary>Runs the cool-downs on: each overlay empties from full as its time passes.</summary>
+    public void TickCoolDowns(float dt)
+    {
+        Tick(btnHeal, ref coolDownHeal, ref timeHeal, dt);
+        Tick(btnShield, ref coolDownShield, ref timeShield, dt);
+        Tick(btnArrow, ref coolDownArrow, ref timeArrow, dt);
+    }
+
+    static void Tick(SkillButton? button, ref float coolDown, ref float time, float dt)
+    {
+        if (coolDown == 0) return;
+        time += dt;
+        if (button != null) button.Fill = 1 - time / coolDown;
+        if (time < coolDown) return;
+        if (button != null)
+        {
+            button.isEnabled = true;
+            button.Fill = 0;
+        }
+        coolDown = 0;
+        time = 0;
+    }
+}
+
+/// <summary>
+/// A skill button of the battle screen: it takes presses while interactive, and its first child
+/// carries the cool-down overlay whose fill runs from 1 (just used) to 0 (ready).
+/// </summary>
+public sealed class SkillButton : Behaviour
+{
+#pragma warning disable IDE1006, CA1051
+    /// <summary>Whether the button takes presses.</summary>
+    public bool isEnabled = true;
+#pragma warning restore IDE1006, CA1051
+
+    internal override bool WantsFrameCallbacks => false;
+
+    /// <summary>The overlay image: the button's first child.</summary>
+    public FillImage? Overlay => transform.ChildCount > 0 ? transform.GetChild(0).Owner.GetComponent<FillImage>() : null;
+
+    /// <summary>The overlay's fill amount, 0 when it has no overlay.</summary>
+    public float Fill
+    {
+        get => Overlay?.fillAmount ?? 0;
+        set { if (Overlay is { } o) o.fillAmount = Math.Clamp(value, 0, 1); }
+    }
+
+    /// <summary>A button with its overlay child, ready for a screen to place and draw.</summary>
+    public static SkillButton Build(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(name, parent);
+        var b = o.AddComponent<SkillButton>();
+        new SceneObject("CoolDown", o).AddComponent<FillImage>();
+        return b;
+    }
+}
+
+/// <summary>An image that shows only a part of itself: the fill amount, 0 to 1.</summary>
+public sealed class FillImage : Behaviour
+{
+#pragma warning disable IDE1006, CA1051
+    public float fillAmount;
+#pragma warning restore IDE1006, CA1051
+
+    internal override bool WantsFrameCallbacks => false;
+}
