@@ -124,6 +124,12 @@ public class AimingTests
         Assert.Equal(1, DrawSounds(t));
         Assert.Equal(new Color(60, 220, 90), c.startCircle!.color);
         Assert.Equal(c.startCircle.color, c.endCircle!.color);
+
+        // easing the draw back under the guide power clears the dots of the longer draw
+        var drawer = player.holdingWeapon!.drawer[0];
+        drawer.ShowShootLine(new Vector2(1, 1), Vector2.Zero, 50, 0.5f, 5);
+        c.OnDrag(Screen(new Vector2(-3.7f, 0)));
+        Assert.All(drawer.dots, d => Assert.False(d.ActiveSelf));
     }
 
     [Theory]

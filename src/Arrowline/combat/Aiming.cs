@@ -13,6 +13,8 @@ public partial class GuideLineDrawer : Behaviour
     public const int DotCount = 20;
     /// <summary>Flight time between two neighbouring dots, in seconds.</summary>
     public const float DotInterval = 0.02f;
+    /// <summary>Below this draw power a bow shows no guide line.</summary>
+    public const float MinPower = 0.3f;
 
 #pragma warning disable IDE1006, CA1051
     public SceneObject[] dots = Array.Empty<SceneObject>();
@@ -101,6 +103,9 @@ public partial class Stickman
         if (holdingWeapon != null)
         {
             holdingWeapon.ShowShootLine(force);
+            // a draw eased back under the guide power must not leave the last dots standing
+            if (force < GuideLineDrawer.MinPower)
+                foreach (var d in holdingWeapon.drawer) d.HideShootLine();
             if (RightHolder != null) holdingWeapon.LineDrag(RightHolder.Transform.Position);
         }
         if (!aimingYa)
