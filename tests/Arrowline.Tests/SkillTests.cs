@@ -180,4 +180,28 @@ public class SkillTests
         Assert.Equal(restored ? player.PlayerMaxMana : 0, player.PlayerCurrentMana);
         Assert.Equal(restored ? 1 : 0, used);
     }
+
+    [Fact]
+    public void The_hammer_boss_strikes_with_every_third_attack_through_shields_and_barriers()
+    {
+        var t = new TestHost(seed: 6);
+        var game = t.LoadBattle();
+        var player = game.SpawnStickman(BattleScene.EnemyLoadout("Player", new Vector3(-30, 0, 0), 0) with { side = Player_Side.Left, team = 0 });
+        var boss = Boss(game, 14);
+        boss.AI!.SetTarget(player);
+        player.ShieldUp();
+        player.CreateBarrier(11);
+        float full = player.PlayerCurrentHealth;
+        boss.SkillShockwave(100);
+        boss.SkillShockwave(100);
+        Assert.Equal(full, player.PlayerCurrentHealth);
+        boss.SkillShockwave(100);
+        Assert.Equal(full - 100 * 0.5f * 0.7f, player.PlayerCurrentHealth, 3); // half the blow, and a computer's 70 %
+        Assert.Equal(0, boss.countShockwave);
+        Assert.Contains(SceneManager.ActiveScene.FindAll<ParticleEffect>(), p => p.EffectName == "Shockwave");
+        // other bosses never count
+        var archerBoss = Boss(game, 13);
+        archerBoss.SkillShockwave(100);
+        Assert.Equal(0, archerBoss.countShockwave);
+    }
 }

@@ -149,6 +149,48 @@ public partial class Stickman
         ShootRainArrow(from, new Vector3(MathF.Sign(Side), 0.5f, 0), dam, false);
     }
 
+    /// <summary>The devil rain earned by head hits: 50 arrows a second for the given time.</summary>
+    public void ArrowShowerDevil(float dam, float time)
+    {
+        StartSequence(LetItRainDevil(dam, (int)MathF.Floor(2 * time)));
+    }
+
+    /// <summary>25 arrows per half second of rain; the next count of head hits starts once the last is away.</summary>
+    public IEnumerator<Wait?> LetItRainDevil(float dam, int num)
+    {
+        rainingDevil = true;
+        for (int i = 0; i < 25 * num; i++)
+        {
+            RainArrow(dam);
+            yield return Wait.Seconds(0.02f);
+        }
+        rainingDevil = false;
+        enableDevilArrRain = false;
+    }
+
+    /// <summary>
+    /// A delayed rain on a point: after the wait, arrows from high behind this fighter, lifted
+    /// towards the point. The sequence runs on <paramref name="owner"/> (the struck fighter) and
+    /// ends if that one is removed.
+    /// </summary>
+    public Sequence RainArrowsEff(int num, float time, Vector3 target, float dam, Behaviour? owner = null)
+        => (owner ?? this).StartSequence(DelayedRain(num, time, target, dam));
+
+    IEnumerator<Wait?> DelayedRain(int num, float time, Vector3 target, float dam)
+    {
+        yield return Wait.Seconds(time);
+        for (int i = 0; i < num; i++)
+        {
+            if (gameObject.Destroyed) yield break;
+            var half = GameUtils.GetScreenWorldSize();
+            var c = chest != null ? chest.Transform.Position : transform.Position;
+            float u = Services.Random.Range(0.8f, 1f);
+            var from = new Vector3(half.X * (teamID == 0 ? -0.75f : 0.75f), c.Y + half.Y * u * 1.25f, c.Z);
+            ShootRainArrow(from, target - from - Vector3.UnitY * i * 2, dam, true);
+            yield return Wait.Seconds(0.02f);
+        }
+    }
+
     /// <summary>Launches one skill arrow from the held bow: straight, or lifted.</summary>
     partial void ShootRainArrow(Vector3 from, Vector3 direction, float dam, bool lifted);
 

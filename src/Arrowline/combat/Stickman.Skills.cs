@@ -171,4 +171,59 @@ public partial class Stickman
             if (e != null && !e.gameObject.Destroyed && e.IsAlive) e.HeadlingEnemys(amount);
         if (!Allies().Contains(this) && IsAlive) HeadlingEnemys(amount);
     }
+
+    /// <summary>The hammer boss: every third attack also sends a shock wave through its target, wherever it stands.</summary>
+    public void SkillShockwave(float dam)
+    {
+        if (ID != 14 || teamID == 0) return;
+        countShockwave += 1;
+        if (countShockwave < 3) return;
+        countShockwave = 0;
+        if (AI is not { enabled: true, enemy: { } target } || target.gameObject.Destroyed) return;
+        var at = target.SpinePos + new Vector3(0, 3.5f, 0);
+        ParticlesController.instance?.PlayParticleAndFollow("Shockwave", target.transform, at, true, 5f);
+        target.TakeDamageFromOtherResources(dam * 0.5f, this, 0);
+    }
+
+    /// <summary>The rain boss: every fourth attack, while no rain falls, brings a rain of balls down on its target.</summary>
+    public void SkillMagicRain(float dam)
+    {
+        if (ID != 11 || teamID == 0 || useMR) return;
+        countMagicRain += 1;
+        if (countMagicRain < 4) return;
+        countMagicRain = 0;
+        if (AI is not { enabled: true } ai) return;
+        skMR?.Stop();
+        skMR = StartSequence(SkillMR(ai, dam));
+        useMR = true;
+    }
+
+    /// <summary>Three volleys of five balls dropped from high above the target, a tenth of the attack's damage each.</summary>
+    public IEnumerator<Wait?> SkillMR(StickmanAI ai, float dam)
+    {
+        dam *= 0.1f;
+        var target = ai.enemy;
+        SceneObject? rain = null;
+        if (target != null && !target.gameObject.Destroyed)
+            rain = ParticlesController.instance?.PlayParticleAndFollow("MagicRain", target.transform, target.groundPos, false, 0f);
+        foreach (var (low, wait) in new[] { (40, 0.5f), (35, 0.5f), (45, 1f) })
+        {
+            if (target != null && !target.gameObject.Destroyed)
+            {
+                var root = target.transform.Position;
+                for (int k = 0; k < 5; k++)
+                {
+                    int i = Services.Random.Range(-5, 5);
+                    int j = Services.Random.Range(low, low + 10);
+                    DropBossBall(new Vector3(root.X + i, root.Y + j, root.Z), dam);
+                }
+            }
+            yield return Wait.Seconds(wait);
+        }
+        if (rain != null) SceneObject.Destroy(rain);
+        useMR = false;
+    }
+
+    /// <summary>One of the rain boss's balls, armed and left to fall.</summary>
+    partial void DropBossBall(Vector3 at, float dam);
 }
