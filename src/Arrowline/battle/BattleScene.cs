@@ -150,7 +150,7 @@ public static partial class GameScenes
     static IEnumerable<float> BuildBattleDemo(Scene scene)
     {
         yield return 0.1f;
-        BattleBackground.Build(0);
+        AnimatedBackgroundController.Ensure().ShowBackground(0);
         yield return 0.3f;
         var grid = BattleScene.BuildField(scene);
         yield return 0.6f;
