@@ -16,6 +16,7 @@ public static class BattleScene
     /// <summary>The game's persistent object holding the catalogue; made once per run.</summary>
     public static GameData EnsureGameData()
     {
+        CombatTemplates.Register();
         var gd = GameData.instance;
         if (gd != null && !gd.gameObject.Destroyed && gd.bowStorage.Count > 0) return gd;
         var o = new SceneObject("GameData");

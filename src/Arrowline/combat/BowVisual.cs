@@ -5,72 +5,137 @@ namespace Arrowline;
 
 public partial class Bow
 {
-#pragma warning disable IDE1006, CA1051
-    public Stickman? stick;
-    /// <summary>Where the string is pulled to while aiming; null when the string rests straight.</summary>
-    public Transform? stringPull;
-#pragma warning restore IDE1006, CA1051
+    /// <summary>Where the arrow heads rest on the bow, in its own space: centre, above, below.</summary>
+    static readonly Vector2[] StartPoints = { new(1.4f, 0), new(1.4f, 0.24f), new(1.4f, -0.24f) };
 
-    BowRenderer? sprite;
-
-    public Color StringColor => stick == null ? Color.White : stick.teamID == 0 ? GameUtils.BlueTeam : GameUtils.RedTeam;
-
-    /// <summary>The bow's child objects: its picture, the arrow start point, the string and the resting arrow.</summary>
+    /// <summary>
+    /// The bow's child objects, in this order: its picture, the arrow start points, the string
+    /// (three anchors) and the arrows nocked on it. Non-archers switch off the last two.
+    /// </summary>
     partial void BuildVisual(SceneObject o)
     {
+        var look = Data?.look ?? DefaultLook;
+        bowBlue = new ItemLook { Shape = look.Shape, Color = "3D5FC8FF", Accent = "1A2C6BFF", Size = look.Size };
+        bowRed = new ItemLook { Shape = look.Shape, Color = "C8483DFF", Accent = "6B1F1AFF", Size = look.Size };
+
         var pic = new SceneObject("Sprite", o);
-        sprite = pic.AddComponent<BowRenderer>();
-        sprite.bow = this;
-        sprite.sortingLayerName = "Stickman";
-        sprite.sortingOrder = 20;
-        var start = new SceneObject("StartPoint", o);
-        start.Transform.LocalPosition = new Vector3(0.4f, 0, 0);
-        new SceneObject("String", o);
-        new SceneObject("FakeArrow", o);
+        bowSprite = pic.AddComponent<BowRenderer>();
+        bowSprite.bow = this;
+        bowSprite.sortingLayerName = "Stickman";
+        bowSprite.sortingOrder = 20;
+
+        var starts = new SceneObject("ShootPositions", o);
+        shootPositions = new SceneObject[MaxArrows];
+        for (int k = 0; k < MaxArrows; k++)
+        {
+            shootPositions[k] = new SceneObject("ShootPosition" + k, starts);
+            shootPositions[k].Transform.LocalPosition = new Vector3(StartPoints[k], 0);
+        }
+
+        // the string's space turns a quarter so that its x runs along the limbs and its y across the bow
+        var str = new SceneObject("String", o);
+        str.Transform.LocalRotation = 90;
+        float size = LimbLength(look);
+        float tip = TipX(look);
+        stringStartPos = Anchor(str, "StringStart", new Vector3(size, -tip, 0));
+        stringMidPos = Anchor(str, "StringMid", new Vector3(0, -tip, 0));
+        stringEndPos = Anchor(str, "StringEnd", new Vector3(-size, -tip, 0));
+        bowString = str.AddComponent<BowStringRenderer>();
+        bowString.bow = this;
+        bowString.sortingLayerName = "Stickman";
+        bowString.sortingOrder = 21;
+
+        var fakes = new SceneObject("FakeArrows", o);
+        fakeArrow = new SceneObject[MaxArrows];
+        float scale = ID is 33 or 34 ? 1.75f : 1.25f;
+        for (int k = 0; k < MaxArrows; k++)
+        {
+            var f = new SceneObject("FakeArrow" + k, fakes);
+            f.Transform.LocalPosition = new Vector3(StartPoints[k], 0);
+            f.Transform.LocalScale = new Vector3(scale, scale, 1);
+            var r = f.AddComponent<FakeArrowRenderer>();
+            r.bowId = ID;
+            r.sortingLayerName = "Stickman";
+            r.sortingOrder = 19;
+            fakeArrow[k] = f;
+        }
     }
 
-    public void SetWeapon(Stickman s)
+    static SceneObject Anchor(SceneObject parent, string name, Vector3 at)
     {
-        stick = s;
+        var a = new SceneObject(name, parent);
+        a.Transform.LocalPosition = at;
+        return a;
     }
+
+    static float LimbLength(ItemLook look) => 2.1f * look.Size;
+    static float TipX(ItemLook look) => look.Shape is "recurve" or "horn" ? -0.35f : 0f;
 
     public void HideSprite()
     {
-        if (sprite != null) sprite.enabled = false;
+        if (bowSprite != null) bowSprite.enabled = false;
     }
 
-    /// <summary>Lets the bow go: it drops from the dead fighter's hand and falls.</summary>
+    /// <summary>Lets the bow go when its holder dies: it and the nocked arrows drop and fall.</summary>
     public void ThrowIt()
     {
+        ReleaseString();
+        foreach (var d in drawer) d.HideShootLine();
         var follow = GetComponent<FollowTransform>();
         if (follow != null) follow.enabled = false;
-        stringPull = null;
-        if (sprite == null || !sprite.enabled) return;
-        transform.SetParent(null);
-        gameObject.Layer = Layers.Ragdoll;
-        var rb = gameObject.GetComponent<Rigidbody2D>() ?? gameObject.AddComponent<Rigidbody2D>();
-        rb.bodyType = RigidbodyType2D.Dynamic;
-        rb.mass = 0.5f;
-        if (gameObject.GetComponent<BoxCollider2D>() == null)
+        if (bowSprite == null || !bowSprite.enabled) return;
+        float spin = Services.Random.Range(-120f, 120f);
+        Drop(gameObject, new Vector2(0.5f, 4.2f * (Data?.look.Size ?? 1f)), Vector2.Zero, 0.5f, spin);
+        foreach (var f in fakeArrow)
         {
-            var box = gameObject.AddComponent<BoxCollider2D>();
-            box.size = new Vector2(0.5f, 4.2f * LookSize);
+            if (!f.ActiveInHierarchy) continue;
+            Drop(f, new Vector2(ArrowArt.Length, 0.2f), new Vector2(-ArrowArt.Length / 2, 0), 0.1f, spin * 1.5f);
         }
-        rb.angularVelocity = Services.Random.Range(-120f, 120f);
-        if (stick != null) SceneObject.Destroy(gameObject, 6f);
+        if (holder != null) SceneObject.Destroy(gameObject, 6f);
     }
 
-    /// <summary>Straightens the string (display figures never aim).</summary>
-    public void FixString() => stringPull = null;
+    /// <summary>Hands an object to physics as a loose piece, keeping how it looks on screen.</summary>
+    static void Drop(SceneObject o, Vector2 size, Vector2 offset, float mass, float spin)
+    {
+        var t = o.Transform;
+        bool mirrored = t.Mirrored;
+        var pos = t.Position2;
+        float rot = t.Rotation;
+        t.SetParent(null);
+        if (mirrored != t.Mirrored)
+        {
+            var s = t.LocalScale;
+            t.LocalScale = new Vector3(-s.X, s.Y, s.Z);
+            t.SetWorldPose(pos, rot);
+        }
+        o.Layer = Layers.Ragdoll;
+        var rb = o.GetComponent<Rigidbody2D>() ?? o.AddComponent<Rigidbody2D>();
+        rb.bodyType = RigidbodyType2D.Dynamic;
+        rb.mass = mass;
+        var box = o.GetComponent<BoxCollider2D>() ?? o.AddComponent<BoxCollider2D>();
+        box.size = size;
+        box.offset = offset;
+        box.enabled = true;
+        rb.angularVelocity = spin;
+        if (o.GetComponent<Bow>() == null) SceneObject.Destroy(o, 6f);
+    }
 
-    float LookSize => Data?.look.Size ?? 1f;
+    /// <summary>A display figure's string: drawn above the menu screens, thin.</summary>
+    public void FixString()
+    {
+        ReleaseString();
+        if (bowString == null) return;
+        bowString.sortingLayerName = "UpOfUp";
+        bowString.gameObject.Layer = Layers.Dummy;
+        bowString.startWidth = bowString.endWidth = 0.010000001f;
+    }
 
-    /// <summary>Draws the bow from its look: limbs by shape, a team-coloured string.</summary>
+    /// <summary>Draws the bow's limbs from its look.</summary>
     internal void DrawBow(in WorldPainter p, Renderer r)
     {
-        var look = Data?.look ?? new ItemLook { Shape = "short", Color = "8B5A2BFF" };
+        var look = Look;
         var m = transform.WorldMatrix;
-        float size = 2.1f * look.Size;
+        float size = LimbLength(look);
         Vector2 L(float x, float y) => Vector2.Transform(new Vector2(x, y), m);
         var main = look.MainColor.MultiplyAlpha(r.alpha);
         var accent = look.AccentColor.MultiplyAlpha(r.alpha);
@@ -105,16 +170,6 @@ public partial class Bow
         {
             p.Capsule(L(-0.9f, 0), L(bulge + 0.3f, 0), 0.3f, main.Scale(0.8f));
         }
-        var top = pts[n];
-        var bottom = pts[0];
-        var sc = StringColor.MultiplyAlpha(r.alpha);
-        if (stringPull != null && !stringPull.Owner.Destroyed)
-        {
-            var hand = stringPull.Position2;
-            p.Line(top, hand, 0.09f, sc);
-            p.Line(hand, bottom, 0.09f, sc);
-        }
-        else p.Line(top, bottom, 0.09f, sc);
     }
 }
 
@@ -124,5 +179,45 @@ public sealed class BowRenderer : Renderer
 #pragma warning disable IDE1006, CA1051
     public Bow? bow;
 #pragma warning restore IDE1006, CA1051
+    internal override bool WantsFrameCallbacks => false;
     public override void Draw(in WorldPainter painter) => bow?.DrawBow(painter, this);
+}
+
+/// <summary>The bow string: a line through its three anchors, the middle one pulled while aiming.</summary>
+public sealed class BowStringRenderer : Renderer
+{
+#pragma warning disable IDE1006, CA1051
+    public Bow? bow;
+    public bool worldSpace = true;
+    public float startWidth = 0.09f;
+    public float endWidth = 0.09f;
+#pragma warning restore IDE1006, CA1051
+
+    internal override bool WantsFrameCallbacks => false;
+
+    public override void Draw(in WorldPainter painter)
+    {
+        if (bow?.stringStartPos == null || bow.stringMidPos == null || bow.stringEndPos == null) return;
+        var a = bow.stringStartPos.Transform.Position2;
+        var b = bow.stringMidPos.Transform.Position2;
+        var c = bow.stringEndPos.Transform.Position2;
+        // never thinner than a pixel and a bit, or a display figure's string would vanish
+        float minWidth = 1.3f / painter.Camera.PixelsPerUnit;
+        var col = EffectiveColor;
+        painter.Line(a, b, MathF.Max(startWidth, minWidth), col);
+        painter.Line(b, c, MathF.Max(endWidth, minWidth), col);
+    }
+}
+
+/// <summary>An arrow lying on the bow while it is drawn, in the skin of the bow's arrows.</summary>
+public sealed class FakeArrowRenderer : Renderer
+{
+#pragma warning disable IDE1006, CA1051
+    public int bowId;
+#pragma warning restore IDE1006, CA1051
+
+    internal override bool WantsFrameCallbacks => false;
+
+    public override void Draw(in WorldPainter painter)
+        => ArrowArt.Draw(painter, transform.WorldMatrix, CombatTemplates.SkinOf(bowId), alpha);
 }

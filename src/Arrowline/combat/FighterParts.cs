@@ -146,9 +146,3 @@ public sealed class AudioSource : Behaviour
         Services.Audio.Play(clip, volume * scale);
     }
 }
-
-/// <summary>A melee fighter's weapon hit box.</summary>
-public class SpearEnemy : Behaviour
-{
-    internal override bool WantsFrameCallbacks => false;
-}
