@@ -159,11 +159,8 @@ public partial class Stickman
     public IEnumerator<Wait?> LetItRainDevil(float dam, int num)
     {
         rainingDevil = true;
-        for (int i = 0; i < 25 * num; i++)
-        {
-            RainArrow(dam);
-            yield return Wait.Seconds(0.02f);
-        }
+        var arrows = Paced(25 * num, RainArrowSpacing, _ => RainArrow(dam));
+        while (arrows.MoveNext()) yield return arrows.Current;
         rainingDevil = false;
         enableDevilArrRain = false;
     }
@@ -179,15 +176,35 @@ public partial class Stickman
     IEnumerator<Wait?> DelayedRain(int num, float time, Vector3 target, float dam)
     {
         yield return Wait.Seconds(time);
-        for (int i = 0; i < num; i++)
+        var arrows = Paced(num, RainArrowSpacing, i =>
         {
-            if (gameObject.Destroyed) yield break;
+            if (gameObject.Destroyed) return;
             var half = GameUtils.GetScreenWorldSize();
             var c = chest != null ? chest.Transform.Position : transform.Position;
             float u = Services.Random.Range(0.8f, 1f);
             var from = new Vector3(half.X * (teamID == 0 ? -0.75f : 0.75f), c.Y + half.Y * u * 1.25f, c.Z);
             ShootRainArrow(from, target - from - Vector3.UnitY * i * 2, dam, true);
-            yield return Wait.Seconds(0.02f);
+        });
+        while (arrows.MoveNext()) yield return arrows.Current;
+    }
+
+    /// <summary>Seconds between two arrows of a rain.</summary>
+    public const float RainArrowSpacing = 0.02f;
+
+    /// <summary>
+    /// Runs <paramref name="count"/> shots <paramref name="spacing"/> seconds apart. A frame is
+    /// longer than the spacing, so each frame fires every shot that has come due: the rain keeps
+    /// its length whatever the frame rate.
+    /// </summary>
+    static IEnumerator<Wait?> Paced(int count, float spacing, Action<int> shot)
+    {
+        float start = Time.time;
+        int fired = 0;
+        while (fired < count)
+        {
+            int due = Math.Min(count, (int)((Time.time - start) / spacing) + 1);
+            while (fired < due) shot(fired++);
+            if (fired < count) yield return Wait.Frame;
         }
     }
 

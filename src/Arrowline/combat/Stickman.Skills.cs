@@ -50,11 +50,8 @@ public partial class Stickman
     public IEnumerator<Wait?> LetItRain()
     {
         raining = true;
-        for (int i = 0; i < 25; i++)
-        {
-            RainArrow(PlayerDamage);
-            yield return Wait.Seconds(0.02f);
-        }
+        var arrows = Paced(25, RainArrowSpacing, _ => RainArrow(PlayerDamage));
+        while (arrows.MoveNext()) yield return arrows.Current;
         raining = false;
     }
 
