@@ -5,7 +5,7 @@ using Arrowline.Platform;
 namespace Arrowline;
 
 /// <summary>The bone table of the stick figure, read from content/body.json.</summary>
-public sealed class BodyTable
+public sealed partial class BodyTable
 {
     public sealed class Bone
     {
@@ -22,6 +22,8 @@ public sealed class BodyTable
         public bool head { get; set; }
         public float radius { get; set; }
         public string? joint { get; set; }
+        /// <summary>The part the hinge joins, when it is not the parent (the parent is a plain bone).</summary>
+        public string? link { get; set; }
         public float min { get; set; }
         public float max { get; set; }
     }
@@ -36,12 +38,12 @@ public sealed class BodyTable
     public float thickness { get; set; } = 0.6f;
     /// <summary>Height of the soles below the fighter's origin (the hips).</summary>
     public float sole { get; set; } = -4.6f;
+    /// <summary>Plain bones without a body of their own: the hip, spine and chest that carry the parts.</summary>
+    public List<Bone> bones { get; set; } = new();
     public List<Bone> parts { get; set; } = new();
     public Anchor ground { get; set; } = new();
     public Anchor weaponHold { get; set; } = new();
     public Anchor stringHold { get; set; } = new();
-    public Anchor chest { get; set; } = new();
-    public Anchor spine { get; set; } = new();
     public Anchor startMS { get; set; } = new();
 
     static BodyTable? standard;
@@ -84,6 +86,14 @@ public partial class Stickman
         short group = nextGroup;
         nextGroup = nextGroup <= -30000 ? (short)-1 : (short)(nextGroup - 1);
         var joints = new Dictionary<string, HingeJoint2D>();
+        foreach (var bone in table.bones)
+        {
+            var parentObj = bone.parent.Length > 0 && byName.TryGetValue(bone.parent, out var po) ? po : o;
+            var b = new SceneObject(bone.name, parentObj) { Layer = Layers.Stickman };
+            b.Transform.LocalPosition = new Vector3(bone.x, bone.y, 0);
+            b.Transform.LocalRotation = bone.rot;
+            byName[bone.name] = b;
+        }
         foreach (var bone in table.parts)
         {
             var parentObj = bone.parent.Length > 0 && byName.TryGetValue(bone.parent, out var po) ? po : o;
@@ -120,10 +130,12 @@ public partial class Stickman
             sp.radius = bone.radius;
             partList.Add(sp);
 
-            if (bone.joint != null && parentObj != o)
+            var linked = bone.link != null ? byName.GetValueOrDefault(bone.link) : parentObj;
+            var connected = linked?.GetComponent<Rigidbody2D>();
+            if (bone.joint != null && connected != null)
             {
                 var j = part.AddComponent<HingeJoint2D>();
-                j.connectedBody = parentObj.GetComponent<Rigidbody2D>();
+                j.connectedBody = connected;
                 j.anchor = Vector2.Zero;
                 j.limits = (bone.min, bone.max);
                 joints[bone.joint] = j;
@@ -155,8 +167,9 @@ public partial class Stickman
         s.weaponHold = Anchor(table.weaponHold, byName, o, "WeaponHold");
         var holder = Anchor(table.stringHold, byName, o, "RightHolder");
         s.RightHolder = holder;
-        s.chest = Anchor(table.chest, byName, o, "Chest");
-        s.spine = Anchor(table.spine, byName, o, "Spine");
+        // the turning bones of the upper body are also the points effects and texts are placed at
+        s.chest = byName.GetValueOrDefault("Chest");
+        s.spine = byName.GetValueOrDefault("Spine");
         s.startMS = Anchor(table.startMS, byName, o, "StartMS");
 
         // the ground marker: a platform under the feet carrying the health bar and following effects
@@ -181,8 +194,18 @@ public partial class Stickman
         s.groundUnder = gb;
 
         var animObj = new SceneObject("Anim", o);
-        s.anima = animObj.AddComponent<StickmanAnim>();
-        s.anima.stick = s;
+        var anim = animObj.AddComponent<StickmanAnim>();
+        s.anima = anim;
+        anim.stick = s;
+        anim.ArcherAnim = animObj.AddComponent<Animator>();
+        anim.ArcherAnim.runtimeAnimatorController = StickmanPoses.Body;
+        StickmanPoses.Bind(anim.ArcherAnim, byName);
+        anim.LegAnim = animObj.AddComponent<Animator>();
+        anim.LegAnim.runtimeAnimatorController = StickmanPoses.Legs;
+        StickmanPoses.Bind(anim.LegAnim, byName);
+        anim.Spine = s.spine?.Transform;
+        anim.Chest = s.chest?.Transform;
+        anim.rotAnims = Sway(s.spine, s.chest);
         var ai = o.AddComponent<StickmanAI>();
         ai.enabled = false;
         ai.boss = data.ID is 5 or 10 or 11 or 12 or 13 or 14;
@@ -200,6 +223,28 @@ public partial class Stickman
         r.sortingOrder = 10;
         s.StyleLooks = fighter.styles;
         return o;
+    }
+
+    /// <summary>
+    /// The idle sway: the spine rocks forward a little while the chest answers it more slowly, so
+    /// a fighter at rest breathes. Both start from the upright pose, where the swing back leaves them.
+    /// </summary>
+    static TweenRotation[] Sway(SceneObject? spine, SceneObject? chest)
+    {
+        var list = new List<TweenRotation>();
+        if (spine != null) list.Add(SwayOf(spine, -2f, 1.3f));
+        if (chest != null) list.Add(SwayOf(chest, 1.5f, 1.9f));
+        return list.ToArray();
+    }
+
+    static TweenRotation SwayOf(SceneObject bone, float to, float seconds)
+    {
+        var t = Tween.Add<TweenRotation>(bone, seconds, TweenStyle.PingPong);
+        t.from = 0;
+        t.to = to;
+        t.ease = Ease.InOutSine;
+        t.ResetToBeginning();
+        return t;
     }
 
     static SceneObject Anchor(BodyTable.Anchor a, Dictionary<string, SceneObject> parts, SceneObject root, string name)
