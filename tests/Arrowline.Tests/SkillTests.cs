@@ -204,4 +204,74 @@ public class SkillTests
         archerBoss.SkillShockwave(100);
         Assert.Equal(0, archerBoss.countShockwave);
     }
+
+    /// <summary>Every arrow or ball that existed in any frame of the stepping, fired by one fighter.</summary>
+    static HashSet<Arrow> Fired(TestHost t, Stickman shooter, float seconds)
+    {
+        var seen = new HashSet<Arrow>();
+        for (int i = 0; i < (int)(seconds * 60); i++)
+        {
+            t.Step(1);
+            foreach (var a in SceneManager.ActiveScene.FindAll<Arrow>()) if (a.shooter == shooter) seen.Add(a);
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void A_devil_rain_of_one_and_a_half_seconds_fires_75_arrows_and_the_skill_rain_25_once_at_a_time()
+    {
+        var (t, player, _) = Controlled();
+        player.enableDevilArrRain = true;
+        player.ArrowShowerDevil(40, 1.5f);
+        t.Step(1);
+        Assert.True(player.rainingDevil);
+        var devil = Fired(t, player, 2f);
+        Assert.Equal(75, devil.Count);
+        Assert.All(devil, a => Assert.True(a.fromSkill && a.damage == 40));
+        Assert.False(player.rainingDevil);
+        Assert.False(player.enableDevilArrRain);
+
+        player.ArrowShower();
+        player.ArrowShower(); // a rain already falling: nothing more
+        Assert.Equal(1, player.skill_use);
+        var rain = Fired(t, player, 1f);
+        rain.ExceptWith(devil);
+        Assert.Equal(25, rain.Count);
+        Assert.All(rain, a => Assert.Equal(player.PlayerDamage, a.damage));
+        Assert.False(player.raining);
+    }
+
+    [Fact]
+    public void The_rain_boss_drops_fifteen_balls_at_a_tenth_of_its_attack_with_every_fourth_attack_outside_a_rain()
+    {
+        var t = new TestHost(seed: 8);
+        var game = t.LoadBattle();
+        var player = game.SpawnStickman(BattleScene.EnemyLoadout("Player", new Vector3(-30, 0, 0), 0) with { side = Player_Side.Left, team = 0 });
+        var boss = Boss(game, 11);
+        boss.AI!.SetTarget(player);
+        boss.AI.enabled = false; // the test is the one attacking
+        boss.AI.enabled = true;
+        for (int i = 0; i < 3; i++) boss.SkillMagicRain(200);
+        Assert.False(boss.useMR);
+        boss.SkillMagicRain(200);
+        Assert.True(boss.useMR);
+        for (int i = 0; i < 4; i++) boss.SkillMagicRain(200); // during the rain: not counted
+        Assert.Equal(0, boss.countMagicRain);
+        var balls = Fired(t, boss, 0.1f);
+        Assert.Equal(5, balls.Count);
+        var p = player.transform.Position;
+        Assert.All(balls, b => Assert.InRange(b.transform.Position.Y, p.Y + 35, p.Y + 50));
+        balls.UnionWith(Fired(t, boss, 2.2f));
+        Assert.Equal(15, balls.Count(b => b.damage == 20));
+        Assert.False(boss.useMR);
+    }
+
+    [Fact]
+    public void A_speed_card_raises_the_held_bows_launch_speed()
+    {
+        var (_, player, _) = Controlled();
+        float v = player.holdingWeapon!.bowMaxVelocity;
+        player.UseSkillChoose(new ItemEquipment_Effect { eType = ItemEquipment_Effect_Type.Speed_Arrow, Effect_Amount = 10 });
+        Assert.Equal(v * 1.1f, player.holdingWeapon.bowMaxVelocity, 3);
+    }
 }
