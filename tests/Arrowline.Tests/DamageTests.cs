@@ -253,6 +253,22 @@ public class DamageTests
     }
 
     [Fact]
+    public void Head_hits_count_towards_the_devil_rain_but_not_while_it_is_due()
+    {
+        var f = new DamageFixture();
+        var v = f.Enemy(health: 100000);
+        f.Player.itemEquipmentEffects.Add(DamageFixture.Item(ItemEquipment_Effect_Type.Devil_Arrow_Rain, number: 1, times: 2, time: 1f));
+        var head = DamageFixture.Head(v);
+        head.TakeDamage(1, Vector2.UnitX, f.Player, true); // a skill's arrow does not count
+        DamageFixture.Torso(v).TakeDamage(1, Vector2.UnitX, f.Player, false);
+        head.TakeDamage(1, Vector2.UnitX, f.Player, false);
+        Assert.Equal((1, false), (f.Player.countDevilArrRain, f.Player.enableDevilArrRain));
+        head.TakeDamage(1, Vector2.UnitX, f.Player, false);
+        Assert.True(f.Player.enableDevilArrRain);
+        Assert.Equal(0, f.Player.countDevilArrRain);
+    }
+
+    [Fact]
     public void The_rage_boss_hardens_once_at_thirty_percent()
     {
         var f = new DamageFixture();

@@ -105,7 +105,7 @@ public partial class Stickman
                 foreach (var e in attacker.itemEquipmentEffects)
                     if (e.eType == ItemEquipment_Effect_Type.Bomb_Arrow)
                         BombArrow(this, f * e.Effect_Amount * 0.01f, attacker, e.Effect_Number);
-                PushDeadBody(part, forceMultiplier, direction, head);
+                PushDeadBody(part, forceMultiplier, direction, head, attacker);
             });
     }
 
@@ -120,7 +120,7 @@ public partial class Stickman
     }
 
     /// <summary>The rag doll takes the blow: a head may come off, a body is thrown along the strike.</summary>
-    void PushDeadBody(StickmanPart part, float forceMultiplier, Vector2 direction, bool head)
+    void PushDeadBody(StickmanPart part, float forceMultiplier, Vector2 direction, bool head, Stickman attacker)
     {
         var rb = part.Rig2D;
         var unit = direction.LengthSquared() > 1e-12f ? Vector2.Normalize(direction) : Vector2.Zero;
@@ -128,6 +128,7 @@ public partial class Stickman
         {
             if (GameUtils.CanTriggerThis(30)) Behead(part, direction * pullForce * forceMultiplier * 0.3f);
             else rb?.AddForce(new Vector2(unit.X * pullForce * forceMultiplier, 0), ForceMode2D.Impulse);
+            AnimatedBackgroundController.instance?.ShakeCamera(attacker.transform.Position - transform.Position);
             ParticlesController.instance?.PlayParticle("Headshot", part.transform.Position + new Vector3(0, 2.5f, 0), 5f);
         }
         else
@@ -164,6 +165,12 @@ public partial class Stickman
                 case ItemEquipment_Effect_Type.Slow_Arrow:
                     if (victim.IsComputerControlled && !victim.IsComputerBoss) victim.AI!.SetSlow(e.Effect_Amount, e.Effect_Time);
                     break;
+                case ItemEquipment_Effect_Type.Repeat_When_Headshot:
+                    // a head hit may earn one more volley from where the last shot left, tilted down
+                    if (head && RatioTest(e.Effect_Ratio) && holdingWeapon != null)
+                        holdingWeapon.Shoot_2(sposs.Select(p => new Vector3(p, 0)).ToArray(), false, multip, TeamColor,
+                            Vector3.UnitY * 0.12f, new Vector3(bowposs, 0), PlayerDamage * (1f - e.Effect_Amount * 0.01f));
+                    break;
                 case ItemEquipment_Effect_Type.Healing_Fate:
                     HealingFate(e.Effect_Ratio, head, this, e.Effect_Amount);
                     break;
@@ -185,6 +192,7 @@ public partial class Stickman
                     {
                         enableDevilArrRain = true;
                         countDevilArrRain = 0;
+                        ArrowShowerDevil(victim.PlayerMaxHealth * e.Effect_Number * 0.01f, e.Effect_Time);
                     }
                     break;
                 case ItemEquipment_Effect_Type.Critical_Damage:
