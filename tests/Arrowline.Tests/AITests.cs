@@ -169,10 +169,12 @@ public class AITests
         // frozen, it holds its pose; thawed, it moves again
         foe.isFreeze = true;
         t.Step(1);
-        Assert.False(ai.AnimatorsOn);
+        Assert.False(foe.anima.ArcherAnim!.enabled);
+        Assert.False(foe.anima.LegAnim!.enabled);
         foe.isFreeze = false;
         t.Step(1);
-        Assert.True(ai.AnimatorsOn);
+        Assert.True(foe.anima.ArcherAnim.enabled);
+        Assert.True(foe.anima.LegAnim.enabled);
     }
 
     [Fact]
@@ -188,7 +190,8 @@ public class AITests
         ai.SetSlow(90, 10f);
         Assert.Equal(full * 0.5f, ai.speedRun, 4);
         Assert.Equal(0.5f, ai.speedAnim, 4);
-        Assert.Equal(0.5f, ai.AnimatorSpeed, 4);
+        Assert.Equal(0.5f, foe.anima!.ArcherAnim!.speed, 4);
+        Assert.Equal(0.5f, foe.anima.LegAnim!.speed, 4);
         Assert.Equal(delay * 1.5f, ai.DelayAttack, 4);
         float x0 = foe.transform.Position.X;
         t.Seconds(1);
@@ -198,7 +201,8 @@ public class AITests
         Assert.True(ai.checkAnim, "still running when the slow ends");
         Assert.False(ai.isSlow);
         Assert.Equal(full, ai.speedRun, 4);
-        Assert.Equal(1f, ai.AnimatorSpeed);
+        Assert.Equal(1f, foe.anima.ArcherAnim.speed);
+        Assert.Equal(1f, foe.anima.LegAnim.speed);
         Assert.Equal(delay, ai.DelayAttack, 4);
         x0 = foe.transform.Position.X;
         t.Seconds(1);

@@ -350,13 +350,22 @@ public partial class StickmanAI : Behaviour
     void PlayBody(string state) => archer?.anima?.PlayBody(state);
     void PlayLegs(string state) => archer?.anima?.PlayLegs(state);
 
-    /// <summary>Both controllers on (playing) or off (holding the pose).</summary>
-    public bool AnimatorsOn { get; private set; } = true;
-    /// <summary>The speed both controllers play at.</summary>
-    public float AnimatorSpeed { get; private set; } = 1;
+    /// <summary>Both controllers on (playing) or off (holding the pose they are in).</summary>
+    void SetAnimatorsOn(bool on)
+    {
+        var anim = archer?.anima;
+        if (anim == null || anim.isDie) return;
+        if (anim.ArcherAnim != null) anim.ArcherAnim.enabled = on;
+        if (anim.LegAnim != null) anim.LegAnim.enabled = on;
+    }
 
-    void SetAnimatorsOn(bool on) => AnimatorsOn = on;
-    void SetAnimatorSpeed(float speed) => AnimatorSpeed = speed;
+    void SetAnimatorSpeed(float speed)
+    {
+        var anim = archer?.anima;
+        if (anim == null) return;
+        if (anim.ArcherAnim != null) anim.ArcherAnim.speed = speed;
+        if (anim.LegAnim != null) anim.LegAnim.speed = speed;
+    }
 }
 
 public partial class Stickman
@@ -367,16 +376,14 @@ public partial class Stickman
     public void Aim_2(float euler, float force)
     {
         if (!IsAlive || IsDead || shifting || isFreeze || shootingarrow) return;
-        RearmMeleeWeapon();
+        // a melee weapon may strike once per attack
+        if (spearE != null) spearE.checkD = false;
         anima?.PlayAim_2(euler, true, 0);
         if (!aimingYa) PlaySound(9);
         aimingYa = true;
         slowDraw?.Stop();
         slowDraw = StartSequence(AISlowlyAim());
     }
-
-    /// <summary>The melee weapon may strike once per attack.</summary>
-    partial void RearmMeleeWeapon();
 
     IEnumerator<Wait?> AISlowlyAim()
     {
