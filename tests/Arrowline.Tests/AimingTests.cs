@@ -158,6 +158,7 @@ public class AimingTests
         Assert.Equal(0, DrawSounds(t));
         c.OnDragEnd();
         Assert.False(c.line!.gameObject.ActiveSelf);
+        Assert.Equal(0, player.arrows); // the release is refused too
     }
 
     [Fact]
@@ -183,12 +184,16 @@ public class AimingTests
         Assert.Equal(power, c.DraggingForce, 3);
         Assert.Equal(Player_Side.Right, player.PlayerSide);
         Assert.Equal(1, DrawSounds(t));
+        Assert.Equal(5, player.holdingWeapon!.drawer[0].dots.Count(d => d.ActiveSelf));
         t.Host.Draw();
 
         input.PointerUp(0, Screen(new Vector2(-10, -2.5f)));
         t.Step(1);
         Assert.False(c.line.gameObject.ActiveSelf);
-        Assert.All(player.holdingWeapon!.drawer.SelectMany(d => d.dots), d => Assert.False(d.ActiveSelf));
+        Assert.All(player.holdingWeapon.drawer.SelectMany(d => d.dots), d => Assert.False(d.ActiveSelf));
+        Assert.Equal(1, player.arrows);
+        Assert.Equal(power, player.multip, 3);
+        Assert.False(player.aimingYa);
         Assert.Equal(power, c.DraggingForce, 3); // the line keeps its end until the next touch
 
         // a touch without a move does not shoot and resets the line to its touch point
@@ -198,6 +203,43 @@ public class AimingTests
         t.Step(1);
         Assert.Equal(0f, c.DraggingForce);
         Assert.False(c.line.gameObject.ActiveSelf);
+        Assert.Equal(1, player.arrows);
+    }
+
+    [Fact]
+    public void The_shot_arrow_flies_along_the_curve_through_the_guide_dots()
+    {
+        var (t, _, player, _) = Setup();
+        var input = t.Input;
+        input.PointerDown(0, Screen(new Vector2(0, 0)));
+        t.Step(1);
+        for (int i = 1; i <= 4; i++)
+        {
+            input.PointerMove(0, Screen(new Vector2(-i * 2.5f, -i * 1.2f)));
+            t.Step(1);
+        }
+        t.Step(20); // holding still: the dots must still tell where the arrow goes
+        var dots = player.holdingWeapon!.drawer[0].dots.Where(d => d.ActiveSelf).Select(d => d.Transform.Position2).ToArray();
+        Assert.Equal(5, dots.Length);
+        // the curve the dots draw, 0.02 s apart: a parabola through the first three
+        const float h = GuideLineDrawer.DotInterval;
+        var v0 = (-3 * dots[0] + 4 * dots[1] - dots[2]) / (2 * h);
+        var a = (dots[0] - 2 * dots[1] + dots[2]) / (h * h);
+        Vector2 Curve(float time) => dots[0] + v0 * time + a * (time * time / 2);
+
+        input.PointerUp(0, Screen(new Vector2(-10, -4.8f)));
+        t.Step(1);
+        var arrow = Assert.Single(SceneManager.ActiveScene.FindAll<Arrow>());
+        for (int frame = 0; frame < 20; frame++)
+        {
+            var at = arrow.transform.Position2;
+            float off = Enumerable.Range(0, 400).Min(i => Vector2.Distance(Curve(i * 0.001f), at));
+            // a stepped flight drifts off the exact curve by about a hundredth of a unit per frame;
+            // dots drawn with the bare world gravity would be most of a unit off by the end
+            Assert.True(off < 0.2f, $"frame {frame}: the arrow at {at} is {off} off the dotted curve");
+            t.Step(1);
+        }
+        Assert.Equal(1, player.arrows);
     }
 
     [Fact]
