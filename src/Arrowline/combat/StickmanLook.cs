@@ -160,6 +160,8 @@ public sealed class StickmanRenderer : Renderer
         var at = hand.Position2;
         var fwd = hand.Up * -1; // along the forearm
         var side = new Vector2(-fwd.Y, fwd.X);
+        // the weapon runs on along the forearm; a mirrored (left-facing) hand turns the other way
+        if (hand.Mirrored) side = -side;
         float k = s.transform.LossyScale.Y;
         var metal = new Color(200, 205, 215).MultiplyAlpha(alpha);
         var wood = new Color(120, 80, 40).MultiplyAlpha(alpha);
