@@ -191,6 +191,15 @@ public partial class Arrow : Behaviour
         rb.angularVelocity = delta / dt;
     }
 
+    // The body's turn runs a step behind its velocity; the drawn arrow lies exactly on the flight.
+    protected internal override void LateUpdate()
+    {
+        var rb = Body;
+        if (!flying || !turnsWithFlight || rb == null || rb.bodyType != RigidbodyType2D.Dynamic) return;
+        var v = rb.velocity;
+        if (v.LengthSquared() >= 1e-10f) transform.Rotation = MathF.Atan2(v.Y, v.X) * (180f / MathF.PI);
+    }
+
     void BurstOrExplode()
     {
         if (shooter == null || checkEff || isArrowEff) return;

@@ -68,12 +68,13 @@ public static class CombatTemplates
         rb.isBullet = true;
         rb.mass = 0.1f;
         rb.angularDamping = 0;
-        // the front half of the shaft: long enough that no limb slips between two steps
+        // Around the head, long enough that no limb slips between two steps. Centred on the
+        // body's origin: the extra pull of the gravity scale acts there, and an off-centre shape
+        // would make the arrow spin.
         var col = o.AddComponent<CapsuleCollider2D>();
         col.isTrigger = true;
         col.direction = CapsuleDirection2D.Horizontal;
-        col.size = new Vector2(1.6f, 0.36f);
-        col.offset = new Vector2(-0.7f, 0);
+        col.size = new Vector2(1.0f, 0.36f);
         var a = o.AddComponent<global::Arrowline.Arrow>();
         a.skins = Skins();
 
