@@ -7,6 +7,7 @@ namespace Arrowline.Platform;
 public sealed class AnimationClip
 {
     readonly Dictionary<string, AnimationCurve> curves = new();
+    (string bone, AnimationCurve curve)[]? tracks;
 
     public AnimationClip(string name, float length, bool loop, float speed = 1f, float blendIn = 0.1f)
     {
@@ -27,10 +28,14 @@ public sealed class AnimationClip
     public float BlendIn { get; }
     public IReadOnlyDictionary<string, AnimationCurve> Curves => curves;
 
+    /// <summary>The keyed bones in a fixed order, for playing without a dictionary walk.</summary>
+    internal (string bone, AnimationCurve curve)[] Tracks => tracks ??= curves.Select(kv => (kv.Key, kv.Value)).ToArray();
+
     public void AddKey(string bone, float at, float degrees)
     {
         if (!curves.TryGetValue(bone, out var c)) curves[bone] = c = new AnimationCurve();
         c.Add(at, degrees);
+        tracks = null;
     }
 }
 
@@ -93,7 +98,9 @@ public sealed class Animator : Behaviour
         public AnimationClip? Clip;
         public float Time;
         public float Blend;
-        public readonly Dictionary<string, float> From = new();
+        // per track of the clip: the bound bone (null when this figure has none) and its pose before
+        public Transform?[] Targets = Array.Empty<Transform?>();
+        public float[] From = Array.Empty<float>();
     }
 
     readonly Dictionary<string, Transform> bones = new();
@@ -128,9 +135,15 @@ public sealed class Animator : Behaviour
         var l = LayerAt(layer);
         if (l.Clip != clip)
         {
-            l.From.Clear();
-            foreach (var bone in clip.Curves.Keys)
-                if (bones.TryGetValue(bone, out var t)) l.From[bone] = t.LocalRotation;
+            var tracks = clip.Tracks;
+            l.Targets = new Transform?[tracks.Length];
+            l.From = new float[tracks.Length];
+            for (int i = 0; i < tracks.Length; i++)
+            {
+                var t = bones.GetValueOrDefault(tracks[i].bone);
+                l.Targets[i] = t;
+                l.From[i] = t?.LocalRotation ?? 0;
+            }
             // before the first pose there is nothing to blend from: the state shows at once
             l.Blend = evaluated ? 0 : float.MaxValue;
         }
@@ -160,11 +173,13 @@ public sealed class Animator : Behaviour
             float sampleAt = clip.Loop ? l.Time - MathF.Floor(l.Time) : Math.Clamp(l.Time, 0f, 1f);
             float w = clip.BlendIn <= 0 ? 1f : Math.Clamp(l.Blend / clip.BlendIn, 0f, 1f);
             w = w * w * (3 - 2 * w);
-            foreach (var (bone, curve) in clip.Curves)
+            var tracks = clip.Tracks;
+            for (int i = 0; i < tracks.Length; i++)
             {
-                if (!bones.TryGetValue(bone, out var t) || t.Owner.Destroyed) continue;
-                float v = curve.Sample(sampleAt, clip.Loop);
-                if (w < 1f && l.From.TryGetValue(bone, out var from)) v = from + DeltaAngle(from, v) * w;
+                var t = l.Targets[i];
+                if (t == null || t.Owner.Destroyed) continue;
+                float v = tracks[i].curve.Sample(sampleAt, clip.Loop);
+                if (w < 1f) v = l.From[i] + DeltaAngle(l.From[i], v) * w;
                 t.LocalRotation = v;
             }
         }
