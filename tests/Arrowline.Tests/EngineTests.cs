@@ -179,6 +179,21 @@ public class EngineTests
     }
 
     [Fact]
+    public void Extra_gravity_pulls_at_the_centre_of_mass_so_an_off_centre_shape_does_not_spin()
+    {
+        var t = new TestHost();
+        var o = new SceneObject("b");
+        var rb = o.AddComponent<Rigidbody2D>();
+        rb.gravityScale = 2.5f;
+        var c = o.AddComponent<CircleCollider2D>();
+        c.radius = 0.2f;
+        c.offset = new Vector2(1.5f, 0);
+        t.Seconds(1f);
+        Assert.InRange(rb.angularVelocity, -1f, 1f);
+        Assert.InRange(o.Transform.Rotation, -1f, 1f);
+    }
+
+    [Fact]
     public void Scene_loads_report_progress_and_keep_persistent_objects()
     {
         var t = new TestHost();

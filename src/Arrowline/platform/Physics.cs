@@ -392,7 +392,8 @@ public sealed class Rigidbody2D : Behaviour
         else
         {
             body.IgnoreGravity = false;
-            if (gravityScale != 1f) body.ApplyForce(gravity * (body.Mass * (gravityScale - 1f)));
+            // at the centre of mass, or an off-centre shape would start to spin
+            if (gravityScale != 1f) body.ApplyForce(gravity * (body.Mass * (gravityScale - 1f)), body.WorldCenter);
         }
     }
 
