@@ -34,11 +34,12 @@ public static partial class GameScenes
 {
     public const string BattleDemo = "battle-demo";
 
-    public static string FirstScene(BootOptions options) => BattleDemo;
+    public static string FirstScene(BootOptions options) => options.Practice ? Practice : BattleDemo;
 
     public static void RegisterAll()
     {
         SceneManager.Register(BattleDemo, BuildBattleDemo);
+        SceneManager.Register(Practice, BuildPractice);
     }
 
 }

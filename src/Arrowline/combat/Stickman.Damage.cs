@@ -66,6 +66,7 @@ public partial class Stickman
         {
             float loss = f * damageMultiplier;
             PlayerCurrentHealth -= loss;
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"{gameObject.Name} hit in the {part.gameObject.Name} by {attacker.gameObject.Name} for {loss:0.#}"));
             int n = (int)MathF.Round(loss, MidpointRounding.ToEven);
             if (n >= 1) Say(n.ToString(CultureInfo.InvariantCulture), head ? TextRed : Color.White, at);
             UpdateHealth();

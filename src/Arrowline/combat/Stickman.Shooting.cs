@@ -19,6 +19,7 @@ public partial class Stickman
     {
         if (!IsAlive || shifting || isFreeze || shootingarrow) return;
         aimingYa = false;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{gameObject.Name} shoots at power {multiplier:0.00}"));
         StartSequence(PlayerShootArrow(multiplier));
     }
 

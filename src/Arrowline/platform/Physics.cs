@@ -189,6 +189,42 @@ public sealed class PhysicsWorld : IDisposable
         return result;
     }
 
+    /// <summary>Outlines every shape (triggers in yellow, sleeping bodies dimmed) and marks every hinge.</summary>
+    public void DebugDraw(in WorldPainter p)
+    {
+        var solid = new Color(80, 255, 120, 220);
+        var trigger = new Color(255, 220, 60, 220);
+        var asleep = new Color(140, 140, 160, 160);
+        Span<Vector2> pts = stackalloc Vector2[16];
+        foreach (var body in world.BodyList)
+        {
+            body.GetTransform(out AXf xf);
+            foreach (var f in body.FixtureList)
+            {
+                var col = f.IsSensor ? trigger : body.Awake ? solid : asleep;
+                if (f.Tag is Collider2D c && !c.isActiveAndEnabled) continue;
+                switch (f.Shape)
+                {
+                    case CircleShape circle:
+                    {
+                        var centre = nkast.Aether.Physics2D.Common.Transform.Multiply(circle.Position, ref xf);
+                        p.Ring(ToNum(centre), circle.Radius, 0.08f, col);
+                        break;
+                    }
+                    case PolygonShape poly:
+                    {
+                        int n = Math.Min(poly.Vertices.Count, pts.Length);
+                        for (int i = 0; i < n; i++) pts[i] = ToNum(nkast.Aether.Physics2D.Common.Transform.Multiply(poly.Vertices[i], ref xf));
+                        for (int i = 0; i < n; i++) p.Line(pts[i], pts[(i + 1) % n], 0.08f, col);
+                        break;
+                    }
+                }
+            }
+        }
+        foreach (var j in world.JointList)
+            p.Circle(ToNum(j.WorldAnchorA), 0.22f, new Color(255, 90, 200, 230));
+    }
+
     public void Dispose()
     {
         world.Clear();
