@@ -11,7 +11,7 @@ fi
 if ! command -v xvfb-run >/dev/null 2>&1; then
     echo "test.sh: no DISPLAY is set and xvfb-run is missing, so the window tests cannot open the game." >&2
     echo "Install the virtual display and software OpenGL (Debian/Ubuntu):" >&2
-    echo "    sudo apt-get install xvfb xauth xdotool libgl1-mesa-dri" >&2
+    echo "    sudo apt-get install xvfb xauth xdotool imagemagick libgl1-mesa-dri" >&2
     echo "or run the tests inside a desktop session." >&2
     exit 1
 fi

@@ -44,7 +44,7 @@ public static class Machine
 {
     public const string HowToRun =
         "Run the window tests with ./test.sh, which starts a virtual display when there is none " +
-        "(it needs the Debian packages xvfb, xdotool and libgl1-mesa-dri: apt-get install xvfb xauth xdotool libgl1-mesa-dri).";
+        "(it needs the Debian packages xvfb, xdotool, imagemagick and libgl1-mesa-dri: apt-get install xvfb xauth xdotool imagemagick libgl1-mesa-dri).";
 
     public static void RequireDisplay()
     {

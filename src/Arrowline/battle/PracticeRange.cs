@@ -69,7 +69,8 @@ public sealed class PracticeRange : Game
         var gd = BattleScene.EnsureGameData();
         var template = gd.GetStickmanPrefab(0, true)!;
         var at = new Vector3(-40f, BattleScene.StandingY(template), 0);
-        int bow = gd.bowStorage.Where(b => b.numArrow == 1 && b.AvailableInChest).Select(b => b.ID).DefaultIfEmpty(0).Max();
+        // a plain single-arrow bow with the ordinary team trail; effects are granted on top of it
+        int bow = gd.bowStorage.Where(b => b.numArrow == 1 && b.AvailableInChest && b.Rank <= 3).Select(b => b.ID).DefaultIfEmpty(0).Max();
         Player = SpawnStickman(new FighterLoadout("Player", at, Player_Side.Left, 0, PlayerData.PlayerLevel,
             0, 0, bow, 0, 0, 0, 0, 0, 0, 0, 0, 0, false));
         if (Controller == null || Controller.gameObject.Destroyed) Controller = PlayerController.Build(Player);
