@@ -76,8 +76,8 @@ public class ShootingTests
     [InlineData(1, "Giant_Arrow", 0, 3, 0, 3, "0.0:1@G", 3, 0)]
     // blood resonance: each shot costs the shooter its amount of health
     [InlineData(1, "Blood_Resonance", 10, 0, 0, 2, "0.0:1@55", 2, 20)]
-    // a series: two more arrows 0.1 s apart at half the shot's damage
-    [InlineData(1, "SeriesArrows", 50, 0, 2, 1, "0.0:1@55 0.1:1@27.5 0.2:1@27.5", 1, 0)]
+    // a series leaves as one volley; its arrows come down as a rain where it strikes
+    [InlineData(1, "SeriesArrows", 50, 0, 2, 1, "0.0:1@55", 1, 0)]
     public void Each_shot_fires_its_volleys_on_time(int repeatArrow, string? effect, int amount, int times, int number,
         int shots, string expected, int arrowsCounted, float healthCost)
     {
@@ -120,6 +120,45 @@ public class ShootingTests
         Assert.Equal(expected, volleys);
         Assert.Equal(arrowsCounted, s.arrows);
         Assert.Equal(500 - healthCost, s.PlayerCurrentHealth, 3);
+    }
+
+    [Theory]
+    [InlineData(14)] // the hammer boss counts its blows towards the shock wave
+    [InlineData(11)] // the fire boss counts its throws towards the magic rain
+    public void A_boss_attack_counts_towards_its_skill(int template)
+    {
+        var t = new TestHost(seed: 4);
+        var game = t.LoadBattle();
+        var boss = BattleScene.SpawnEnemy(game, template, "Boss1", 1);
+        t.Step(2);
+        boss.Attack(1f);
+        t.Step(30);
+        Assert.Equal(1, template == 14 ? boss.countShockwave : boss.countMagicRain);
+    }
+
+    [Fact]
+    public void A_series_shot_that_strikes_calls_its_rain_down_on_the_struck_fighter()
+    {
+        var t = new TestHost(seed: 4);
+        var game = ShootingFixture.Battle(t);
+        var s = ShootingFixture.Player(game);
+        s.PlayerDamage = 40;
+        var series = new ItemEquipment_Effect { eType = ItemEquipment_Effect_Type.SeriesArrows, Effect_Amount = 50, Effect_Number = 4, Effect_Time = 0.3f };
+        s.itemEquipmentEffects = new() { series };
+        var gd = GameData.instance!;
+        var enemy = game.SpawnStickmanNotMelee(BattleScene.EnemyLoadout("Enemy1", new System.Numerics.Vector3(30, 0, 0), 1),
+            gd.GetEnemyPrefab(0)!, gd.GetEnemyBowPrefab(0) ?? gd.bowStorage[0]);
+        t.Step(2);
+        s.Attack(1f);
+        t.Step(2);
+        var before = ShootingFixture.All<Arrow>().ToHashSet();
+        // the shot strikes home: the hit side sees the pending series once
+        enemy.parts[0].TakeDamage(10, System.Numerics.Vector2.UnitX, s, false);
+        enemy.parts[0].TakeDamage(10, System.Numerics.Vector2.UnitX, s, false);
+        t.Seconds(1.5f);
+        var rain = ShootingFixture.All<Arrow>().Where(a => !before.Contains(a)).ToList();
+        Assert.Equal(4, rain.Count);
+        Assert.All(rain, a => Assert.Equal(20f, a.damage, 3));
     }
 
     [Fact]

@@ -241,6 +241,13 @@ public partial class Stickman
         {
             switch (e.eType)
             {
+                case ItemEquipment_Effect_Type.SeriesArrows when seriesPending:
+                    // The series: its rain of Effect_Number arrows falls on the struck fighter
+                    // after Effect_Time, each worth Effect_Amount % (all of it when 0) of the shot.
+                    seriesPending = false;
+                    float each = temporaryDam * (e.Effect_Amount > 0 ? e.Effect_Amount * 0.01f : 1f);
+                    RainArrowsEff(Math.Max(1, e.Effect_Number), e.Effect_Time, victim.transform.Position, each, victim);
+                    break;
                 case ItemEquipment_Effect_Type.Bloodsucking when victimDead:
                     // a lucky kill doubles the drain for good
                     if (e.Effect_Number >= 1 && RatioTest(e.Effect_Number)) e.Effect_Amount *= 2;

@@ -8,8 +8,8 @@ public partial class Stickman
 {
     /// <summary>Time between the volleys that follow a shot.</summary>
     public const float VolleyGap = 0.1f;
-    /// <summary>Time between the arrows of a series when the effect names none.</summary>
-    public const float SeriesGap = 0.08f;
+    /// <summary>The last shot carried a series whose rain has not fallen yet.</summary>
+    internal bool seriesPending;
 
     /// <summary>Melee fighters (spear, sword, shields, hammer) strike with their weapon instead of firing.</summary>
     public bool StrikesInMelee => typeEnemy is >= 1 and <= 5;
@@ -53,7 +53,12 @@ public partial class Stickman
     }
 
     /// <summary>Where the boss skills that act at every attack hook in.</summary>
-    partial void OnAttackSkills(float dam);
+    /// <summary>The bosses' counted skills ride on their attacks: the magic rain on shots, the shock wave on blows.</summary>
+    void OnAttackSkills(float dam)
+    {
+        if (StrikesInMelee) SkillShockwave(dam);
+        else SkillMagicRain(dam);
+    }
 
     /// <summary>
     /// One shot: the main volley (or the melee blow), then the bow's repeat volleys, the repeat
@@ -141,19 +146,7 @@ public partial class Stickman
             countRepeatArrows = 0;
         }
 
-        if (series != null && !StrikesInMelee)
-        {
-            // A series: Effect_Number more arrows on the heels of the shot, each Effect_Time apart,
-            // fanning a little lower and higher in turn, each worth Effect_Amount % of the shot.
-            float gap = series.Effect_Time > 0 ? series.Effect_Time : SeriesGap;
-            float each = temporaryDam * (series.Effect_Amount > 0 ? series.Effect_Amount * 0.01f : 1f);
-            for (int i = 0; i < series.Effect_Number; i++)
-            {
-                yield return Wait.Seconds(gap);
-                if (!IsAlive) yield break;
-                var tilt = Vector3.UnitY * Bow.SpreadOffset(i) * -0.2f;
-                bow.Shoot_2(spos, false, multiplier, colour, tilt, bowPos, each);
-            }
-        }
+        // A series shot calls down its rain on the first fighter it strikes (see the hit side).
+        seriesPending = series != null && !StrikesInMelee;
     }
 }
