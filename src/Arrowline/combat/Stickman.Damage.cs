@@ -527,6 +527,18 @@ public partial class Stickman
         var c = shape.AddComponent<CircleCollider2D>();
         c.isTrigger = true;
         c.radius = 6f;
+        // a shimmering bubble shows the shield for as long as it stands
+        var look = shape.AddComponent<CustomRenderer>();
+        look.sortingLayerName = "Effect";
+        look.color = teamID == 0 ? new Color(120, 200, 255) : new Color(255, 150, 120);
+        look.Painter = static (p, r) =>
+        {
+            var centre = r.transform.Position2;
+            float pulse = 0.5f + 0.5f * MathF.Sin(Time.time * 5f);
+            p.Circle(centre, 6f, r.color.WithAlpha(0.10f + 0.04f * pulse));
+            p.Ring(centre, 6f, 0.22f, r.color.WithAlpha(0.55f + 0.25f * pulse));
+            p.Ring(centre, 5.4f, 0.1f, Color.White.WithAlpha(0.25f), 40, 140);
+        };
         return shield;
     }
 

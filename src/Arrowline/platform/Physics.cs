@@ -208,14 +208,14 @@ public sealed class PhysicsWorld : IDisposable
                     case CircleShape circle:
                     {
                         var centre = nkast.Aether.Physics2D.Common.Transform.Multiply(circle.Position, ref xf);
-                        p.Ring(ToNum(centre), circle.Radius, 0.08f, col);
+                        p.Ring(ToNum(centre), circle.Radius, 0.16f, col);
                         break;
                     }
                     case PolygonShape poly:
                     {
                         int n = Math.Min(poly.Vertices.Count, pts.Length);
                         for (int i = 0; i < n; i++) pts[i] = ToNum(nkast.Aether.Physics2D.Common.Transform.Multiply(poly.Vertices[i], ref xf));
-                        for (int i = 0; i < n; i++) p.Line(pts[i], pts[(i + 1) % n], 0.08f, col);
+                        for (int i = 0; i < n; i++) p.Line(pts[i], pts[(i + 1) % n], 0.16f, col);
                         break;
                     }
                 }
