@@ -128,13 +128,7 @@ public sealed class DemoBattle : Game
     protected internal override void Update()
     {
         var input = Services.Input;
-        // Esc pauses and resumes; leaving the window pauses so nothing happens unseen.
-        if (input.KeyPressed(Key.Escape))
-        {
-            if (GameState == Gameplay_State.Ingame) PauseGame();
-            else if (GameState == Gameplay_State.Pause) ResumeGame();
-        }
-        else if (input.FocusLost && GameState == Gameplay_State.Ingame) PauseGame();
+        PauseKeys(input);
         if (GameState == Gameplay_State.Pause) return;
         if (Player != null && input.KeyPressed(Key.K)) Player.TakeDamageFromOtherResources(100000, Player, 0);
         if (Player != null && input.KeyPressed(Key.E))

@@ -84,6 +84,17 @@ public class Game : Behaviour
 
     public virtual void Endgame() => GameState = Gameplay_State.PostGame;
 
+    /// <summary>Esc pauses and resumes; leaving the window pauses so nothing happens unseen.</summary>
+    protected void PauseKeys(IInput input)
+    {
+        if (input.KeyPressed(Key.Escape))
+        {
+            if (GameState == Gameplay_State.Ingame) PauseGame();
+            else if (GameState == Gameplay_State.Pause) ResumeGame();
+        }
+        else if (input.FocusLost && GameState == Gameplay_State.Ingame) PauseGame();
+    }
+
     public virtual void StickmanDie(Stickman s, Stickman k, bool headshot) { }
 
     /// <summary>A fighter from the catalogue's outfit template (blue on the left, red on the right).</summary>

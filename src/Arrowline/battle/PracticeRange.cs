@@ -112,12 +112,7 @@ public sealed class PracticeRange : Game
     protected internal override void Update()
     {
         var input = Services.Input;
-        if (input.KeyPressed(Key.Escape))
-        {
-            if (GameState == Gameplay_State.Ingame) PauseGame();
-            else if (GameState == Gameplay_State.Pause) ResumeGame();
-        }
-        else if (input.FocusLost && GameState == Gameplay_State.Ingame) PauseGame();
+        PauseKeys(input);
         if (input.KeyPressed(Key.F3)) ShowPhysics = !ShowPhysics;
         if (GameState != Gameplay_State.Ingame) return;
 
