@@ -78,6 +78,11 @@ sealed class BareWorld
             joints++;
         }
 
+        // A body added next to a sleeping one wakes it (the new pair of shapes touches): put back
+        // the sleep of the source once every body and hinge is in.
+        foreach (var (body, copy) in copies)
+            if (copy.Awake != body.Awake) copy.Awake = body.Awake;
+
         Verify(source, bare, copies);
         return new BareWorld(bare, joints, copies);
     }
@@ -104,7 +109,7 @@ sealed class BareWorld
         if (a.FixedRotation != b.FixedRotation) return "fixed rotation";
         if (a.IgnoreGravity != b.IgnoreGravity) return "gravity";
         if (a.SleepingAllowed != b.SleepingAllowed) return "sleeping";
-        if (a.Awake != b.Awake) return "awake";
+        if (a.Awake != b.Awake) return $"awake {a.BodyType} {a.Awake}/{b.Awake}";
         if (a.Position != b.Position || a.Rotation != b.Rotation) return "pose";
         if (a.LinearVelocity != b.LinearVelocity || a.AngularVelocity != b.AngularVelocity) return "velocity";
         if (a.LinearDamping != b.LinearDamping || a.AngularDamping != b.AngularDamping) return "damping";

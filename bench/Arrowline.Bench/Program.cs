@@ -24,7 +24,7 @@ static class Program
 {
     const int Ragdolls = 10;
     const int FlyingBodies = 50;
-    static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+    internal static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     sealed record RoundResult(double GameMs, double BareMs, int GameAwake, int BareAwake, int GameDynamic, int BareDynamic,
         int RagdollParts, int GameRagdollAwake, int BareRagdollAwake, float GameTopSpeed, float BareTopSpeed, long[]? Sections)
@@ -35,9 +35,11 @@ static class Program
     static int Main(string[] args)
     {
         Log.WriteToStandardError = false;
+        if (args.Contains("--fight-profile")) return FightProfile.Run(Option(args, "--seed", 7), Option(args, "--fight-frames", 240));
         if (args.Contains("--fingerprint")) return Fingerprint(Option(args, "--seed", 7), Option(args, "--steps", 300));
         int rounds = Option(args, "--rounds", 5), steps = Option(args, "--steps", 150);
         int batch = Option(args, "--batch", 10), warmup = Option(args, "--warmup", 2, least: 0), seed = Option(args, "--seed", 7);
+        if (!args.Contains("--no-fight")) HeavyFightBench.Run(args, seed, batch, warmup);
 
         var probe = GameRun.Build(seed, Ragdolls, FlyingBodies);
         var probeBare = BareWorld.CopyOf(probe.World);
@@ -222,25 +224,25 @@ static class Program
         Console.WriteLine(F($"game time outside World.Step: {overhead:0.000} ms/step ({overhead / bare * 100:0}% of a bare step)"));
     }
 
-    static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+    internal static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
-    static double Median(IEnumerable<double> values)
+    internal static double Median(IEnumerable<double> values)
     {
         var v = values.OrderBy(x => x).ToArray();
         if (v.Length == 0) return double.NaN;
         return v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
     }
 
-    static string Range(IEnumerable<int> values)
+    internal static string Range(IEnumerable<int> values)
     {
         var v = values.ToArray();
         int lo = v.Min(), hi = v.Max();
         return lo == hi ? lo.ToString(Inv) : $"{lo.ToString(Inv)}-{hi.ToString(Inv)}";
     }
 
-    static string F(FormattableString s) => s.ToString(Inv);
+    internal static string F(FormattableString s) => s.ToString(Inv);
 
-    static int Option(string[] args, string name, int fallback, int least = 1)
+    internal static int Option(string[] args, string name, int fallback, int least = 1)
     {
         int i = Array.IndexOf(args, name);
         if (i < 0 || i + 1 >= args.Length) return fallback;

@@ -7,6 +7,77 @@ namespace Arrowline;
 public sealed record HeavyBattle(IReadOnlyList<Stickman> Fighters, IReadOnlyList<Rigidbody2D> FlyingBodies);
 
 /// <summary>
+/// A fight in full swing: the player against computer opponents and a boss, all fighting, the
+/// fallen lying on the ground, and the player's arrow rain kept in the air at a steady count.
+/// </summary>
+public sealed class HeavyFight
+{
+    readonly List<Arrow> scratch = new();
+    Sequence? topUp;
+    int nextTarget;
+
+    internal HeavyFight(Stickman player, IReadOnlyList<Stickman> opponents, Stickman boss, IReadOnlyList<Stickman> fallen, int rainArrows)
+    {
+        Player = player;
+        Opponents = opponents;
+        Boss = boss;
+        Fallen = fallen;
+        RainArrows = rainArrows;
+    }
+
+    public Stickman Player { get; }
+    /// <summary>The ordinary opponents; the boss is not among them.</summary>
+    public IReadOnlyList<Stickman> Opponents { get; }
+    public Stickman Boss { get; }
+    /// <summary>The fighters struck down before the fight, lying as rag dolls.</summary>
+    public IReadOnlyList<Stickman> Fallen { get; }
+    /// <summary>How many of the player's rain arrows <see cref="KeepRaining"/> keeps in the air.</summary>
+    public int RainArrows { get; }
+
+    /// <summary>Everyone fighting: the player, the opponents and the boss.</summary>
+    public IEnumerable<Stickman> Fighters => Opponents.Prepend(Player).Append(Boss);
+
+    /// <summary>The player's rain arrows still flying (not stuck, not gone).</summary>
+    public int RainArrowsInFlight()
+    {
+        var scene = Player.gameObject.Scene;
+        int n = 0;
+        foreach (var a in scene.FindAll<Arrow>())
+            if (a.flying && a.fromSkill && a.shooter == Player && !a.gameObject.Destroyed) n++;
+        return n;
+    }
+
+    /// <summary>
+    /// Tops the rain up: when fewer than <see cref="RainArrows"/> are flying and no top-up is still
+    /// being fired, the player's bow rains the missing ones on the next opponent in turn. Call it
+    /// once a frame; returns the count that was flying.
+    /// </summary>
+    public int KeepRaining()
+    {
+        int flying = RainArrowsInFlight();
+        if (topUp is { Running: true } || !Player.IsAlive || Player.gameObject.Destroyed) return flying;
+        int missing = RainArrows - flying;
+        if (missing <= 0) return flying;
+        var targets = Fighters.Skip(1).Where(f => f.IsAlive && !f.gameObject.Destroyed).ToList();
+        if (targets.Count == 0) return flying;
+        var target = targets[nextTarget++ % targets.Count];
+        var at = target.chest != null ? target.chest.Transform.Position : target.transform.Position;
+        topUp = Player.RainArrowsEff(missing, 0f, at, Player.PlayerDamage, Player);
+        return flying;
+    }
+
+    /// <summary>The fastest part of any fallen fighter, world units per second.</summary>
+    public float FallenTopSpeed()
+    {
+        float top = 0;
+        foreach (var f in Fallen)
+            foreach (var p in f.parts)
+                if (p.Rig2D is { } rb && !rb.gameObject.Destroyed) top = MathF.Max(top, rb.velocity.Length());
+        return top;
+    }
+}
+
+/// <summary>
 /// Battle situations built the same way for the benchmark, the tests and the tools. The heavy
 /// battle is the physics' worst moment: a row of fighters struck down together, every part of
 /// every one of them turning into a falling rag doll, while a volley of arrows is still in the air.
@@ -45,6 +116,88 @@ public static class BenchScenes
         for (int i = 0; i < flyingBodies; i++) flying.Add(ThrowArrow(i, half));
         return new HeavyBattle(fighters, flying);
     }
+
+    /// <summary>Enemy templates of the ordinary opponents, in turn: an archer, a fire thrower, a spear and a sword.</summary>
+    static readonly int[] OpponentKinds = [0, 3, 6, 7];
+    /// <summary>Health that no fight of a benchmark's length wears down: everyone keeps fighting.</summary>
+    public const float SturdyHealth = 1e7f;
+    /// <summary>Seconds the fallen get to come to rest, at the least and at the most.</summary>
+    const float SettleMin = 3f, SettleMax = 12f;
+    /// <summary>A fallen part slower than this lies still.</summary>
+    const float SettledSpeed = 0.5f;
+
+    /// <summary>
+    /// Builds a fight in full swing into the live active scene of <paramref name="host"/>: the
+    /// first background showing, <paramref name="fallen"/> fighters struck down, the player in a
+    /// full loadout on the left, <paramref name="opponents"/> computer opponents and the boss
+    /// <paramref name="bossIndex"/> (an enemy template, 10 to 14) with their computer control on
+    /// and the player as target, everyone too sturdy to fall during a measurement. The host then
+    /// runs frames until the fallen lie still on the ground and <paramref name="rainArrows"/> of
+    /// the player's rain arrows are in the air; keep them there with <see cref="HeavyFight.KeepRaining"/>.
+    /// The fight is set past the first chapter, where a head hit on an enemy kills outright.
+    /// </summary>
+    public static HeavyFight BuildHeavyFight(GameHost host, Scene scene, Game game, int opponents = 4, int bossIndex = 11, int fallen = 10, int rainArrows = 25)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (!scene.IsLive || SceneManager.ActiveScene != scene)
+            throw new InvalidOperationException($"a heavy fight is built into the live active scene, not \"{scene.Name}\"");
+        ArgumentOutOfRangeException.ThrowIfNegative(opponents);
+        ArgumentOutOfRangeException.ThrowIfNegative(rainArrows);
+        if (bossIndex is < 10 or > 14) throw new ArgumentOutOfRangeException(nameof(bossIndex), bossIndex, "the bosses are enemy templates 10 to 14");
+        var gd = BattleScene.EnsureGameData();
+
+        AnimatedBackgroundController.Ensure().ShowBackground(0);
+        PlayerData.IDCurChapter = Math.Max(1, PlayerData.IDCurChapter);
+        game.StartGame();
+
+        var down = BuildHeavyBattle(scene, game, fallen, 0).Fighters;
+        // the fallen leave the battle's lists, as a mode clears its dead
+        foreach (var f in down) { game.sticks.Remove(f); game.sticksEnemy.Remove(f); }
+
+        int bow = BestId(gd.bowStorage), hat = BestId(gd.hatStorage), armor = BestId(gd.armorStorage), shoes = BestId(gd.shoesStorage), jewel = BestId(gd.jewelStorage);
+        int outfit = BestId(gd.stickStorageBlue);
+        var template = gd.GetStickmanPrefab(outfit, true) ?? throw new InvalidOperationException($"no outfit {outfit} in the catalogue");
+        var player = game.SpawnStickman(new FighterLoadout("Player", new Vector3(-38f, BattleScene.StandingY(template), 0), Player_Side.Left, 0,
+            PlayerData.PlayerLevel, outfit, 0, bow, 0, jewel, 0, hat, 0, armor, 0, shoes, 0, false));
+        PlayerController.Build(player);
+        Sturdy(player);
+
+        var foes = new List<Stickman>(opponents);
+        for (int i = 0; i < opponents; i++)
+            foes.Add(BattleScene.SpawnEnemy(game, OpponentKinds[i % OpponentKinds.Length], "Opponent" + (i + 1), 1));
+        var boss = BattleScene.SpawnEnemy(game, bossIndex, "Boss", 1);
+        foreach (var e in foes.Append(boss))
+        {
+            Sturdy(e);
+            e.PlayShowAudio();
+            var ai = e.AI ?? throw new InvalidOperationException($"{e.gameObject.Name} has no computer control");
+            ai.SetLevel(1);
+            ai.SetTarget(player);
+            ai.enabled = true;
+        }
+
+        var fight = new HeavyFight(player, foes, boss, down, rainArrows);
+        const float step = 1f / 60f;
+        float waited = 0;
+        while (waited < SettleMax && (waited < SettleMin || fight.FallenTopSpeed() > SettledSpeed || fight.RainArrowsInFlight() < rainArrows))
+        {
+            // the rain starts once the fallen are nearly down, so it is full when they are
+            if (waited >= SettleMin - 1f) fight.KeepRaining();
+            host.Frame(step);
+            waited += step;
+        }
+        return fight;
+    }
+
+    static void Sturdy(Stickman s)
+    {
+        s.PlayerMaxHealth = SturdyHealth;
+        s.PlayerCurrentHealth = SturdyHealth;
+    }
+
+    /// <summary>The richest item of a kind that the chests offer: the player fights in a full loadout.</summary>
+    static int BestId<T>(List<T> items) where T : Equipment
+        => items.Where(i => i.AvailableInChest).OrderByDescending(i => i.Rank).ThenBy(i => i.ID).Select(i => i.ID).FirstOrDefault();
 
     static Stickman SpawnFighter(Game game, GameData gd, int i, int count, Vector2 half)
     {
