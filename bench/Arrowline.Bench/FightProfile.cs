@@ -30,9 +30,17 @@ static class FightProfile
             Console.WriteLine("the scene keeps its behaviours elsewhere: no profile");
             return 1;
         }
+        // the first pass warms the code up (the JIT's later tiers); the second is the one shown
+        Measure(seed + 1, frames, print: false);
+        Measure(seed, frames, print: true);
+        return 0;
+    }
+
+    static void Measure(int seed, int frames, bool print)
+    {
         var run = FightRun.Build(seed);
         for (int i = 0; i < 60; i++) { run.KeepRaining(); run.Frame(); }
-        Census(run);
+        if (print) Census(run);
 
         var update = new Dictionary<string, Cost>();
         var draw = new Dictionary<string, Cost>();
@@ -52,17 +60,20 @@ static class FightProfile
         // the same fight again, each behaviour's callbacks on their own stopwatch
         var again = FightRun.Build(seed);
         for (int i = 0; i < 60; i++) { again.KeepRaining(); again.Frame(); }
-        long callbackFrame = 0;
+        long callbackFrame = 0, hostDraw = 0;
         for (int i = 0; i < frames; i++)
         {
             again.KeepRaining();
             long t = Stopwatch.GetTimestamp();
             CallbackTimedFrame(update);
-            callbackFrame += Stopwatch.GetTimestamp() - t;
+            long d = Stopwatch.GetTimestamp();
+            callbackFrame += d - t;
             again.Host.Draw();
+            hostDraw += Stopwatch.GetTimestamp() - d;
         }
+        if (!print) return;
 
-        Console.WriteLine(F($"profile over {frames} frames: game frame {Ms(frameTicks) / frames:0.000} ms, draw {Ms(drawTicks) / frames:0.000} ms"));
+        Console.WriteLine(F($"profile over {frames} frames: game frame {Ms(frameTicks) / frames:0.000} ms, draw {Ms(drawTicks) / frames:0.000} ms with a stopwatch per renderer, {Ms(hostDraw) / frames:0.000} ms through the host"));
         var p = new List<string>();
         for (int i = 0; i < TimedFrame.SectionCount; i++)
         {
@@ -72,7 +83,6 @@ static class FightProfile
         Console.WriteLine("frame by phase, ms/frame: " + string.Join(", ", p));
         Print("drawing by renderer type", draw, frames, canvas: true);
         Print(F($"Update, FixedUpdate and LateUpdate by behaviour type (a second run of the fight, frame {Ms(callbackFrame) / frames:0.000} ms with these stopwatches)"), update, frames, canvas: false);
-        return 0;
     }
 
     static void Census(FightRun run)

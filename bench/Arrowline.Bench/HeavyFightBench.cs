@@ -65,7 +65,8 @@ static class HeavyFightBench
             + F($"{Median(all.Select(r => r.DrawCalls)):0} canvas calls a frame"));
         double frameMs = Median(frameRounds.Select(r => r.FrameMs));
         double bareMs = Median(frameRounds.Select(r => r.BareMs));
-        Console.WriteLine(F($"heavy fight game frame (host.Frame + host.Draw): {frameMs:0.000} ms; bare Aether World.Step of the same bodies: {bareMs:0.000} ms"));
+        Console.WriteLine(F($"heavy fight game frame (host.Frame + host.Draw): {frameMs:0.000} ms (rounds {frameRounds.Min(r => r.FrameMs):0.000}-{frameRounds.Max(r => r.FrameMs):0.000}); ")
+            + F($"bare Aether World.Step of the same bodies: {bareMs:0.000} ms"));
         if (breakdown) PrintBreakdown(timedRounds, frames);
         Console.WriteLine(F($"heavy fight frame: {frameMs:0.000} ms ({frameMs / FrameBudgetMs * 100:0.0}% of a 16.7 ms frame)"));
         Console.WriteLine(F($"heavy fight frame ratio (game frame/bare physics): {Median(frameRounds.Select(r => r.FrameMs / r.BareMs)):0.00}"));

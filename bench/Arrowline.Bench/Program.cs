@@ -19,6 +19,10 @@ namespace Arrowline.Bench;
 /// Options: --rounds N (pairs of rounds, default 5), --steps N (per world per round, default 150),
 /// --batch N (steps per alternating batch, default 10), --warmup N (default 2), --seed N.
 /// --fingerprint (with --steps and --seed) prints a hash of the battle's poses instead.
+///
+/// Before it runs the heavy fight (<see cref="HeavyFightBench"/>: the whole frame of a fight in
+/// full swing), unless --no-fight; --fight-profile prints where that frame goes instead. The
+/// fixed-step ratio stays the last line printed: tools read it there.
 /// </summary>
 static class Program
 {

@@ -134,7 +134,8 @@ public static class BenchScenes
     /// and the player as target, everyone too sturdy to fall during a measurement. The host then
     /// runs frames until the fallen lie still on the ground and <paramref name="rainArrows"/> of
     /// the player's rain arrows are in the air; keep them there with <see cref="HeavyFight.KeepRaining"/>.
-    /// The fight is set past the first chapter, where a head hit on an enemy kills outright.
+    /// The fight is set past the first chapter, where a head hit on an enemy kills outright: it
+    /// writes <see cref="PlayerData.IDCurChapter"/>, so build it on a host with throwaway preferences.
     /// </summary>
     public static HeavyFight BuildHeavyFight(GameHost host, Scene scene, Game game, int opponents = 4, int bossIndex = 11, int fallen = 10, int rainArrows = 25)
     {
