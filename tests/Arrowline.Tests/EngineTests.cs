@@ -193,6 +193,36 @@ public class EngineTests
         Assert.InRange(o.Transform.Rotation, -1f, 1f);
     }
 
+    sealed class Mark : Renderer
+    {
+        public static readonly List<string> Drawn = new();
+        public override void Draw(in WorldPainter painter) => Drawn.Add(name);
+    }
+
+    [Fact]
+    public void Renderers_draw_by_layer_then_order_then_depth_and_keep_their_order_when_equal()
+    {
+        var t = new TestHost();
+        void Add(string name, string layer, int order, float z)
+        {
+            var o = new SceneObject(name);
+            o.Transform.LocalPosition = new Vector3(0, 0, z);
+            var m = o.AddComponent<Mark>();
+            m.sortingLayerName = layer;
+            m.sortingOrder = order;
+        }
+        Add("ui", "UI", 0, 0);
+        Add("front-order2", "Default", 2, 0);
+        Add("near", "Default", 1, -1);
+        Add("far", "Default", 1, 5);
+        Add("tie-a", "Default", 1, 0);
+        Add("tie-b", "Default", 1, 0);
+        Add("sky", "Background", 9, 0);
+        Mark.Drawn.Clear();
+        t.Host.Draw();
+        Assert.Equal(new[] { "sky", "far", "tie-a", "tie-b", "near", "front-order2", "ui" }, Mark.Drawn);
+    }
+
     [Fact]
     public void Scene_loads_report_progress_and_keep_persistent_objects()
     {

@@ -29,6 +29,20 @@ public sealed class GameHost
 {
     const int MaxFixedStepsPerFrame = 8;
     readonly List<Renderer> renderScratch = new();
+    DrawKey[] sortKeys = new DrawKey[256];
+
+    readonly record struct DrawKey(int Layer, int Order, float Z, int Index) : IComparable<DrawKey>
+    {
+        public int CompareTo(DrawKey o)
+        {
+            int c = Layer.CompareTo(o.Layer);
+            if (c != 0) return c;
+            c = Order.CompareTo(o.Order);
+            if (c != 0) return c;
+            c = o.Z.CompareTo(Z); // further back (larger z) first
+            return c != 0 ? c : Index.CompareTo(o.Index);
+        }
+    }
 
     public GameHost(HostOptions options)
     {
@@ -111,16 +125,18 @@ public sealed class GameHost
         renderScratch.Clear();
         SceneManager.PersistentScene.CollectRenderers(renderScratch);
         scene.CollectRenderers(renderScratch);
-        renderScratch.Sort(static (a, b) =>
+        // Each renderer's place is worked out once (its depth walks the parent chain), then sorted
+        // by layer, order, depth and, last, the order they were found, so equal ones never swap.
+        if (sortKeys.Length < renderScratch.Count) sortKeys = new DrawKey[renderScratch.Count * 2];
+        for (int i = 0; i < renderScratch.Count; i++)
         {
-            int c = SortingLayers.IndexOf(a.sortingLayerName).CompareTo(SortingLayers.IndexOf(b.sortingLayerName));
-            if (c != 0) return c;
-            c = a.sortingOrder.CompareTo(b.sortingOrder);
-            if (c != 0) return c;
-            return b.transform.Position.Z.CompareTo(a.transform.Position.Z);
-        });
-        foreach (var r in renderScratch)
+            var r = renderScratch[i];
+            sortKeys[i] = new DrawKey(SortingLayers.IndexOf(r.sortingLayerName), r.sortingOrder, r.transform.Position.Z, i);
+        }
+        Array.Sort(sortKeys, 0, renderScratch.Count);
+        for (int k = 0; k < renderScratch.Count; k++)
         {
+            var r = renderScratch[sortKeys[k].Index];
             try { r.Draw(painter); }
             catch (Exception e) { Log.Error($"{r} failed to draw: {e.Message}"); r.enabled = false; }
         }
