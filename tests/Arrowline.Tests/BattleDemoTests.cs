@@ -49,6 +49,11 @@ public class BattleDemoTests
         t.Step(2);
         Assert.False(player.IsAlive);
         Assert.True(Log.Contains("Player died"));
+        t.Input.Press(Key.R);
+        t.Step(2);
+        Assert.NotSame(player, game.Player);
+        Assert.True(game.Player!.IsAlive);
+        Assert.All(game.sticksEnemy.Where(e => e.IsAlive), e => Assert.Same(game.Player, e.AI!.enemy));
     }
 }
 

@@ -100,14 +100,7 @@ public sealed class DemoBattle : Game
     protected override void Start()
     {
         StartGame();
-        var gd = BattleScene.EnsureGameData();
-        int bow = BestId(gd.bowStorage), hat = BestId(gd.hatStorage), armor = BestId(gd.armorStorage), shoes = BestId(gd.shoesStorage), jewel = BestId(gd.jewelStorage);
-        int outfit = BestId(gd.stickStorageBlue);
-        var template = gd.GetStickmanPrefab(outfit, true)!;
-        var at = new Vector3(-38f, BattleScene.StandingY(template), 0);
-        Player = SpawnStickman(new FighterLoadout("Player", at, Player_Side.Left, 0, PlayerData.PlayerLevel,
-            outfit, 0, bow, 0, jewel, 0, hat, 0, armor, 0, shoes, 0, false));
-        PlayerController.Build(Player);
+        SpawnPlayer();
         BattleScene.SpawnEnemy(this, 0, "Enemy1", 1);
         BattleScene.SpawnEnemy(this, 3, "Enemy2", 1, 1);
         BattleScene.SpawnEnemy(this, 6, "Enemy3", 1);
@@ -116,9 +109,25 @@ public sealed class DemoBattle : Game
         {
             if (e.AI is not { } ai) continue;
             ai.SetLevel(1);
-            ai.SetTarget(Player);
+            ai.SetTarget(Player!);
             ai.enabled = true;
         }
+    }
+
+    PlayerController? controller;
+
+    void SpawnPlayer()
+    {
+        var gd = BattleScene.EnsureGameData();
+        int bow = BestId(gd.bowStorage), hat = BestId(gd.hatStorage), armor = BestId(gd.armorStorage), shoes = BestId(gd.shoesStorage), jewel = BestId(gd.jewelStorage);
+        int outfit = BestId(gd.stickStorageBlue);
+        var template = gd.GetStickmanPrefab(outfit, true)!;
+        var at = new Vector3(-38f, BattleScene.StandingY(template), 0);
+        Player = SpawnStickman(new FighterLoadout("Player", at, Player_Side.Left, 0, PlayerData.PlayerLevel,
+            outfit, 0, bow, 0, jewel, 0, hat, 0, armor, 0, shoes, 0, false));
+        if (controller == null || controller.gameObject.Destroyed) controller = PlayerController.Build(Player);
+        else controller.archer = Player;
+        foreach (var e in sticksEnemy) e.AI?.SetTarget(Player);
     }
 
     /// <summary>The richest item of a kind that the chests offer: the demo shows a full loadout.</summary>
@@ -136,6 +145,12 @@ public sealed class DemoBattle : Game
             var target = sticksEnemy.Where(e => e.IsAlive && !e.gameObject.Destroyed)
                 .OrderBy(e => Vector2.Distance(e.transform.Position2, Player.transform.Position2)).FirstOrDefault();
             target?.TakeDamageFromOtherResources(100000, Player, 0);
+        }
+        if (Player is { IsAlive: false } fallen && input.KeyPressed(Key.R))
+        {
+            sticks.Remove(fallen);
+            SceneObject.Destroy(fallen.gameObject, 3f);
+            SpawnPlayer();
         }
     }
 }
@@ -165,6 +180,12 @@ public sealed class HelpLine : Renderer
         var c = painter.Canvas;
         c.RoundedRect(24, 20, 640, 48, 14, new Color(0, 0, 0, 110));
         TextMarkup.Draw(c, "[FFD24AFF]K[-] strike the player down    [FFD24AFF]E[-] defeat the nearest enemy", new Vector2(44, 32), 26, Color.White);
+        if (Game.Current is DemoBattle { Player.IsAlive: false })
+        {
+            const string msg = "Press [FFD24AFF]R[-] to stand up again";
+            var s = TextMarkup.Measure(c, msg, 48);
+            TextMarkup.Draw(c, msg, new Vector2((Camera.DesignWidth - s.X) / 2, 470), 48, Color.White);
+        }
         if (Game.Current?.GameState != Gameplay_State.Pause) return;
         c.Rect(0, 0, Camera.DesignWidth, Camera.DesignHeight, new Color(10, 12, 20, 140));
         const string title = "Paused";
