@@ -1,0 +1,11 @@
+namespace Arrowline;
+
+/// <summary>Facts about this build of the game.</summary>
+public static class GameInfo
+{
+    /// <summary>
+    /// The app's version. A start with a version other than the stored one resets the story
+    /// progress file, so raise it only with a release.
+    /// </summary>
+    public const string Version = "1.0.0";
+}

@@ -1,0 +1,144 @@
+using System.Globalization;
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+/// <summary>
+/// StoryInfo.txt in the data folder. Every user reads its own copy, changes it and writes the whole
+/// copy back; nothing is cached here. A file that cannot be read is copied aside as
+/// StoryInfo.txt.damaged-YYYYMMDD-HHMMSS before anything replaces it, so a damaged or hand-edited
+/// file never costs the progress it held.
+/// </summary>
+public static class StoryFile
+{
+    public const string FileName = "StoryInfo.txt";
+
+    public static string FilePath => Path.Combine(AppPaths.PersistentDataPath, FileName);
+
+    public static bool Exists => File.Exists(FilePath);
+
+    /// <summary>
+    /// The file's record, or null when there is no file. What cannot be read falls back to the fresh
+    /// file's values, member by member; the file is then kept aside, logged, and replaced by what was read.
+    /// </summary>
+    public static gameInfor? Read()
+    {
+        string path = FilePath;
+        if (!File.Exists(path)) return null;
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string? copy = KeepAside(path);
+            Log.Warn($"story file {path} cannot be read ({e.Message}); this run starts from fresh story progress"
+                + (copy != null ? $"; a copy is kept at {copy}" : ""));
+            return gameInfor.Initial();
+        }
+        var info = gameInfor.FromJson(text, out var problems);
+        if (problems.Count == 0) return info;
+
+        string? kept = KeepAside(path);
+        string what = string.Join("; ", problems);
+        if (kept == null)
+        {
+            // without a copy the file stays as it is; the game goes on with what could be read
+            Log.Warn($"story file {path} is damaged ({what}) and no copy could be kept; it is left untouched");
+            return info;
+        }
+        Log.Warn($"story file {path} is damaged ({what}); kept it at {kept} and went on with what could be read");
+        Write(info);
+        return info;
+    }
+
+    /// <summary>The file's record, or the fresh file's content when there is none.</summary>
+    public static gameInfor ReadOrInitial() => Read() ?? gameInfor.Initial();
+
+    /// <summary>Replaces the file with <paramref name="info"/>. False, logged, when the disk refused.</summary>
+    public static bool Write(gameInfor info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        return AppPaths.WriteAllTextAtomic(FilePath, info.ToJson());
+    }
+
+    /// <summary>Reads the file (or starts from <paramref name="fallback"/>, else the fresh content), applies the change and writes it back.</summary>
+    public static gameInfor Update(Action<gameInfor> change, gameInfor? fallback = null)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        var info = Read() ?? fallback ?? gameInfor.Initial();
+        change(info);
+        Write(info);
+        return info;
+    }
+
+    static string? KeepAside(string path)
+    {
+        string stamp = Services.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = $"{path}.damaged-{stamp}";
+        for (int n = 2; File.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
+        try
+        {
+            File.Copy(path, target);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"could not keep a copy of {path}: {e.Message}");
+            return null;
+        }
+    }
+}
+
+/// <summary>
+/// Lives in the start-up scene and, once, when it wakes: starts the story file over when the app
+/// version changed since the file was last reset, and creates it when it is missing.
+/// </summary>
+public sealed class WriteLevelInfo : Behaviour
+{
+#pragma warning disable IDE1006, CA1051
+    /// <summary>What a fresh story file holds.</summary>
+    public gameInfor game = gameInfor.Initial();
+
+    public static WriteLevelInfo? instance { get; private set; }
+#pragma warning restore IDE1006, CA1051
+
+    public static WriteLevelInfo? Instance => instance;
+
+    public WriteLevelInfo() => instance = this;
+
+    // The engine log is always on; nothing to switch here.
+    protected override void Awake() => CheckVersion();
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Writes <see cref="game"/> to the story file when there is no file yet.</summary>
+    public void CreateFile()
+    {
+        if (!StoryFile.Exists) StoryFile.Write(game);
+    }
+
+    /// <summary>Replaces the story file with <see cref="game"/>; false when the disk refused.</summary>
+    public bool CheckUpdateCreateFile() => StoryFile.Write(game);
+
+    /// <summary>
+    /// A new app version (the first start included) resets the story file. The version is stored
+    /// only once the reset is on disk, so a failed write is tried again at the next start.
+    /// </summary>
+    internal void CheckVersion()
+    {
+        var prefs = Services.Preferences;
+        string stored = prefs.GetString(PrefKeys.Version, PrefKeys.VersionDefault);
+        if (stored != GameInfo.Version)
+        {
+            if (StoryFile.Exists)
+                Log.Info($"app version {GameInfo.Version} (was \"{stored}\"): the story progress file starts over");
+            if (CheckUpdateCreateFile()) prefs.SetString(PrefKeys.Version, GameInfo.Version);
+        }
+        CreateFile();
+    }
+}
