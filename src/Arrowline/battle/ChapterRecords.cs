@@ -1,0 +1,175 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+/// <summary>One story level: who comes, in which order, how many at the start, and whether it gives a card.</summary>
+public sealed class LevelInChapter
+{
+    /// <summary>Level index within its chapter.</summary>
+    public int id { get; set; }
+    /// <summary>The start burst is a whole number from 1 to maxStart - 1.</summary>
+    public int maxStart { get; set; }
+    public int totalEnemy { get; set; }
+    /// <summary>Comma-separated enemy kind numbers in spawn order, start enemies included.</summary>
+    public string lstIDEnemy { get; set; } = "";
+    /// <summary>Clearing the level raises the run's experience level and offers a card.</summary>
+    public bool pickCard { get; set; }
+
+    public LevelInChapter() { }
+
+    public LevelInChapter(int id, int maxStart, int totalEnemy, string lstIDEnemy, bool pickCard)
+    {
+        this.id = id;
+        this.maxStart = maxStart;
+        this.totalEnemy = totalEnemy;
+        this.lstIDEnemy = lstIDEnemy;
+        this.pickCard = pickCard;
+    }
+
+    /// <summary>Every kind number of <see cref="lstIDEnemy"/> in order, ones that spawn nothing included.</summary>
+    public int[] EnemyKinds() =>
+        lstIDEnemy.Split(',').Select(p => int.Parse(p.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture)).ToArray();
+
+    /// <summary>
+    /// The enemies the spawner actually brings, in order. A kind number with no template (see
+    /// <see cref="DataChapters.IsSpawnable"/>) is passed over: waiting on it would leave the level
+    /// unwinnable, and announcing it as a boss would announce a fight that never comes.
+    /// </summary>
+    public int[] SpawnOrder() => EnemyKinds().Where(DataChapters.IsSpawnable).ToArray();
+
+    /// <summary>The kills that win the level: the enemies of <see cref="SpawnOrder"/>.</summary>
+    public int SpawnableEnemies => SpawnOrder().Length;
+
+    /// <summary>Enemies of the start burst: 1 to maxStart - 1, never more than the level brings.</summary>
+    public int RollStartEnemies(IRandom random) =>
+        Math.Min(random.Range(1, Math.Max(2, maxStart)), SpawnableEnemies);
+}
+
+/// <summary>One reward entry. For currencies the amount is a quantity; for equipment it is the item's catalogue id.</summary>
+public sealed class RewardItem
+{
+    public RewardType type { get; }
+    public int amount { get; }
+
+    [JsonConstructor]
+    public RewardItem(RewardType type, int amount)
+    {
+        this.type = type;
+        this.amount = amount;
+    }
+
+    public bool IsEquipment => type is RewardType.Bow or RewardType.Hat or RewardType.Armor or RewardType.Shoes;
+
+    /// <summary>The picture of an equipment reward ("bow3", "hat1", ...); null for currencies.</summary>
+    public string? SpriteName => type switch
+    {
+        RewardType.Bow => "bow" + amount,
+        RewardType.Hat => "hat" + amount,
+        RewardType.Armor => "armor" + amount,
+        RewardType.Shoes => "shoes" + amount,
+        _ => null,
+    };
+
+    public override string ToString() => type + " " + amount;
+}
+
+/// <summary>The authored story tables (content/chapters.json): each chapter's levels and milestones.</summary>
+internal sealed class ChapterContent
+{
+    public const string ResourceName = "Arrowline.content.chapters.json";
+
+    public List<ChapterEntry> Chapters { get; set; } = new();
+
+    internal sealed class ChapterEntry
+    {
+        public string Name { get; set; } = "";
+        public List<LevelInChapter> Levels { get; set; } = new();
+        public List<MilestoneEntry> Milestones { get; set; } = new();
+    }
+
+    internal sealed class MilestoneEntry
+    {
+        /// <summary>The level count to clear; written out so a skipped row shows at load.</summary>
+        public int Clear { get; set; }
+        public List<RewardItem> Rewards { get; set; } = new();
+    }
+
+    static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    static ChapterContent? shipped;
+
+    /// <summary>The tables shipped inside the game, read once. Missing or damaged tables are a build fault.</summary>
+    public static ChapterContent Shipped => shipped ??= Load();
+
+    static ChapterContent Load()
+    {
+        using var stream = typeof(ChapterContent).Assembly.GetManifestResourceStream(ResourceName)
+            ?? throw new InvalidDataException($"the story tables resource \"{ResourceName}\" is missing from the build");
+        using var reader = new StreamReader(stream);
+        return Parse(reader.ReadToEnd());
+    }
+
+    /// <summary>Reads and checks the tables; throws <see cref="InvalidDataException"/> on any fault.</summary>
+    public static ChapterContent Parse(string json)
+    {
+        ChapterContent? c;
+        try
+        {
+            c = JsonSerializer.Deserialize<ChapterContent>(json, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"the story tables are damaged: {e.Message}", e);
+        }
+        if (c == null) throw new InvalidDataException("the story tables are empty");
+        c.Check();
+        return c;
+    }
+
+    void Check()
+    {
+        if (Chapters.Count != DataChapters.ChapterCount)
+            throw new InvalidDataException($"the story has {Chapters.Count} chapters, not {DataChapters.ChapterCount}");
+        for (int c = 0; c < Chapters.Count; c++)
+        {
+            var ch = Chapters[c];
+            string where = $"chapter {c}";
+            int levels = DataChapters.maxLvWave[c] + 1;
+            if (ch.Levels.Count != levels) throw new InvalidDataException($"{where} has {ch.Levels.Count} levels, not {levels}");
+            for (int i = 0; i < ch.Levels.Count; i++)
+            {
+                var lv = ch.Levels[i];
+                if (lv == null) throw new InvalidDataException($"{where}: level {i} is null");
+                if (lv.id != i) throw new InvalidDataException($"{where}: level {i} says it is level {lv.id}");
+                if (lv.maxStart < 2) throw new InvalidDataException($"{where} level {i}: maxStart {lv.maxStart} leaves no start enemy");
+                int[] kinds;
+                try { kinds = lv.EnemyKinds(); }
+                catch (Exception e) when (e is FormatException or OverflowException) { throw new InvalidDataException($"{where} level {i}: enemy list \"{lv.lstIDEnemy}\" is not numbers"); }
+                if (kinds.Length != lv.totalEnemy)
+                    throw new InvalidDataException($"{where} level {i}: {kinds.Length} enemies listed, totalEnemy says {lv.totalEnemy}");
+                if (kinds.Any(k => k < 0)) throw new InvalidDataException($"{where} level {i}: a negative enemy kind");
+                if (lv.SpawnableEnemies == 0) throw new InvalidDataException($"{where} level {i}: no enemy that spawns");
+            }
+            if (ch.Milestones.Count != levels / 5)
+                throw new InvalidDataException($"{where} has {ch.Milestones.Count} milestones, not {levels / 5}");
+            for (int k = 0; k < ch.Milestones.Count; k++)
+            {
+                var m = ch.Milestones[k];
+                if (m == null || m.Clear != 5 * (k + 1))
+                    throw new InvalidDataException($"{where}: milestone {k} is not the one for clearing level {5 * (k + 1)}");
+                if (m.Rewards.Count == 0 || m.Rewards.Contains(null!))
+                    throw new InvalidDataException($"{where}: milestone {k} has a missing reward");
+            }
+        }
+    }
+}

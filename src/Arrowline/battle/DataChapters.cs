@@ -1,0 +1,198 @@
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+#pragma warning disable CA1707 // the milestone names carry the level and the chapter
+
+/// <summary>
+/// The fixed story data: five chapters of levels, each chapter's milestones with their rewards,
+/// and the current story run's position copied from the preferences. The tables are filled
+/// once per run of the program and never change afterwards.
+/// </summary>
+public static class DataChapters
+{
+    public const int ChapterCount = 5;
+    /// <summary>The last enemy kind with a template; a higher number spawns nothing.</summary>
+    public const int LastSpawnableKind = 14;
+    /// <summary>Kinds above this are bosses.</summary>
+    public const int LastCommonKind = 9;
+    /// <summary>A milestone falls on every this many levels cleared.</summary>
+    public const int LevelsPerMilestone = 5;
+
+    public static int curIdChapter { get; set; }
+    public static int curIdLevel { get; set; }
+    public static int curIdExp { get; set; }
+    public static bool loadDataDone { get; private set; }
+    public static bool loadRewardChapter { get; private set; }
+
+    /// <summary>Index of the last level of each chapter.</summary>
+    public static readonly int[] maxLvWave = [14, 19, 19, 24, 29];
+    public static readonly string[] nameMap = ["Valley", "Temple", "Desert", "Forest", "Neverland"];
+
+    public static List<LevelInChapter> chapter1 { get; } = new();
+    public static List<LevelInChapter> chapter2 { get; } = new();
+    public static List<LevelInChapter> chapter3 { get; } = new();
+    public static List<LevelInChapter> chapter4 { get; } = new();
+    public static List<LevelInChapter> chapter5 { get; } = new();
+
+    public static List<RewardItem[]> lstChapter1 { get; } = new();
+    public static List<RewardItem[]> lstChapter2 { get; } = new();
+    public static List<RewardItem[]> lstChapter3 { get; } = new();
+    public static List<RewardItem[]> lstChapter4 { get; } = new();
+    public static List<RewardItem[]> lstChapter5 { get; } = new();
+
+    public static RewardItem[] clear5_1 { get; private set; } = [];
+    public static RewardItem[] clear10_1 { get; private set; } = [];
+    public static RewardItem[] clear15_1 { get; private set; } = [];
+    public static RewardItem[] clear5_2 { get; private set; } = [];
+    public static RewardItem[] clear10_2 { get; private set; } = [];
+    public static RewardItem[] clear15_2 { get; private set; } = [];
+    public static RewardItem[] clear20_2 { get; private set; } = [];
+    public static RewardItem[] clear5_3 { get; private set; } = [];
+    public static RewardItem[] clear10_3 { get; private set; } = [];
+    public static RewardItem[] clear15_3 { get; private set; } = [];
+    public static RewardItem[] clear20_3 { get; private set; } = [];
+    public static RewardItem[] clear5_4 { get; private set; } = [];
+    public static RewardItem[] clear10_4 { get; private set; } = [];
+    public static RewardItem[] clear15_4 { get; private set; } = [];
+    public static RewardItem[] clear20_4 { get; private set; } = [];
+    public static RewardItem[] clear25_4 { get; private set; } = [];
+    public static RewardItem[] clear5_5 { get; private set; } = [];
+    public static RewardItem[] clear10_5 { get; private set; } = [];
+    public static RewardItem[] clear15_5 { get; private set; } = [];
+    public static RewardItem[] clear20_5 { get; private set; } = [];
+    public static RewardItem[] clear25_5 { get; private set; } = [];
+    public static RewardItem[] clear30_5 { get; private set; } = [];
+
+    /// <summary>Fills the level tables once; every call refreshes nothing after the first.</summary>
+    public static void LoadData()
+    {
+        if (loadDataDone) return;
+        UpdateData();
+        Log.Info("Cur ID Chapter : " + curIdChapter);
+        Log.Info("Cur ID Level : " + curIdLevel);
+        var content = ChapterContent.Shipped;
+        for (int c = 0; c < ChapterCount; c++)
+        {
+            foreach (var lv in content.Chapters[c].Levels)
+                AddLevel(lv.id, lv.maxStart, lv.totalEnemy, lv.lstIDEnemy, c, lv.pickCard);
+        }
+        loadDataDone = true;
+    }
+
+    /// <summary>The level of that chapter, or null for a chapter outside 0-4 or a level past its end.</summary>
+    public static LevelInChapter? GetData(int idChapter, int idLevel)
+    {
+        Log.Info("idC : " + idChapter);
+        Log.Info("idLv : " + idLevel);
+        var levels = Chapter(idChapter);
+        if (levels == null) return null;
+        if (idLevel < 0 || idLevel >= levels.Count)
+        {
+            Log.Warn($"chapter {idChapter} has no level {idLevel}");
+            return null;
+        }
+        return levels[idLevel];
+    }
+
+    /// <summary>Copies the story run's position from the preferences.</summary>
+    public static void UpdateData()
+    {
+        curIdChapter = PlayerData.IDCurChapter;
+        curIdLevel = PlayerData.IDCurLevel;
+        curIdExp = PlayerData.IDCurExp;
+    }
+
+    /// <summary>Appends one level to chapter <paramref name="idChapter"/> (0-4); any other chapter adds nothing.</summary>
+    public static void AddLevel(int id, int maxStart, int totalEnemy, string lst, int idChapter, bool pickCard) =>
+        Chapter(idChapter)?.Add(new LevelInChapter(id, maxStart, totalEnemy, lst, pickCard));
+
+    /// <summary>The level list of a chapter (0-4), or null.</summary>
+    public static List<LevelInChapter>? Chapter(int idChapter) => idChapter switch
+    {
+        0 => chapter1,
+        1 => chapter2,
+        2 => chapter3,
+        3 => chapter4,
+        4 => chapter5,
+        _ => null,
+    };
+
+    /// <summary>Whether an enemy kind number has a template to spawn from.</summary>
+    public static bool IsSpawnable(int kind) => kind >= 0 && kind <= LastSpawnableKind;
+
+    /// <summary>Whether an enemy kind is a boss (and so is announced before it comes).</summary>
+    public static bool IsBossKind(int kind) => kind > LastCommonKind && IsSpawnable(kind);
+
+    /// <summary>Number of levels of a chapter.</summary>
+    public static int LevelCount(int idChapter) => maxLvWave[idChapter] + 1;
+
+    /// <summary>Fills the milestone tables once.</summary>
+    public static void LoadRewardChapter()
+    {
+        if (loadRewardChapter) return;
+        SetChapter1();
+        SetChapter2();
+        SetChapter3();
+        SetChapter4();
+        SetChapter5();
+        loadRewardChapter = true;
+    }
+
+    /// <summary>The milestones of a chapter (0-4) in ascending order, or null.</summary>
+    public static List<RewardItem[]>? Milestones(int idChapter) => idChapter switch
+    {
+        0 => lstChapter1,
+        1 => lstChapter2,
+        2 => lstChapter3,
+        3 => lstChapter4,
+        4 => lstChapter5,
+        _ => null,
+    };
+
+    /// <summary>The number of levels to clear for milestone <paramref name="k"/> (0-based).</summary>
+    public static int MilestoneLevel(int k) => LevelsPerMilestone * (k + 1);
+
+    /// <summary>The caption of a milestone row: "Clear 10-20:".</summary>
+    public static string MilestoneLabel(int idChapter, int k) =>
+        "Clear " + MilestoneLevel(k) + "-" + LevelCount(idChapter) + ":";
+
+    public static void SetChapter1()
+    {
+        var m = BuildMilestones(0);
+        clear5_1 = m[0]; clear10_1 = m[1]; clear15_1 = m[2];
+    }
+
+    public static void SetChapter2()
+    {
+        var m = BuildMilestones(1);
+        clear5_2 = m[0]; clear10_2 = m[1]; clear15_2 = m[2]; clear20_2 = m[3];
+    }
+
+    public static void SetChapter3()
+    {
+        var m = BuildMilestones(2);
+        clear5_3 = m[0]; clear10_3 = m[1]; clear15_3 = m[2]; clear20_3 = m[3];
+    }
+
+    public static void SetChapter4()
+    {
+        var m = BuildMilestones(3);
+        clear5_4 = m[0]; clear10_4 = m[1]; clear15_4 = m[2]; clear20_4 = m[3]; clear25_4 = m[4];
+    }
+
+    public static void SetChapter5()
+    {
+        var m = BuildMilestones(4);
+        clear5_5 = m[0]; clear10_5 = m[1]; clear15_5 = m[2]; clear20_5 = m[3]; clear25_5 = m[4]; clear30_5 = m[5];
+    }
+
+    static List<RewardItem[]> BuildMilestones(int idChapter)
+    {
+        var list = Milestones(idChapter)!;
+        list.Clear();
+        foreach (var m in ChapterContent.Shipped.Chapters[idChapter].Milestones)
+            list.Add(m.Rewards.ToArray());
+        return list;
+    }
+}
