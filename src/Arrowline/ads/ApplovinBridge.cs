@@ -1,0 +1,69 @@
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+/// <summary>
+/// The game's entry to ads, alive for the whole run: paces interstitials (at most one per
+/// interval of game time) and forwards rewarded-video and banner requests to the manager.
+/// </summary>
+public sealed class ApplovinBridge : Behaviour
+{
+    public static ApplovinBridge? instance { get; private set; }
+
+    public AdsApplovinManager adsApplovin = null!;
+    /// <summary>Game-clock time of the last interstitial shown.</summary>
+    public float lastTimeShowAd;
+
+    public static int CanShowAd => Services.Preferences.GetInt(PrefKeys.ApplovinCanShowAd, PrefKeys.ApplovinCanShowAdDefault);
+    /// <summary>Seconds of game time between two interstitials.</summary>
+    public static float TimeShowAds => Services.Preferences.GetFloat(PrefKeys.ApplovinTimeShowAds, PrefKeys.ApplovinTimeShowAdsDefault);
+
+    /// <summary>Both ad switches are on: ads other than rewarded videos may show.</summary>
+    public static bool SwitchesOn => CanShowAd == 1 && TovakBridge.CanShowAd == 1;
+
+    /// <summary>The bridge of this run, made (with its manager) on first use.</summary>
+    public static ApplovinBridge Ensure()
+    {
+        if (instance != null && !instance.Removed && !instance.gameObject.Destroyed) return instance;
+        var o = new SceneObject("ApplovinBridge");
+        SceneManager.DontDestroyOnLoad(o);
+        return o.AddComponent<ApplovinBridge>();
+    }
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this && !instance.Removed && !instance.gameObject.Destroyed)
+        {
+            SceneObject.Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        SceneManager.DontDestroyOnLoad(gameObject);
+        adsApplovin = GetComponent<AdsApplovinManager>() ?? gameObject.AddComponent<AdsApplovinManager>();
+    }
+
+    public void InitAds() => adsApplovin.InitMaxSdk();
+
+    /// <summary>Shows an interstitial when the switches allow it and the interval has passed; true when one is shown.</summary>
+    public bool ShowInterAdsApplovin(Action? onClose = null)
+    {
+        if (!SwitchesOn) return false;
+        // Time.time stands still while the game speed is 0, so paused time does not count.
+        if (Time.time - lastTimeShowAd < TimeShowAds) return false;
+        if (!adsApplovin.ShowInterstitial(onClose)) return false;
+        lastTimeShowAd = Time.time;
+        return true;
+    }
+
+    /// <summary>Rewarded videos are never paced and ignore the switches. False, running neither action, when no video is ready.</summary>
+    public bool ShowRewarAdsApplovin(Action? onCompleted, Action? onFailed) => adsApplovin.ShowReward(onCompleted, onFailed);
+
+    public void ShowBannerAdsApplovin()
+    {
+        if (SwitchesOn) adsApplovin.ShowBanner();
+    }
+
+    public void HidenBannerAdsApplovin() => adsApplovin.HidenBanner();
+
+    public bool availableBanner() => adsApplovin.isBannerLoaded;
+}
