@@ -1,0 +1,274 @@
+using System.Globalization;
+using Arrowline.Maps;
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+/// <summary>Which battle <see cref="GameData.LoadGame"/> starts; the numbers are what the screens pass.</summary>
+public static class GameModes
+{
+    public const int Campaign = 0;
+    public const int Survival = 1;
+    public const int TwoPlayers = 2;
+    public const int FreeTry = 3;
+    public const int Story = 69;
+}
+
+/// <summary>
+/// Start-up of the persistent game data: the level map, the inventory, the energy earned while the
+/// game was closed and today's free try; and the start of every battle, which charges its energy.
+/// </summary>
+public partial class GameData
+{
+    public const string MenuScene = "menu";
+    public const string StoryScene = "gameplay-solo";
+    public const string CampaignScene = "gameplay-campaign";
+    public const string SurvivalScene = "gameplay-survival";
+    public const string TwoPlayersScene = "gameplay-2players";
+
+    /// <summary>Energy a story, campaign or survival battle costs.</summary>
+    public const int BattleEnergyCost = 3;
+
+    /// <summary>Where an unreadable "TodayTryData" is kept before it is replaced.</summary>
+    public const string DamagedTryKey = PrefKeys.TodayTryData + ".damaged";
+
+#pragma warning disable IDE1006, CA1051
+    /// <summary>The level map JSON; the shipped map unless something set another before start-up.</summary>
+    public string? LevelMap;
+    public List<World> worldList = new();
+    /// <summary>Players for button clicks and other interface sounds.</summary>
+    public AudioSource? SourceButtonClick;
+    public AudioSource? SourceAudioFX;
+    /// <summary>Set while a survival battle runs as today's free try.</summary>
+    public bool IsFreeTrial;
+#pragma warning restore IDE1006, CA1051
+
+    // ---- start-up ---------------------------------------------------------------------------
+
+    /// <summary>
+    /// Runs once, in the start-up scene. A later copy of the object removes itself and returns
+    /// false; the first one stays across scene changes and prepares the player's values.
+    /// </summary>
+    public bool RunStartup()
+    {
+        if (instance != null && instance != this && !instance.Removed && !instance.gameObject.Destroyed)
+        {
+            SceneObject.Destroy(gameObject);
+            return false;
+        }
+        instance = this;
+        SceneManager.DontDestroyOnLoad(gameObject);
+        LoadGameData();
+        InventorySystem.Load();
+        Time.targetFrameRate = 60;
+        CheckRestoreEnergyOffline();
+        CheckAndSetupNewTodayTry();
+        SourceButtonClick ??= MakeSource();
+        SourceAudioFX ??= MakeSource();
+        return true;
+    }
+
+    AudioSource MakeSource()
+    {
+        var s = gameObject.AddComponent<AudioSource>();
+        s.volume = 0.5f;
+        return s;
+    }
+
+    /// <summary>Parses <see cref="LevelMap"/> into a new <see cref="worldList"/>. A map that does not read leaves no worlds and says why.</summary>
+    public void LoadGameData()
+    {
+        try
+        {
+            LevelMap ??= LevelMapReader.ShippedText();
+            worldList = LevelMapReader.Parse(LevelMap);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error($"the level map cannot be read, no worlds: {e.Message}");
+            worldList = new List<World>();
+        }
+    }
+
+    /// <summary>
+    /// One energy point per minute away (whole minutes, halves to the even neighbour). A clock
+    /// that went back grants nothing rather than taking energy away.
+    /// </summary>
+    public static void CheckRestoreEnergyOffline()
+    {
+        long now = GameUtils.GetTimeInSecondsNow();
+        long last = PlayerData.LastTimeChangeEnergy;
+        if (last < 0)
+        {
+            PlayerData.LastTimeChangeEnergy = now;
+            return;
+        }
+        float minutes = MathF.Round((now - last) / 60f, MidpointRounding.ToEven);
+        if (minutes < 0) minutes = 0;
+        // more than a full bar cannot be used, and the int sum must not overflow
+        int gained = (int)MathF.Min(minutes, PlayerData.MaxEnergy);
+        PlayerData.Energy = PlayerData.Energy + gained;
+    }
+
+    // ---- the level map ----------------------------------------------------------------------
+
+    public World GetWorld(int id) => worldList[id];
+    public int GetWorldCount() => worldList.Count;
+    public Level GetLevel(int campaign) => worldList[GameUtils.GetWordID(campaign)].levelList[GameUtils.GetLevelID(campaign)];
+    /// <summary>Levels in each world, in world order, for <see cref="GameUtils.GetNextWorld"/>.</summary>
+    public int[] LevelsPerWorld() => worldList.Select(w => w.levelList.Count).ToArray();
+
+    // ---- today's free try -------------------------------------------------------------------
+
+    public static string LastTryData
+    {
+        get => Services.Preferences.GetString(PrefKeys.TodayTryData, PrefKeys.TodayTryDataDefault);
+        set => Services.Preferences.SetString(PrefKeys.TodayTryData, value);
+    }
+
+    public static DateTime TryDate => GameUtils.GetDate(string.Join(':', TryFields(), 0, 3));
+    public static int TryCount => TryField(3);
+    public static int TryOutfit => TryField(4);
+    public static int TryBow => TryField(5);
+    public static int TryClaim => TryField(6);
+
+    static int TryField(int i) => int.Parse(TryFields()[i], CultureInfo.InvariantCulture);
+
+    /// <summary>The seven fields of the stored try, or those of the default when the value does not read.</summary>
+    static string[] TryFields()
+    {
+        string raw = LastTryData;
+        return IsGoodTry(raw) ? raw.Split(':') : PrefKeys.TodayTryDataDefault.Split(':');
+    }
+
+    static bool IsGoodTry(string raw)
+    {
+        var f = raw.Split(':');
+        if (f.Length != 7 || !GameUtils.TryGetDate(raw, out _)) return false;
+        for (int i = 3; i < 7; i++)
+            if (!int.TryParse(f[i], NumberStyles.None, CultureInfo.InvariantCulture, out _)) return false;
+        return true;
+    }
+
+    public static void ModifyTryDate(string[] parts)
+    {
+        ArgumentNullException.ThrowIfNull(parts);
+        LastTryData = string.Join(':', parts);
+    }
+
+    /// <summary>Keeps the try's date, outfit and bow; stores a new try count and claim flag.</summary>
+    public static void ModifyTryDate(int numTry, int claim)
+    {
+        var f = TryFields();
+        ModifyTryDate([f[0], f[1], f[2], Num(numTry), f[4], f[5], Num(claim)]);
+    }
+
+    /// <summary>On the first start of a day, draws the day's try: a rank 4 or 5 outfit and a rank 3 bow, not yet tried.</summary>
+    public void CheckAndSetupNewTodayTry()
+    {
+        string raw = LastTryData;
+        if (!IsGoodTry(raw))
+        {
+            Log.Warn($"today's try \"{raw}\" does not read; a copy is kept under {DamagedTryKey} and a new try is drawn");
+            Services.Preferences.SetString(DamagedTryKey, raw);
+            LastTryData = PrefKeys.TodayTryDataDefault;
+        }
+        var today = GameUtils.Today;
+        if (today <= TryDate) return;
+        int rank = Services.Random.Range(-1f, 1f) < 0 ? 4 : 5;
+        int outfit = GetRandomStickmanIDByRank(rank, true);
+        int bow = GetRandomBowIDByRank(3);
+        ModifyTryDate([Num(today.Year), Num(today.Month), Num(today.Day), "0", Num(outfit), Num(bow), "0"]);
+    }
+
+    static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    // ---- starting battles -------------------------------------------------------------------
+
+    /// <summary>
+    /// Starts the battle of a mode (<see cref="GameModes"/>). Story, campaign and survival battles
+    /// cost <see cref="BattleEnergyCost"/>; the two-player battle and the free try are free.
+    /// Returns false, spending nothing, when the energy is short, the scene does not exist, or a
+    /// load is already under way (a double tap must not pay twice).
+    /// </summary>
+    public bool LoadGame(int mode, int world, int level)
+    {
+        string scene = mode switch
+        {
+            GameModes.TwoPlayers => TwoPlayersScene,
+            GameModes.FreeTry => SurvivalScene,
+            GameModes.Survival => SurvivalScene,
+            GameModes.Campaign => CampaignScene,
+            GameModes.Story => StoryScene,
+            _ => "",
+        };
+        if (scene.Length == 0)
+        {
+            Log.Warn($"no battle of mode {mode}");
+            return false;
+        }
+        if (!SceneManager.HasScene(scene))
+        {
+            Log.Error($"the battle scene \"{scene}\" is not in this build; mode {mode} does not start");
+            return false;
+        }
+        if (SceneManager.CurrentLoad is { isDone: false } running)
+        {
+            Log.Warn($"scene \"{running.SceneName}\" is still loading; mode {mode} does not start");
+            return false;
+        }
+        if (mode == GameModes.TwoPlayers) return Load(scene);
+        if (mode == GameModes.FreeTry)
+        {
+            IsFreeTrial = true;
+            return Load(scene);
+        }
+        if (PlayerData.Energy <= BattleEnergyCost - 1)
+        {
+            // the energy shop opens here once it exists
+            Log.Info($"energy {PlayerData.Energy} is short of {BattleEnergyCost}; mode {mode} does not start");
+            return false;
+        }
+        PlayerData.Energy -= BattleEnergyCost;
+        if (mode == GameModes.Survival) IsFreeTrial = false;
+        else PlayerData.LastPlayedCampaign = GameUtils.GetCampaignID(world, level);
+        return Load(scene);
+    }
+
+    public void LoadMenu() => Load(MenuScene);
+
+    static bool Load(string scene)
+    {
+        if (GameLoader.instance is { } loader) return loader.LoadScene(scene);
+        if (!SceneManager.HasScene(scene))
+        {
+            Log.Error($"no scene \"{scene}\" to load");
+            return false;
+        }
+        SceneManager.LoadSceneAsync(scene);
+        return true;
+    }
+
+    // ---- interface sounds -------------------------------------------------------------------
+
+    public void PlayClickBtnSound(int id)
+    {
+        if (PlayerData.Sound != 1 || id < 0 || id >= audioFxClips.Length) return;
+        SourceButtonClick?.PlayOneShot(audioFxClips[id]);
+    }
+
+    public void PlayClickButtonSound() => PlayClickBtnSound(0);
+
+    public void PlayUISoundFx(AudioClip? clip)
+    {
+        if (PlayerData.Sound != 1) return;
+        SourceAudioFX?.PlayOneShot(clip);
+    }
+
+    public void MuteAudioWhenPlayAds(bool flag)
+    {
+        float v = flag ? 0f : 0.5f;
+        if (SourceButtonClick != null) SourceButtonClick.volume = v;
+        if (SourceAudioFX != null) SourceAudioFX.volume = v;
+    }
+}

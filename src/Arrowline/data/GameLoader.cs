@@ -1,0 +1,168 @@
+using System.Globalization;
+using System.Numerics;
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+/// <summary>
+/// Lives for the whole run and covers every scene load with a full-screen panel: a progress bar,
+/// the percent loaded and a tip. It watches <see cref="SceneManager.CurrentLoad"/>, so a load
+/// started anywhere is covered, and draws nothing while no load runs.
+/// </summary>
+public sealed class GameLoader : Behaviour
+{
+    /// <summary>Width of the full bar in the design space.</summary>
+    public const float BarFullWidth = 1585f;
+    public const string TipsResource = "Arrowline.content.tips.txt";
+
+#pragma warning disable IDE1006, CA1051, CA2211
+    public static GameLoader? instance;
+
+    /// <summary>Current width of the progress bar.</summary>
+    public float sprLoad;
+    /// <summary>The percent label, "00.00%".</summary>
+    public string lbLoad = "";
+    /// <summary>The tip label, "TIP: ...".</summary>
+    public string lbTip = "";
+    /// <summary>Shown while a load runs.</summary>
+    public SceneObject? LoadPanel;
+    /// <summary>The first tip is for new players; the others are drawn at random.</summary>
+    public string[] tipPool = [];
+#pragma warning restore IDE1006, CA1051, CA2211
+
+    SceneLoad? shownLoad;
+
+    /// <summary>Makes the run's loader, or returns the one that exists.</summary>
+    public static GameLoader Ensure()
+    {
+        if (instance != null && !instance.Removed && !instance.gameObject.Destroyed) return instance;
+        var o = new SceneObject("GameLoader");
+        SceneManager.DontDestroyOnLoad(o);
+        return o.AddComponent<GameLoader>();
+    }
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this && !instance.Removed && !instance.gameObject.Destroyed)
+        {
+            SceneObject.Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        if (tipPool.Length == 0) tipPool = ShippedTips();
+        LoadPanel = new SceneObject("LoadPanel", gameObject);
+        LoadPanel.AddComponent<LoadPanelView>().loader = this;
+        LoadPanel.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public static string[] ShippedTips()
+    {
+        using var stream = typeof(GameLoader).Assembly.GetManifestResourceStream(TipsResource);
+        if (stream == null)
+        {
+            Log.Warn($"the tips resource \"{TipsResource}\" is missing; loads show no tip");
+            return [];
+        }
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0).ToArray();
+    }
+
+    /// <summary>Loads a scene behind the panel; false, with nothing shown, when no such scene exists.</summary>
+    public bool LoadScene(string sceneName)
+    {
+        if (!SceneManager.HasScene(sceneName))
+        {
+            Log.Error($"no scene \"{sceneName}\" to load");
+            return false;
+        }
+        SceneManager.LoadSceneAsync(sceneName);
+        Follow();
+        return true;
+    }
+
+    protected internal override void Update() => Follow();
+
+    void Follow()
+    {
+        var load = SceneManager.CurrentLoad;
+        if (load == null || load.isDone)
+        {
+            if (shownLoad != null) Hide();
+            return;
+        }
+        if (load != shownLoad)
+        {
+            shownLoad = load;
+            lbTip = ChooseTip();
+            LoadPanel?.SetActive(true);
+        }
+        ShowProgress(load.progress);
+    }
+
+    void Hide()
+    {
+        shownLoad = null;
+        LoadPanel?.SetActive(false);
+    }
+
+    /// <summary>Sets the bar and the label for a progress from 0 to 1.</summary>
+    public void ShowProgress(float progress)
+    {
+        progress = Math.Clamp(progress, 0f, 1f);
+        sprLoad = progress * BarFullWidth;
+        lbLoad = (progress * 100f).ToString("00.00", CultureInfo.InvariantCulture) + "%";
+    }
+
+    /// <summary>New players (survival stage 4 or below, having reached the sixth level of the map) get the first tip.</summary>
+    string ChooseTip()
+    {
+        if (tipPool.Length == 0) return "";
+        string tip = PlayerData.LevelSurvival <= 4 && PlayerData.IsCampaignUnlocked(0, 5) || tipPool.Length == 1
+            ? tipPool[0]
+            : tipPool[Services.Random.Range(1, tipPool.Length)];
+        return "TIP: " + tip;
+    }
+
+    public bool IsShowing => LoadPanel is { ActiveSelf: true };
+}
+
+/// <summary>Draws the loading panel over everything in the design space.</summary>
+public sealed class LoadPanelView : Renderer
+{
+    public LoadPanelView()
+    {
+        sortingLayerName = "UpOfUp";
+        sortingOrder = 10_000;
+    }
+
+    public GameLoader? loader;
+
+    public override void Draw(in WorldPainter painter)
+    {
+        var l = loader;
+        if (l == null) return;
+        var c = painter.Canvas;
+        float w = Camera.DesignWidth, h = Camera.DesignHeight;
+        c.Rect(0, 0, w, h, new Color(14, 18, 30));
+        const string title = "Loading";
+        var ts = c.MeasureText(title, 72);
+        c.Text(title, new Vector2((w - ts.X) / 2, 380), 72, Color.White);
+
+        float x = (w - GameLoader.BarFullWidth) / 2, y = 820;
+        c.RoundedRect(x - 6, y - 6, GameLoader.BarFullWidth + 12, 48, 14, new Color(30, 34, 48));
+        if (l.sprLoad > 0) c.RoundedRect(x, y, l.sprLoad, 36, 10, new Color(255, 200, 70));
+        var ps = c.MeasureText(l.lbLoad, 28);
+        c.Text(l.lbLoad, new Vector2((w - ps.X) / 2, y + 4), 28, new Color(20, 20, 28));
+
+        if (l.lbTip.Length > 0)
+        {
+            var s = c.MeasureText(l.lbTip, 32);
+            c.Text(l.lbTip, new Vector2((w - s.X) / 2, y + 80), 32, new Color(210, 214, 230));
+        }
+    }
+}
