@@ -27,6 +27,40 @@ public class StartupTests
     }
 
     [Fact]
+    public void StartUpPreparesThePlayerOnceAndALaterCopyRemovesItself()
+    {
+        var (t, gd) = Start();
+        string dir = Path.Combine(Path.GetTempPath(), "arrowline-startup-" + Guid.NewGuid().ToString("N"));
+        AppPaths.SetDataDirectory(dir);
+        try
+        {
+            gd.worldList.Clear();
+            Time.targetFrameRate = 30;
+            PlayerData.Energy = 40;
+            PlayerData.LastTimeChangeEnergy = GameUtils.GetTimeInSecondsNow() - 300;
+            Assert.True(gd.RunStartup());
+            Assert.Equal(4, gd.GetWorldCount());
+            Assert.Equal(60, Time.targetFrameRate);
+            Assert.Equal(45, PlayerData.Energy);
+            Assert.NotEmpty(InventorySystem.inventory);
+            Assert.Equal(Now.Date, GameData.TryDate);
+            Assert.NotNull(gd.SourceButtonClick);
+
+            var copy = new SceneObject("GameData").AddComponent<GameData>();
+            Assert.False(copy.RunStartup());
+            t.Step(1);
+            Assert.True(copy.gameObject.Destroyed);
+            Assert.Same(gd, GameData.instance);
+            Assert.Equal(45, PlayerData.Energy);
+        }
+        finally
+        {
+            AppPaths.SetDataDirectory(null);
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void ShippedMapHasFourWorldsOfTenLevelsWhoseFirstMissionIsTheKillCount()
     {
         var (_, gd) = Start();
