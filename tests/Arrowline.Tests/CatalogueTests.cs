@@ -138,7 +138,7 @@ public class CatalogueTests
         Assert.Equal(Shipped.Hats.Select(d => d.ID), data.hatStorage.Select(b => b.ID));
         Assert.Equal(Shipped.Enemies.Select(d => d.EquipmentName), data.enemyStorage.Select(s => s.EquipmentName));
         Assert.Equal(Shipped.EnemyBows.Count, data.bowEnemyStorage.Count);
-        Assert.Empty(data.cardStorage);
+        Assert.Equal(Enumerable.Range(0, data.cardStorage.Count), data.cardStorage.Select(c => c.id));
 
         var bow = data.GetBowPrefab(12)!;
         Assert.Equal((12, 3), (bow.ID, bow.Rank));

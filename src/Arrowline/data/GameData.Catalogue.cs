@@ -18,8 +18,8 @@ public partial class GameData : Behaviour
     public List<Hat> hatStorage = new();
     public List<Armor> armorStorage = new();
     public List<Shoes> shoesStorage = new();
-    /// <summary>Ability cards; filled once the card catalogue exists.</summary>
-    public List<ItemEquipmentEffect> cardStorage = new();
+    /// <summary>Ability cards, in catalogue order (a card's place is its id).</summary>
+    public List<CardEffects> cardStorage = new();
     /// <summary>Names of the arrow pictures, one per bow id. Arrows take their pictures from their own templates.</summary>
     public List<string> arrowStorage = new();
     public List<Stickman> enemyStorage = new();
@@ -55,6 +55,7 @@ public partial class GameData : Behaviour
         enemyStorage = Prefabs<Stickman>(c.Enemies, (_, i) => "enemy/" + i, (d, p) => Stickman.Build(d, false, p));
         bowEnemyStorage = Prefabs<Bow>(c.EnemyBows, (_, i) => "enemybow/" + i, Bow.Build);
         arrowStorage = c.Bows.Select(d => "arrow" + d.ID).ToList();
+        cardStorage = CardCatalogue.BuildPrefabs(CardCatalogue.Load());
     }
 
     static List<T> Prefabs<T>(List<ItemData> items, Func<ItemData, int, string> name,

@@ -1,0 +1,173 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+#pragma warning disable IDE1006, CA1051, CA1707
+/// <summary>
+/// One ability card of the catalogue, kept as an inert prefab in <see cref="GameData.cardStorage"/>;
+/// the card screen puts copies of it under its frames.
+/// </summary>
+public class CardEffects : ItemEquipmentEffect
+{
+    public int id;
+    /// <summary>Name of the card's picture.</summary>
+    public string nameCard = "";
+    /// <summary>The name the player reads.</summary>
+    public string nameCardAuth = "";
+    /// <summary>How often the card can be picked in one run.</summary>
+    public int max;
+    public ItemEquipment_Effect_Type type;
+    public string desc = "";
+
+    internal override bool WantsFrameCallbacks => false;
+
+    /// <summary>
+    /// The card has been picked <see cref="max"/> times this run: some counter of its type has
+    /// reached the limit.
+    /// </summary>
+    public bool IsMaxed(IReadOnlyList<Ability_Card>? picks)
+    {
+        if (picks == null) return false;
+        foreach (var a in picks)
+            if (a.eType == type && a.eNum >= max) return true;
+        return false;
+    }
+
+    /// <summary>The first effect's line as the card shows it, empty for a card without effects.</summary>
+    public string EffectText => eEffects.Count > 0 ? eEffects[0].ToString() : "";
+}
+
+/// <summary>One picked card of the run: its type and how many cards of that type had been picked then.</summary>
+public sealed class Ability_Card
+{
+    public ItemEquipment_Effect_Type eType;
+    public int eNum;
+
+    public Ability_Card() { }
+
+    public Ability_Card(ItemEquipment_Effect_Type eType, int eNum)
+    {
+        this.eType = eType;
+        this.eNum = eNum;
+    }
+
+    /// <summary>
+    /// Counts a pick of a card of <paramref name="type"/>: every earlier entry of that type goes up
+    /// by one and a new entry joins with the same count (1 for a first pick). Three picks of one
+    /// type leave three entries that all read 3.
+    /// </summary>
+    public static void CountPick(List<Ability_Card> picks, ItemEquipment_Effect_Type type)
+    {
+        ArgumentNullException.ThrowIfNull(picks);
+        int n = 0;
+        foreach (var a in picks)
+        {
+            if (a.eType != type) continue;
+            a.eNum++;
+            n = a.eNum;
+        }
+        picks.Add(new Ability_Card(type, n == 0 ? 1 : n));
+    }
+}
+#pragma warning restore IDE1006, CA1051, CA1707
+
+/// <summary>The authored card catalogue (content/cards.json).</summary>
+public static class CardCatalogue
+{
+    public const string ResourceName = "Arrowline.content.cards.json";
+    /// <summary>The card dealt first to a player whose health is low.</summary>
+    public const int LowHealthCard = 11;
+
+    sealed class File
+    {
+        public List<CardData> Cards { get; set; } = new();
+    }
+
+    /// <summary>A card as written in the catalogue.</summary>
+    public sealed class CardData
+    {
+        public int Id { get; set; }
+        public string NameCard { get; set; } = "";
+        public string NameCardAuth { get; set; } = "";
+        public int Max { get; set; } = 1;
+        public ItemEquipment_Effect_Type Type { get; set; }
+        public string Desc { get; set; } = "";
+        public List<ItemEquipment_Effect> EEffects { get; set; } = new();
+    }
+
+    static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    /// <summary>Reads the cards shipped inside the game. A missing or damaged catalogue is a build fault.</summary>
+    public static List<CardData> Load()
+    {
+        using var stream = typeof(CardCatalogue).Assembly.GetManifestResourceStream(ResourceName)
+            ?? throw new InvalidDataException($"the card catalogue resource \"{ResourceName}\" is missing from the build");
+        using var reader = new StreamReader(stream);
+        return Parse(reader.ReadToEnd());
+    }
+
+    /// <summary>Reads cards from JSON; throws <see cref="InvalidDataException"/> when they break a rule the game relies on.</summary>
+    public static List<CardData> Parse(string json)
+    {
+        File? f;
+        try
+        {
+            f = JsonSerializer.Deserialize<File>(json, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"card catalogue is damaged: {e.Message}", e);
+        }
+        if (f == null || f.Cards.Count == 0) throw new InvalidDataException("card catalogue is empty");
+        for (int i = 0; i < f.Cards.Count; i++)
+        {
+            var c = f.Cards[i];
+            // the deal and the low-health card address cards by their place in the list
+            if (c.Id != i) throw new InvalidDataException($"card at place {i} has id {c.Id}");
+            if (c.EEffects.Count == 0) throw new InvalidDataException($"card {i} has no effect");
+            if (c.EEffects[0].eType != c.Type)
+                throw new InvalidDataException($"card {i} is of type {c.Type} but its first effect is {c.EEffects[0].eType}");
+            if (c.Max < 1) throw new InvalidDataException($"card {i} can never be picked (max {c.Max})");
+        }
+        return f.Cards;
+    }
+
+    /// <summary>Registers one template per card ("card/0", ...) and returns one inert prefab of each, in catalogue order.</summary>
+    public static List<CardEffects> BuildPrefabs(IReadOnlyList<CardData> cards)
+    {
+        ArgumentNullException.ThrowIfNull(cards);
+        var list = new List<CardEffects>(cards.Count);
+        foreach (var data in cards)
+        {
+            var template = Templates.Register("card/" + data.Id, parent => Build(data, parent));
+            list.Add(Templates.MakePrefab(template).GetComponent<CardEffects>()!);
+        }
+        return list;
+    }
+
+    /// <summary>A card object; its effect records are its own copies, so merging them into a fighter leaves the catalogue as written.</summary>
+    public static SceneObject Build(CardData data, SceneObject? parent)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var o = new SceneObject("Card" + data.Id, parent);
+        var c = o.AddComponent<CardEffects>();
+        c.id = data.Id;
+        c.nameCard = data.NameCard;
+        c.nameCardAuth = data.NameCardAuth;
+        c.max = data.Max;
+        c.type = data.Type;
+        c.desc = data.Desc;
+        c.eEffects = data.EEffects.Select(e => e.Clone()).ToList();
+        return o;
+    }
+}

@@ -1,0 +1,444 @@
+using System.Numerics;
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+/// <summary>A text label of a code-drawn screen.</summary>
+public sealed class CardLabel : Behaviour
+{
+#pragma warning disable IDE1006, CA1051
+    public string text = "";
+#pragma warning restore IDE1006, CA1051
+
+    internal override bool WantsFrameCallbacks => false;
+
+    /// <summary>The label held by the first child, where a card's name label keeps its effect line.</summary>
+    public CardLabel? Sub => transform.ChildCount > 0 ? transform.GetChild(0).Owner.GetComponent<CardLabel>() : null;
+
+    public static CardLabel Build(string name, SceneObject parent, bool withSub)
+    {
+        var l = new SceneObject(name, parent).AddComponent<CardLabel>();
+        if (withSub) new SceneObject("Effect", l.gameObject).AddComponent<CardLabel>();
+        return l;
+    }
+}
+
+/// <summary>A card picture of a code-drawn screen: the name of the card's picture.</summary>
+public sealed class CardPicture : Behaviour
+{
+#pragma warning disable IDE1006, CA1051
+    public string sprite = "";
+#pragma warning restore IDE1006, CA1051
+
+    internal override bool WantsFrameCallbacks => false;
+}
+
+/// <summary>
+/// The card screen between story levels: three cards of three different types, one tap takes a
+/// card for the rest of the run, and a rewarded video deals three new ones.
+/// </summary>
+public class PickmeUI : Behaviour
+{
+    /// <summary>Card frames in design space.</summary>
+    public const float FrameW = 400, FrameH = 560, FrameY = 220, FrameGap = 480;
+    public static readonly Vector2 AdsButtonCenter = new(960, 900);
+    public static readonly Vector2 AdsButtonSize = new(460, 110);
+
+#pragma warning disable IDE1006, CA1051
+    /// <summary>The story progress file as last read or written.</summary>
+    public gameInfor? game;
+    public Game? soloM;
+    public PlayerController? controller;
+    /// <summary>The three card frames; the first child of each holds the dealt card.</summary>
+    public SceneObject[] cards = new SceneObject[3];
+    public CardLabel[] txtCards = new CardLabel[3];
+    public CardPicture[] spriteCards = new CardPicture[3];
+    public SceneObject? btnWatchAds;
+    /// <summary>The cards being dealt; empty between deals.</summary>
+    public List<CardEffects> slot = new();
+#pragma warning restore IDE1006, CA1051
+
+    // one card per deal: a second tap in the same frame, or before the screen closes, takes nothing
+    bool picked;
+    // while the video plays the taps belong to it
+    bool waitingVideo;
+
+    /// <summary>The screen with its frames, labels and pictures, hidden until the story shows it.</summary>
+    public static PickmeUI Build(SceneObject? parent = null)
+    {
+        var o = new SceneObject("PickmeUI", parent);
+        o.SetActive(false);
+        var ui = o.AddComponent<PickmeUI>();
+        for (int i = 0; i < 3; i++)
+        {
+            var frame = new SceneObject("Card" + i, o);
+            new SceneObject("Holder", frame);
+            ui.cards[i] = frame;
+            ui.txtCards[i] = CardLabel.Build("Name", frame, withSub: true);
+            ui.spriteCards[i] = new SceneObject("Picture", frame).AddComponent<CardPicture>();
+        }
+        ui.btnWatchAds = new SceneObject("WatchAds", o);
+        var view = o.AddComponent<PickmeView>();
+        view.ui = ui;
+        return ui;
+    }
+
+    protected override void OnEnable()
+    {
+        soloM ??= Game.Current;
+        controller ??= PlayerController.instance;
+        if (soloM != null) soloM.OnGameStateChange += OnState;
+        btnWatchAds?.SetActive(true);
+        if (cards[0] != null) SetCards();
+    }
+
+    protected override void OnDisable()
+    {
+        if (soloM != null) soloM.OnGameStateChange -= OnState;
+    }
+
+    void OnState(Gameplay_State s)
+    {
+        if (s == Gameplay_State.Ingame) gameObject.SetActive(false);
+    }
+
+    /// <summary>Frame i's rectangle in design space.</summary>
+    public static (float X, float Y, float W, float H) FrameRect(int i) => (960 + (i - 1) * FrameGap - FrameW / 2, FrameY, FrameW, FrameH);
+
+    protected internal override void Update()
+    {
+        if (waitingVideo) return;
+        foreach (var p in Services.Input.Pointers)
+        {
+            if (!p.Pressed) continue;
+            for (int i = 0; i < 3; i++)
+            {
+                var (x, y, w, h) = FrameRect(i);
+                if (cards[i] != null && cards[i].ActiveSelf && Inside(p.Position, x, y, w, h))
+                {
+                    Pick(cards[i]);
+                    return;
+                }
+            }
+            if (btnWatchAds is { ActiveSelf: true }
+                && Inside(p.Position, AdsButtonCenter.X - AdsButtonSize.X / 2, AdsButtonCenter.Y - AdsButtonSize.Y / 2, AdsButtonSize.X, AdsButtonSize.Y))
+            {
+                WatchAds();
+                return;
+            }
+        }
+    }
+
+    static bool Inside(Vector2 p, float x, float y, float w, float h) => p.X >= x && p.X <= x + w && p.Y >= y && p.Y <= y + h;
+
+    /// <summary>Deals three cards into the frames. A frame the catalogue cannot fill under the rules is hidden.</summary>
+    public void SetCards()
+    {
+        picked = false;
+        var store = GameData.instance?.cardStorage;
+        if (store == null || store.Count == 0)
+        {
+            Log.Warn("the card screen has no cards to deal");
+            return;
+        }
+        var fighter = controller?.archer;
+        bool low = fighter != null && fighter.PlayerCurrentHealth <= 0.3f * fighter.PlayerMaxHealth;
+        foreach (int i in ChooseCards(store, controller?.lstItemPick, low, Services.Random)) slot.Add(store[i]);
+        for (int i = 0; i < cards.Length; i++)
+        {
+            var frame = cards[i];
+            if (frame == null) continue;
+            var holder = frame.Transform.GetChild(0).Owner;
+            foreach (var child in holder.Transform.Children.ToList()) SceneObject.Destroy(child.Owner);
+            if (i >= slot.Count)
+            {
+                frame.SetActive(false);
+                continue;
+            }
+            frame.SetActive(true);
+            var card = slot[i];
+            Templates.Instantiate(card.gameObject, holder);
+            if (spriteCards[i] != null) spriteCards[i].sprite = card.nameCard;
+            if (txtCards[i] != null)
+            {
+                txtCards[i].text = card.nameCardAuth;
+                if (txtCards[i].Sub is { } sub) sub.text = card.EffectText;
+            }
+        }
+        slot.Clear();
+    }
+
+    /// <summary>
+    /// The catalogue places of a deal, slot 0 first. The cards have three different types and none
+    /// is maxed; slot 0 is the low-health card exactly when the player's health is low (unless that
+    /// card is maxed or missing, when slot 0 is drawn from the others). Each slot is uniform among
+    /// the cards it may hold; fewer than three places come back when the catalogue runs out.
+    /// </summary>
+    public static List<int> ChooseCards(IReadOnlyList<CardEffects> store, IReadOnlyList<Ability_Card>? picks, bool lowHealth, IRandom rng)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(rng);
+        var chosen = new List<int>(3);
+        bool Fits(int i) => !store[i].IsMaxed(picks) && chosen.TrueForAll(c => store[c].type != store[i].type);
+
+        const int heal = CardCatalogue.LowHealthCard;
+        if (lowHealth && heal < store.Count && Fits(heal)) chosen.Add(heal);
+        else if (!Draw(i => i != heal) && !lowHealth) Draw(_ => true);
+        Draw(_ => true);
+        Draw(_ => true);
+        return chosen;
+
+        bool Draw(Func<int, bool> also)
+        {
+            var candidates = new List<int>();
+            for (int i = 0; i < store.Count; i++)
+                if (also(i) && Fits(i)) candidates.Add(i);
+            if (candidates.Count == 0) return false;
+            chosen.Add(candidates[rng.Range(0, candidates.Count)]);
+            return true;
+        }
+    }
+
+    /// <summary>The card dealt into a frame: the newest copy under its first child.</summary>
+    public static CardEffects? CardIn(SceneObject? frame)
+    {
+        if (frame == null || frame.Destroyed || frame.Transform.ChildCount == 0) return null;
+        var holder = frame.Transform.GetChild(0);
+        for (int i = holder.ChildCount - 1; i >= 0; i--)
+        {
+            var o = holder.GetChild(i).Owner;
+            if (!o.Destroyed && o.GetComponent<CardEffects>() is { } c) return c;
+        }
+        return null;
+    }
+
+    /// <summary>The player tapped a frame: the card counts, joins the fighter, is saved, and the battle goes on.</summary>
+    public void Pick(SceneObject obj)
+    {
+        if (picked) return;
+        var card = CardIn(obj);
+        if (card == null || card.eEffects.Count == 0) return;
+        picked = true;
+        if (controller != null) Ability_Card.CountPick(controller.lstItemPick, card.type);
+        var effects = card.eEffects.Select(e => e.Clone()).ToList();
+        controller?.archer?.SetAbilityCard(effects);
+        SaveDataCard(effects);
+        soloM?.ResumeGame();
+    }
+
+    /// <summary>The re-deal button: a completed rewarded video deals three new cards; any other end leaves the deal.</summary>
+    public void WatchAds()
+    {
+        var bridge = ApplovinBridge.instance;
+        if (bridge == null || waitingVideo) return;
+        waitingVideo = bridge.ShowRewarAdsApplovin(
+            () => { waitingVideo = false; SetCards(); },
+            () => waitingVideo = false);
+    }
+
+    /// <summary>Appends the card's string to the story file's cards (the last record's, for a card of several).</summary>
+    public void SaveDataCard(List<ItemEquipment_Effect> effects)
+    {
+        if (effects == null || effects.Count == 0) return;
+        string s = gameInfor.ToCardString(effects[^1]);
+        game = StoryFile.Update(g => g.itemCards.Add(s), game);
+    }
+}
+
+/// <summary>Draws the card screen over the battle.</summary>
+public sealed class PickmeView : Renderer
+{
+#pragma warning disable IDE1006, CA1051
+    public PickmeUI? ui;
+#pragma warning restore IDE1006, CA1051
+
+    public PickmeView()
+    {
+        sortingLayerName = "UpOfUp";
+        sortingOrder = 100;
+    }
+
+    public override void Draw(in WorldPainter painter)
+    {
+        if (ui == null) return;
+        var c = painter.Canvas;
+        c.Rect(0, 0, Camera.DesignWidth, Camera.DesignHeight, new Color(6, 10, 20, 200));
+        CardArt.Centered(c, "CHOOSE A CARD", 960, 90, 72, Color.White);
+        for (int i = 0; i < 3; i++)
+        {
+            if (ui.cards[i] is not { ActiveSelf: true }) continue;
+            var (x, y, w, h) = PickmeUI.FrameRect(i);
+            CardArt.DrawCard(c, x, y, w, h, ui.spriteCards[i]?.sprite ?? "", ui.txtCards[i]?.text ?? "", ui.txtCards[i]?.Sub?.text ?? "");
+        }
+        if (ui.btnWatchAds is { ActiveSelf: true })
+        {
+            var s = PickmeUI.AdsButtonSize;
+            var p = PickmeUI.AdsButtonCenter - s / 2;
+            c.RoundedRect(p.X, p.Y + 8, s.X, s.Y, 55, new Color(0, 0, 0, 110));
+            c.RoundedRect(p.X, p.Y, s.X, s.Y, 55, new Color(80, 200, 90));
+            // a small play mark: the button plays a video
+            var m = new Vector2(p.X + 70, p.Y + s.Y / 2);
+            Vector2[] tri = { m + new Vector2(-16, -22), m + new Vector2(24, 0), m + new Vector2(-16, 22) };
+            c.Polygon(tri, Color.White);
+            CardArt.Centered(c, "NEW CARDS", p.X + s.X / 2 + 30, p.Y + 32, 46, Color.White);
+        }
+    }
+}
+
+/// <summary>The card face shared by the card screen and the pause screen's card view.</summary>
+public static class CardArt
+{
+    static readonly Color Face = new(250, 244, 228);
+    static readonly Color Ink = new(40, 36, 48);
+
+    public static void Centered(ICanvas c, string text, float cx, float y, float size, Color colour)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        var s = TextMarkup.Measure(c, text, size);
+        TextMarkup.Draw(c, text, new Vector2(cx - s.X / 2, y), size, colour);
+    }
+
+    /// <summary>A card: frame, picture, name and the effect line wrapped to the card's width.</summary>
+    public static void DrawCard(ICanvas c, float x, float y, float w, float h, string picture, string name, string effect)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        var type = GameData.instance?.cardStorage.Find(k => k.nameCard == picture)?.type;
+        var tint = Tint(type);
+        c.RoundedRect(x + 8, y + 12, w, h, 28, new Color(0, 0, 0, 120));
+        c.RoundedRect(x, y, w, h, 28, tint);
+        c.RoundedRect(x + 14, y + 14, w - 28, h - 28, 20, Face);
+        var centre = new Vector2(x + w / 2, y + 150);
+        c.Circle(centre, 100, tint);
+        c.Circle(centre, 88, tint.Scale(1.2f));
+        if (type != null) DrawIcon(c, centre, 60, type.Value);
+        Centered(c, name, x + w / 2, y + 275, 40, Ink);
+        float lineY = y + 340;
+        foreach (var line in Wrap(c, effect, 30, w - 60))
+        {
+            Centered(c, line, x + w / 2, lineY, 30, Ink.WithAlpha(0.85f));
+            lineY += 38;
+            if (lineY > y + h - 50) break;
+        }
+    }
+
+    /// <summary>Splits at spaces so that each line fits; colour tags hold no spaces, so they stay whole.</summary>
+    public static List<string> Wrap(ICanvas c, string text, float size, float width)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        var lines = new List<string>();
+        string line = "";
+        foreach (var word in (text ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string next = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && TextMarkup.Measure(c, next, size).X > width)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else line = next;
+        }
+        if (line.Length > 0) lines.Add(line);
+        return lines;
+    }
+
+    static Color Tint(ItemEquipment_Effect_Type? t) => t switch
+    {
+        ItemEquipment_Effect_Type.Burning_Fire or ItemEquipment_Effect_Type.Bomb_Arrow or ItemEquipment_Effect_Type.Meteor_Missile => new Color(230, 110, 50),
+        ItemEquipment_Effect_Type.Stunned or ItemEquipment_Effect_Type.Ice_Fang or ItemEquipment_Effect_Type.Slow_Arrow => new Color(80, 170, 235),
+        ItemEquipment_Effect_Type.Healing or ItemEquipment_Effect_Type.Buff_Health or ItemEquipment_Effect_Type.Health_Per_Seconds
+            or ItemEquipment_Effect_Type.Increase_Heal => new Color(220, 70, 90),
+        ItemEquipment_Effect_Type.Increase_Armor or ItemEquipment_Effect_Type.Barrier or ItemEquipment_Effect_Type.Reduce_Damage => new Color(120, 130, 150),
+        ItemEquipment_Effect_Type.Lighting_Arrow => new Color(240, 200, 50),
+        null => new Color(150, 150, 150),
+        _ => new Color(150, 90, 200),
+    };
+
+    /// <summary>A small picture per effect kind, drawn inside a circle of radius r.</summary>
+    public static void DrawIcon(ICanvas c, Vector2 o, float r, ItemEquipment_Effect_Type t)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        var white = Color.White;
+        switch (t)
+        {
+            case ItemEquipment_Effect_Type.Healing:
+            case ItemEquipment_Effect_Type.Buff_Health:
+            case ItemEquipment_Effect_Type.Increase_Heal:
+                c.Rect(o.X - r * 0.2f, o.Y - r * 0.7f, r * 0.4f, r * 1.4f, white);
+                c.Rect(o.X - r * 0.7f, o.Y - r * 0.2f, r * 1.4f, r * 0.4f, white);
+                break;
+            case ItemEquipment_Effect_Type.Health_Per_Seconds:
+                c.Ring(o, r * 0.55f, r * 0.75f, 0, 300, white);
+                c.Rect(o.X - r * 0.12f, o.Y - r * 0.4f, r * 0.24f, r * 0.8f, white);
+                c.Rect(o.X - r * 0.4f, o.Y - r * 0.12f, r * 0.8f, r * 0.24f, white);
+                break;
+            case ItemEquipment_Effect_Type.Burning_Fire:
+                Tri(c, o + new Vector2(0, -r * 0.9f), o + new Vector2(r * 0.55f, r * 0.5f), o + new Vector2(-r * 0.55f, r * 0.5f), new Color(255, 230, 120));
+                c.Circle(o + new Vector2(0, r * 0.35f), r * 0.5f, new Color(255, 230, 120));
+                c.Circle(o + new Vector2(0, r * 0.4f), r * 0.25f, new Color(255, 140, 40));
+                break;
+            case ItemEquipment_Effect_Type.Stunned:
+            case ItemEquipment_Effect_Type.Ice_Fang:
+                for (int k = 0; k < 3; k++)
+                {
+                    float a = k * MathF.PI / 3;
+                    var d = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r * 0.85f;
+                    c.Line(o - d, o + d, r * 0.16f, white);
+                }
+                break;
+            case ItemEquipment_Effect_Type.Lighting_Arrow:
+                Vector2[] bolt = { o + new Vector2(r * 0.2f, -r * 0.9f), o + new Vector2(-r * 0.4f, r * 0.1f), o + new Vector2(r * 0.05f, r * 0.1f) };
+                c.Polygon(bolt, white);
+                Vector2[] bolt2 = { o + new Vector2(-r * 0.05f, -r * 0.1f), o + new Vector2(r * 0.4f, -r * 0.1f), o + new Vector2(-r * 0.2f, r * 0.9f) };
+                c.Polygon(bolt2, white);
+                break;
+            case ItemEquipment_Effect_Type.Bomb_Arrow:
+            case ItemEquipment_Effect_Type.Meteor_Missile:
+                c.Circle(o + new Vector2(-r * 0.1f, r * 0.15f), r * 0.55f, new Color(40, 36, 48));
+                c.Line(o + new Vector2(r * 0.25f, -r * 0.2f), o + new Vector2(r * 0.7f, -r * 0.7f), r * 0.12f, white);
+                c.Circle(o + new Vector2(r * 0.75f, -r * 0.75f), r * 0.14f, new Color(255, 220, 80));
+                break;
+            case ItemEquipment_Effect_Type.Slow_Arrow:
+                Tri(c, o + new Vector2(-r * 0.5f, -r * 0.75f), o + new Vector2(r * 0.5f, -r * 0.75f), o, white);
+                Tri(c, o, o + new Vector2(r * 0.5f, r * 0.75f), o + new Vector2(-r * 0.5f, r * 0.75f), white);
+                break;
+            case ItemEquipment_Effect_Type.Increase_Armor:
+            case ItemEquipment_Effect_Type.Reduce_Damage:
+                Vector2[] shield = { o + new Vector2(-r * 0.65f, -r * 0.7f), o + new Vector2(r * 0.65f, -r * 0.7f), o + new Vector2(r * 0.6f, r * 0.1f), o + new Vector2(0, r * 0.85f), o + new Vector2(-r * 0.6f, r * 0.1f) };
+                c.Polygon(shield, white);
+                break;
+            case ItemEquipment_Effect_Type.Barrier:
+                c.Ring(o + new Vector2(r * 0.3f, 0), r * 0.6f, r * 0.85f, 110, 250, white);
+                c.Ring(o + new Vector2(r * 0.3f, 0), r * 0.25f, r * 0.45f, 120, 240, white);
+                break;
+            case ItemEquipment_Effect_Type.Critical_Damage:
+                c.Ring(o, r * 0.6f, r * 0.8f, 0, 360, white);
+                c.Ring(o, r * 0.2f, r * 0.36f, 0, 360, white);
+                c.Line(o - new Vector2(r, 0), o + new Vector2(r, 0), r * 0.08f, white);
+                c.Line(o - new Vector2(0, r), o + new Vector2(0, r), r * 0.08f, white);
+                break;
+            case ItemEquipment_Effect_Type.Speed_Arrow:
+                for (int k = -1; k <= 1; k++)
+                {
+                    float dx = k * r * 0.45f;
+                    c.Line(o + new Vector2(dx - r * 0.25f, -r * 0.5f), o + new Vector2(dx + r * 0.2f, 0), r * 0.16f, white);
+                    c.Line(o + new Vector2(dx + r * 0.2f, 0), o + new Vector2(dx - r * 0.25f, r * 0.5f), r * 0.16f, white);
+                }
+                break;
+            default:
+                // an arrow pointing up and to the right: strength in the shot itself
+                var tail = o + new Vector2(-r * 0.7f, r * 0.7f);
+                var tip = o + new Vector2(r * 0.55f, -r * 0.55f);
+                c.Line(tail, tip, r * 0.14f, white);
+                Tri(c, o + new Vector2(r * 0.8f, -r * 0.8f), o + new Vector2(r * 0.2f, -r * 0.6f), o + new Vector2(r * 0.6f, -r * 0.2f), white);
+                c.Line(tail, tail + new Vector2(-r * 0.1f, -r * 0.35f), r * 0.1f, white);
+                c.Line(tail, tail + new Vector2(r * 0.35f, r * 0.1f), r * 0.1f, white);
+                break;
+        }
+    }
+
+    static void Tri(ICanvas c, Vector2 a, Vector2 b, Vector2 d, Color col)
+    {
+        Vector2[] p = { a, b, d };
+        c.Polygon(p, col);
+    }
+}
