@@ -168,4 +168,47 @@ public sealed class CardTests : IDisposable
         Assert.Equal(!watchToTheEnd, ReferenceEquals(before, PickmeUI.CardIn(ui.cards[0])));
         Assert.Empty(pc.lstItemPick); // the taps on the video were not picks
     }
+
+    [Fact]
+    public void GoldPickupsFlyToThePlayerAtTheEndAndArePaidOnce()
+    {
+        var t = new TestHost(seed: 2);
+        var game = t.LoadBattle();
+        var player = game.SpawnStickman(FighterFixture.Player());
+        var pc = PlayerController.Build(player);
+        var pickups = new List<GoldBonus>();
+        for (int type = 0; type < 4; type++)
+        {
+            var o = Templates.Instantiate(GameData.instance!.goldBonus!);
+            o.Transform.Position = new Vector3(20 + type * 3, BattleScene.GroundY + 2, 0);
+            var g = o.GetComponent<GoldBonus>()!;
+            g.type = type;
+            pickups.Add(g);
+        }
+        t.Seconds(1f);
+        Assert.All(pickups, g => Assert.False(g.gameObject.Destroyed)); // they wait for the end of the level
+        Assert.Equal(0, player.goldbonus);
+
+        pc.checkGetGold = true; // stays on for the whole end sequence
+        t.Seconds(0.35f);
+        var target = new Vector2(player.transform.Position.X, player.transform.Position.Y);
+        Assert.All(pickups, g => Assert.True(Vector2.Distance(g.transform.Position2, target) < 10f));
+        t.Seconds(1f);
+
+        Assert.All(pickups, g => Assert.True(g.gameObject.Destroyed));
+        Assert.Equal(1, player.goldbonus);
+        Assert.Equal((1, 1, 1), (PlayerData.SkillHeal, PlayerData.SkillShield, PlayerData.SkillRainArrow));
+    }
+
+    [Fact]
+    public void MostPickupsAreGoldAndTheRestSplitBetweenTheSkills()
+    {
+        var t = new TestHost(seed: 9);
+        t.LoadBattle();
+        var g = new SceneObject("Pickup").AddComponent<GoldBonus>();
+        var counts = new int[4];
+        for (int i = 0; i < 4000; i++) { g.Set(); counts[g.type]++; }
+        Assert.InRange(counts[0] / 4000f, 0.86f, 0.92f);
+        Assert.All(counts.Skip(1), n => Assert.InRange(n / 4000f, 0.02f, 0.06f));
+    }
 }
