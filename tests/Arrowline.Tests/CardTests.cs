@@ -211,4 +211,52 @@ public sealed class CardTests : IDisposable
         Assert.InRange(counts[0] / 4000f, 0.86f, 0.92f);
         Assert.All(counts.Skip(1), n => Assert.InRange(n / 4000f, 0.02f, 0.06f));
     }
+
+    [Fact]
+    public void ThePauseScreenShowsAPickedCardAndNothingForAPlaceWithoutOne()
+    {
+        var t = new TestHost();
+        var game = t.LoadBattle();
+        var pc = PlayerController.Build(game.SpawnStickman(FighterFixture.Player()));
+        var heal = GameData.instance!.cardStorage[CardCatalogue.LowHealthCard];
+        Ability_Card.CountPick(pc.lstItemPick, heal.type);
+        var ui = SoloShowCardUI.Build();
+
+        ui.Set(0);
+        Assert.True(ui.gameObject.ActiveSelf);
+        Assert.Equal((heal.nameCard, heal.nameCardAuth, heal.EffectText), (ui.card!.sprite, ui.lbname!.text, ui.lb!.text));
+        ui.Set(1);
+        Assert.Equal(("", "", ""), (ui.card.sprite, ui.lbname.text, ui.lb.text));
+        ui.Close();
+        Assert.False(ui.gameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheHealthVideoClosesTheScreenAtOnceAndHealsOnlyWhenCompleted(bool watchToTheEnd)
+    {
+        using var rig = new AdRig();
+        var game = rig.T.LoadBattle();
+        var player = game.SpawnStickman(FighterFixture.Player());
+        PlayerController.Build(player);
+        player.PlayerCurrentHealth = player.PlayerMaxHealth * 0.2f;
+        var ui = BonusHealth.Build();
+        game.BonusHealth();
+        ui.gameObject.SetActive(true);
+        rig.Frames(1);
+
+        rig.T.Input.PointerDown(0, BonusHealth.WatchCenter);
+        rig.Frames(1);
+        rig.T.Input.PointerUp(0, BonusHealth.WatchCenter);
+        rig.Frames(1);
+        Assert.False(ui.gameObject.ActiveSelf);
+        Assert.Equal(Gameplay_State.Ingame, game.GameState);
+        Assert.Equal(player.PlayerMaxHealth * 0.2f, player.PlayerCurrentHealth, 3);
+
+        if (watchToTheEnd) rig.Seconds(2.5f);
+        rig.PressClose();
+        rig.Frames(2);
+        Assert.Equal(player.PlayerMaxHealth * (watchToTheEnd ? 0.5f : 0.2f), player.PlayerCurrentHealth, 1);
+    }
 }
