@@ -40,6 +40,7 @@ public static partial class GameScenes
     {
         SceneManager.Register(BattleDemo, BuildBattleDemo);
         SceneManager.Register(Practice, BuildPractice);
+        RegisterSolo();
     }
 
 }

@@ -1,0 +1,653 @@
+using System.Globalization;
+using System.Numerics;
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+/// <summary>
+/// The story run: the levels of one chapter played one after another in one scene with the same
+/// player fighter. A level opens with a burst of enemies, feeds the rest in (at most four alive,
+/// bosses announced), and is won when every enemy it brings is down. One revive per scene.
+/// </summary>
+public sealed class SoloMode : Game
+{
+#pragma warning disable IDE1006, CA1051
+    static SoloMode? instance;
+    public gameInfor game = gameInfor.Initial();
+    public PlayerController? controller;
+    public int enemyCount;
+    public bool IsGameWin;
+    public bool bossSpawned;
+    public SceneObject? pregame, ingame, postgame, pausegame, pickmeUI, bonushealth;
+    public SceneObject? winEffect, loseEffect, bossFight, black, spaceGate, tutorial;
+    public bool waittoend;
+    public int multiVal = 5;
+    public int multiBoss = 5;
+    public int multiBossW1_W2 = 1;
+    public bool isRun;
+    public LevelInChapter? lv;
+    public List<int> lstIDEnemy = new();
+    public bool checkReLoadLevel;
+    public float valExp;
+    public bool checkPickme;
+    public int cSpawnCount;
+    public bool IsCallRespawn;
+    /// <summary>The revive offer's countdown is running; a level won meanwhile waits for its outcome.</summary>
+    public bool countingSurvive;
+#pragma warning restore IDE1006, CA1051
+
+    Sequence? createES, actionPickme, actionBonusH, createEnemys, reloadLv, endSeq, respawnOffer;
+    bool gateFired;
+    int enemiesDown;
+
+    public const string SceneName = "gameplay-solo";
+    /// <summary>Seconds the revive offer stays open.</summary>
+    public const float ReviveSeconds = 10f;
+    /// <summary>Where the run-out counts as through the gate.</summary>
+    public const float GateX = 50f;
+    const float RunSpeed = 25f;
+
+    public SoloMode() => instance = this;
+
+    public static SoloMode? Instance => instance != null && !instance.Removed && !instance.gameObject.Destroyed ? instance : null;
+
+    public PlayerController? PController => controller;
+    public Stickman? Player => controller?.archer;
+    public int PlayerOutfit => Player?.ID ?? 0;
+
+    /// <summary>Kills that win the level: the enemies it actually brings.</summary>
+    public int TotalEnemies => lstIDEnemy.Count;
+    /// <summary>Share of the level's enemies already down, 0 to 1 (the HUD's progress bar).</summary>
+    public float GameProgress { get; private set; }
+    /// <summary>The revive offer is on screen, waiting for the player.</summary>
+    public bool ReviveOffered { get; private set; }
+    public float ReviveTimeLeft { get; private set; }
+    /// <summary>The post-game result: the chapter and level the run ended on.</summary>
+    public int ResultChapter { get; private set; }
+    public int ResultLevel { get; private set; }
+    /// <summary>The last level of the chapter was won.</summary>
+    public bool ChapterCompleted { get; private set; }
+    /// <summary>0 clear to 1 black: the fade between two levels.</summary>
+    public float Fade { get; private set; }
+
+    static bool Chance(int percent) => percent > 0 && Services.Random.Range(0f, 100f) < percent;
+
+    public bool canMovePlayer
+    {
+        get
+        {
+            int l = PlayerData.LastPlayedCampaign;
+            return Chance(l < 10 ? 0 : l < 110 ? 5 : l < 210 ? 10 : 15);
+        }
+    }
+
+    public bool canHaveThanhLenXuong
+    {
+        get
+        {
+            int l = PlayerData.LastPlayedCampaign;
+            return Chance(l < 5 ? 0 : l < 15 ? 5 : l < 110 ? 10 : 15);
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (instance == this) instance = null;
+        // a scene left in the middle of the slow end must not keep the game slow
+        Time.timeScale = 1;
+        Time.fixedDeltaTime = Time.DefaultFixedDeltaTime;
+    }
+
+    protected override void Start()
+    {
+        OnGameStateChange += ShowScreens;
+        StartGame();
+    }
+
+    void ShowScreens(Gameplay_State state)
+    {
+        switch (state)
+        {
+            case Gameplay_State.Ingame:
+                pregame?.SetActive(false); ingame?.SetActive(true); postgame?.SetActive(false);
+                pausegame?.SetActive(false); pickmeUI?.SetActive(false);
+                break;
+            case Gameplay_State.Pause: pausegame?.SetActive(true); break;
+            case Gameplay_State.Pickme: pickmeUI?.SetActive(true); break;
+            case Gameplay_State.BonusHealth: bonushealth?.SetActive(true); break;
+            case Gameplay_State.PostGame when !IsGameWin:
+                pregame?.SetActive(false); ingame?.SetActive(false); postgame?.SetActive(true);
+                pausegame?.SetActive(false); pickmeUI?.SetActive(false);
+                break;
+        }
+    }
+
+    public override void PrepareGame()
+    {
+        AnimatedBackgroundController.Ensure().ShowBackground(PlayerData.IDCurChapter);
+        base.PrepareGame();
+    }
+
+    public override void StartGame()
+    {
+        AnimatedBackgroundController.Ensure().ShowBackground(PlayerData.IDCurChapter);
+        waittoend = false;
+        enemyCount = 0;
+        enemiesDown = 0;
+        sticksEnemy.Clear();
+        lstIDEnemy.Clear();
+        if (Player != null) { Player.kills = 0; Player.killsBoss = 0; }
+        if (checkReLoadLevel && Player != null) ReStart(); else SpawnPlayer();
+
+        DataChapters.LoadData();
+        DataChapters.UpdateData();
+        lv = DataChapters.GetData(DataChapters.curIdChapter, DataChapters.curIdLevel);
+        int start = 0;
+        if (lv != null)
+        {
+            start = lv.RollStartEnemies(Services.Random);
+            lstIDEnemy.AddRange(lv.SpawnOrder());
+        }
+        else Log.Error($"story: no level {DataChapters.curIdLevel} in chapter {DataChapters.curIdChapter}; nothing to fight");
+
+        createES?.Stop();
+        createES = StartSequence(StartBurst(start));
+        createEnemys?.Stop();
+        createEnemys = StartSequence(PacedSpawner());
+        IsGameWin = false;
+        bossSpawned = false;
+        SetupLenXuong(canHaveThanhLenXuong);
+        base.StartGame();
+
+        if (!checkReLoadLevel) AddItemDataCard();
+        UpdateProgress();
+
+        var p = Player;
+        if (p != null && p.PlayerCurrentHealth <= 0.3f * p.PlayerMaxHealth)
+        {
+            actionBonusH?.Stop();
+            actionBonusH = StartSequence(After(0.1f, BonusHealth));
+        }
+        else if (checkPickme)
+        {
+            actionPickme?.Stop();
+            actionPickme = StartSequence(After(0.1f, PickmeGame));
+            checkPickme = false;
+        }
+        if (DataChapters.curIdChapter == 0 && DataChapters.curIdLevel == 0) tutorial?.SetActive(true);
+        Log.Info($"story level {DataChapters.curIdLevel} of chapter {DataChapters.curIdChapter}: {TotalEnemies} enemies, {start} at the start");
+    }
+
+    static IEnumerator<Wait?> After(float seconds, Action action)
+    {
+        yield return Wait.Seconds(seconds);
+        action();
+    }
+
+    // ---- the player ---------------------------------------------------------------------------
+
+    static (int id, int level) Worn(int uniqueID)
+    {
+        var item = InventorySystem.GetInventoryItemByID(uniqueID);
+        return item == null ? (0, 0) : (item.itemID, item.level);
+    }
+
+    FighterLoadout PlayerLoadout(Vector3 at, bool move)
+    {
+        var outfit = Worn(PlayerData.UsingOutfitUniqueID);
+        var bow = Worn(PlayerData.UsingBowUniqueID);
+        var jewel = Worn(PlayerData.UsingJewelUniqueID);
+        var hat = Worn(PlayerData.UsingHatUniqueID);
+        var armor = Worn(PlayerData.UsingArmorUniqueID);
+        var shoes = Worn(PlayerData.UsingShoesUniqueID);
+        return new FighterLoadout("Player", at, Player_Side.Left, 0, PlayerData.PlayerLevel,
+            outfit.id, outfit.level, bow.id, bow.level, jewel.id, jewel.level, hat.id, hat.level,
+            armor.id, armor.level, shoes.id, shoes.level, move);
+    }
+
+    float PlayerStandingY()
+    {
+        var template = GameData.instance?.GetStickmanPrefab(Worn(PlayerData.UsingOutfitUniqueID).id, true);
+        return template != null ? BattleScene.StandingY(template) : BattleScene.GroundY;
+    }
+
+    Vector3 PlayerStart()
+    {
+        var half = spwnGrid?.ScreenSize ?? new Vector2(56.9f, 32f);
+        var p = GetSpawnPosition(true, new Vector2(half.X * 40f / 56.9f, half.Y * 10f * 0.03125f));
+        return new Vector3(Services.Random.Range(-45f, -35f), PlayerStandingY(), p.Z);
+    }
+
+    void SpawnPlayer()
+    {
+        var s = SpawnStickman(PlayerLoadout(PlayerStart(), false));
+        if (controller == null || controller.gameObject.Destroyed) controller = PlayerController.Build(s);
+        else controller.archer = s;
+        if (PlayerData.CurHealth != 0) s.PlayerCurrentHealth = PlayerData.CurHealth;
+        s.UpdateHealth();
+        s.goldbonus = PlayerData.GoldBonus;
+    }
+
+    void ReStart()
+    {
+        var p = Player!;
+        p.transform.Position = PlayerStart();
+        if (p.groundUnder != null) p.groundUnder.gameObject.SetActive(true);
+        gateFired = false;
+    }
+
+    // ---- spawning -------------------------------------------------------------------------------
+
+    IEnumerator<Wait?> StartBurst(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (enemyCount < TotalEnemies) SetCreateEnemy(lstIDEnemy[enemyCount]);
+            yield return Wait.Seconds(0.1f);
+        }
+    }
+
+    IEnumerator<Wait?> PacedSpawner()
+    {
+        yield return Wait.Seconds(0.1f);
+        while (true)
+        {
+            if (sticksEnemy.Count > 3 || enemyCount >= TotalEnemies)
+            {
+                yield return Wait.Seconds(0.1f);
+                continue;
+            }
+            int k = lstIDEnemy[enemyCount];
+            if (!DataChapters.IsBossKind(k))
+            {
+                yield return Wait.Seconds(2f);
+                if (enemyCount < TotalEnemies) SetCreateEnemy(lstIDEnemy[enemyCount]);
+                yield return Wait.Seconds(0.1f);
+                continue;
+            }
+            bossSpawned = true;
+            bossFight?.SetActive(true);
+            Log.Info($"a boss (kind {k}) is coming");
+            GameData.instance?.PlayClickBtnSound(18);
+            yield return Wait.Seconds(1f);
+            if (enemyCount < TotalEnemies) SetCreateEnemy(lstIDEnemy[enemyCount]);
+            bossSpawned = false;
+            bossFight?.SetActive(false);
+            yield return Wait.Seconds(2f);
+            yield return Wait.Seconds(0.1f);
+        }
+    }
+
+    /// <summary>Spawns one enemy of kind <paramref name="idE"/> (0-14) by the route its kind takes.</summary>
+    public void SetCreateEnemy(int idE)
+    {
+        if (!DataChapters.IsSpawnable(idE)) return;
+        int c = PlayerData.IDCurChapter, l = PlayerData.IDCurLevel;
+        int m = c is 0 or 1 ? multiBossW1_W2 : multiBoss;
+        int common = l + 1 + multiVal * c;
+        int boss = l + m / 2 + multiVal * c;
+        switch (idE)
+        {
+            case 0 or 1: SpawnEnemyNotMelee(false, common, idE, 0); break;
+            case 2: SpawnEnemyNotMelee(false, common, idE, 1); break;
+            case 3 or 4 or 5: SpawnEnemyMS(false, common, idE); break;
+            case >= 6 and <= 9: SpawnEnemyMelee(false, common, idE); break;
+            case 10: SpawnEnemyNotMelee(true, boss, idE, 2); break;
+            case 11: SpawnEnemyMS(true, boss, idE); break;
+            case 12 or 14: SpawnEnemyMelee(true, l + m / 2 + 5 * c, idE); break;
+            case 13: SpawnEnemyNotMelee(true, boss, idE, 3); break;
+        }
+    }
+
+    static Stickman EnemyTemplate(int idE) =>
+        GameData.instance?.GetEnemyPrefab(idE) ?? throw new InvalidOperationException($"no enemy template {idE}");
+
+    FighterLoadout EnemyLoadout(Vector3 at, int level, bool move) =>
+        new("Enemy" + enemyCount, at, Player_Side.Right, 1, level, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, move);
+
+    public Stickman SpawnEnemyNotMelee(bool boss, int level, int idE, int idB)
+    {
+        var at = GetSpawnPosition(false, Vector2.Zero);
+        var bow = GameData.instance?.GetEnemyBowPrefab(idB) ?? GameData.instance!.bowStorage[0];
+        var s = SpawnStickmanNotMelee(EnemyLoadout(at, level, false), EnemyTemplate(idE), bow);
+        return Arrived(s, boss, 1.25f);
+    }
+
+    public Stickman SpawnEnemyMS(bool boss, int level, int idE)
+    {
+        var at = GetSpawnPosition(false, Vector2.Zero);
+        var s = SpawnStickmanMelee(EnemyLoadout(at, level, canMovePlayer), EnemyTemplate(idE));
+        return Arrived(s, boss, 1.25f);
+    }
+
+    public Stickman SpawnEnemyMelee(bool boss, int level, int idE)
+    {
+        var template = EnemyTemplate(idE);
+        var at = GetSpawnPosition(false, Vector2.Zero);
+        at = new Vector3(at.X, BattleScene.StandingY(template), at.Z);
+        var s = SpawnStickmanMelee(EnemyLoadout(at, level, false), template);
+        return Arrived(s, boss, 1.1f, raise: false);
+    }
+
+    Stickman Arrived(Stickman s, bool boss, float bossScale, bool raise = true)
+    {
+        enemyCount++;
+        s.PlayShowAudio();
+        int c = PlayerData.IDCurChapter;
+        int b = c is 0 or 1 ? multiBossW1_W2 - 2 : multiBoss;
+        var ai = s.AI;
+        if (ai != null)
+        {
+            ai.boss = boss;
+            ai.enabled = true;
+            ai.SetLevel((boss ? b : 1) + PlayerData.IDCurLevel + multiVal * c);
+            if (Player != null) ai.SetTarget(Player);
+        }
+        if (boss)
+        {
+            var t = s.transform;
+            if (raise) t.LocalPosition += new Vector3(0, 0.5f, 0);
+            var sc = t.LocalScale;
+            t.LocalScale = new Vector3(sc.X * bossScale, bossScale, bossScale);
+        }
+        ParticlesController.instance?.PlayParticle(boss ? "Boss_Appear" : "Creep_Appear", s.transform.Position, 5f);
+        return s;
+    }
+
+    // ---- deaths ---------------------------------------------------------------------------------
+
+    public override void StickmanDie(Stickman s, Stickman k, bool headshot)
+    {
+        if (s == Player) { PlayerDied(); return; }
+        if (headshot) IncreaseHollidayCount(s.transform.Position);
+        enemiesDown++;
+        StartSequence(CleanUp(s));
+        UpdateProgress();
+    }
+
+    void UpdateProgress() => GameProgress = TotalEnemies == 0 ? 0 : Math.Min(1f, (float)enemiesDown / TotalEnemies);
+
+    IEnumerator<Wait?> CleanUp(Stickman s)
+    {
+        if (enemyCount < TotalEnemies - cSpawnCount) yield return Wait.Seconds(1f);
+        else if (enemiesDown >= TotalEnemies && !IsGameWin)
+        {
+            IsGameWin = true;
+            if (!countingSurvive) Endgame();
+        }
+        sticksEnemy.Remove(s);
+        SceneObject.Destroy(s.gameObject, 5f);
+    }
+
+    void PlayerDied()
+    {
+        if (IsGameWin) return;
+        if (IsCallRespawn)
+        {
+            IsGameWin = false;
+            Endgame();
+            return;
+        }
+        IsCallRespawn = true;
+        countingSurvive = true;
+        respawnOffer?.Stop();
+        respawnOffer = StartSequence(ReviveOffer());
+    }
+
+    IEnumerator<Wait?> ReviveOffer()
+    {
+        yield return Wait.Seconds(0.5f);
+        ReviveOffered = true;
+        ReviveTimeLeft = ReviveSeconds;
+        while (ReviveOffered && ReviveTimeLeft > 0)
+        {
+            yield return Wait.Frame;
+            ReviveTimeLeft -= Time.deltaTime;
+        }
+        if (ReviveOffered) DeclineRevive();
+    }
+
+    /// <summary>The player asks for the revive video; with none ready the run is lost.</summary>
+    public void AcceptRevive()
+    {
+        if (!ReviveOffered) return;
+        ReviveOffered = false;
+        var bridge = ApplovinBridge.instance;
+        bool shown = bridge != null && bridge.ShowRewarAdsApplovin(RespawnPlayer, DeclineRevive);
+        if (!shown) DeclineRevive();
+    }
+
+    /// <summary>The offer was declined, ran out, or the video failed: the run is lost.</summary>
+    public void DeclineRevive()
+    {
+        if (!countingSurvive) return;
+        ReviveOffered = false;
+        countingSurvive = false;
+        IsGameWin = false;
+        Endgame();
+    }
+
+    /// <summary>The revive video completed: a fresh fighter where the fallen one lay, with its run statistics.</summary>
+    public void RespawnPlayer()
+    {
+        ReviveOffered = false;
+        countingSurvive = false;
+        var old = Player;
+        if (old == null) return;
+        var at = new Vector3(old.transform.Position.X, PlayerStandingY(), old.transform.Position.Z);
+        bool floated = old.GetComponent<TweenPosition>() != null;
+        var s = SpawnStickman(PlayerLoadout(at, floated));
+        controller!.archer = s;
+        s.kills = old.kills; s.killsBoss = old.killsBoss; s.headshots = old.headshots; s.arrows = old.arrows;
+        s.time = old.time; s.streaks = old.streaks; s.skill_use = old.skill_use; s.skill_kill = old.skill_kill;
+        s.damage_dealt = old.damage_dealt; s.goldbonus = old.goldbonus;
+        s.UpdateHealth();
+        sticks.Remove(old);
+        SceneObject.Destroy(old.gameObject);
+        foreach (var f in sticks.Concat(sticksEnemy))
+            if (f.AI is { enabled: true } ai) ai.SetTarget(s);
+        UseItemDataCard();
+        if (IsGameWin) Endgame();
+    }
+
+    // ---- end of a level -------------------------------------------------------------------------
+
+    public void CallEndgame() => Endgame();
+
+    public override void Endgame()
+    {
+        if (countingSurvive || waittoend) return;
+        endSeq?.Stop();
+        endSeq = StartSequence(EndSequence());
+    }
+
+    IEnumerator<Wait?> EndSequence()
+    {
+        var p = Player;
+        if (p != null) p.notDam = true;
+        if (controller != null) controller.checkGetGold = true;
+        waittoend = true;
+        Time.timeScale = 0.5f;
+        Time.fixedDeltaTime = 1f / 120f;
+        yield return Wait.Seconds(0.5f);
+
+        var fx = GameData.instance?.audioFxClips;
+        int cue = IsGameWin ? 4 : 7;
+        if (fx != null && cue < fx.Length) GameData.instance!.PlayUISoundFx(fx[cue]);
+        if (IsGameWin) spaceGate?.SetActive(true);
+        if (IsGameWin)
+        {
+            SetExp();
+            yield return Wait.Seconds(1f);
+        }
+        else yield return Wait.Seconds(0.25f);
+
+        Time.timeScale = 1;
+        Time.fixedDeltaTime = Time.DefaultFixedDeltaTime;
+        waittoend = false;
+        winEffect?.SetActive(false);
+        loseEffect?.SetActive(false);
+        bossFight?.SetActive(false);
+
+        if (IsGameWin)
+        {
+            gateFired = false;
+            isRun = true;
+        }
+        else LoseRun();
+        base.Endgame();
+    }
+
+    void LoseRun()
+    {
+        ResultLevel = DataChapters.curIdLevel;
+        ResultChapter = DataChapters.curIdChapter;
+        Log.Info("Player_die_chapter_" + ResultChapter.ToString(CultureInfo.InvariantCulture)
+            + "_level_" + ResultLevel.ToString(CultureInfo.InvariantCulture));
+        ResetRun();
+        game = StoryFile.Update(g => g.LevelLost(ResultChapter, ResultLevel), game);
+        if (ApplovinBridge.instance?.ShowInterAdsApplovin() == true) Log.Info("player_view_intersitital");
+    }
+
+    /// <summary>The run's preferences back to a fresh run.</summary>
+    static void ResetRun()
+    {
+        PlayerData.IDCurChapter = 0;
+        PlayerData.IDCurLevel = 0;
+        PlayerData.IDCurExp = 0;
+        PlayerData.FloatCurExp = 0;
+        PlayerData.CurHealth = 0;
+        PlayerData.GoldBonus = 0;
+        DataChapters.UpdateData();
+    }
+
+    /// <summary>Experience of a won level: a card level fills the bar and owes a pick, others add a quarter up to three.</summary>
+    public void SetExp()
+    {
+        if (PlayerData.IDCurExp > 12) return;
+        if (lv is { pickCard: true })
+        {
+            valExp = 0;
+            DataChapters.curIdExp++;
+            PlayerData.IDCurExp = DataChapters.curIdExp;
+            checkPickme = true;
+        }
+        else
+        {
+            valExp += 0.25f;
+            if (valExp >= 1) valExp = 0.75f;
+        }
+        PlayerData.FloatCurExp = valExp;
+    }
+
+    protected internal override void Update()
+    {
+        var input = Services.Input;
+        PauseKeys(input);
+        if (GameState == Gameplay_State.Pause) return;
+        var p = Player;
+        if (p != null && input.KeyPressed(Key.K)) p.TakeDamageFromOtherResources(100000, p, 0);
+        if (ReviveOffered)
+        {
+            if (input.KeyPressed(Key.Enter)) AcceptRevive();
+            else if (input.KeyPressed(Key.Backspace)) DeclineRevive();
+        }
+        if (isRun && p != null)
+        {
+            var at = p.transform.Position;
+            float x = Math.Min(60f, at.X + RunSpeed * Time.deltaTime);
+            p.transform.Position = new Vector3(x, at.Y, at.Z);
+            if (x >= GateX && !gateFired)
+            {
+                gateFired = true;
+                CallReloadLv();
+            }
+        }
+    }
+
+    /// <summary>The player passed the gate: fade out, then the next level or the chapter's end.</summary>
+    public void CallReloadLv()
+    {
+        reloadLv?.Stop();
+        reloadLv = StartSequence(ReloadLevel());
+    }
+
+    IEnumerator<Wait?> ReloadLevel()
+    {
+        if (ApplovinBridge.instance?.ShowInterAdsApplovin() == true) Log.Info("player_view_intersitital");
+        var p = Player;
+        if (p != null) p.notDam = false;
+        isRun = false;
+        black?.SetActive(true);
+        for (float t = 0; t < 1.25f; t += Time.deltaTime)
+        {
+            Fade = Math.Min(1f, t / 1.25f);
+            yield return Wait.Frame;
+        }
+        Fade = 1;
+        spaceGate?.SetActive(false);
+        checkReLoadLevel = true;
+
+        int chapter = DataChapters.curIdChapter, level = DataChapters.curIdLevel;
+        if (chapter >= 0 && chapter < DataChapters.ChapterCount && level < DataChapters.maxLvWave[chapter])
+        {
+            DataChapters.curIdLevel = level + 1;
+            PlayerData.IDCurChapter = chapter;
+            PlayerData.IDCurLevel = level + 1;
+            if (p != null) PlayerData.CurHealth = p.PlayerCurrentHealth;
+            StartGame();
+            if (Player != null) PlayerData.GoldBonus = Player.goldbonus;
+        }
+        else
+        {
+            ResultLevel = level;
+            ResultChapter = chapter;
+            ChapterCompleted = true;
+            int next = chapter + 1 > DataChapters.ChapterCount - 1 ? 0 : chapter + 1;
+            ResetRun();
+            PlayerData.IDCurChapter = next;
+            DataChapters.UpdateData();
+            Log.Info("Player_complete_chapter" + next.ToString(CultureInfo.InvariantCulture));
+            game = StoryFile.Update(g => g.ChapterWon(chapter, level), game);
+            postgame?.SetActive(true);
+        }
+        if (controller != null) controller.checkGetGold = false;
+        for (float t = 0; t < 0.5f; t += Time.deltaTime)
+        {
+            Fade = 1 - t / 0.5f;
+            yield return Wait.Frame;
+        }
+        Fade = ChapterCompleted ? 1 : 0;
+        if (!ChapterCompleted) black?.SetActive(false);
+    }
+
+    // ---- cards of the run -------------------------------------------------------------------------
+
+    /// <summary>First level of the scene: the run's saved cards go back into the fighter, and their counters are rebuilt.</summary>
+    public void AddItemDataCard()
+    {
+        var cards = ReadCards();
+        if (cards == null) return;
+        if (controller != null)
+            foreach (var c in cards) Ability_Card.CountPick(controller.lstItemPick, c.eType);
+    }
+
+    /// <summary>After a revive: the run's cards into the new fighter, counters untouched.</summary>
+    public void UseItemDataCard() => ReadCards();
+
+    List<ItemEquipment_Effect>? ReadCards()
+    {
+        game = StoryFile.Read() ?? game;
+        if (game.itemCards.Count == 0) return null;
+        var cards = game.GetCards();
+        Player?.SetAbilityCard(cards);
+        return cards;
+    }
+}

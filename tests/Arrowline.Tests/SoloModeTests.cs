@@ -1,0 +1,172 @@
+using Arrowline.Platform;
+
+namespace Arrowline.Tests;
+
+/// <summary>A story scene in a fresh data folder, starting at a chosen chapter and level.</summary>
+public sealed class SoloModeTests : IDisposable
+{
+    readonly TestHost t = new(seed: 5);
+    readonly string dir = Path.Combine(Path.GetTempPath(), "arrowline-solo-" + Guid.NewGuid().ToString("N"));
+
+    public SoloModeTests()
+    {
+        Directory.CreateDirectory(dir);
+        AppPaths.SetDataDirectory(dir);
+    }
+
+    public void Dispose()
+    {
+        Time.timeScale = 1;
+        AppPaths.SetDataDirectory(null);
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    SoloMode Start(int chapter, int level)
+    {
+        PlayerData.IDCurChapter = chapter;
+        PlayerData.IDCurLevel = level;
+        GameScenes.RegisterSolo();
+        SceneManager.LoadScene(GameScenes.Solo);
+        Assert.True(t.StepUntil(() => SoloMode.Instance?.Player != null, 2));
+        return SoloMode.Instance!;
+    }
+
+    /// <summary>One frame in which the player cannot be hurt and strikes down every enemy standing.</summary>
+    static void Sweep(SoloMode solo)
+    {
+        var p = solo.Player!;
+        p.notDam = true;
+        foreach (var e in solo.sticksEnemy.ToList())
+            if (e.IsAlive) e.TakeDamageFromOtherResources(100000, p, 0);
+    }
+
+    [Fact]
+    public void The_start_burst_comes_first_then_enemies_follow_at_least_two_seconds_apart_never_more_than_four_alive()
+    {
+        var solo = Start(0, 10); // six enemies, none killed
+        Assert.Equal(6, solo.TotalEnemies);
+        int burst = solo.enemyCount;
+        Assert.InRange(burst, 1, 2);
+
+        var spawnedAt = new List<float>();
+        int last = burst, most = 0;
+        for (int f = 0; f < 60 * 20; f++)
+        {
+            solo.Player!.notDam = true;
+            t.Step(1);
+            most = Math.Max(most, solo.sticksEnemy.Count);
+            if (solo.enemyCount != last) { spawnedAt.Add(Time.time); last = solo.enemyCount; }
+        }
+        Assert.Equal(4, most);
+        Assert.Equal(4, solo.enemyCount);
+        for (int i = 1; i < spawnedAt.Count; i++) Assert.True(spawnedAt[i] - spawnedAt[i - 1] >= 2.09f, $"spawns {i - 1} and {i} only {spawnedAt[i] - spawnedAt[i - 1]} s apart");
+        Assert.Equal(Gameplay_State.Ingame, solo.GameState);
+    }
+
+    [Fact]
+    public void A_boss_is_announced_a_second_before_it_comes()
+    {
+        var solo = Start(0, 9); // 0, 0, 1, then the boss
+        Assert.True(t.StepUntil(() => { Sweep(solo); return solo.bossSpawned; }, 20));
+        Assert.Equal(3, solo.enemyCount);
+        Assert.True(solo.bossFight!.ActiveSelf);
+        Assert.Contains(Log.Recent, l => l.Contains("a boss (kind 10) is coming", StringComparison.Ordinal));
+
+        t.Seconds(0.9f);
+        Assert.Equal(3, solo.enemyCount);
+        t.Seconds(0.2f);
+        Assert.Equal(4, solo.enemyCount);
+        Assert.False(solo.bossFight.ActiveSelf);
+        Assert.True(solo.sticksEnemy.Last().IsComputerBoss);
+    }
+
+    [Fact]
+    public void A_won_level_slows_the_game_then_the_same_fighter_runs_out_into_the_next_level_with_its_health()
+    {
+        var solo = Start(0, 3);
+        var player = solo.Player!;
+        float health = player.PlayerMaxHealth * 0.6f;
+        player.PlayerCurrentHealth = health;
+
+        Assert.True(t.StepUntil(() => { if (!solo.IsGameWin) Sweep(solo); return solo.waittoend; }, 30));
+        Assert.Equal(0.5f, Time.timeScale);
+        Assert.Equal(1f / 120f, Time.fixedDeltaTime, 6);
+        Assert.True(t.StepUntil(() => solo.isRun, 5));
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(0.25f, PlayerData.FloatCurExp); // a level without a card adds a quarter
+
+        Assert.True(t.StepUntil(() => PlayerData.IDCurLevel == 4 && solo.GameState == Gameplay_State.Ingame, 10));
+        Assert.Same(player, solo.Player);
+        Assert.Equal(health, PlayerData.CurHealth);
+        Assert.Equal(health, player.PlayerCurrentHealth);
+        Assert.Equal(4, DataChapters.curIdLevel);
+        Assert.True(player.transform.Position.X < -30);
+        Assert.Equal(0, player.kills);
+        Assert.True(t.StepUntil(() => solo.enemyCount > 0, 1));
+    }
+
+    [Fact]
+    public void The_chapters_last_level_won_opens_the_next_chapter_in_the_story_file_and_resets_the_run()
+    {
+        var solo = Start(0, DataChapters.maxLvWave[0]);
+        Assert.True(t.StepUntil(() => { if (!solo.IsGameWin) Sweep(solo); return solo.ChapterCompleted; }, 60));
+
+        var file = StoryFile.Read()!;
+        Assert.True(file.map[1]);
+        Assert.Equal(DataChapters.maxLvWave[0] + 1, file.maxLvChapters[0]);
+        Assert.Empty(file.itemCards);
+        Assert.Equal((1, 0, 0), (PlayerData.IDCurChapter, PlayerData.IDCurLevel, PlayerData.IDCurExp));
+        Assert.Equal(Gameplay_State.PostGame, solo.GameState);
+    }
+
+    [Fact]
+    public void A_scene_offers_one_revive_and_a_second_death_loses_the_run()
+    {
+        var solo = Start(1, 2);
+        var first = solo.Player!;
+        t.Input.Press(Key.K);
+        Assert.True(t.StepUntil(() => solo.ReviveOffered, 1));
+        Assert.NotEqual(Gameplay_State.PostGame, solo.GameState);
+
+        solo.RespawnPlayer(); // the video completed
+        var second = solo.Player!;
+        Assert.NotSame(first, second);
+        Assert.True(second.IsAlive);
+        Assert.DoesNotContain(first, solo.sticks);
+        Assert.All(solo.sticksEnemy.Where(e => e.IsComputerControlled), e => Assert.Same(second, e.AI!.enemy));
+
+        t.Step(1);
+        t.Input.Press(Key.K);
+        Assert.True(t.StepUntil(() => solo.GameState == Gameplay_State.PostGame, 3));
+        Assert.False(solo.ReviveOffered);
+        AssertRunLost(solo, chapter: 1, level: 2);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Without_a_video_or_an_answer_the_offer_ends_in_a_lost_run(bool askForVideo)
+    {
+        var solo = Start(1, 2);
+        t.Input.Press(Key.K);
+        Assert.True(t.StepUntil(() => solo.ReviveOffered, 1));
+        if (askForVideo) solo.AcceptRevive();
+        else
+        {
+            t.Seconds(SoloMode.ReviveSeconds - 0.5f);
+            Assert.True(solo.ReviveOffered);
+        }
+        Assert.True(t.StepUntil(() => solo.GameState == Gameplay_State.PostGame, 3));
+        AssertRunLost(solo, chapter: 1, level: 2);
+    }
+
+    static void AssertRunLost(SoloMode solo, int chapter, int level)
+    {
+        Assert.False(solo.IsGameWin);
+        Assert.Equal((0, 0), (PlayerData.IDCurChapter, PlayerData.IDCurLevel));
+        Assert.Equal(0f, PlayerData.CurHealth);
+        Assert.Equal((chapter, level), (solo.ResultChapter, solo.ResultLevel));
+        Assert.Equal(level, StoryFile.Read()!.maxLvChapters[chapter]);
+        Assert.Equal(1f, Time.timeScale);
+    }
+}
