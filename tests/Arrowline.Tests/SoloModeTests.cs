@@ -150,7 +150,12 @@ public sealed class SoloModeTests : IDisposable
         var solo = Start(1, 2);
         t.Input.Press(Key.K);
         Assert.True(t.StepUntil(() => solo.ReviveOffered, 1));
-        if (askForVideo) solo.AcceptRevive();
+        if (askForVideo)
+        {
+            // the bridge outlives scenes; here it has no network, so no video is ready
+            if (ApplovinBridge.instance is { } bridge) bridge.adsApplovin.network = null;
+            solo.AcceptRevive();
+        }
         else
         {
             t.Seconds(SoloMode.ReviveSeconds - 0.5f);
@@ -158,6 +163,51 @@ public sealed class SoloModeTests : IDisposable
         }
         Assert.True(t.StepUntil(() => solo.GameState == Gameplay_State.PostGame, 3));
         AssertRunLost(solo, chapter: 1, level: 2);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_last_enemy_falling_during_the_revive_offer_waits_for_its_outcome(bool revived)
+    {
+        var solo = Start(0, 3);
+        var player = solo.Player!;
+        Assert.True(t.StepUntil(() =>
+        {
+            player.notDam = true;
+            foreach (var e in solo.sticksEnemy.Skip(1).ToList()) if (e.IsAlive) e.TakeDamageFromOtherResources(100000, player, 0);
+            return solo.enemyCount == solo.TotalEnemies && solo.sticksEnemy.Count(e => e.IsAlive) == 1;
+        }, 30));
+        t.Step(1);
+        player.notDam = false;
+        t.Input.Press(Key.K);
+        Assert.True(t.StepUntil(() => solo.ReviveOffered, 1));
+        var last = solo.sticksEnemy.First(e => e.IsAlive);
+        last.TakeDamageFromOtherResources(100000, player, 0);
+        t.Seconds(0.5f);
+        Assert.True(solo.IsGameWin);
+        Assert.False(solo.waittoend);
+        Assert.Equal(Gameplay_State.Ingame, solo.GameState);
+
+        if (revived) solo.RespawnPlayer(); else solo.DeclineRevive();
+        Assert.True(t.StepUntil(() => solo.GameState == Gameplay_State.PostGame, 5));
+        Assert.Equal(revived, solo.IsGameWin);
+        if (revived) Assert.True(t.StepUntil(() => solo.isRun, 3));
+        else AssertRunLost(solo, chapter: 0, level: 3);
+    }
+
+    [Fact]
+    public void The_runs_saved_cards_go_into_the_fighter_and_their_counters_at_the_first_level()
+    {
+        var gd = BattleScene.EnsureGameData();
+        var card = gd.cardStorage.First(c => c.eEffects.Count > 0).eEffects[0];
+        StoryFile.Update(g => { g.AddCard(card); g.AddCard(card); });
+
+        var solo = Start(0, 3);
+        var picks = solo.controller!.lstItemPick;
+        Assert.Equal(2, picks.Count);
+        Assert.All(picks, p => Assert.Equal((card.eType, 2), (p.eType, p.eNum)));
+        Assert.Contains(solo.Player!.itemEquipmentEffects, e => e.eType == card.eType);
     }
 
     static void AssertRunLost(SoloMode solo, int chapter, int level)

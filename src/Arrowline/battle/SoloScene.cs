@@ -23,6 +23,8 @@ public static partial class GameScenes
         mode.bossFight.AddComponent<SoloBanner>().text = "A boss approaches!";
         mode.bossFight.SetActive(false);
         new SceneObject("SoloOverlay", o).AddComponent<SoloOverlay>();
+        mode.pickmeUI = PickmeUI.Build(o).gameObject;
+        mode.bonushealth = BonusHealth.Build(o).gameObject;
         yield return 0.9f;
     }
 }
