@@ -93,6 +93,7 @@ public sealed class SoloModeTests : IDisposable
         Assert.Equal(1f / 120f, Time.fixedDeltaTime, 6);
         Assert.True(t.StepUntil(() => solo.isRun, 5));
         Assert.Equal(1f, Time.timeScale);
+        Assert.Equal("RunLegAnim", player.anima!.LegState);
         Assert.Equal(0.25f, PlayerData.FloatCurExp); // a level without a card adds a quarter
 
         Assert.True(t.StepUntil(() => PlayerData.IDCurLevel == 4 && solo.GameState == Gameplay_State.Ingame, 10));
@@ -101,6 +102,7 @@ public sealed class SoloModeTests : IDisposable
         Assert.Equal(health, player.PlayerCurrentHealth);
         Assert.Equal(4, DataChapters.curIdLevel);
         Assert.True(player.transform.Position.X < -30);
+        Assert.Equal("ArcherLegAnim", player.anima.LegState);
         Assert.Equal(0, player.kills);
         Assert.True(t.StepUntil(() => solo.enemyCount > 0, 1));
     }

@@ -239,6 +239,8 @@ public sealed class SoloMode : Game
     {
         var p = Player!;
         p.transform.Position = PlayerStart();
+        p.anima?.PlayBody("ArcherIdle");
+        p.anima?.PlayLegs("ArcherLegAnim");
         if (p.groundUnder != null) p.groundUnder.gameObject.SetActive(true);
         gateFired = false;
     }
@@ -498,6 +500,13 @@ public sealed class SoloMode : Game
 
         if (IsGameWin)
         {
+            // the run-out: the fighter drops its stance and runs for the gate
+            if (p != null)
+            {
+                p.anima?.PlayBody("RunChestHandAnim");
+                p.anima?.PlayLegs("RunLegAnim");
+                if (p.groundUnder != null) p.groundUnder.gameObject.SetActive(false);
+            }
             gateFired = false;
             isRun = true;
         }
