@@ -212,6 +212,17 @@ public sealed class SoloModeTests : IDisposable
         Assert.Contains(solo.Player!.itemEquipmentEffects, e => e.eType == card.eType);
     }
 
+    [Fact]
+    public void A_level_started_at_low_health_offers_the_bonus_health_screen()
+    {
+        PlayerData.CurHealth = 10;
+        var solo = Start(0, 3);
+        Assert.Equal(10, solo.Player!.PlayerCurrentHealth);
+        Assert.True(t.StepUntil(() => solo.GameState == Gameplay_State.BonusHealth, 1));
+        Assert.True(solo.bonushealth!.ActiveSelf);
+        Assert.Equal(0f, Time.timeScale);
+    }
+
     static void AssertRunLost(SoloMode solo, int chapter, int level)
     {
         Assert.False(solo.IsGameWin);
