@@ -24,19 +24,12 @@ public sealed class ApplovinBridge : Behaviour
     /// <summary>The bridge of this run, made (with its manager) on first use.</summary>
     public static ApplovinBridge Ensure()
     {
-        if (instance != null && !instance.Removed && !instance.gameObject.Destroyed) return instance;
-        var o = new SceneObject("ApplovinBridge");
-        SceneManager.DontDestroyOnLoad(o);
-        return o.AddComponent<ApplovinBridge>();
+        return RunObject.Ensure(instance, "ApplovinBridge");
     }
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.Removed && !instance.gameObject.Destroyed)
-        {
-            SceneObject.Destroy(gameObject);
-            return;
-        }
+        if (RunObject.IsLaterCopy(this, instance)) return;
         instance = this;
         SceneManager.DontDestroyOnLoad(gameObject);
         adsApplovin = GetComponent<AdsApplovinManager>() ?? gameObject.AddComponent<AdsApplovinManager>();

@@ -29,19 +29,12 @@ public sealed class TovakBridge : Behaviour
 
     public static TovakBridge Ensure()
     {
-        if (instance != null && !instance.Removed && !instance.gameObject.Destroyed) return instance;
-        var o = new SceneObject("TovakBridge");
-        SceneManager.DontDestroyOnLoad(o);
-        return o.AddComponent<TovakBridge>();
+        return RunObject.Ensure(instance, "TovakBridge");
     }
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.Removed && !instance.gameObject.Destroyed)
-        {
-            SceneObject.Destroy(gameObject);
-            return;
-        }
+        if (RunObject.IsLaterCopy(this, instance)) return;
         instance = this;
         SceneManager.DontDestroyOnLoad(gameObject);
         string folder = AppPaths.PersistentDataPath;

@@ -49,7 +49,7 @@ public sealed class SoloMode : Game
 
     public SoloMode() => instance = this;
 
-    public static SoloMode? Instance => instance != null && !instance.Removed && !instance.gameObject.Destroyed ? instance : null;
+    public static SoloMode? Instance => RunObject.IsLive(instance) ? instance : null;
 
     public PlayerController? PController => controller;
     public Stickman? Player => controller?.archer;

@@ -51,11 +51,7 @@ public partial class GameData
     /// </summary>
     public bool RunStartup()
     {
-        if (instance != null && instance != this && !instance.Removed && !instance.gameObject.Destroyed)
-        {
-            SceneObject.Destroy(gameObject);
-            return false;
-        }
+        if (RunObject.IsLaterCopy(this, instance)) return false;
         instance = this;
         SceneManager.DontDestroyOnLoad(gameObject);
         LoadGameData();

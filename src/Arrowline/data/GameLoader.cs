@@ -35,19 +35,12 @@ public sealed class GameLoader : Behaviour
     /// <summary>Makes the run's loader, or returns the one that exists.</summary>
     public static GameLoader Ensure()
     {
-        if (instance != null && !instance.Removed && !instance.gameObject.Destroyed) return instance;
-        var o = new SceneObject("GameLoader");
-        SceneManager.DontDestroyOnLoad(o);
-        return o.AddComponent<GameLoader>();
+        return RunObject.Ensure(instance, "GameLoader");
     }
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.Removed && !instance.gameObject.Destroyed)
-        {
-            SceneObject.Destroy(gameObject);
-            return;
-        }
+        if (RunObject.IsLaterCopy(this, instance)) return;
         instance = this;
         if (tipPool.Length == 0) tipPool = ShippedTips();
         LoadPanel = new SceneObject("LoadPanel", gameObject);

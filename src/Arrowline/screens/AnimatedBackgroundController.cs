@@ -37,19 +37,12 @@ public partial class AnimatedBackgroundController : Behaviour
     /// <summary>The live controller, made (and kept for the run) when there is none yet.</summary>
     public static AnimatedBackgroundController Ensure()
     {
-        if (instance != null && !instance.Removed && !instance.gameObject.Destroyed) return instance;
-        var o = new SceneObject("AnimatedBackground");
-        SceneManager.DontDestroyOnLoad(o);
-        return o.AddComponent<AnimatedBackgroundController>();
+        return RunObject.Ensure(instance, "AnimatedBackground");
     }
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.Removed && !instance.gameObject.Destroyed)
-        {
-            SceneObject.Destroy(gameObject);
-            return;
-        }
+        if (RunObject.IsLaterCopy(this, instance)) return;
         instance = this;
         SceneManager.DontDestroyOnLoad(gameObject);
 
