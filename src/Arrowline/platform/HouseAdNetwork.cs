@@ -317,6 +317,12 @@ public sealed class HouseAdCard : Renderer
     // Unlike other renderers the card runs each frame: it counts down and watches the pointer.
     internal override bool WantsFrameCallbacks => true;
 
+    /// <summary>Ad cards on screen now; the interface below takes no touches meanwhile.</summary>
+    public static int OnScreen { get; private set; }
+
+    protected override void OnEnable() => OnScreen++;
+    protected override void OnDisable() => OnScreen = Math.Max(0, OnScreen - 1);
+
     public AdFormat Format { get; private set; }
     public string AdUnitId { get; private set; } = "";
     public float Seconds { get; private set; }

@@ -232,8 +232,14 @@ public static class TextMarkup
 
     public static Vector2 Measure(ICanvas canvas, string text, float size) => canvas.MeasureText(Strip(text), size);
 
-    public static void Draw(ICanvas canvas, string text, Vector2 topLeft, float size, Color baseColor)
+    /// <summary>Draws the runs in their colours; <paramref name="plain"/> draws all of it in the base colour (a shadow).</summary>
+    public static void Draw(ICanvas canvas, string text, Vector2 topLeft, float size, Color baseColor, bool plain = false)
     {
+        if (plain)
+        {
+            canvas.Text(Strip(text), topLeft, size, baseColor);
+            return;
+        }
         float x = topLeft.X;
         foreach (var run in Parse(text))
         {

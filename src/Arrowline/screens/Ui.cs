@@ -1,0 +1,322 @@
+using System.Numerics;
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+/// <summary>A rectangle of the design frame: left, top, width, height in design pixels (y down).</summary>
+public readonly record struct UiRect(float X, float Y, float W, float H)
+{
+    public Vector2 Center => new(X + W / 2, Y + H / 2);
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + W && p.Y >= Y && p.Y <= Y + H;
+    public UiRect Inset(float d) => new(X + d, Y + d, W - 2 * d, H - 2 * d);
+}
+
+public enum UiAlign { Left, Center, Right }
+
+/// <summary>
+/// A piece of the interface. Its transform places it in the design frame with the origin at the
+/// screen centre and y pointing up, so interface positions read like (0, 123) or x = −1400, and
+/// the engine's position, scale and alpha tweens move it like any other object.
+/// </summary>
+public abstract class UiElement : Renderer
+{
+#pragma warning disable IDE1006
+    /// <summary>Size in design pixels at scale 1.</summary>
+    public Vector2 size { get; set; } = new(100, 100);
+    /// <summary>Where the element hangs from its position, in sizes: (0.5, 0.5) centre, (0, 0.5) left middle.</summary>
+    public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
+    /// <summary>Catches the pointer: a button, or a layer that keeps touches from what lies below.</summary>
+    public bool raycastTarget { get; set; }
+#pragma warning restore IDE1006
+
+    protected UiElement() => sortingLayerName = "UI";
+
+    /// <summary>The design-frame point (y down) of an interface position (origin at the centre, y up).</summary>
+    public static Vector2 DesignPoint(Vector3 ui) => new(Camera.DesignWidth / 2 + ui.X, Camera.DesignHeight / 2 - ui.Y);
+    /// <summary>The interface position of a design-frame point.</summary>
+    public static Vector3 UiPoint(Vector2 design) => new(design.X - Camera.DesignWidth / 2, Camera.DesignHeight / 2 - design.Y, 0);
+
+    public UiRect Rect
+    {
+        get
+        {
+            var s = transform.LossyScale;
+            var sz = new Vector2(size.X * MathF.Abs(s.X), size.Y * MathF.Abs(s.Y));
+            var p = DesignPoint(transform.Position);
+            // pivot y counts up from the bottom, as the interface's y does
+            return new UiRect(p.X - pivot.X * sz.X, p.Y - (1 - pivot.Y) * sz.Y, sz.X, sz.Y);
+        }
+    }
+
+    public Vector2 ScreenCenter => Rect.Center;
+
+    /// <summary>On screen and big enough to see or touch.</summary>
+    public bool Shown
+    {
+        get
+        {
+            if (!enabled || !gameObject.ActiveInHierarchy) return false;
+            var r = Rect;
+            return r.W > 0.5f && r.H > 0.5f;
+        }
+    }
+
+    public override void Draw(in WorldPainter painter)
+    {
+        var r = Rect;
+        if (r.W <= 0.5f || r.H <= 0.5f) return;
+        DrawUi(painter.Canvas, r);
+    }
+
+    protected abstract void DrawUi(ICanvas c, UiRect r);
+
+    /// <summary>Makes a child object holding one element.</summary>
+    public static T Add<T>(SceneObject parent, string name, Vector2 at, Vector2 size) where T : UiElement, new()
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = new Vector3(at, 0);
+        var e = o.AddComponent<T>();
+        e.size = size;
+        return e;
+    }
+}
+
+/// <summary>A picture by name from <see cref="UiSprites"/>; with no name it is a plain rectangle of its colour.</summary>
+public class UiImage : UiElement
+{
+#pragma warning disable IDE1006
+    public string sprite { get; set; } = "";
+    public float cornerRadius { get; set; }
+#pragma warning restore IDE1006
+
+    protected override void DrawUi(ICanvas c, UiRect r)
+    {
+        var col = EffectiveColor;
+        if (col.A == 0) return;
+        if (sprite.Length > 0 && UiSprites.Draw(c, sprite, r, col)) return;
+        if (cornerRadius > 0) c.RoundedRect(r.X, r.Y, r.W, r.H, Math.Min(cornerRadius, Math.Min(r.W, r.H) / 2), col);
+        else c.Rect(r.X, r.Y, r.W, r.H, col);
+    }
+}
+
+/// <summary>A line of text (with colour markup) placed by its rectangle and alignment.</summary>
+public class UiLabel : UiElement
+{
+#pragma warning disable IDE1006
+    public string text { get; set; } = "";
+    public float fontSize { get; set; } = 40;
+    public UiAlign align { get; set; } = UiAlign.Center;
+    /// <summary>A soft dark copy under the text so it reads on any background.</summary>
+    public bool shadow { get; set; } = true;
+#pragma warning restore IDE1006
+
+    protected override void DrawUi(ICanvas c, UiRect r)
+    {
+        var col = EffectiveColor;
+        if (col.A == 0 || string.IsNullOrEmpty(text)) return;
+        float k = r.H / Math.Max(1, size.Y);
+        float fs = fontSize * k;
+        var lines = text.Split('\n');
+        float lineH = fs * 1.15f;
+        float y = r.Y + (r.H - lineH * lines.Length) / 2 + (lineH - fs) / 2;
+        foreach (var line in lines)
+        {
+            var s = TextMarkup.Measure(c, line, fs);
+            float x = align switch
+            {
+                UiAlign.Left => r.X,
+                UiAlign.Right => r.X + r.W - s.X,
+                _ => r.X + (r.W - s.X) / 2,
+            };
+            if (shadow) TextMarkup.Draw(c, line, new Vector2(x + fs * 0.05f, y + fs * 0.07f), fs, new Color(0, 0, 0, (byte)(col.A * 0.45f)), plain: true);
+            TextMarkup.Draw(c, line, new Vector2(x, y), fs, col);
+            y += lineH;
+        }
+    }
+
+    public static UiLabel Add(SceneObject parent, string name, Vector2 at, Vector2 size, string text, float fontSize, Color? colour = null, UiAlign align = UiAlign.Center)
+    {
+        var l = Add<UiLabel>(parent, name, at, size);
+        l.text = text;
+        l.fontSize = fontSize;
+        l.align = align;
+        if (colour is { } col) l.color = col;
+        return l;
+    }
+}
+
+/// <summary>
+/// A button: a picture with a label that lights up under the pointer, sinks while pressed and acts
+/// when released over itself. Switching off <see cref="interactable"/> switches off its touch
+/// area; it still draws.
+/// </summary>
+public class UiButton : UiImage
+{
+#pragma warning disable IDE1006
+    public string label { get; set; } = "";
+    public float fontSize { get; set; } = 44;
+    public Color labelColor { get; set; } = Color.White;
+    public bool interactable { get; set; } = true;
+    /// <summary>Plays the interface click when pressed.</summary>
+    public bool clickSound { get; set; } = true;
+#pragma warning restore IDE1006
+
+    public Action? onClick;
+
+    public bool Hovered { get; internal set; }
+    public bool Held { get; internal set; }
+
+    public UiButton()
+    {
+        raycastTarget = true;
+        sprite = "BT_green";
+    }
+
+    /// <summary>Acts as if tapped (a key, or a test).</summary>
+    public void Click()
+    {
+        if (!interactable || !Shown) return;
+        if (clickSound) GameData.instance?.PlayClickButtonSound();
+        try { onClick?.Invoke(); }
+        catch (Exception e) { Log.Error($"button {gameObject.Name} failed: {e}"); }
+    }
+
+    protected override void DrawUi(ICanvas c, UiRect r)
+    {
+        if (Held && interactable) r = new UiRect(r.X + r.W * 0.02f, r.Y + r.H * 0.04f, r.W * 0.96f, r.H * 0.96f);
+        var tint = EffectiveColor;
+        if (interactable && Held) tint = tint.Scale(0.85f);
+        else if (interactable && Hovered) tint = tint.Scale(1.12f);
+        if (tint.A > 0)
+        {
+            if (sprite.Length == 0 || !UiSprites.Draw(c, sprite, r, tint))
+                c.RoundedRect(r.X, r.Y, r.W, r.H, Math.Min(cornerRadius, Math.Min(r.W, r.H) / 2), tint);
+        }
+        if (label.Length > 0)
+        {
+            float k = r.H / Math.Max(1, size.Y);
+            float fs = fontSize * k;
+            var s = TextMarkup.Measure(c, label, fs);
+            var at = new Vector2(r.X + (r.W - s.X) / 2, r.Y + (r.H - fs) / 2 - fs * 0.06f);
+            var lc = labelColor.MultiplyAlpha(alpha);
+            TextMarkup.Draw(c, label, at + new Vector2(0, fs * 0.07f), fs, new Color(0, 0, 0, (byte)(lc.A * 0.35f)), plain: true);
+            TextMarkup.Draw(c, label, at, fs, lc);
+        }
+    }
+
+    public static UiButton Add(SceneObject parent, string name, Vector2 at, Vector2 size, string label, string sprite, Action? onClick, float fontSize = 44)
+    {
+        var b = Add<UiButton>(parent, name, at, size);
+        b.label = label;
+        b.sprite = sprite;
+        b.onClick = onClick;
+        b.fontSize = fontSize;
+        return b;
+    }
+}
+
+/// <summary>A layer that keeps touches from whatever lies below it, optionally dimming it.</summary>
+public sealed class UiBlocker : UiImage
+{
+    public UiBlocker()
+    {
+        raycastTarget = true;
+        size = new Vector2(Camera.DesignWidth * 2, Camera.DesignHeight * 2);
+        color = new Color(0, 0, 0, 0);
+    }
+
+    public static UiBlocker Add(SceneObject parent, string name, Color dim)
+    {
+        var b = Add<UiBlocker>(parent, name, Vector2.Zero, new Vector2(Camera.DesignWidth * 2, Camera.DesignHeight * 2));
+        b.color = dim;
+        return b;
+    }
+}
+
+/// <summary>
+/// Routes the pointers to the interface under it: a press and release over the same button clicks
+/// it, the topmost target under the pointer wins, and nothing is touched while a full-screen ad
+/// is showing.
+/// </summary>
+public sealed class UiCanvas : Behaviour
+{
+    static readonly List<UiCanvas> live = new();
+    readonly Dictionary<int, UiElement?> pressedOn = new();
+    readonly List<UiElement> scratch = new();
+    UiButton? hovered;
+
+    protected override void OnEnable() => live.Add(this);
+
+    protected override void OnDisable()
+    {
+        live.Remove(this);
+        pressedOn.Clear();
+        SetHover(null);
+    }
+
+    /// <summary>Whether a point of the design frame lies over a touchable piece of any interface on screen.</summary>
+    public static bool IsOverUi(Vector2 p)
+    {
+        foreach (var c in live)
+            if (c.TopmostAt(p) != null) return true;
+        return false;
+    }
+
+    /// <summary>The element that a touch at this point reaches first, or null.</summary>
+    public UiElement? TopmostAt(Vector2 p)
+    {
+        scratch.Clear();
+        foreach (var e in gameObject.GetComponentsInChildren<UiElement>()) scratch.Add(e);
+        UiElement? best = null;
+        (int, int, int) bestKey = (int.MinValue, int.MinValue, int.MinValue);
+        for (int i = 0; i < scratch.Count; i++)
+        {
+            var e = scratch[i];
+            if (!e.raycastTarget || !e.Shown || !e.Rect.Contains(p)) continue;
+            var key = (SortingLayers.IndexOf(e.sortingLayerName), e.sortingOrder, i);
+            if (key.CompareTo(bestKey) > 0) { bestKey = key; best = e; }
+        }
+        return best;
+    }
+
+    protected internal override void Update()
+    {
+        if (HouseAdCard.OnScreen > 0)
+        {
+            pressedOn.Clear();
+            SetHover(null);
+            return;
+        }
+        foreach (var p in Services.Input.Pointers)
+        {
+            var top = TopmostAt(p.Position);
+            if (p.Id == 0) SetHover(top as UiButton);
+            if (p.Pressed)
+            {
+                pressedOn[p.Id] = top;
+                if (top is UiButton b && b.interactable) b.Held = true;
+            }
+            if (p.Released || (!p.Held && pressedOn.ContainsKey(p.Id)))
+            {
+                if (pressedOn.Remove(p.Id, out var down) && down is UiButton pb)
+                {
+                    pb.Held = false;
+                    if (ReferenceEquals(down, top)) pb.Click();
+                }
+            }
+            else if (p.Held && pressedOn.TryGetValue(p.Id, out var d) && d is UiButton hb)
+                hb.Held = ReferenceEquals(hb, top);
+        }
+    }
+
+    void SetHover(UiButton? b)
+    {
+        if (ReferenceEquals(hovered, b)) return;
+        if (hovered != null) hovered.Hovered = false;
+        hovered = b;
+        if (b != null) b.Hovered = true;
+    }
+
+    /// <summary>The root of a screen's interface.</summary>
+    public static UiCanvas Build(string name, SceneObject? parent = null) => new SceneObject(name, parent).AddComponent<UiCanvas>();
+}
