@@ -8,6 +8,7 @@ public sealed record DesktopOptions
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public bool Practice { get; init; }
+    public bool Autoplay { get; init; }
     public string? ScreenshotPath { get; init; }
     public float? QuitAfterSeconds { get; init; }
     public int Width { get; init; } = CommandLine.DefaultWidth;
@@ -31,6 +32,7 @@ public static class CommandLine
           --data-dir DIR         keep saves and the log in DIR instead of the usual folder
           --seed N               seed the game's chance with the integer N
           --practice             start in the practice range
+          --autoplay             a simple bot aims and shoots for the player in battles
           --width W --height H   initial window size in pixels (default 1280 x 720)
           --quit-after SECONDS   close the game after this many seconds of play
           --screenshot FILE      with --quit-after: save the last frame as a PNG to FILE, then close
@@ -50,6 +52,9 @@ public static class CommandLine
                     return new ParsedCommandLine(null, true, null);
                 case "--practice":
                     o = o with { Practice = true };
+                    continue;
+                case "--autoplay":
+                    o = o with { Autoplay = true };
                     continue;
             }
 

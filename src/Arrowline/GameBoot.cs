@@ -3,7 +3,7 @@ using Arrowline.Platform;
 namespace Arrowline;
 
 /// <summary>What the command line chose for this run.</summary>
-public sealed record BootOptions(string? DataDir = null, int? Seed = null, bool Practice = false);
+public sealed record BootOptions(string? DataDir = null, int? Seed = null, bool Practice = false, bool Autoplay = false);
 
 /// <summary>Starts the game on the backend the executable brings (window, input, audio).</summary>
 public static class GameBoot
@@ -22,6 +22,7 @@ public static class GameBoot
         var host = new GameHost(new HostOptions(canvas, input, audio, new SystemClock(), random, prefs));
         GameSprites.Register();
         GameScenes.RegisterAll();
+        if (options.Autoplay) Autoplay.Ensure();
         SceneManager.LoadSceneAsync(GameScenes.FirstScene(options));
         return host;
     }
