@@ -1,14 +1,35 @@
+using System.Numerics;
 using Arrowline.Platform;
 
 namespace Arrowline;
 
-/// <summary>The story map: the five chapters, which are open, and the chapter a story run starts in.</summary>
+/// <summary>
+/// The story map: the five chapters as cards in a snapping row, which are open, whether a
+/// milestone reward waits, and the chapter a story run starts in.
+/// </summary>
 public sealed class SelectedMap : Behaviour
 {
 #pragma warning disable IDE1006, CA1051
     static SelectedMap? instance;
+    /// <summary>The story progress as last read from the story file.</summary>
+    public gameInfor game = gameInfor.Initial();
+    public SnapScroll? scrollview;
+    /// <summary>The chosen chapter (0-4).</summary>
     public int idChoose;
+    /// <summary>One entry per chapter, in chapter order.</summary>
+    public List<ItemMap> lstMaps = new();
+    /// <summary>The play button: green and touchable only on an open chapter.</summary>
+    public UiButton? btnStart;
+    /// <summary>Keeps touches off the map while a modal panel of the menu is up; the menu's tab bar shows and hides it.</summary>
+    public UiBlocker? bgUnClick;
+    /// <summary>One dot per chapter under the row; the chosen one is lit.</summary>
+    public List<UiImage> dots = new();
 #pragma warning restore IDE1006, CA1051
+
+    bool picked;
+
+    // Registered when built, so the menu's tab bar reaches the blocker before the map is first shown.
+    public SelectedMap() => instance = this;
 
     public static SelectedMap? Instance => RunObject.IsLive(instance) ? instance : null;
 
@@ -18,18 +39,263 @@ public sealed class SelectedMap : Behaviour
     {
         if (instance == this) instance = null;
     }
+
+    protected override void OnEnable()
+    {
+        DataChapters.LoadRewardChapter();
+        ShowMap();
+        if (!picked)
+        {
+            // before the menu has loaded the chapter tables the run position is still the stored one
+            if (!DataChapters.loadDataDone) DataChapters.UpdateData();
+            PickStart();
+            scrollview?.CenterOn(idChoose, immediate: true);
+        }
+        else Pick(Entry(idChoose));
+    }
+
+    protected internal override void Update()
+    {
+        for (int i = 0; i < dots.Count; i++)
+        {
+            bool on = scrollview != null ? scrollview.Selected == i : i == idChoose;
+            dots[i].color = on ? new Color(255, 214, 90) : new Color(255, 255, 255, 90);
+            dots[i].size = on ? new Vector2(44, 22) : new Vector2(22, 22);
+        }
+    }
+
+    /// <summary>Refreshes every chapter entry from the story file.</summary>
+    public void ShowMap()
+    {
+        game = StoryFile.Read() ?? game;
+        foreach (var m in lstMaps) m.Set();
+    }
+
+    /// <summary>Chooses the chapter of the story run (<see cref="DataChapters.curIdChapter"/>).</summary>
+    public void PickStart() => Pick(Entry(DataChapters.curIdChapter));
+
+    /// <summary>Chooses a chapter: the play button lights up only for an open one, and the row glides to it.</summary>
+    public void Pick(ItemMap? entry)
+    {
+        if (entry == null) return;
+        picked = true;
+        idChoose = entry.id;
+        foreach (var m in lstMaps) m.active = m == entry;
+        if (btnStart != null)
+        {
+            btnStart.sprite = entry.isLock ? "BT_green" : "BT_gray";
+            btnStart.interactable = entry.isLock;
+        }
+        scrollview?.CenterOn(idChoose);
+    }
+
+    public void Pick(int chapter) => Pick(Entry(chapter));
+
+    public void Next() => Pick(Entry(Math.Min(idChoose + 1, lstMaps.Count - 1)));
+
+    public void Prev() => Pick(Entry(Math.Max(idChoose - 1, 0)));
+
+    /// <summary>Starts the story run in the chosen chapter, when it is open.</summary>
+    public void PlayStory()
+    {
+        var entry = Entry(idChoose);
+        if (entry == null || !entry.isLock) return;
+        // the story battle reads its chapter from the run position
+        PlayerData.IDCurChapter = idChoose;
+        DataChapters.curIdChapter = idChoose;
+        OutMenuUI.Instance?.PlayCampaign();
+    }
+
+    public void Back()
+    {
+        if (PanelsController.Instance is { } panels) panels.ShowOutMenu();
+        else gameObject.SetActive(false);
+    }
+
+    ItemMap? Entry(int chapter) => lstMaps.Find(m => m.id == chapter);
+}
+
+/// <summary>One chapter card of the story map.</summary>
+public sealed class ItemMap : Behaviour
+{
+#pragma warning disable IDE1006, CA1051
+    public gameInfor game = gameInfor.Initial();
+    /// <summary>The chapter (0-4).</summary>
+    public int id;
+    /// <summary>The card is the chosen one.</summary>
+    public bool active;
+    /// <summary>True when the chapter is open.</summary>
+    public bool isLock;
+    public SceneObject? locker;
+    public UiImage? fxChest;
+    public UiImage? tick;
+    public UiButton? btnChest;
+    /// <summary>The chest's pulse, on while a milestone is reached.</summary>
+    public TweenScale? chestAnim;
+    public UiLabel? txtName;
+    public UiLabel? txtClear;
+    /// <summary>The chapter's milestones; empty for a chapter outside 0-4.</summary>
+    public List<RewardItem[]> lst = new();
+#pragma warning restore IDE1006, CA1051
+
+    /// <summary>Whether the marker of a waiting reward is up.</summary>
+    public bool RewardWaiting => tick != null && tick.gameObject.ActiveSelf;
+
+    public void Set()
+    {
+        Reload();
+        if (txtName != null)
+            txtName.text = id >= 0 && id < DataChapters.nameMap.Length ? (id + 1) + "." + DataChapters.nameMap[id] : "";
+        isLock = id >= 0 && id < game.map.Length && game.map[id];
+        locker?.SetActive(!isLock);
+        SetReward();
+    }
+
+    public void SetReward()
+    {
+        Reload();
+        lst = DataChapters.Milestones(id) ?? new List<RewardItem[]>();
+        CheckTick();
+    }
+
+    public void CheckTick()
+    {
+        Reload();
+        var claimed = game.GetRewards(id);
+        if (txtClear != null)
+        {
+            bool allClaimed = claimed != null && lst.Count > 0
+                && Enumerable.Range(0, lst.Count).All(i => game.IsRewardClaimed(id, i));
+            int n = id >= 0 && id < DataChapters.maxLvWave.Length ? DataChapters.LevelCount(id) : 0;
+            txtClear.text = "Clear " + n + "/" + n;
+            txtClear.gameObject.SetActive(allClaimed);
+        }
+        ShowMarker(false);
+        int best = id >= 0 && id < game.maxLvChapters.Length ? game.maxLvChapters[id] : 0;
+        for (int i = 0; i < lst.Count; i++)
+        {
+            if (best + 1 <= DataChapters.MilestoneLevel(i)) continue;
+            ShowMarker(true);
+            if (!game.IsRewardClaimed(id, i)) return;
+            ShowMarker(false);
+        }
+    }
+
+    /// <summary>Opens the rewards list of this chapter.</summary>
+    public void ShowRewardChapter()
+    {
+        if (OutMenuUI.Instance is { } menu) menu.idM = id;
+        PanelsController.Instance?.ShowP(7);
+    }
+
+    void ShowMarker(bool on)
+    {
+        tick?.gameObject.SetActive(on);
+        fxChest?.gameObject.SetActive(on);
+        if (chestAnim != null)
+        {
+            chestAnim.enabled = on;
+            if (!on) chestAnim.ResetToBeginning();
+        }
+        if (!on && btnChest != null) btnChest.transform.LocalScale = Vector3.One;
+    }
+
+    void Reload() => game = StoryFile.Read() ?? game;
 }
 
 /// <summary>Builds the menu's story screens: the map, the continue-story question and the chapter rewards list.</summary>
 public static class StoryMapScreens
 {
+    public const float CardSpacing = 760f;
+    /// <summary>Drawing orders of the panels, so that the modal ones lie over the map.</summary>
+    public const int MapOrder = 0, BlockerOrder = 50, RewardsOrder = 20, ConfirmOrder = 40;
+
+    static readonly Color Ink = new(60, 46, 34);
+
     /// <summary>The story map panel, hidden until shown.</summary>
     public static SceneObject BuildSelectedMap(SceneObject parent)
     {
+        ChapterPictures.Register();
         var o = new SceneObject("SelectedMap", parent);
-        o.AddComponent<SelectedMap>();
         o.SetActive(false);
+        var map = o.AddComponent<SelectedMap>();
+
+        UiElement.Add<UiImage>(o, "Background", Vector2.Zero, new Vector2(Camera.DesignWidth, Camera.DesignHeight)).color = new Color(16, 22, 40, 236);
+        var title = UiLabel.Add(o, "Title", new Vector2(0, 440), new Vector2(1000, 110), "STORY", 84, new Color(255, 226, 120));
+        title.shadow = true;
+
+        var scrollObj = new SceneObject("Scroll", o);
+        scrollObj.Transform.LocalPosition = new Vector3(0, 40, 0);
+        var scroll = scrollObj.AddComponent<SnapScroll>();
+        scroll.spacing = CardSpacing;
+        // the whole band of the cards takes a drag, between the arrows
+        var dragArea = UiElement.Add<UiImage>(scrollObj, "DragArea", Vector2.Zero, new Vector2(Camera.DesignWidth, 640));
+        dragArea.color = Color.Clear;
+        dragArea.raycastTarget = true;
+        scroll.area = dragArea;
+        var content = new SceneObject("Content", scrollObj);
+        scroll.content = content;
+        map.scrollview = scroll;
+
+        for (int c = 0; c < DataChapters.ChapterCount; c++)
+            map.lstMaps.Add(BuildCard(content, c));
+        scroll.onChosen = i => map.Pick(i);
+
+        UiButton.Add(o, "Prev", new Vector2(-840, 40), new Vector2(120, 120), "<", "BT_blue", map.Prev, 64);
+        UiButton.Add(o, "Next", new Vector2(840, 40), new Vector2(120, 120), ">", "BT_blue", map.Next, 64);
+        for (int c = 0; c < DataChapters.ChapterCount; c++)
+        {
+            var dot = UiElement.Add<UiImage>(o, "Dot" + c, new Vector2((c - 2) * 48, -300), new Vector2(22, 22));
+            dot.cornerRadius = 11;
+            map.dots.Add(dot);
+        }
+        map.btnStart = UiButton.Add(o, "BtnStart", new Vector2(0, -410), new Vector2(460, 140), "PLAY", "BT_green", map.PlayStory, 64);
+        UiButton.Add(o, "BtnBack", new Vector2(-800, 440), new Vector2(220, 100), "BACK", "BT_red", map.Back, 44);
+
+        var blocker = UiBlocker.Add(o, "bgUnClick", Color.Clear);
+        blocker.gameObject.SetActive(false);
+        map.bgUnClick = blocker;
+
+        SetOrder(o, MapOrder);
+        blocker.sortingOrder = BlockerOrder;
         return o;
+    }
+
+    static ItemMap BuildCard(SceneObject content, int chapter)
+    {
+        var card = new SceneObject("Chapter" + chapter, content);
+        card.Transform.LocalPosition = new Vector3(chapter * CardSpacing, 0, 0);
+        var item = card.AddComponent<ItemMap>();
+        item.id = chapter;
+
+        UiElement.Add<UiImage>(card, "Frame", Vector2.Zero, new Vector2(680, 620)).sprite = "panel";
+        UiElement.Add<UiImage>(card, "Picture", new Vector2(0, 70), new Vector2(600, 400)).sprite = "chapter" + chapter;
+
+        var locker = new SceneObject("Locker", card);
+        locker.Transform.LocalPosition = new Vector3(0, 70, 0);
+        var shade = UiElement.Add<UiImage>(locker, "Shade", Vector2.Zero, new Vector2(600, 400));
+        shade.color = new Color(12, 12, 24, 170);
+        UiElement.Add<UiImage>(locker, "Lock", new Vector2(0, 30), new Vector2(150, 150)).sprite = "lock";
+        UiLabel.Add(locker, "Text", new Vector2(0, -100), new Vector2(560, 60), "LOCKED", 44, new Color(255, 236, 180));
+        item.locker = locker;
+
+        item.txtName = UiLabel.Add(card, "Name", new Vector2(0, -180), new Vector2(620, 80), "", 60, Ink);
+        item.txtName.shadow = false;
+        item.txtClear = UiLabel.Add(card, "Clear", new Vector2(0, -248), new Vector2(620, 56), "", 40, new Color(52, 150, 60));
+        item.txtClear.shadow = false;
+
+        var chestAt = new Vector2(235, 205);
+        item.fxChest = UiElement.Add<UiImage>(card, "FxChest", chestAt, new Vector2(280, 280));
+        item.fxChest.sprite = "chest_glow";
+        item.btnChest = UiButton.Add(card, "BtnChest", chestAt, new Vector2(150, 150), "", "chest", item.ShowRewardChapter);
+        item.tick = UiElement.Add<UiImage>(item.btnChest.gameObject, "Tick", new Vector2(50, 50), new Vector2(60, 60));
+        item.tick.sprite = "tick";
+        item.chestAnim = Tween.Add<TweenScale>(item.btnChest.gameObject, 0.55f, TweenStyle.PingPong);
+        item.chestAnim.from = Vector3.One;
+        item.chestAnim.to = new Vector3(1.12f, 1.12f, 1);
+        item.chestAnim.ease = Ease.InOutSine;
+        item.chestAnim.enabled = false;
+        return item;
     }
 
     /// <summary>Panel 6: continue the story run in progress, or give it up.</summary>
@@ -37,6 +303,17 @@ public static class StoryMapScreens
     {
         var o = new SceneObject("ConfirmPlay", parent);
         o.SetActive(false);
+        var cp = o.AddComponent<ConfirmPlay>();
+        UiBlocker.Add(o, "Dim", new Color(0, 0, 0, 120));
+        UiElement.Add<UiImage>(o, "Panel", new Vector2(0, 0), new Vector2(1040, 620)).sprite = "panel";
+        var title = UiLabel.Add(o, "Title", new Vector2(0, 210), new Vector2(900, 100), "CONTINUE?", 72, Ink);
+        title.shadow = false;
+        cp.lbMessage = UiLabel.Add(o, "Message", new Vector2(0, 50), new Vector2(920, 180), "", 46, Ink);
+        cp.lbMessage.shadow = false;
+        UiButton.Add(o, "BtnCancel", new Vector2(-230, -180), new Vector2(380, 130), "NEW RUN", "BT_red", cp.Cancel, 50);
+        UiButton.Add(o, "BtnConfirm", new Vector2(230, -180), new Vector2(380, 130), "CONTINUE", "BT_green", cp.Confirm, 50);
+        UiButton.Add(o, "BtnClose", new Vector2(470, 260), new Vector2(96, 96), "X", "BT_gray", cp.Close, 48);
+        SetOrder(o, ConfirmOrder);
         return o;
     }
 
@@ -44,8 +321,27 @@ public static class StoryMapScreens
     public static SceneObject BuildRewardChapters(SceneObject parent)
     {
         var o = new SceneObject("RewardChapters", parent);
-        o.AddComponent<RewardChapters>();
         o.SetActive(false);
+        var rc = o.AddComponent<RewardChapters>();
+        UiBlocker.Add(o, "Dim", new Color(0, 0, 0, 150));
+        UiElement.Add<UiImage>(o, "Panel", new Vector2(0, -20), new Vector2(1500, 1010)).sprite = "panel";
+        var banner = UiElement.Add<UiImage>(o, "Banner", new Vector2(0, 450), new Vector2(720, 120));
+        banner.sprite = "BT_orange";
+        rc.title = UiLabel.Add(o, "Title", new Vector2(0, 456), new Vector2(700, 100), "", 64, Color.White);
+        UiButton.Add(o, "BtnClose", new Vector2(700, 440), new Vector2(104, 104), "X", "BT_red", rc.Close, 52);
+        var grid = new SceneObject("Grid", o);
+        grid.Transform.LocalPosition = new Vector3(0, 310, 0);
+        rc.grid = grid;
+        rc.row = ItemReward.RowTemplate;
+        rc.sortingOrder = RewardsOrder;
+        SetOrder(o, RewardsOrder);
         return o;
+    }
+
+    /// <summary>Puts every interface piece under <paramref name="root"/> at one drawing order.</summary>
+    public static void SetOrder(SceneObject root, int order)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        foreach (var e in root.GetComponentsInChildren<UiElement>(includeInactive: true)) e.sortingOrder = order;
     }
 }

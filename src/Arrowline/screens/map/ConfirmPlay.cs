@@ -1,0 +1,66 @@
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+/// <summary>
+/// Asked on the menu while a story run is in progress: go on with it at the stage it reached, or
+/// give it up and start the chapter over.
+/// </summary>
+public sealed class ConfirmPlay : Behaviour
+{
+#pragma warning disable IDE1006, CA1051
+    public PanelsController? controller;
+    public OutMenuUI? outmenu;
+    public gameInfor game = gameInfor.Initial();
+    public UiLabel? lbMessage;
+#pragma warning restore IDE1006, CA1051
+
+    PanelsController? Panels => RunObject.IsLive(controller) ? controller : PanelsController.Instance;
+    OutMenuUI? Menu => RunObject.IsLive(outmenu) ? outmenu : OutMenuUI.Instance;
+
+    protected override void OnEnable()
+    {
+        BtnHome.Instance?.SetBlack(true);
+        if (lbMessage != null) lbMessage.text = Message(PlayerData.IDCurChapter, PlayerData.IDCurLevel);
+    }
+
+    /// <summary>The question, naming the chapter and the stage (1-based) the run has reached.</summary>
+    public static string Message(int chapter, int level)
+    {
+        string name = chapter >= 0 && chapter < DataChapters.nameMap.Length ? DataChapters.nameMap[chapter] : "";
+        return "Continue your story?\n[3A8EE6FF]Chapter " + (chapter + 1) + "." + name + "[-] - Stage " + (level + 1);
+    }
+
+    /// <summary>Goes on with the run.</summary>
+    public void Confirm()
+    {
+        var map = SelectedMap.Instance;
+        if (map != null && map.lstMaps.Find(m => m.id == map.idChoose) is { isLock: true })
+        {
+            // the story battle takes the chapter chosen on the map
+            PlayerData.IDCurChapter = map.idChoose;
+            DataChapters.curIdChapter = map.idChoose;
+        }
+        Menu?.PlayCampaign();
+    }
+
+    /// <summary>Gives the run up: its stage, experience, carried health, gold and cards go; the chapter stays.</summary>
+    public void Cancel()
+    {
+        PlayerData.IDCurLevel = 0;
+        PlayerData.IDCurExp = 0;
+        PlayerData.FloatCurExp = 0f;
+        PlayerData.CurHealth = 0f;
+        PlayerData.GoldBonus = 0;
+        DataChapters.UpdateData();
+        game = StoryFile.Update(g => g.ClearCards(), game);
+        Close();
+    }
+
+    public void Close()
+    {
+        Panels?.ShowOutMenu();
+        BtnHome.Instance?.SetBlack(false);
+        gameObject.SetActive(false);
+    }
+}

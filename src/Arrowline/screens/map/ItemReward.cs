@@ -1,0 +1,156 @@
+using System.Numerics;
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+/// <summary>
+/// One milestone row of the chapter rewards list: what it pays, how many levels it needs, and the
+/// claim button (grey while ahead, blue to claim, yellow once taken).
+/// </summary>
+public sealed class ItemReward : Behaviour
+{
+    /// <summary>The pictures a slot can show, in <see cref="RewardType"/> order; item pictures get their id added.</summary>
+    static readonly string[] SlotSprites = ["icon_gold", "icon_diamond", "icon_energy", "bow0", "hat0", "armor0", "shoes0"];
+    const int SlotCount = 5;
+    const float SlotStep = 150f, FirstSlotX = -250f;
+
+    static Template? rowTemplate;
+
+    /// <summary>The row every milestone is shown in.</summary>
+    public static Template RowTemplate => rowTemplate ??= Templates.Register("ItemReward", BuildRow);
+
+#pragma warning disable IDE1006, CA1051
+    public gameInfor game = gameInfor.Initial();
+    /// <summary>The reward slots; each holds one child per <see cref="RewardType"/>, the currencies with a label under them.</summary>
+    public List<SceneObject> rews = new();
+    public UiLabel? lbClear;
+    public UiButton? btnClaim;
+    public RewardItem[] rewardItem = [];
+    public int idChapter;
+    public int idItem;
+#pragma warning restore IDE1006, CA1051
+
+    /// <summary>Shows milestone <paramref name="id"/> of chapter <paramref name="idM"/>.</summary>
+    public void Show(RewardItem[] rewards, int id, int idM)
+    {
+        ArgumentNullException.ThrowIfNull(rewards);
+        idChapter = idM;
+        idItem = id;
+        rewardItem = rewards;
+        while (rews.Count < rewards.Length) rews.Add(BuildSlot(gameObject, rews.Count, RowOrder()));
+        foreach (var s in rews) s.SetActive(false);
+        for (int i = 0; i < rewards.Length; i++)
+        {
+            var r = rewards[i];
+            var slot = rews[i];
+            slot.SetActive(true);
+            int kind = (int)r.type;
+            foreach (var c in slot.Transform.Children)
+                if (c.Owner.Name.StartsWith("Kind", StringComparison.Ordinal)) c.Owner.SetActive(c.Owner.Name == "Kind" + kind);
+            var icon = Find(slot, "Kind" + kind);
+            if (icon == null) continue;
+            if (r.IsEquipment) icon.GetComponent<UiImage>()!.sprite = r.SpriteName!;
+            else if (icon.Transform.Children.Count > 0 && icon.Transform.Children[0].Owner.GetComponent<UiLabel>() is { } amount)
+                amount.text = "+" + r.amount;
+        }
+        if (lbClear != null) lbClear.text = DataChapters.MilestoneLabel(idM, id);
+        game = StoryFile.Read() ?? game;
+        ShowButton();
+    }
+
+    /// <summary>Pays the milestone once it is reached and not yet taken, and records it in the story file.</summary>
+    public void Claim()
+    {
+        GameData.instance?.PlayClickBtnSound(17);
+        game = StoryFile.Read() ?? game;
+        // the button is off in every other state; a second call must not pay again
+        if (!game.IsRewardUnlocked(idChapter, idItem) || game.IsRewardClaimed(idChapter, idItem))
+        {
+            ShowButton();
+            return;
+        }
+        foreach (var r in rewardItem) Pay(r);
+        int chapter = idChapter, item = idItem;
+        game = StoryFile.Update(g => g.ClaimReward(chapter, item), game);
+        ShowButton();
+    }
+
+    static void Pay(RewardItem r)
+    {
+        switch (r.type)
+        {
+            case RewardType.Gold: PlayerData.Coin += r.amount; break;
+            case RewardType.Diamond: PlayerData.Diamond += r.amount; break;
+            case RewardType.Energy: PlayerData.Energy += r.amount; break;
+            case RewardType.Bow: InventorySystem.AddItem(ItemType.Bow, r.amount, 0); break;
+            case RewardType.Hat: InventorySystem.AddItem(ItemType.Hat, r.amount, 0); break;
+            case RewardType.Armor: InventorySystem.AddItem(ItemType.Armor, r.amount, 0); break;
+            case RewardType.Shoes: InventorySystem.AddItem(ItemType.Shoes, r.amount, 0); break;
+        }
+    }
+
+    void ShowButton()
+    {
+        if (btnClaim == null) return;
+        bool reached = DataChapters.MilestoneLevel(idItem) < MaxLevel() + 1;
+        bool claimed = game.IsRewardClaimed(idChapter, idItem);
+        (btnClaim.sprite, btnClaim.label, btnClaim.interactable) = (reached, claimed) switch
+        {
+            (true, true) => ("BT_yellow", "Complete", false),
+            (true, false) => ("BT_blue", "Claim", true),
+            _ => ("BT_gray", "Claim", false),
+        };
+    }
+
+    int MaxLevel() => idChapter >= 0 && idChapter < game.maxLvChapters.Length ? game.maxLvChapters[idChapter] : 0;
+
+    int RowOrder() => lbClear?.sortingOrder ?? 0;
+
+    static SceneObject? Find(SceneObject parent, string name)
+    {
+        foreach (var c in parent.Transform.Children)
+            if (c.Owner.Name == name) return c.Owner;
+        return null;
+    }
+
+    // ---- the row ------------------------------------------------------------------------------
+
+    static SceneObject BuildRow(SceneObject? parent)
+    {
+        var o = new SceneObject("ItemReward", parent);
+        var row = o.AddComponent<ItemReward>();
+        var plate = UiElement.Add<UiImage>(o, "Plate", Vector2.Zero, new Vector2(1340, 124));
+        plate.color = new Color(236, 222, 194);
+        plate.cornerRadius = 24;
+        row.lbClear = UiLabel.Add(o, "Clear", new Vector2(-480, 0), new Vector2(300, 80), "", 44, new Color(60, 46, 34), UiAlign.Left);
+        row.lbClear.shadow = false;
+        for (int i = 0; i < SlotCount; i++) row.rews.Add(BuildSlot(o, i, 0));
+        row.btnClaim = UiButton.Add(o, "BtnClaim", new Vector2(500, 2), new Vector2(280, 100), "Claim", "BT_gray", row.Claim, 44);
+        // the claim has its own sound
+        row.btnClaim.clickSound = false;
+        return o;
+    }
+
+    static SceneObject BuildSlot(SceneObject row, int index, int order)
+    {
+        var slot = new SceneObject("Slot" + index, row);
+        slot.Transform.LocalPosition = new Vector3(FirstSlotX + index * SlotStep, 0, 0);
+        var plate = UiElement.Add<UiImage>(slot, "Plate", Vector2.Zero, new Vector2(124, 112));
+        plate.color = new Color(90, 66, 44, 46);
+        plate.cornerRadius = 18;
+        for (int k = 0; k < SlotSprites.Length; k++)
+        {
+            bool currency = k <= (int)RewardType.Energy;
+            var icon = UiElement.Add<UiImage>(slot, "Kind" + k, new Vector2(0, currency ? 14 : 0), currency ? new Vector2(70, 70) : new Vector2(96, 96));
+            icon.sprite = SlotSprites[k];
+            if (currency)
+            {
+                var amount = UiLabel.Add(icon.gameObject, "Amount", new Vector2(0, -52), new Vector2(150, 40), "", 32, new Color(96, 58, 24));
+                amount.shadow = false;
+            }
+            icon.gameObject.SetActive(false);
+        }
+        StoryMapScreens.SetOrder(slot, order);
+        return slot;
+    }
+}
