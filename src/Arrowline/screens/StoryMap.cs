@@ -284,7 +284,7 @@ public static class StoryMapScreens
         item.txtClear = UiLabel.Add(card, "Clear", new Vector2(0, -248), new Vector2(620, 56), "", 40, new Color(52, 150, 60));
         item.txtClear.shadow = false;
 
-        var chestAt = new Vector2(235, 205);
+        var chestAt = new Vector2(262, 262);
         item.fxChest = UiElement.Add<UiImage>(card, "FxChest", chestAt, new Vector2(280, 280));
         item.fxChest.sprite = "chest_glow";
         item.btnChest = UiButton.Add(card, "BtnChest", chestAt, new Vector2(150, 150), "", "chest", item.ShowRewardChapter);
@@ -306,7 +306,7 @@ public static class StoryMapScreens
         var cp = o.AddComponent<ConfirmPlay>();
         UiBlocker.Add(o, "Dim", new Color(0, 0, 0, 120));
         UiElement.Add<UiImage>(o, "Panel", new Vector2(0, 0), new Vector2(1040, 620)).sprite = "panel";
-        var title = UiLabel.Add(o, "Title", new Vector2(0, 210), new Vector2(900, 100), "CONTINUE?", 72, Ink);
+        var title = UiLabel.Add(o, "Title", new Vector2(0, 210), new Vector2(900, 100), "WELCOME BACK!", 72, Ink);
         title.shadow = false;
         cp.lbMessage = UiLabel.Add(o, "Message", new Vector2(0, 50), new Vector2(920, 180), "", 46, Ink);
         cp.lbMessage.shadow = false;

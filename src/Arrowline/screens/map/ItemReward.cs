@@ -12,7 +12,7 @@ public sealed class ItemReward : Behaviour
     /// <summary>The pictures a slot can show, in <see cref="RewardType"/> order; item pictures get their id added.</summary>
     static readonly string[] SlotSprites = ["icon_gold", "icon_diamond", "icon_energy", "bow0", "hat0", "armor0", "shoes0"];
     const int SlotCount = 5;
-    const float SlotStep = 150f, FirstSlotX = -250f;
+    const float SlotStep = 138f, FirstSlotX = -240f;
 
     static Template? rowTemplate;
 
@@ -125,7 +125,7 @@ public sealed class ItemReward : Behaviour
         row.lbClear = UiLabel.Add(o, "Clear", new Vector2(-480, 0), new Vector2(300, 80), "", 44, new Color(60, 46, 34), UiAlign.Left);
         row.lbClear.shadow = false;
         for (int i = 0; i < SlotCount; i++) row.rews.Add(BuildSlot(o, i, 0));
-        row.btnClaim = UiButton.Add(o, "BtnClaim", new Vector2(500, 2), new Vector2(280, 100), "Claim", "BT_gray", row.Claim, 44);
+        row.btnClaim = UiButton.Add(o, "BtnClaim", new Vector2(528, 2), new Vector2(250, 100), "Claim", "BT_gray", row.Claim, 44);
         // the claim has its own sound
         row.btnClaim.clickSound = false;
         return o;
