@@ -8,6 +8,7 @@ public sealed record DesktopOptions
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public bool Practice { get; init; }
+    public bool Demo { get; init; }
     public bool Autoplay { get; init; }
     public string? ScreenshotPath { get; init; }
     public float? QuitAfterSeconds { get; init; }
@@ -31,7 +32,8 @@ public static class CommandLine
 
           --data-dir DIR         keep saves and the log in DIR instead of the usual folder
           --seed N               seed the game's chance with the integer N
-          --practice             start in the practice range
+          --practice             start in the practice range instead of the menu
+          --demo                 start in the battle demo instead of the menu
           --autoplay             a simple bot aims and shoots for the player in battles
           --width W --height H   initial window size in pixels (default 1280 x 720)
           --quit-after SECONDS   close the game after this many seconds of play
@@ -52,6 +54,9 @@ public static class CommandLine
                     return new ParsedCommandLine(null, true, null);
                 case "--practice":
                     o = o with { Practice = true };
+                    continue;
+                case "--demo":
+                    o = o with { Demo = true };
                     continue;
                 case "--autoplay":
                     o = o with { Autoplay = true };

@@ -3,7 +3,7 @@ using Arrowline.Platform;
 namespace Arrowline;
 
 /// <summary>What the command line chose for this run.</summary>
-public sealed record BootOptions(string? DataDir = null, int? Seed = null, bool Practice = false, bool Autoplay = false);
+public sealed record BootOptions(string? DataDir = null, int? Seed = null, bool Practice = false, bool Autoplay = false, bool Demo = false);
 
 /// <summary>Starts the game on the backend the executable brings (window, input, audio).</summary>
 public static class GameBoot
@@ -35,13 +35,21 @@ public static partial class GameScenes
 {
     public const string BattleDemo = "battle-demo";
 
-    public static string FirstScene(BootOptions options) => options.Practice ? Practice : BattleDemo;
+    /// <summary>The practice range and the battle demo are for trying the fighting alone; a normal start goes through the menu.</summary>
+    public static string FirstScene(BootOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Practice) return Practice;
+        return options.Demo ? BattleDemo : Startup;
+    }
 
     public static void RegisterAll()
     {
         SceneManager.Register(BattleDemo, BuildBattleDemo);
         SceneManager.Register(Practice, BuildPractice);
         RegisterSolo();
+        RegisterStartup();
+        RegisterMenu();
     }
 
 }

@@ -9,12 +9,12 @@ public sealed class CommandLineTests
     public void ReadsEveryOption()
     {
         var parsed = CommandLine.Parse([
-            "--data-dir", "/tmp/a b", "--seed", "-7", "--practice", "--screenshot", "s.png",
+            "--data-dir", "/tmp/a b", "--seed", "-7", "--practice", "--demo", "--screenshot", "s.png",
             "--quit-after", "2.5", "--width", "900", "--height", "500"]);
         Assert.Null(parsed.Error);
         Assert.Equal(new DesktopOptions
         {
-            DataDir = "/tmp/a b", Seed = -7, Practice = true, ScreenshotPath = "s.png",
+            DataDir = "/tmp/a b", Seed = -7, Practice = true, Demo = true, ScreenshotPath = "s.png",
             QuitAfterSeconds = 2.5f, Width = 900, Height = 500,
         }, parsed.Options);
     }

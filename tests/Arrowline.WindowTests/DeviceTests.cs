@@ -54,7 +54,7 @@ public sealed class AudioDeviceTests
         try
         {
             using var game = GameProcess.StartWith(
-                new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = config }, "--quit-after", "3", "--seed", "7");
+                new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = config }, "--demo", "--quit-after", "3", "--seed", "7");
             game.WaitForExit();
             Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.Output}");
             string log = game.ReadLog();

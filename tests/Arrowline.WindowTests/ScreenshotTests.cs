@@ -6,7 +6,7 @@ public sealed class ScreenshotRun : IDisposable
     public const int Seconds = 3;
     readonly Lazy<(GameProcess Game, string Shot)> run = new(() =>
     {
-        var game = GameProcess.Start("--screenshot", "{data}/shot.png", "--quit-after", $"{Seconds}", "--seed", "7");
+        var game = GameProcess.Start("--demo", "--screenshot", "{data}/shot.png", "--quit-after", $"{Seconds}", "--seed", "7");
         game.WaitForExit();
         return (game, Path.Combine(game.DataDir, "shot.png"));
     });

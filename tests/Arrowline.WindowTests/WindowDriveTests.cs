@@ -49,7 +49,7 @@ public sealed class WindowDriveTests
         game.WaitForExit(TimeSpan.FromSeconds(30));
         Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode} after being asked to close\n{game.Output}");
         string log = game.ReadLog();
-        Assert.Contains("scene \"battle-demo\" loaded", log);
+        Assert.Contains("scene \"menu\" loaded", log);
         Assert.Contains("asked to stop; closing", log);
         Assert.DoesNotContain(" ERROR ", log);
     }

@@ -26,6 +26,9 @@ public partial class GameData
     public const string SurvivalScene = "gameplay-survival";
     public const string TwoPlayersScene = "gameplay-2players";
 
+    /// <summary>What the home panel says when a battle is refused for want of energy.</summary>
+    public const string NotEnoughEnergy = "Not enough energy";
+
     /// <summary>Energy a story, campaign or survival battle costs.</summary>
     public const int BattleEnergyCost = 3;
 
@@ -223,11 +226,23 @@ public partial class GameData
         {
             // the energy shop opens here once it exists
             Log.Info($"energy {PlayerData.Energy} is short of {BattleEnergyCost}; mode {mode} does not start");
+            OutMenuUI.Instance?.ShowNotice(NotEnoughEnergy);
             return false;
+        }
+        if (mode == GameModes.Story)
+        {
+            BtnHome.Instance?.MoveBtns(false, true);
+            ShopUI.instance?.ShowCurrenncy(false);
         }
         PlayerData.Energy -= BattleEnergyCost;
         if (mode == GameModes.Survival) IsFreeTrial = false;
         else PlayerData.LastPlayedCampaign = GameUtils.GetCampaignID(world, level);
+        if (mode == GameModes.Story)
+        {
+            int chapter = SelectedMap.Instance?.idChoose ?? PlayerData.IDCurChapter;
+            PlayerData.IDCurChapter = chapter;
+            DataChapters.curIdChapter = chapter;
+        }
         return Load(scene);
     }
 

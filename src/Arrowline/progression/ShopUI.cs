@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Arrowline.Platform;
 
 namespace Arrowline;
@@ -7,8 +9,16 @@ public partial class ShopUI : Behaviour
 {
     public static ShopUI? instance { get; private set; }
 
+    /// <summary>The coin, diamond and energy counters across the top of the screen.</summary>
+#pragma warning disable IDE1006, CA1051
+    public SceneObject? CurrencyGroup;
+#pragma warning restore IDE1006, CA1051
+
     /// <summary>Whether the coin, diamond and energy counters are on screen.</summary>
     public bool CurrencyVisible { get; private set; }
+
+    /// <summary>The run's shop, made (and kept for the run) when there is none yet.</summary>
+    public static ShopUI Ensure() => RunObject.Ensure(instance, "ShopUI");
 
     protected override void Awake()
     {
@@ -18,7 +28,87 @@ public partial class ShopUI : Behaviour
             return;
         }
         instance = this;
+        CurrencyGroup ??= CurrencyBar.Build(gameObject);
+        CurrencyGroup.SetActive(CurrencyVisible);
     }
 
-    public void ShowCurrenncy(bool show) => CurrencyVisible = show;
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void ShowCurrenncy(bool show)
+    {
+        CurrencyVisible = show;
+        CurrencyGroup?.SetActive(show);
+    }
+}
+
+/// <summary>
+/// The three counters of the currency bar. They read the player's values when shown and again on
+/// every change the player data announces, so they never show a stale amount.
+/// </summary>
+public sealed class CurrencyBar : Behaviour
+{
+    /// <summary>Centre of the bar's middle counter in the interface frame (origin at the centre, y up).</summary>
+    public static readonly Vector2 Anchor = new(470, 486);
+    const float PillWidth = 250, PillHeight = 68, Gap = 24;
+
+#pragma warning disable IDE1006, CA1051
+    public UiLabel? lbCoin;
+    public UiLabel? lbDiamond;
+    public UiLabel? lbEnergy;
+#pragma warning restore IDE1006, CA1051
+
+    public static SceneObject Build(SceneObject parent)
+    {
+        var root = new SceneObject("CurrencyGroup", parent);
+        var bar = root.AddComponent<CurrencyBar>();
+        bar.lbCoin = Pill(root, "Coin", Anchor + new Vector2(-(PillWidth + Gap), 0), "icon_gold");
+        bar.lbDiamond = Pill(root, "Diamond", Anchor, "icon_diamond");
+        bar.lbEnergy = Pill(root, "Energy", Anchor + new Vector2(PillWidth + Gap, 0), "icon_energy");
+        bar.Refresh();
+        return root;
+    }
+
+    static UiLabel Pill(SceneObject root, string name, Vector2 at, string icon)
+    {
+        var plate = UiElement.Add<UiImage>(root, name, at, new Vector2(PillWidth, PillHeight));
+        plate.color = new Color(12, 16, 28, 200);
+        plate.cornerRadius = PillHeight / 2;
+        plate.sortingOrder = 40;
+        var pic = UiElement.Add<UiImage>(plate.gameObject, "Icon", new Vector2(-PillWidth / 2 + 34, 0), new Vector2(58, 58));
+        pic.sprite = icon;
+        pic.sortingOrder = 41;
+        var l = UiLabel.Add(plate.gameObject, "Amount", new Vector2(22, 0), new Vector2(PillWidth - 92, PillHeight), "0", 36, Color.White, UiAlign.Right);
+        l.sortingOrder = 41;
+        return l;
+    }
+
+    protected override void OnEnable()
+    {
+        PlayerData.OnCoinChange += OnCoins;
+        PlayerData.OnDiamondChange += OnCoins;
+        PlayerData.OnEnergyChange += OnEnergy;
+        Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        PlayerData.OnCoinChange -= OnCoins;
+        PlayerData.OnDiamondChange -= OnCoins;
+        PlayerData.OnEnergyChange -= OnEnergy;
+    }
+
+    void OnCoins(long before, long after) => Refresh();
+    void OnEnergy(int before, int after) => Refresh();
+
+    /// <summary>Reads the three amounts from the player data.</summary>
+    public void Refresh()
+    {
+        if (lbCoin != null) lbCoin.text = GeneralScript.StandardMoney(PlayerData.Coin);
+        if (lbDiamond != null) lbDiamond.text = GeneralScript.StandardMoney(PlayerData.Diamond);
+        if (lbEnergy != null)
+            lbEnergy.text = PlayerData.Energy.ToString(CultureInfo.InvariantCulture) + "/" + PlayerData.MaxEnergy.ToString(CultureInfo.InvariantCulture);
+    }
 }

@@ -1,0 +1,392 @@
+using System.Numerics;
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+public static partial class GameScenes
+{
+    public const string Startup = "startup";
+    public const string Menu = GameData.MenuScene;
+
+    public static void RegisterStartup() => SceneManager.Register(Startup, BuildStartup);
+
+    public static void RegisterMenu()
+    {
+        MenuArt.Register();
+        SceneManager.Register(Menu, MenuScene.Build);
+    }
+
+    /// <summary>The objects that live for the whole run, in the order they depend on each other; then on to the menu.</summary>
+    static IEnumerable<float> BuildStartup(Scene scene)
+    {
+        // the story file is made or reset first: the menu reads it as soon as it opens
+        new SceneObject("WriteLevelInfo").AddComponent<WriteLevelInfo>();
+        yield return 0.1f;
+        BattleScene.EnsureGameData().RunStartup();
+        yield return 0.5f;
+        TovakBridge.Ensure();
+        ApplovinBridge.Ensure();
+        AnimatedBackgroundController.Ensure();
+        ShopUI.Ensure();
+        GameLoader.Ensure();
+        new SceneObject("StartupFlow").AddComponent<StartupFlow>();
+        yield return 0.9f;
+    }
+}
+
+/// <summary>Once the start-up scene stands, goes on to the menu behind the loading panel.</summary>
+public sealed class StartupFlow : Behaviour
+{
+    protected override void Start()
+    {
+        // a loader that already went on by itself is left to it
+        if (SceneManager.CurrentLoad is { isDone: false }) return;
+        GameLoader.Ensure().LoadScene(GameScenes.Menu);
+    }
+}
+
+/// <summary>
+/// Builds the menu scene: the chapter's animated background, one interface root holding the panel
+/// switcher, the tab bar, the home panel and the story screens at their fixed panel indexes.
+/// </summary>
+public static class MenuScene
+{
+    /// <summary>Centre of the home panel's content column; the left of the screen holds the tab bar and the left-hand buttons.</summary>
+    public const float ContentX = 305;
+    static readonly Color Ink = new(18, 22, 34);
+    static readonly Color Gold = new(255, 208, 74);
+
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        scene.Camera.position = Vector2.Zero;
+        AnimatedBackgroundController.Ensure().ShowBackground(Math.Clamp(PlayerData.IDCurChapter, 0, DataChapters.ChapterCount - 1));
+        yield return 0.2f;
+
+        var canvas = UiCanvas.Build("Menu");
+        var root = canvas.gameObject;
+        // creation order is start order: the switcher, then the tab bar, then the home panel,
+        // so a daily reward shown by the home panel is not covered again by the home tab
+        var panels = new SceneObject("Panels", root).AddComponent<PanelsController>();
+        var tabs = BuildTabBar(root);
+        yield return 0.4f;
+
+        var home = BuildHome(root, panels);
+        panels.panels[PanelsController.Home] = home.gameObject;
+        tabs.selectMap = home.selectMapButton;
+        yield return 0.7f;
+
+        var black = UiBlocker.Add(root, "Black", new Color(0, 0, 0, 150));
+        black.sortingOrder = -1;
+        black.gameObject.SetActive(false);
+        tabs.imgBlack = black.gameObject;
+
+        panels.panels[PanelsController.StoryMap] = StoryMapScreens.BuildSelectedMap(root);
+        panels.panels[PanelsController.ConfirmPlay] = StoryMapScreens.BuildConfirmPlay(root);
+        panels.panels[PanelsController.RewardChapters] = StoryMapScreens.BuildRewardChapters(root);
+        yield return 0.95f;
+    }
+
+    // ---- the tab bar --------------------------------------------------------------------------
+
+    static readonly string[] TabNames = ["SHOP", "MISSIONS", "HOME", "ARMORY", "CRAFT"];
+
+    static BtnHome BuildTabBar(SceneObject root)
+    {
+        var column = new SceneObject("TabColumn", root);
+        column.Transform.LocalPosition = new Vector3(-960 + BtnHome.TabSize.X / 2, 0, 0);
+        var bar = column.AddComponent<BtnHome>();
+        var images = new SceneObject("TabImages", column);
+        var buttons = new SceneObject("Tabs", column);
+        bar.lstImgBtns = images;
+        bar.lstBtns = buttons;
+
+        var plate = UiElement.Add<UiImage>(images, "Plate", Vector2.Zero, BtnHome.ChosenTabSize + new Vector2(16, 16));
+        plate.sprite = "menu_tab_plate";
+        plate.sortingOrder = -9;
+        bar.nen = plate.gameObject;
+
+        for (int i = 0; i < BtnHome.TabCount; i++)
+        {
+            int tab = i;
+            var b = UiButton.Add(buttons, "Tab" + i, Vector2.Zero, BtnHome.TabSize, "", "menu_tab", () => bar.SetBtns(tab));
+            b.sortingOrder = -8;
+            var img = UiElement.Add<UiImage>(images, "TabImage" + i, Vector2.Zero, BtnHome.TabSize);
+            img.sprite = "menu_tab_icon" + i;
+            img.sortingOrder = -7;
+            bar.btns[i] = b;
+            bar.imgsBtns[i] = img;
+            // only the home tab leads somewhere in this build; the others keep their places hidden
+            if (i != BtnHome.HomeTab)
+            {
+                b.enabled = false;
+                img.enabled = false;
+            }
+        }
+        return bar;
+    }
+
+    // ---- the home panel -----------------------------------------------------------------------
+
+    sealed class Home
+    {
+        public SceneObject gameObject = null!;
+        public SceneObject selectMapButton = null!;
+    }
+
+    static Home BuildHome(SceneObject root, PanelsController panels)
+    {
+        var o = new SceneObject("Home", root);
+        var menu = o.AddComponent<OutMenuUI>();
+        var anim = o.AddComponent<MenuAnimation>();
+        menu.panels = panels;
+
+        // the dark bar across the top, under the currency counters
+        var top = UiElement.Add<UiImage>(o, "TopBar", new Vector2(0, 485), new Vector2(1920, 110));
+        top.sprite = "menu_topbar";
+        top.sortingOrder = -20;
+        var topIn = Tween.Add<TweenPosition>(top.gameObject, 0.35f);
+        topIn.from = new Vector3(0, 620, 0);
+        topIn.to = new Vector3(0, 485, 0);
+        topIn.ease = Ease.OutCubic;
+        topIn.enabled = false;
+        anim.bgTopBlack = top.gameObject;
+        var logo = UiLabel.Add(top.gameObject, "Mode", new Vector2(-700, 0), new Vector2(460, 80), "[FFD04AFF]STORY[-] MODE", 40, new Color(230, 234, 245), UiAlign.Left);
+        logo.sortingOrder = -19;
+
+        // the title
+        var title = UiLabel.Add(o, "Title", new Vector2(ContentX, 364), new Vector2(1200, 130), "ARROWLINE", 120, Gold);
+        title.sortingOrder = -18;
+        var tagline = UiLabel.Add(title.gameObject, "Tagline", new Vector2(0, -86), new Vector2(900, 34), "DRAW  ·  AIM  ·  LOOSE", 26, new Color(235, 240, 255, 220));
+        tagline.sortingOrder = -18;
+        anim.tittleAlpha = Tween.Add<TweenAlpha>(title.gameObject, 0.6f);
+        anim.tittleAlpha.from = 0;
+        anim.tittleAlpha.to = 1;
+        anim.titleScaler = Tween.Add<TweenScale>(title.gameObject, 0.6f);
+        anim.titleScaler.from = new Vector3(1.35f, 1.35f, 1);
+        anim.titleScaler.to = Vector3.One;
+        anim.titleScaler.ease = Ease.OutBack;
+
+        BuildPreview(o, menu, anim);
+        BuildPlayButtons(o, menu, anim, out var selectMap);
+        BuildLeftButtons(o, menu, anim);
+
+        // the settings button waits off screen at the top right; it stays hidden until there is a settings panel
+        var corner = new SceneObject("TopRight", o);
+        corner.Transform.LocalPosition = new Vector3(960, 540, 0);
+        var setting = UiButton.Add(corner, "BtnSetting", new Vector2(-84, -60), new Vector2(96, 84), "", "BT_gray", null);
+        setting.sortingOrder = -10;
+        setting.gameObject.SetActive(false);
+        anim.btnSetting = setting.gameObject;
+
+        var gdpr = UiButton.Add(o, "BtnGDPR", new Vector2(830, -500), new Vector2(200, 64), "Privacy", "BT_gray", menu.OnCornfirmAds, 28);
+        gdpr.sortingOrder = -10;
+        gdpr.gameObject.SetActive(false);
+        menu.btnGDPR = gdpr.gameObject;
+
+        // badges: on buttons that are built and kept hidden until their screens exist
+        var tryFree = new SceneObject("TryFree", o);
+        tryFree.SetActive(false);
+        menu.TryFreeAlert = Badge(tryFree, "TryFreeAlert", Vector2.Zero);
+        menu.TryFreeAlert.SetActive(false);
+
+        var notice = UiElement.Add<UiImage>(o, "Notice", new Vector2(ContentX, -205), new Vector2(620, 86));
+        notice.color = new Color(150, 28, 36, 235);
+        notice.cornerRadius = 43;
+        notice.sortingOrder = -2;
+        menu.lbNotice = UiLabel.Add(notice.gameObject, "Text", Vector2.Zero, new Vector2(600, 80), "", 40, Color.White);
+        menu.lbNotice.sortingOrder = -2;
+        notice.gameObject.SetActive(false);
+
+        return new Home { gameObject = o, selectMapButton = selectMap };
+    }
+
+    static SceneObject Badge(SceneObject parent, string name, Vector2 at)
+    {
+        var b = UiElement.Add<UiImage>(parent, name, at, new Vector2(40, 40));
+        b.sprite = "menu_badge";
+        b.sortingOrder = -6;
+        return b.gameObject;
+    }
+
+    static void BuildPreview(SceneObject home, OutMenuUI menu, MenuAnimation anim)
+    {
+        var box = UiElement.Add<UiImage>(home, "MapBox", new Vector2(ContentX, -22), new Vector2(1040, 536));
+        box.sprite = "menu_box";
+        box.sortingOrder = -17;
+        var pop = Tween.Add<TweenScale>(box.gameObject, 0.35f);
+        pop.from = new Vector3(0.6f, 0.6f, 1);
+        pop.to = Vector3.One;
+        pop.ease = Ease.OutBack;
+        pop.enabled = false;
+        anim.dialogMap = pop;
+        var b = box.gameObject;
+
+        menu.lbNameMap = UiLabel.Add(b, "Name", new Vector2(-245, 222), new Vector2(500, 70), "1. Valley", 54, Color.White);
+        menu.lbNameMap.sortingOrder = -15;
+
+        var pic = UiElement.Add<UiImage>(b, "Picture", new Vector2(-245, -12), new Vector2(500, 340));
+        pic.cornerRadius = 22;
+        pic.sortingOrder = -16;
+        menu.imgMap = pic;
+        var frame = UiElement.Add<UiImage>(b, "Frame", new Vector2(-245, -12), new Vector2(500, 340));
+        frame.sprite = "menu_frame";
+        frame.sortingOrder = -14;
+
+        var locked = new SceneObject("Lock", b);
+        locked.Transform.LocalPosition = new Vector3(-245, -12, 0);
+        var shade = UiElement.Add<UiImage>(locked, "Shade", Vector2.Zero, new Vector2(500, 340));
+        shade.color = new Color(8, 10, 18, 170);
+        shade.cornerRadius = 22;
+        shade.sortingOrder = -13;
+        var padlock = UiElement.Add<UiImage>(locked, "Padlock", new Vector2(0, 28), new Vector2(130, 130));
+        padlock.sprite = "lock";
+        padlock.sortingOrder = -12;
+        var lockText = UiLabel.Add(locked, "Text", new Vector2(0, -92), new Vector2(480, 50), "Clear the chapter before", 32, new Color(235, 238, 250));
+        lockText.sortingOrder = -12;
+        locked.SetActive(false);
+        menu.lockMap = locked;
+
+        for (int i = 0; i < DataChapters.ChapterCount; i++)
+        {
+            var dot = UiElement.Add<UiImage>(b, "Dot" + i, new Vector2(-245 + (i - 2) * 38, -228), new Vector2(20, 20));
+            dot.cornerRadius = 10;
+            dot.sortingOrder = -15;
+            menu.dots[i] = dot;
+        }
+
+        // the final reward of the chapter
+        const float rx = 268;
+        var caption = UiLabel.Add(b, "FinalReward", new Vector2(rx, 218), new Vector2(440, 40), "FINAL REWARD", 30, new Color(170, 190, 230));
+        caption.sortingOrder = -15;
+        menu.lbClearC = UiLabel.Add(b, "ClearLabel", new Vector2(rx, 168), new Vector2(440, 60), "Clear 15-15", 46, Gold);
+        menu.lbClearC.sortingOrder = -15;
+        for (int i = 0; i < OutMenuUI.RewardSlots; i++)
+        {
+            var slot = UiElement.Add<UiImage>(b, "Reward" + i, new Vector2(rx + (i - 2) * 90, 66), new Vector2(82, 82));
+            slot.sprite = "menu_slot";
+            slot.sortingOrder = -15;
+            string[] icons = ["icon_gold", "icon_diamond", "icon_energy", "bow0", "hat0", "armor0", "shoes0"];
+            foreach (var icon in icons)
+            {
+                var img = UiElement.Add<UiImage>(slot.gameObject, icon, Vector2.Zero, new Vector2(64, 64));
+                img.sprite = icon;
+                img.sortingOrder = -14;
+                img.gameObject.SetActive(false);
+            }
+            menu.lstRewards[i] = slot.gameObject;
+            anim.tweeners2.Add(Pop(slot.gameObject, 0.25f));
+        }
+
+        var chestAt = new Vector2(rx, -112);
+        var glow = UiElement.Add<UiImage>(b, "Glow", chestAt, new Vector2(240, 240));
+        glow.sprite = "menu_glow";
+        glow.sortingOrder = -16;
+        var spin = Tween.Add<TweenScale>(glow.gameObject, 0.9f, TweenStyle.PingPong);
+        spin.from = new Vector3(0.85f, 0.85f, 1);
+        spin.to = new Vector3(1.1f, 1.1f, 1);
+        spin.ease = Ease.InOutSine;
+        glow.gameObject.SetActive(false);
+        menu.effReward = glow.gameObject;
+
+        var chest = UiButton.Add(b, "BtnReward", chestAt, new Vector2(150, 130), "", "chest", menu.ShowRewardChapter);
+        chest.sortingOrder = -15;
+        var wobble = Tween.Add<TweenRotation>(chest.gameObject, 0.18f, TweenStyle.PingPong);
+        wobble.from = -7;
+        wobble.to = 7;
+        wobble.ease = Ease.InOutSine;
+        wobble.enabled = false;
+        menu.btnReward = chest.gameObject;
+        var tick = UiElement.Add<UiImage>(chest.gameObject, "Tick", new Vector2(58, 50), new Vector2(56, 56));
+        tick.sprite = "tick";
+        tick.sortingOrder = -13;
+        tick.gameObject.SetActive(false);
+        menu.tickReward = tick.gameObject;
+        var chestText = UiLabel.Add(b, "ChestLabel", new Vector2(rx, -206), new Vector2(440, 40), "Chapter rewards", 30, new Color(235, 238, 250));
+        chestText.sortingOrder = -15;
+
+        // browsing arrows just outside the box
+        var prev = UiButton.Add(b, "Prev", new Vector2(-575, -12), new Vector2(96, 150), "", "menu_arrow_prev", menu.PrevMap);
+        var next = UiButton.Add(b, "Next", new Vector2(575, -12), new Vector2(96, 150), "", "menu_arrow_next", menu.NextMap);
+        prev.sortingOrder = next.sortingOrder = -15;
+        anim.tweeners.Add(Pop(prev.gameObject, 0.3f));
+        anim.tweeners.Add(Pop(next.gameObject, 0.3f));
+        pop.OnFinished += anim.ShowButtons;
+        pop.OnFinished += anim.ShowButtons2;
+    }
+
+    /// <summary>A pop from nothing to full size, waiting to be played.</summary>
+    static TweenScale Pop(SceneObject o, float duration)
+    {
+        var t = Tween.Add<TweenScale>(o, duration);
+        t.from = new Vector3(0, 0, 1);
+        t.to = Vector3.One;
+        t.ease = Ease.OutBack;
+        t.enabled = false;
+        return t;
+    }
+
+    static void BuildPlayButtons(SceneObject home, OutMenuUI menu, MenuAnimation anim, out SceneObject selectMap)
+    {
+        // the play buttons hang from a point 123 below their resting place, as the entrance moves them
+        var group = new SceneObject("PlayGroup", home);
+        var centre = UiElement.UiPoint(OutMenuUI.PlayButtonDesignCenter);
+        group.Transform.LocalPosition = new Vector3(centre.X, centre.Y - MenuAnimation.StartAt.Y, 0);
+        var play = UiButton.Add(group, "BtnStart", new Vector2(MenuAnimation.StartAt.X, MenuAnimation.StartAt.Y), new Vector2(440, 150), "PLAY", "BT_green", menu.PlayCampaign, 72);
+        play.sortingOrder = -10;
+        menu.btnStart = play;
+        anim.btnStart = play.gameObject;
+        var cost = UiElement.Add<UiImage>(play.gameObject, "Cost", new Vector2(150, 52), new Vector2(120, 46));
+        cost.color = new Color(12, 16, 28, 210);
+        cost.cornerRadius = 23;
+        cost.sortingOrder = -9;
+        var costIcon = UiElement.Add<UiImage>(cost.gameObject, "Icon", new Vector2(-32, 0), new Vector2(40, 40));
+        costIcon.sprite = "icon_energy";
+        costIcon.sortingOrder = -9;
+        var costText = UiLabel.Add(cost.gameObject, "Amount", new Vector2(16, 0), new Vector2(60, 44), "-" + GameData.BattleEnergyCost, 30, Color.White);
+        costText.sortingOrder = -9;
+
+        // the daily reward button waits hidden beside it until there is a daily reward screen
+        var daily = UiButton.Add(group, "BtnDaily", new Vector2(MenuAnimation.DailyAt.X, MenuAnimation.DailyAt.Y), new Vector2(150, 150), "", "BT_yellow", menu.ShowDailyReward);
+        daily.sortingOrder = -10;
+        daily.gameObject.SetActive(false);
+        anim.btnDaily = daily.gameObject;
+
+        var map = UiButton.Add(home, "BtnSelectMap", new Vector2(ContentX - 345, centre.Y), new Vector2(220, 120), "MAP", "BT_blue", menu.ShowSelectMap, 46);
+        map.sortingOrder = -10;
+        var pulse = Tween.Add<TweenScale>(map.gameObject, 0.8f, TweenStyle.PingPong);
+        pulse.from = Vector3.One;
+        pulse.to = new Vector3(1.07f, 1.07f, 1);
+        pulse.ease = Ease.InOutSine;
+        selectMap = map.gameObject;
+    }
+
+    static readonly string[] LeftNames = ["SHOP", "BATTLE", "ARMORY", "CRAFT", "MISSIONS"];
+
+    static void BuildLeftButtons(SceneObject home, OutMenuUI menu, MenuAnimation anim)
+    {
+        // the column stands just right of the tab bar; each button slides in from under it
+        var column = new SceneObject("LeftButtons", home);
+        column.Transform.LocalPosition = new Vector3(-960 + BtnHome.TabSize.X + 18, 0, 0);
+        for (int i = 0; i < LeftNames.Length; i++)
+        {
+            float y = 300 - i * 130;
+            var b = UiButton.Add(column, "Btn" + LeftNames[i], new Vector2(OutMenuUI.LeftButtonX, y), new Vector2(250, 110), LeftNames[i], "BT_gray", null, 40);
+            b.sortingOrder = -10;
+            var slide = Tween.Add<TweenPosition>(b.gameObject, 0.3f);
+            slide.from = new Vector3(-420, y, 0);
+            slide.to = new Vector3(OutMenuUI.LeftButtonX, y, 0);
+            slide.ease = Ease.OutBack;
+            slide.enabled = false;
+            anim.btnLefts.Add(slide);
+            // only the battle button leads somewhere in this build
+            if (i != OutMenuUI.BattleButton) b.gameObject.SetActive(false);
+            else b.onClick = menu.ShowBattle;
+            if (i == OutMenuUI.ArmoryButton)
+            {
+                menu.ArmoryIconAlert = Badge(b.gameObject, "ArmoryAlert", new Vector2(110, 40));
+                menu.ArmoryIconAlert.SetActive(false);
+            }
+        }
+    }
+}
