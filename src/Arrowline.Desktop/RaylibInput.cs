@@ -17,6 +17,7 @@ public sealed class RaylibInput : IInput
     readonly Dictionary<int, Vector2> touchesNow = new();
     readonly bool[] held = new bool[Enum.GetValues<Key>().Length];
     readonly bool[] pressed = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] released = new bool[Enum.GetValues<Key>().Length];
     // Starts unfocused: a window that never had focus (a virtual display has no window manager
     // to give it) must not report losing it.
     bool wasFocused;
@@ -25,6 +26,7 @@ public sealed class RaylibInput : IInput
     public bool FocusLost { get; private set; }
     public bool KeyHeld(Key key) => (int)key < held.Length && held[(int)key];
     public bool KeyPressed(Key key) => (int)key < pressed.Length && pressed[(int)key];
+    public bool KeyReleased(Key key) => (int)key < released.Length && released[(int)key];
 
     static (Key, KeyboardKey)[] BuildKeyMap()
     {
@@ -52,6 +54,7 @@ public sealed class RaylibInput : IInput
         {
             held[(int)key] = Raylib.IsKeyDown(rk);
             pressed[(int)key] = Raylib.IsKeyPressed(rk);
+            released[(int)key] = Raylib.IsKeyReleased(rk);
         }
         // Alt+Enter belongs to the window (fullscreen), not to the game.
         if (held[(int)Key.LeftAlt] || held[(int)Key.RightAlt]) pressed[(int)Key.Enter] = false;

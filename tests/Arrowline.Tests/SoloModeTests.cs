@@ -144,25 +144,40 @@ public sealed class SoloModeTests : IDisposable
         AssertRunLost(solo, chapter: 1, level: 2);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Without_a_video_or_an_answer_the_offer_ends_in_a_lost_run(bool askForVideo)
+    [Fact]
+    public void An_unanswered_offer_runs_out_and_loses_the_run()
     {
         var solo = Start(1, 2);
         t.Input.Press(Key.K);
         Assert.True(t.StepUntil(() => solo.ReviveOffered, 1));
-        if (askForVideo)
-        {
-            // the bridge outlives scenes; here it has no network, so no video is ready
-            if (ApplovinBridge.instance is { } bridge) bridge.adsApplovin.network = null;
-            solo.AcceptRevive();
-        }
-        else
-        {
-            t.Seconds(SoloMode.ReviveSeconds - 0.5f);
-            Assert.True(solo.ReviveOffered);
-        }
+        t.Seconds(SoloMode.ReviveSeconds - 0.5f);
+        Assert.True(solo.ReviveOffered);
+        Assert.NotEqual(Gameplay_State.PostGame, solo.GameState);
+        Assert.True(t.StepUntil(() => solo.GameState == Gameplay_State.PostGame, 3));
+        Assert.False(solo.ReviveOffered);
+        Assert.True(solo.postgame!.ActiveSelf);
+        var post = solo.postgame.GetComponent<SoloPostGameUI>()!;
+        Assert.Equal((1, 2), (post.curChapter, post.curLv));
+        AssertRunLost(solo, chapter: 1, level: 2);
+    }
+
+    [Fact]
+    public void With_no_video_ready_the_countdown_stops_and_the_offer_waits_for_no_thanks()
+    {
+        var solo = Start(1, 2);
+        t.Input.Press(Key.K);
+        Assert.True(t.StepUntil(() => solo.ReviveOffered, 1));
+        // the bridge outlives scenes; here it has no network, so no video is ready
+        if (ApplovinBridge.instance is { } bridge) bridge.adsApplovin.network = null;
+        t.Seconds(2);
+        solo.AcceptRevive();
+        float left = solo.ReviveTimeLeft;
+        t.Seconds(SoloMode.ReviveSeconds);
+        Assert.True(solo.ReviveOffered);
+        Assert.Equal(left, solo.ReviveTimeLeft);
+        Assert.NotEqual(Gameplay_State.PostGame, solo.GameState);
+
+        solo.DeclineRevive();
         Assert.True(t.StepUntil(() => solo.GameState == Gameplay_State.PostGame, 3));
         AssertRunLost(solo, chapter: 1, level: 2);
     }

@@ -32,19 +32,21 @@ public sealed class SoloMode : Game
     public bool checkPickme;
     public int cSpawnCount;
     public bool IsCallRespawn;
-    /// <summary>The revive offer's countdown is running; a level won meanwhile waits for its outcome.</summary>
-    public bool countingSurvive;
+    public CheckEndLevel? checkEndLv;
+    /// <summary>Every renderer under the player fighter, collected when it is made and at the run-out.</summary>
+    public Renderer[] spriteComponents = Array.Empty<Renderer>();
 #pragma warning restore IDE1006, CA1051
 
     Sequence? createES, actionPickme, actionBonusH, createEnemys, reloadLv, endSeq, respawnOffer;
-    bool gateFired;
     int enemiesDown;
 
     public const string SceneName = "gameplay-solo";
     /// <summary>Seconds the revive offer stays open.</summary>
-    public const float ReviveSeconds = 10f;
-    /// <summary>Where the run-out counts as through the gate.</summary>
-    public const float GateX = 50f;
+    public const float ReviveSeconds = SoloIngameUI.RespawnSeconds;
+    /// <summary>Where the gate stands on the run-out path.</summary>
+    public const float GateX = SpaceGate.CenterX;
+    /// <summary>The end of the run-out path.</summary>
+    public const float RunOutX = 60f;
     const float RunSpeed = 25f;
 
     public SoloMode() => instance = this;
@@ -59,16 +61,24 @@ public sealed class SoloMode : Game
     public int TotalEnemies => lstIDEnemy.Count;
     /// <summary>Share of the level's enemies already down, 0 to 1 (the HUD's progress bar).</summary>
     public float GameProgress { get; private set; }
+    /// <summary>The story HUD.</summary>
+    public SoloIngameUI? Hud => ingame?.GetComponent<SoloIngameUI>();
     /// <summary>The revive offer is on screen, waiting for the player.</summary>
-    public bool ReviveOffered { get; private set; }
-    public float ReviveTimeLeft { get; private set; }
+    public bool ReviveOffered => Hud?.RespawnOpen ?? false;
+    public float ReviveTimeLeft => Hud?.RespawnTimeLeft ?? 0;
+    /// <summary>The revive countdown runs (the HUD's flag): a won level waits, and no enemy spawns.</summary>
+    bool CountingSurvive => Hud?.countingSurvive ?? false;
     /// <summary>The post-game result: the chapter and level the run ended on.</summary>
     public int ResultChapter { get; private set; }
     public int ResultLevel { get; private set; }
     /// <summary>The last level of the chapter was won.</summary>
     public bool ChapterCompleted { get; private set; }
     /// <summary>0 clear to 1 black: the fade between two levels.</summary>
-    public float Fade { get; private set; }
+    public float Fade => black != null && black.ActiveSelf && black.Transform.ChildCount > 0
+        && black.Transform.GetChild(0).Owner.GetComponent<Renderer>() is { } r ? r.color.Alpha : 0;
+
+    /// <summary>The first chapter's rule, for the story run only: every head hit on an enemy kills.</summary>
+    public static bool HeadHitKills => Instance != null && PlayerData.IDCurChapter == 0;
 
     static bool Chance(int percent) => percent > 0 && Services.Random.Range(0f, 100f) < percent;
 
@@ -118,6 +128,7 @@ public sealed class SoloMode : Game
             case Gameplay_State.Ingame:
                 pregame?.SetActive(false); ingame?.SetActive(true); postgame?.SetActive(false);
                 pausegame?.SetActive(false); pickmeUI?.SetActive(false);
+                Confirm?.gameObject.SetActive(false);
                 break;
             case Gameplay_State.Pause: pausegame?.SetActive(true); break;
             case Gameplay_State.Pickme: pickmeUI?.SetActive(true); break;
@@ -127,6 +138,16 @@ public sealed class SoloMode : Game
                 pausegame?.SetActive(false); pickmeUI?.SetActive(false);
                 break;
         }
+    }
+
+    SoloConfirmUI? Confirm => pausegame?.GetComponent<SoloPauseUI>()?.confirmP;
+
+    /// <summary>The post-game screen learns where the run ended before it is shown.</summary>
+    void TellPostGame(int chapter, int level)
+    {
+        if (postgame?.GetComponent<SoloPostGameUI>() is not { } ui) return;
+        ui.curLv = level;
+        ui.curChapter = chapter;
     }
 
     public override void PrepareGame()
@@ -168,6 +189,12 @@ public sealed class SoloMode : Game
 
         if (!checkReLoadLevel) AddItemDataCard();
         UpdateProgress();
+        var hud = Hud;
+        if (hud != null)
+        {
+            hud.desAmount = 0;
+            hud.ExpProgess(PlayerData.FloatCurExp);
+        }
 
         var p = Player;
         if (p != null && p.PlayerCurrentHealth <= 0.3f * p.PlayerMaxHealth)
@@ -180,6 +207,12 @@ public sealed class SoloMode : Game
             actionPickme?.Stop();
             actionPickme = StartSequence(After(0.1f, PickmeGame));
             checkPickme = false;
+        }
+        if (hud != null)
+        {
+            hud.SetTexxt();
+            hud.SetTextGoldBonus();
+            hud.SetTextSkill();
         }
         if (DataChapters.curIdChapter == 0 && DataChapters.curIdLevel == 0) tutorial?.SetActive(true);
         Log.Info($"story level {DataChapters.curIdLevel} of chapter {DataChapters.curIdChapter}: {TotalEnemies} enemies, {start} at the start");
@@ -231,18 +264,61 @@ public sealed class SoloMode : Game
         if (controller == null || controller.gameObject.Destroyed) controller = PlayerController.Build(s);
         else controller.archer = s;
         if (PlayerData.CurHealth != 0) s.PlayerCurrentHealth = PlayerData.CurHealth;
-        s.UpdateHealth();
+        Subscribe(s);
         s.goldbonus = PlayerData.GoldBonus;
+        spriteComponents = s.gameObject.GetComponentsInChildren<Renderer>(true).ToArray();
+    }
+
+    /// <summary>The HUD follows a new player fighter's health, mana and the controller's mana restores.</summary>
+    void Subscribe(Stickman s)
+    {
+        var hud = Hud;
+        if (hud != null) s.OnHealthChange += hud.ShowPlayerHealth;
+        s.UpdateHealth();
+        if (hud == null) return;
+        s.OnManaChange += hud.ShowPlayerMana;
+        s.UpdateMana();
+        if (controller != null)
+        {
+            controller.OnUseMana -= hud.ShowManaPotions;
+            controller.OnUseMana += hud.ShowManaPotions;
+        }
+        hud.Refresh();
+    }
+
+    /// <summary>The fighter's idle sway: the first of its rotation tweens, on the spine.</summary>
+    static void SetTorsoTween(Stickman p, float from, float to)
+    {
+        if (p.anima?.rotAnims is not { Length: > 0 } rot) return;
+        rot[0].from = from;
+        rot[0].to = to;
+        rot[0].ResetToBeginning();
+        rot[0].PlayForward();
+    }
+
+    /// <summary>Masked renderers vanish into the gate; the bow string and ground marker go or come with the stance.</summary>
+    void SetRunOutLook(Stickman p, bool running)
+    {
+        spriteComponents = p.gameObject.GetComponentsInChildren<Renderer>(true).ToArray();
+        foreach (var r in spriteComponents) r.masked = running;
+        if (p.holdingWeapon?.bowString is { } str) str.enabled = !running;
+        if (p.groundUnder != null) p.groundUnder.gameObject.SetActive(!running);
     }
 
     void ReStart()
     {
         var p = Player!;
-        p.transform.Position = PlayerStart();
         p.anima?.PlayBody("ArcherIdle");
         p.anima?.PlayLegs("ArcherLegAnim");
-        if (p.groundUnder != null) p.groundUnder.gameObject.SetActive(true);
-        gateFired = false;
+        SetTorsoTween(p, 0, -2);
+        SetRunOutLook(p, running: false);
+        p.transform.Position = PlayerStart();
+        if (checkEndLv != null) checkEndLv.check = false;
+        if (Hud is { } hud)
+        {
+            hud.desAmount = 0;
+            hud.ExpProgess(valExp);
+        }
     }
 
     // ---- spawning -------------------------------------------------------------------------------
@@ -261,7 +337,7 @@ public sealed class SoloMode : Game
         yield return Wait.Seconds(0.1f);
         while (true)
         {
-            if (sticksEnemy.Count > 3 || enemyCount >= TotalEnemies)
+            if (sticksEnemy.Count > 3 || enemyCount >= TotalEnemies || CountingSurvive)
             {
                 yield return Wait.Seconds(0.1f);
                 continue;
@@ -374,7 +450,11 @@ public sealed class SoloMode : Game
         UpdateProgress();
     }
 
-    void UpdateProgress() => GameProgress = TotalEnemies == 0 ? 0 : Math.Min(1f, (float)enemiesDown / TotalEnemies);
+    void UpdateProgress()
+    {
+        GameProgress = TotalEnemies == 0 ? 0 : Math.Min(1f, (float)enemiesDown / TotalEnemies);
+        Hud?.ShowGameProgress(GameProgress);
+    }
 
     IEnumerator<Wait?> CleanUp(Stickman s)
     {
@@ -382,7 +462,7 @@ public sealed class SoloMode : Game
         else if (enemiesDown >= TotalEnemies && !IsGameWin)
         {
             IsGameWin = true;
-            if (!countingSurvive) Endgame();
+            if (!CountingSurvive) Endgame();
         }
         sticksEnemy.Remove(s);
         SceneObject.Destroy(s.gameObject, 5f);
@@ -398,49 +478,29 @@ public sealed class SoloMode : Game
             return;
         }
         IsCallRespawn = true;
-        countingSurvive = true;
-        respawnOffer?.Stop();
-        respawnOffer = StartSequence(ReviveOffer());
-    }
-
-    IEnumerator<Wait?> ReviveOffer()
-    {
-        yield return Wait.Seconds(0.5f);
-        ReviveOffered = true;
-        ReviveTimeLeft = ReviveSeconds;
-        while (ReviveOffered && ReviveTimeLeft > 0)
+        var hud = Hud;
+        if (hud == null)
         {
-            yield return Wait.Frame;
-            ReviveTimeLeft -= Time.deltaTime;
+            // no screen to ask on: the run is lost as if the offer were declined
+            IsGameWin = false;
+            Endgame();
+            return;
         }
-        if (ReviveOffered) DeclineRevive();
+        hud.countingSurvive = true;
+        respawnOffer?.Stop();
+        respawnOffer = StartSequence(After(0.5f, hud.ShowRespawn));
     }
 
-    /// <summary>The player asks for the revive video; with none ready the run is lost.</summary>
-    public void AcceptRevive()
-    {
-        if (!ReviveOffered) return;
-        ReviveOffered = false;
-        var bridge = ApplovinBridge.instance;
-        bool shown = bridge != null && bridge.ShowRewarAdsApplovin(RespawnPlayer, DeclineRevive);
-        if (!shown) DeclineRevive();
-    }
+    /// <summary>The player asks for the revive video (the HUD's button).</summary>
+    public void AcceptRevive() => Hud?.WatchVideoToRespawn();
 
-    /// <summary>The offer was declined, ran out, or the video failed: the run is lost.</summary>
-    public void DeclineRevive()
-    {
-        if (!countingSurvive) return;
-        ReviveOffered = false;
-        countingSurvive = false;
-        IsGameWin = false;
-        Endgame();
-    }
+    /// <summary>The offer is declined (the HUD's button): the run is lost.</summary>
+    public void DeclineRevive() => Hud?.NoThanks();
 
     /// <summary>The revive video completed: a fresh fighter where the fallen one lay, with its run statistics.</summary>
     public void RespawnPlayer()
     {
-        ReviveOffered = false;
-        countingSurvive = false;
+        Hud?.CloseRespawn();
         var old = Player;
         if (old == null) return;
         var at = new Vector3(old.transform.Position.X, PlayerStandingY(), old.transform.Position.Z);
@@ -450,7 +510,8 @@ public sealed class SoloMode : Game
         s.kills = old.kills; s.killsBoss = old.killsBoss; s.headshots = old.headshots; s.arrows = old.arrows;
         s.time = old.time; s.streaks = old.streaks; s.skill_use = old.skill_use; s.skill_kill = old.skill_kill;
         s.damage_dealt = old.damage_dealt; s.goldbonus = old.goldbonus;
-        s.UpdateHealth();
+        Subscribe(s);
+        spriteComponents = s.gameObject.GetComponentsInChildren<Renderer>(true).ToArray();
         sticks.Remove(old);
         SceneObject.Destroy(old.gameObject);
         foreach (var f in sticks.Concat(sticksEnemy))
@@ -465,7 +526,7 @@ public sealed class SoloMode : Game
 
     public override void Endgame()
     {
-        if (countingSurvive || waittoend) return;
+        if (CountingSurvive || waittoend) return;
         endSeq?.Stop();
         endSeq = StartSequence(EndSequence());
     }
@@ -480,10 +541,16 @@ public sealed class SoloMode : Game
         Time.fixedDeltaTime = 1f / 120f;
         yield return Wait.Seconds(0.5f);
 
+        Hud?.ShowMask();
         var fx = GameData.instance?.audioFxClips;
         int cue = IsGameWin ? 4 : 7;
         if (fx != null && cue < fx.Length) GameData.instance!.PlayUISoundFx(fx[cue]);
-        if (IsGameWin) spaceGate?.SetActive(true);
+        if (IsGameWin && spaceGate != null)
+        {
+            spaceGate.SetActive(true);
+            // the gate's own burst: a hidden gate (a lost level) shows none
+            ParticlesController.instance?.PlayParticle("Flash_In", spaceGate.Transform.Position, 3f);
+        }
         if (IsGameWin)
         {
             SetExp();
@@ -505,9 +572,9 @@ public sealed class SoloMode : Game
             {
                 p.anima?.PlayBody("RunChestHandAnim");
                 p.anima?.PlayLegs("RunLegAnim");
-                if (p.groundUnder != null) p.groundUnder.gameObject.SetActive(false);
+                SetTorsoTween(p, -15, -30);
+                SetRunOutLook(p, running: true);
             }
-            gateFired = false;
             isRun = true;
         }
         else LoseRun();
@@ -518,6 +585,7 @@ public sealed class SoloMode : Game
     {
         ResultLevel = DataChapters.curIdLevel;
         ResultChapter = DataChapters.curIdChapter;
+        TellPostGame(ResultChapter, ResultLevel);
         Log.Info("Player_die_chapter_" + ResultChapter.ToString(CultureInfo.InvariantCulture)
             + "_level_" + ResultLevel.ToString(CultureInfo.InvariantCulture));
         ResetRun();
@@ -526,7 +594,7 @@ public sealed class SoloMode : Game
     }
 
     /// <summary>The run's preferences back to a fresh run.</summary>
-    static void ResetRun()
+    public static void ResetRun()
     {
         PlayerData.IDCurChapter = 0;
         PlayerData.IDCurLevel = 0;
@@ -541,9 +609,12 @@ public sealed class SoloMode : Game
     public void SetExp()
     {
         if (PlayerData.IDCurExp > 12) return;
+        var hud = Hud;
+        if (hud != null) hud.desAmount = 0;
         if (lv is { pickCard: true })
         {
             valExp = 0;
+            hud?.ExpProgess(1);
             DataChapters.curIdExp++;
             PlayerData.IDCurExp = DataChapters.curIdExp;
             checkPickme = true;
@@ -552,30 +623,30 @@ public sealed class SoloMode : Game
         {
             valExp += 0.25f;
             if (valExp >= 1) valExp = 0.75f;
+            hud?.ExpProgess(valExp);
         }
         PlayerData.FloatCurExp = valExp;
+        hud?.SetTexxt();
     }
 
     protected internal override void Update()
     {
         var input = Services.Input;
-        PauseKeys(input);
+        // Esc answers the revive offer and the quit question there; elsewhere it pauses
+        if (!ReviveOffered && Confirm is not { gameObject.ActiveSelf: true }) PauseKeys(input);
         if (GameState == Gameplay_State.Pause) return;
         var p = Player;
         if (p != null && input.KeyPressed(Key.K)) p.TakeDamageFromOtherResources(100000, p, 0);
-        if (ReviveOffered)
-        {
-            if (input.KeyPressed(Key.Enter)) AcceptRevive();
-            else if (input.KeyPressed(Key.Backspace)) DeclineRevive();
-        }
         if (isRun && p != null)
         {
             var at = p.transform.Position;
-            float x = Math.Min(60f, at.X + RunSpeed * Time.deltaTime);
+            float x = Math.Min(RunOutX, at.X + RunSpeed * Time.deltaTime);
             p.transform.Position = new Vector3(x, at.Y, at.Z);
-            if (x >= GateX && !gateFired)
+            // the gate's zone stands before the path's end; reaching the end without it means the zone is missing
+            if (x >= RunOutX && checkEndLv is not { check: true })
             {
-                gateFired = true;
+                Log.Warn("the run-out reached its end without passing the gate");
+                if (checkEndLv != null) checkEndLv.check = true;
                 CallReloadLv();
             }
         }
@@ -595,13 +666,23 @@ public sealed class SoloMode : Game
         if (p != null) p.notDam = false;
         isRun = false;
         black?.SetActive(true);
-        for (float t = 0; t < 1.25f; t += Time.deltaTime)
+        var fade = FadeTween;
+        if (fade != null)
         {
-            Fade = Math.Min(1f, t / 1.25f);
-            yield return Wait.Frame;
+            fade.from = new Color(0, 0, 0, 0);
+            fade.to = Color.Black;
+            fade.ResetToBeginning();
+            fade.PlayForward();
         }
-        Fade = 1;
+        yield return Wait.Seconds(FadeSeconds);
         spaceGate?.SetActive(false);
+        if (fade != null)
+        {
+            fade.from = Color.Black;
+            fade.to = new Color(0, 0, 0, 0);
+            fade.ResetToBeginning();
+            fade.PlayForward();
+        }
         checkReLoadLevel = true;
 
         int chapter = DataChapters.curIdChapter, level = DataChapters.curIdLevel;
@@ -613,29 +694,35 @@ public sealed class SoloMode : Game
             if (p != null) PlayerData.CurHealth = p.PlayerCurrentHealth;
             StartGame();
             if (Player != null) PlayerData.GoldBonus = Player.goldbonus;
+            Hud?.SetTextGoldBonus();
+            Hud?.SetTextSkill();
         }
         else
         {
             ResultLevel = level;
             ResultChapter = chapter;
             ChapterCompleted = true;
+            TellPostGame(chapter, level);
             int next = chapter + 1 > DataChapters.ChapterCount - 1 ? 0 : chapter + 1;
             ResetRun();
             PlayerData.IDCurChapter = next;
             DataChapters.UpdateData();
             Log.Info("Player_complete_chapter" + next.ToString(CultureInfo.InvariantCulture));
             game = StoryFile.Update(g => g.ChapterWon(chapter, level), game);
+            ingame?.SetActive(false);
             postgame?.SetActive(true);
         }
+        Hud?.HideMask();
         if (controller != null) controller.checkGetGold = false;
-        for (float t = 0; t < 0.5f; t += Time.deltaTime)
-        {
-            Fade = 1 - t / 0.5f;
-            yield return Wait.Frame;
-        }
-        Fade = ChapterCompleted ? 1 : 0;
-        if (!ChapterCompleted) black?.SetActive(false);
+        yield return Wait.Seconds(FadeSeconds);
+        black?.SetActive(false);
     }
+
+    /// <summary>Seconds of each half of the fade between two levels.</summary>
+    public const float FadeSeconds = 1.25f;
+
+    /// <summary>The colour tween of the fade: on the first child of <see cref="black"/>.</summary>
+    TweenColor? FadeTween => black != null && black.Transform.ChildCount > 0 ? black.Transform.GetChild(0).Owner.GetComponent<TweenColor>() : null;
 
     // ---- cards of the run -------------------------------------------------------------------------
 

@@ -22,10 +22,36 @@ public static partial class GameScenes
         mode.bossFight = new SceneObject("BossFight", o);
         mode.bossFight.AddComponent<SoloBanner>().text = "A boss approaches!";
         mode.bossFight.SetActive(false);
-        new SceneObject("SoloOverlay", o).AddComponent<SoloOverlay>();
+        mode.checkEndLv = CheckEndLevel.Build(mode, o);
+        mode.spaceGate = SpaceGate.Build(o).gameObject;
+
+        var hud = SoloIngameUI.Build(o, mode);
+        mode.ingame = hud.gameObject;
+        mode.bgUnClick = hud.bgUnClick;
+        var showcard = SoloShowCardUI.Build(o);
+        var confirm = SoloConfirmUI.Build(o, mode);
+        mode.pausegame = SoloPauseUI.Build(o, mode, confirm, showcard).gameObject;
         mode.pickmeUI = PickmeUI.Build(o).gameObject;
         mode.bonushealth = BonusHealth.Build(o).gameObject;
+        mode.postgame = SoloPostGameUI.Build(o).gameObject;
+        mode.black = BuildFade(o);
         yield return 0.9f;
+    }
+
+    /// <summary>The full-screen fade between levels: its first child is the black sheet with the colour tween.</summary>
+    static SceneObject BuildFade(SceneObject parent)
+    {
+        var black = UiCanvas.Build("Black", parent).gameObject;
+        var sheet = UiElement.Add<UiImage>(black, "Sheet", Vector2.Zero, new Vector2(Camera.DesignWidth * 2, Camera.DesignHeight * 2));
+        sheet.sortingLayerName = "UpOfUp";
+        sheet.sortingOrder = 200;
+        sheet.color = new Color(0, 0, 0, 0);
+        var tween = Tween.Add<TweenColor>(sheet.gameObject, SoloMode.FadeSeconds);
+        tween.from = new Color(0, 0, 0, 0);
+        tween.to = Color.Black;
+        tween.enabled = false;
+        black.SetActive(false);
+        return black;
     }
 }
 
@@ -41,41 +67,5 @@ public sealed class SoloBanner : Renderer
         c.Rect(0, 250, Camera.DesignWidth, 140, new Color(120, 10, 10, 190));
         var s = c.MeasureText(text, 80);
         c.Text(text, new Vector2((Camera.DesignWidth - s.X) / 2, 280), 80, new Color(255, 215, 90));
-    }
-}
-
-/// <summary>The story run's own overlay: progress, the fade between levels, the revive offer and the result.</summary>
-public sealed class SoloOverlay : Renderer
-{
-    public SoloOverlay()
-    {
-        sortingLayerName = "UI";
-        sortingOrder = 5;
-    }
-
-    public override void Draw(in WorldPainter painter)
-    {
-        var solo = SoloMode.Instance;
-        if (solo == null) return;
-        var c = painter.Canvas;
-        c.RoundedRect(660, 24, 600, 28, 12, new Color(0, 0, 0, 120));
-        c.RoundedRect(664, 28, 592 * solo.GameProgress, 20, 10, new Color(255, 200, 60));
-        if (solo.Fade > 0) c.Rect(0, 0, Camera.DesignWidth, Camera.DesignHeight, new Color(0, 0, 0, (byte)(255 * solo.Fade)));
-        if (solo.ReviveOffered)
-        {
-            c.Rect(0, 0, Camera.DesignWidth, Camera.DesignHeight, new Color(10, 12, 20, 150));
-            Centre(c, "Revive? " + ((int)MathF.Ceiling(solo.ReviveTimeLeft)).ToString(System.Globalization.CultureInfo.InvariantCulture), 420, 90);
-            Centre(c, "Enter: watch a video    Backspace: give up", 540, 40);
-        }
-        else if (solo.GameState == Gameplay_State.PostGame && (!solo.IsGameWin || solo.ChapterCompleted))
-        {
-            Centre(c, solo.ChapterCompleted ? "Chapter complete!" : "Defeated", 440, 96);
-        }
-    }
-
-    static void Centre(ICanvas c, string text, float y, float size)
-    {
-        var s = c.MeasureText(text, size);
-        c.Text(text, new Vector2((Camera.DesignWidth - s.X) / 2, y), size, Color.White);
     }
 }

@@ -278,8 +278,8 @@ public partial class Arrow : Behaviour
         if (head)
         {
             PlaySound(10);
-            // in the first chapter every head hit on an enemy is a kill
-            if (victim.teamID != 0 && PlayerData.IDCurChapter == 0 && victim.IsAlive)
+            // in the story's first chapter every head hit on an enemy is a kill
+            if (victim.teamID != 0 && SoloMode.HeadHitKills && victim.IsAlive)
                 part.TakeDamage(victim.PlayerMaxHealth, transform.Right, shooter, fromSkill);
         }
         else PlaySound(11);

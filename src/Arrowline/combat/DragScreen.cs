@@ -4,9 +4,9 @@ using Arrowline.Platform;
 namespace Arrowline;
 
 /// <summary>
-/// The battle's touch area: the whole screen. It follows one pointer at a time from press to
-/// release and reports it in design-space screen positions; other pointers pressed meanwhile
-/// are ignored.
+/// The battle's touch area: the whole screen, less the interface's touchable pieces. It follows
+/// one pointer at a time from press to release and reports it in design-space screen positions;
+/// other pointers pressed meanwhile are ignored.
 /// </summary>
 public sealed class DragScreen : Behaviour
 {
@@ -29,7 +29,8 @@ public sealed class DragScreen : Behaviour
         {
             foreach (var p in pointers)
             {
-                if (!p.Pressed) continue;
+                // a press on a button or panel of the interface belongs to it, not to the aim
+                if (!p.Pressed || UiCanvas.IsOverUi(p.Position)) continue;
                 pointerId = p.Id;
                 last = p.Position;
                 onDragStart?.Invoke(p.Position);

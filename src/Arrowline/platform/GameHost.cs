@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Arrowline.Platform;
 
 /// <summary>The facilities the game reaches: one set per run, given to the host at start.</summary>
@@ -55,6 +57,7 @@ public sealed class GameHost
         Time.Reset();
         SceneManager.Reset();
         Templates.Clear();
+        RenderMask.EdgeX = null;
     }
 
     /// <summary>Set by the game to ask the window to close.</summary>
@@ -137,8 +140,11 @@ public sealed class GameHost
         for (int k = 0; k < renderScratch.Count; k++)
         {
             var r = renderScratch[sortKeys[k].Index];
+            bool clip = r.masked && RenderMask.EdgeX.HasValue;
+            if (clip) canvas.PushClip(0, 0, Math.Max(0, scene.Camera.WorldToScreen(new Vector2(RenderMask.EdgeX.GetValueOrDefault(), 0)).X), Camera.DesignHeight);
             try { r.Draw(painter); }
             catch (Exception e) { Log.Error($"{r} failed to draw: {e.Message}"); r.enabled = false; }
+            finally { if (clip) canvas.PopClip(); }
         }
         Overlay?.Invoke(canvas);
     }

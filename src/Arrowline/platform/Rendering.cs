@@ -128,7 +128,7 @@ public abstract class Renderer : Behaviour
     public int sortingOrder { get; set; }
     public Color color { get; set; } = Color.White;
     public float alpha { get; set; } = 1f;
-    /// <summary>Drawn only inside the active mask area (the story gate).</summary>
+    /// <summary>Hidden where the active mask covers (<see cref="RenderMask"/>): the story gate swallows the fighter.</summary>
     public bool masked { get; set; }
 #pragma warning restore IDE1006
 
@@ -137,6 +137,16 @@ public abstract class Renderer : Behaviour
     public Color EffectiveColor => color.MultiplyAlpha(alpha);
 
     public abstract void Draw(in WorldPainter painter);
+}
+
+/// <summary>
+/// The one mask area of the scene on screen: the exit gate. Renderers flagged <see cref="Renderer.masked"/>
+/// draw only left of its edge, so a fighter running right vanishes into the gate part by part.
+/// </summary>
+public static class RenderMask
+{
+    /// <summary>World x of the mask's left edge; null while no mask is up.</summary>
+    public static float? EdgeX { get; set; }
 }
 
 /// <summary>A sprite by name from the <see cref="SpriteLibrary"/>, drawn at a size in world units.</summary>

@@ -186,6 +186,8 @@ public interface IInput
     IReadOnlyList<PointerState> Pointers { get; }
     bool KeyHeld(Key key);
     bool KeyPressed(Key key);
+    /// <summary>The key came up this frame.</summary>
+    bool KeyReleased(Key key) => false;
     /// <summary>The window lost focus this frame (the battle pauses).</summary>
     bool FocusLost { get; }
 }
@@ -197,15 +199,24 @@ public sealed class ScriptedInput : IInput
     readonly HashSet<Key> held = new();
     readonly HashSet<Key> pressed = new();
     readonly HashSet<Key> pendingPress = new();
+    readonly HashSet<Key> released = new();
+    readonly HashSet<Key> pendingRelease = new();
     readonly Dictionary<int, (Vector2 pos, bool held, bool pressed, bool released)> pending = new();
 
     public IReadOnlyList<PointerState> Pointers => pointers;
     public bool FocusLost { get; set; }
     public bool KeyHeld(Key key) => held.Contains(key);
     public bool KeyPressed(Key key) => pressed.Contains(key);
+    public bool KeyReleased(Key key) => released.Contains(key);
 
     /// <summary>Queues a key press for the next frame.</summary>
     public void Press(Key key) => pendingPress.Add(key);
+    /// <summary>Queues a key coming up for the next frame; a held key stops being held.</summary>
+    public void Release(Key key)
+    {
+        pendingRelease.Add(key);
+        held.Remove(key);
+    }
     public void Hold(Key key, bool down) { if (down) held.Add(key); else held.Remove(key); }
 
     public void PointerDown(int id, Vector2 pos) => pending[id] = (pos, true, true, false);
@@ -218,6 +229,9 @@ public sealed class ScriptedInput : IInput
         pressed.Clear();
         foreach (var k in pendingPress) pressed.Add(k);
         pendingPress.Clear();
+        released.Clear();
+        foreach (var k in pendingRelease) released.Add(k);
+        pendingRelease.Clear();
         var next = new List<PointerState>();
         foreach (var p in pointers)
         {

@@ -37,11 +37,16 @@ public class BonusHealth : Behaviour
         Close();
     }
 
-    /// <summary>Hides the screen and lets the battle run.</summary>
+    /// <summary>Hides the screen and lets the battle run; a card pick the low health put off comes now.</summary>
     public void Close()
     {
         gameObject.SetActive(false);
         Game.Current?.ResumeGame();
+        if (SoloMode.Instance is { checkPickme: true } solo)
+        {
+            solo.checkPickme = false;
+            solo.PickmeGame();
+        }
     }
 
     protected internal override void Update()

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+/// <summary>
+/// The story's pause screen: resume, leave for the menu (through the quit question), and the row
+/// of the cards picked in this run, each opening its card view.
+/// </summary>
+public sealed class SoloPauseUI : Behaviour
+{
+    public const float IconW = 96, IconH = 128, IconScale = 1.2f, IconGap = 24;
+
+#pragma warning disable IDE1006, CA1051
+    public SoloMode? solo;
+    public PlayerController? playerController;
+    public SoloConfirmUI? confirmP;
+    public SoloShowCardUI? showcardP;
+    /// <summary>The icon row; its children are the icons of the picked cards.</summary>
+    public SceneObject? grid;
+    /// <summary>Builds one icon under the row.</summary>
+    public Func<SceneObject, UiButton> iconTemplate = DefaultIcon;
+#pragma warning restore IDE1006, CA1051
+
+    UiBlocker? cardCover;
+
+    static UiButton DefaultIcon(SceneObject parent)
+    {
+        var b = UiElement.Add<UiButton>(parent, "CardIcon", Vector2.Zero, new Vector2(IconW, IconH));
+        b.sprite = "";
+        return b;
+    }
+
+    protected override void OnEnable()
+    {
+        solo ??= SoloMode.Instance;
+        playerController = solo?.controller ?? playerController;
+        RebuildIcons();
+    }
+
+    /// <summary>The icons of the run's picked cards, in pick order, laid out in a centred row.</summary>
+    public void RebuildIcons()
+    {
+        if (grid == null) return;
+        foreach (var child in grid.Transform.Children.ToList()) SceneObject.Destroy(child.Owner);
+        var picks = playerController?.lstItemPick;
+        if (picks == null) return;
+        var store = GameData.instance?.cardStorage;
+        float step = IconW * IconScale + IconGap;
+        float x0 = -(picks.Count - 1) * step / 2;
+        for (int i = 0; i < picks.Count; i++)
+        {
+            var type = picks[i].eType;
+            var icon = iconTemplate(grid);
+            icon.sprite = store?.FindLast(c => c.type == type)?.nameCard ?? "";
+            icon.transform.LocalPosition = new Vector3(x0 + i * step, 0, 0);
+            icon.transform.LocalScale = new Vector3(IconScale, IconScale, 1);
+            int index = i;
+            icon.onClick = () => Showcard(index);
+        }
+    }
+
+    /// <summary>Icons of the row, in order.</summary>
+    public IReadOnlyList<UiButton> Icons =>
+        grid == null ? Array.Empty<UiButton>() : grid.Transform.Children.Select(c => c.Owner).Where(o => !o.Destroyed).Select(o => o.GetComponent<UiButton>()!).ToList();
+
+    public void Showcard(int i)
+    {
+        if (showcardP == null) return;
+        showcardP.gameObject.SetActive(true);
+        showcardP.Set(i);
+    }
+
+    public void Resume() => solo?.ResumeGame();
+
+    /// <summary>Leaving the story asks first: the run would be lost.</summary>
+    public void ToMenu() => confirmP?.gameObject.SetActive(true);
+
+    // the card view closes on any tap; until then the pause screen's buttons keep still
+    protected internal override void LateUpdate() => cardCover?.gameObject.SetActive(showcardP is { gameObject.ActiveSelf: true });
+
+    protected internal override void Update()
+    {
+        if (confirmP is { gameObject.ActiveSelf: true } || showcardP is { gameObject.ActiveSelf: true }) return;
+        if (Services.Input.KeyPressed(Key.Enter)) Resume();
+    }
+
+    public static SoloPauseUI Build(SceneObject parent, SoloMode solo, SoloConfirmUI confirm, SoloShowCardUI showcard)
+    {
+        SoloHudArt.Register();
+        SoloHudArt.RegisterCards();
+        var root = UiCanvas.Build("SoloPauseUI", parent).gameObject;
+        root.SetActive(false);
+        var ui = root.AddComponent<SoloPauseUI>();
+        ui.solo = solo;
+        ui.confirmP = confirm;
+        ui.showcardP = showcard;
+
+        Layer(UiBlocker.Add(root, "Dim", new Color(6, 10, 20, 190)));
+        var panel = Layer(UiElement.Add<UiImage>(root, "Panel", new Vector2(0, 0), new Vector2(1100, 700)));
+        panel.sprite = "panel";
+        var title = Layer(UiLabel.Add(root, "Title", new Vector2(0, 270), new Vector2(800, 90), "PAUSED", 80, new Color(60, 46, 34)));
+        title.shadow = false;
+        var sub = Layer(UiLabel.Add(root, "CardsTitle", new Vector2(0, 170), new Vector2(800, 50), "Cards of this run", 36, new Color(110, 90, 70)));
+        sub.shadow = false;
+        ui.grid = new SceneObject("Grid", root);
+        ui.grid.Transform.LocalPosition = new Vector3(0, 40, 0);
+        ui.iconTemplate = parentObj => Layer(DefaultIcon(parentObj));
+        Layer(UiButton.Add(root, "Resume", new Vector2(-200, -220), new Vector2(360, 120), "RESUME", "BT_green", ui.Resume, 48));
+        Layer(UiButton.Add(root, "ToMenu", new Vector2(200, -220), new Vector2(360, 120), "MENU", "BT_red", ui.ToMenu, 48));
+        ui.cardCover = Layer(UiBlocker.Add(root, "CardCover", Color.Clear));
+        ui.cardCover.sortingOrder = 50;
+        ui.cardCover.gameObject.SetActive(false);
+        return ui;
+    }
+
+    internal static T Layer<T>(T e) where T : UiElement
+    {
+        e.sortingLayerName = "UpOfUp";
+        return e;
+    }
+}
+
+/// <summary>The quit question of the story: leaving abandons the run.</summary>
+public sealed class SoloConfirmUI : Behaviour
+{
+#pragma warning disable IDE1006, CA1051
+    public SoloMode? solo;
+    public PlayerController? playerController;
+    /// <summary>The story progress file as last read or written.</summary>
+    public gameInfor game = gameInfor.Initial();
+#pragma warning restore IDE1006, CA1051
+
+    /// <summary>
+    /// Abandons the run: the run's preferences go back to a fresh run, the run's cards leave the
+    /// story file, and the menu is loaded.
+    /// </summary>
+    public void Confirm()
+    {
+        SoloMode.ResetRun();
+        game = StoryFile.Update(g => g.itemCards.Clear(), game);
+        Log.Info("story run abandoned");
+        // the pause stopped the clock; the menu must not inherit that
+        Time.timeScale = 1;
+        GameData.instance?.LoadMenu();
+    }
+
+    public void Cancel() => gameObject.SetActive(false);
+
+    protected internal override void Update()
+    {
+        if (Services.Input.KeyPressed(Key.Escape)) Cancel();
+    }
+
+    public static SoloConfirmUI Build(SceneObject parent, SoloMode solo)
+    {
+        var root = UiCanvas.Build("SoloConfirmUI", parent).gameObject;
+        root.SetActive(false);
+        var ui = root.AddComponent<SoloConfirmUI>();
+        ui.solo = solo;
+        Top(UiBlocker.Add(root, "Dim", new Color(0, 0, 0, 120)));
+        var panel = Top(UiElement.Add<UiImage>(root, "Panel", Vector2.Zero, new Vector2(860, 480)));
+        panel.sprite = "panel";
+        var q = Top(UiLabel.Add(root, "Question", new Vector2(0, 110), new Vector2(760, 70), "Leave this run?", 60, new Color(60, 46, 34)));
+        q.shadow = false;
+        var warn = Top(UiLabel.Add(root, "Warning", new Vector2(0, 20), new Vector2(760, 90), "The chapter starts again from its first stage\nand the cards of this run are lost.", 32, new Color(150, 60, 50)));
+        warn.shadow = false;
+        Top(UiButton.Add(root, "Quit", new Vector2(-170, -130), new Vector2(300, 110), "QUIT", "BT_red", ui.Confirm, 46));
+        Top(UiButton.Add(root, "Cancel", new Vector2(170, -130), new Vector2(300, 110), "CANCEL", "BT_gray", ui.Cancel, 46));
+        return ui;
+    }
+
+    static T Top<T>(T e) where T : UiElement
+    {
+        e.sortingLayerName = "UpOfUp";
+        e.sortingOrder = 100;
+        return e;
+    }
+}

@@ -1,0 +1,243 @@
+using System.Numerics;
+using Arrowline.Platform;
+
+namespace Arrowline.Tests;
+
+/// <summary>The story battle's screens and gate, driven as a player would: taps, keys and a run through the gate.</summary>
+public sealed class SoloHudTests : IDisposable
+{
+    readonly TestHost t = new(seed: 11);
+    readonly string dir = Path.Combine(Path.GetTempPath(), "arrowline-hud-" + Guid.NewGuid().ToString("N"));
+
+    public SoloHudTests()
+    {
+        Directory.CreateDirectory(dir);
+        AppPaths.SetDataDirectory(dir);
+    }
+
+    public void Dispose()
+    {
+        Time.timeScale = 1;
+        AppPaths.SetDataDirectory(null);
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    SoloMode Start(int chapter = 0, int level = 3)
+    {
+        PlayerData.IDCurChapter = chapter;
+        PlayerData.IDCurLevel = level;
+        GameScenes.RegisterSolo();
+        SceneManager.LoadScene(GameScenes.Solo);
+        Assert.True(t.StepUntil(() => SoloMode.Instance?.Player != null && SoloMode.Instance.Hud is { gameObject.ActiveSelf: true }, 2));
+        return SoloMode.Instance!;
+    }
+
+    void Tap(Vector2 at)
+    {
+        t.Input.PointerDown(0, at);
+        t.Step(1);
+        t.Input.PointerUp(0, at);
+        t.Step(1);
+    }
+
+    [Theory]
+    [InlineData(250f, 2.5f, SoloIngameUI.HealthW, "250/100")]
+    [InlineData(-30f, -0.3f, 0f, "0/100")]
+    [InlineData(49.5f, 0.495f, SoloIngameUI.HealthW * 0.495f, "50/100")]
+    public void The_health_bar_stays_within_its_track_and_the_hit_points_never_read_negative(float hp, float fraction, float width, string text)
+    {
+        var hud = Start().Hud!;
+        var p = SoloMode.Instance!.Player!;
+        p.PlayerMaxHealth = 100;
+        p.PlayerCurrentHealth = hp;
+        hud.ShowPlayerHealth(fraction);
+        Assert.Equal(width, hud.playerHealth!.size.X, 2);
+        Assert.Equal(SoloIngameUI.HealthH, hud.playerHealth.size.Y);
+        Assert.Equal(text, hud.txtHp!.text);
+    }
+
+    [Fact]
+    public void The_mana_restore_shows_its_coin_price_without_potions_and_the_potion_count_with_them()
+    {
+        PlayerData.ManaPotion = 0;
+        PlayerData.Coin = 1000;
+        var solo = Start();
+        var hud = solo.Hud!;
+        Assert.True(hud.groupPrice!.ActiveSelf);
+        Assert.False(hud.groupAmount!.ActiveSelf);
+        var price = hud.groupPrice.GetComponentsInChildren<UiLabel>().Single();
+        Tap(hud.btnMana!.ScreenCenter);
+        Assert.Equal(1000 - long.Parse(price.text, System.Globalization.CultureInfo.InvariantCulture), PlayerData.Coin);
+
+        PlayerData.ManaPotion = 3;
+        hud.ShowManaPotions();
+        Assert.False(hud.groupPrice.ActiveSelf);
+        Assert.True(hud.groupAmount.ActiveSelf);
+        Assert.Equal("x3", hud.manaPotText!.text);
+        t.Input.Press(Key.Num5);
+        t.Step(1);
+        Assert.Equal("x2", hud.manaPotText.text); // the controller's restore refreshes the count
+    }
+
+    [Fact]
+    public void The_progress_bar_shrinks_at_its_first_step_and_grows_ten_units_a_step_until_the_tenth()
+    {
+        var hud = Start().Hud!;
+        var bar = hud.gameProgress!;
+        bar.size = new Vector2(600, SoloIngameUI.ProgressH);
+        hud.ShowGameProgress(0.2f);
+        t.Step(1);
+        Assert.Equal(0.2f * SoloIngameUI.ProgressW, bar.size.X, 2);
+
+        bar.size = new Vector2(0, SoloIngameUI.ProgressH);
+        hud.ShowGameProgress(1.4f);
+        t.Step(1);
+        Assert.Equal(10, bar.size.X, 2);
+        t.Step(8);
+        Assert.Equal(90, bar.size.X, 2);
+        t.Step(1);
+        Assert.Equal(SoloIngameUI.ProgressW, bar.size.X, 2);
+    }
+
+    [Fact]
+    public void A_press_on_a_hud_button_uses_the_skill_and_starts_no_aim()
+    {
+        PlayerData.SkillHeal = 2;
+        var solo = Start();
+        var hud = solo.Hud!;
+        var drag = solo.controller!.dragger!;
+        t.Input.PointerDown(0, hud.btnHeal!.ScreenCenter);
+        t.Step(1);
+        Assert.False(drag.Dragging);
+        t.Input.PointerUp(0, hud.btnHeal.ScreenCenter);
+        t.Step(1);
+        Assert.Equal(1, PlayerData.SkillHeal);
+        Assert.Equal("x1", hud.txtSkHeal!.text);
+        Assert.False(hud.btnHeal.interactable); // the cool-down locks it
+
+        t.Input.PointerDown(0, new Vector2(900, 600));
+        t.Step(1);
+        Assert.True(drag.Dragging);
+        t.Input.PointerUp(0, new Vector2(900, 600));
+        t.Step(1);
+    }
+
+    [Fact]
+    public void The_gate_takes_the_running_player_once_and_the_next_level_begins()
+    {
+        var solo = Start(0, 3);
+        var player = solo.Player!;
+        Assert.True(t.StepUntil(() =>
+        {
+            player.notDam = true;
+            if (!solo.IsGameWin)
+                foreach (var e in solo.sticksEnemy.ToList()) if (e.IsAlive) e.TakeDamageFromOtherResources(100000, player, 0);
+            return solo.isRun;
+        }, 30));
+        Assert.True(solo.spaceGate!.ActiveSelf);
+        Assert.Equal(SpaceGate.CenterX, RenderMask.EdgeX);
+        Assert.All(solo.spriteComponents, r => Assert.True(r.masked));
+        Assert.True(solo.Hud!.mask!.ActiveSelf);
+
+        Assert.True(t.StepUntil(() => solo.checkEndLv!.check, 6));
+        float firedAt = player.transform.Position.X;
+        Assert.InRange(firedAt, CheckEndLevel.ZoneLeft - 10, SoloMode.RunOutX - 0.01f);
+        Assert.True(t.StepUntil(() => solo.Fade > 0.99f, 2));
+        Assert.DoesNotContain(Log.Recent, l => l.Contains("without passing the gate", StringComparison.Ordinal));
+
+        Assert.True(t.StepUntil(() => PlayerData.IDCurLevel == 4 && solo.GameState == Gameplay_State.Ingame, 3));
+        Assert.False(solo.checkEndLv!.check);
+        Assert.False(solo.spaceGate.ActiveSelf);
+        Assert.Null(RenderMask.EdgeX);
+        Assert.All(solo.spriteComponents, r => Assert.False(r.masked));
+        Assert.Equal("Valley Stage 5", solo.Hud.levelText!.text);
+        t.Seconds(3);
+        Assert.Equal(4, PlayerData.IDCurLevel); // fired once: one level on, not two
+        Assert.False(solo.Hud.mask.ActiveSelf);
+        Assert.False(solo.black!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Pause_shows_the_runs_cards_and_a_card_view_closes_without_resuming()
+    {
+        var solo = Start();
+        var cards = GameData.instance!.cardStorage;
+        Ability_Card.CountPick(solo.controller!.lstItemPick, cards[0].type);
+        Ability_Card.CountPick(solo.controller.lstItemPick, cards[3].type);
+        Tap(UiElement.DesignPoint(solo.Hud!.pause_!.Transform.Position));
+        Assert.Equal(Gameplay_State.Pause, solo.GameState);
+        Assert.Equal(0f, Time.timeScale);
+
+        var pause = solo.pausegame!.GetComponent<SoloPauseUI>()!;
+        Assert.Equal([cards[0].nameCard, cards[3].nameCard], pause.Icons.Select(i => i.sprite));
+        Tap(pause.Icons[1].ScreenCenter);
+        Assert.True(pause.showcardP!.gameObject.ActiveSelf);
+        Assert.Equal(cards[3].nameCardAuth, pause.showcardP.lbname!.text);
+
+        var resume = solo.pausegame.GetComponentsInChildren<UiButton>().Single(b => b.label == "RESUME");
+        Tap(resume.ScreenCenter); // this tap only closes the card
+        Assert.False(pause.showcardP.gameObject.ActiveSelf);
+        Assert.Equal(Gameplay_State.Pause, solo.GameState);
+        Tap(resume.ScreenCenter);
+        Assert.Equal(Gameplay_State.Ingame, solo.GameState);
+        Assert.False(solo.pausegame.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_quit_question_abandons_the_run_only_when_confirmed()
+    {
+        var gd = BattleScene.EnsureGameData();
+        StoryFile.Update(g => g.AddCard(gd.cardStorage[0].eEffects[0]));
+        PlayerData.CurHealth = 80;
+        var solo = Start(2, 5);
+        solo.PauseGame();
+        t.Step(1);
+        var pause = solo.pausegame!.GetComponent<SoloPauseUI>()!;
+        var buttons = solo.pausegame.GetComponentsInChildren<UiButton>();
+        Tap(buttons.Single(b => b.label == "MENU").ScreenCenter);
+        var confirm = pause.confirmP!;
+        Assert.True(confirm.gameObject.ActiveSelf);
+        var choices = confirm.gameObject.GetComponentsInChildren<UiButton>();
+
+        Tap(choices.Single(b => b.label == "CANCEL").ScreenCenter);
+        Assert.False(confirm.gameObject.ActiveSelf);
+        Assert.Equal((2, 5), (PlayerData.IDCurChapter, PlayerData.IDCurLevel));
+
+        Tap(buttons.Single(b => b.label == "MENU").ScreenCenter);
+        Tap(choices.Single(b => b.label == "QUIT").ScreenCenter);
+        Assert.Equal((0, 0, 0f), (PlayerData.IDCurChapter, PlayerData.IDCurLevel, PlayerData.CurHealth));
+        Assert.Empty(StoryFile.Read()!.itemCards);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void A_pick_put_off_by_low_health_comes_when_the_bonus_health_screen_closes()
+    {
+        PlayerData.CurHealth = 10;
+        var solo = Start();
+        solo.checkPickme = true;
+        Assert.True(t.StepUntil(() => solo.GameState == Gameplay_State.BonusHealth, 1));
+        solo.bonushealth!.GetComponent<BonusHealth>()!.Close();
+        Assert.Equal(Gameplay_State.Pickme, solo.GameState);
+        Assert.False(solo.checkPickme);
+        Assert.True(solo.pickmeUI!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Releasing_Q_clears_the_screen_for_recording_and_W_brings_it_back()
+    {
+        var hud = Start().Hud!;
+        t.Input.Release(Key.Q);
+        t.Step(1);
+        Assert.Equal(Vector3.Zero, hud.gameLevel!.Transform.LocalScale);
+        Assert.Equal(Vector3.Zero, hud.goldBonus!.Transform.LocalScale);
+        Assert.Equal(0.7f, hud.grSkill!.Transform.LocalScale.X, 3);
+        Assert.Equal(0.7f, hud.grPlayer!.Transform.LocalScale.X, 3);
+        Assert.Equal(0, hud.pause_!.GetComponent<UiButton>()!.color.A);
+        t.Input.Release(Key.W);
+        t.Step(1);
+        Assert.Equal(Vector3.One, hud.gameLevel.Transform.LocalScale);
+        Assert.Equal(Vector3.One, hud.grSkill.Transform.LocalScale);
+        Assert.Equal(255, hud.pause_.GetComponent<UiButton>()!.color.A);
+    }
+}
