@@ -1,20 +1,592 @@
+using System.Globalization;
+using System.Numerics;
 using Arrowline.Platform;
 
 namespace Arrowline;
 
-/// <summary>The story's result screen: the coins of the run's milestones and gold bonus, a video multiplier and a gift.</summary>
+/// <summary>
+/// The story's result screen: the coins of the run's milestones and gold bonus, paid the moment it
+/// shows, a video that multiplies them, a gift chest, and the way on (replay, next chapter, menu).
+/// </summary>
 public sealed class SoloPostGameUI : Behaviour
 {
+    /// <summary>Coins each gold pickup of the run is worth here.</summary>
+    public const int GoldPerBonus = 30;
+    /// <summary>The run's cards are bought back with a video from this campaign id on: the gift turns rare.</summary>
+    public const int RareGiftFrom = 100;
+    const int ScreenOrder = 10;
+    const int CoinCue = 7, WinCue = 14, LoseCue = 15;
+
 #pragma warning disable IDE1006, CA1051
+    public gameInfor game = gameInfor.Initial();
+    public PlayerController? playerController;
+    public SoloMode? solo;
+    /// <summary>The row of picked-card icons, and what each icon is made from.</summary>
+    public SceneObject? grid;
+    public Template? iconTemplate;
+    public UiLabel? lbGoldLv, lbGoldBonus, lbTotalGold, txtGoldX, txtXGold;
+    /// <summary>The result banners; the first child of each is the animated art.</summary>
+    public SceneObject? win, lose;
+    /// <summary>Fireworks over a victory; each child is a burst.</summary>
+    public SceneObject? phaohoa;
+    public int[] goldChapter1 = [200, 500, 1000];
+    public int[] goldChapter2 = [300, 700, 1000, 1200];
+    public int[] goldChapter3 = [500, 700, 1000, 1500, 2000];
+    public int[] goldChapter4 = [1000, 1200, 1700, 2200, 3000];
+    public int[] goldChapter5 = [1500, 2000, 2500, 3000, 4000, 5000];
+    public List<int[]> lstGoldChapters = new();
+    public Sequence? runanimRe;
+    public int totalG, goldLv, goldBonus;
     /// <summary>The level index the run reached and its chapter; the story mode sets them before showing the screen.</summary>
     public int curLv, curChapter;
+    public int numX = 2;
+    /// <summary>The extra-coins video pays <see cref="totalGoldWin"/> × <see cref="multiple"/>; nothing on this screen sets them.</summary>
+    public int totalGoldWin;
+    public int multiple = 1;
+    public UiButton? btnX, btnGift, btnReplay, btnNext, btnMenu;
+    public CongratsPanelUI? chestPanel;
 #pragma warning restore IDE1006, CA1051
+
+    UiLabel? lbChapter, lbNoCards;
+    readonly Dictionary<SceneObject, (TweenScale appear, TweenAlpha fade, TweenScale idle)> bannerTweens = new();
+    Sequence? countUp, fireworks;
+    int showing;
+    bool x2Paid, moreCoinsPaid, giftVideoPending;
+
+    /// <summary>The battle was won (the chapter's last level): the banner, fireworks and the next button.</summary>
+    public bool Won { get; private set; }
+    /// <summary>"appear" while the banner comes in, then "idle".</summary>
+    public string BannerState { get; private set; } = "";
+    /// <summary>Coins paid so far on this showing, the video's included.</summary>
+    public long PaidThisShowing { get; private set; }
 
     /// <summary>The screen, hidden until the story shows it.</summary>
     public static SoloPostGameUI Build(SceneObject parent)
     {
         var o = new SceneObject("SoloPostGameUI", parent);
         o.SetActive(false);
-        return o.AddComponent<SoloPostGameUI>();
+        o.AddComponent<UiCanvas>();
+        var ui = o.AddComponent<SoloPostGameUI>();
+        ui.BuildTree();
+        return ui;
+    }
+
+    static T Own<T>(T e, int order = ScreenOrder) where T : Renderer
+    {
+        e.sortingOrder = order;
+        return e;
+    }
+
+    void BuildTree()
+    {
+        var o = gameObject;
+        Own(UiBlocker.Add(o, "Dim", new Color(8, 10, 26, 205)), ScreenOrder - 2);
+        phaohoa = BuildFireworks(o);
+        win = Banner(o, "Win", true);
+        lose = Banner(o, "Lose", false);
+        lbChapter = Own(UiLabel.Add(o, "Chapter", new Vector2(0, 215), new Vector2(1400, 60), "", 42, new Color(206, 216, 255)));
+
+        // what the run earned
+        var ink = new Color(66, 50, 36);
+        var panel = Own(UiElement.Add<UiImage>(o, "Rewards", new Vector2(-250, -10), new Vector2(940, 390)));
+        panel.sprite = "panel";
+        var p = panel.gameObject;
+        Row(p, "STAGES", 112, 48, ink);
+        lbGoldLv = Own(UiLabel.Add(p, "GoldLv", new Vector2(180, 112), new Vector2(340, 64), "0", 52, ink, UiAlign.Right));
+        Row(p, "GOLD BONUS", 36, 48, ink);
+        lbGoldBonus = Own(UiLabel.Add(p, "GoldBonus", new Vector2(180, 36), new Vector2(340, 64), "0", 52, ink, UiAlign.Right));
+        Own(UiElement.Add<UiImage>(p, "Line", new Vector2(0, -12), new Vector2(840, 6))).color = new Color(66, 50, 36, 70);
+        Row(p, "TOTAL", -92, 66, ink, 78);
+        lbTotalGold = Own(UiLabel.Add(p, "TotalGold", new Vector2(160, -92), new Vector2(380, 96), "0", 86, new Color(226, 140, 16), UiAlign.Right));
+        foreach (var l in new[] { lbGoldLv, lbGoldBonus, lbTotalGold }) l.shadow = false;
+
+        // the cards picked during the run
+        Own(UiLabel.Add(o, "CardsCaption", new Vector2(-610, -290), new Vector2(220, 50), "CARDS", 38, new Color(206, 216, 255), UiAlign.Left));
+        grid = new SceneObject("Cards", o);
+        grid.Transform.LocalPosition = new Vector3(-150, -290, 0);
+        lbNoCards = Own(UiLabel.Add(grid, "None", Vector2.Zero, new Vector2(600, 50), "no cards this run", 34, new Color(150, 158, 190)));
+        iconTemplate = Templates.Get(CardIcon.TemplateName) ?? Templates.Register(CardIcon.TemplateName, CardIcon.BuildIcon);
+
+        // the video offer and the gift
+        var offer = Own(UiElement.Add<UiImage>(o, "Offer", new Vector2(580, -10), new Vector2(560, 470)));
+        offer.sprite = "panel_dark";
+        var q = offer.gameObject;
+        Own(UiElement.Add<UiImage>(q, "Coin", new Vector2(-150, 150), new Vector2(84, 84))).sprite = "icon_gold";
+        txtGoldX = Own(UiLabel.Add(q, "GoldX", new Vector2(50, 150), new Vector2(300, 100), "+0", 80, new Color(255, 210, 70), UiAlign.Left));
+        btnX = Own(UiButton.Add(q, "X2", new Vector2(0, 18), new Vector2(450, 150), "", "BT_yellow", X2Coin));
+        txtXGold = Own(UiLabel.Add(btnX.gameObject, "XGold", Vector2.Zero, new Vector2(450, 150), "", 46, new Color(255, 255, 255)));
+        btnGift = Own(UiButton.Add(q, "Gift", new Vector2(0, -150), new Vector2(450, 120), "FREE GIFT", "BT_purple", OpenGift, 46));
+        Own(UiElement.Add<UiImage>(btnGift.gameObject, "Chest", new Vector2(-175, 4), new Vector2(76, 76))).sprite = "chest";
+
+        // the way on
+        btnMenu = Own(UiButton.Add(o, "Menu", new Vector2(-360, -440), new Vector2(320, 124), "MENU", "BT_blue", BackToMenu, 50));
+        btnReplay = Own(UiButton.Add(o, "Replay", new Vector2(0, -440), new Vector2(320, 124), "REPLAY", "BT_orange", Replay, 50));
+        btnNext = Own(UiButton.Add(o, "Next", new Vector2(360, -440), new Vector2(320, 124), "NEXT", "BT_green", NextLevel, 50));
+
+        chestPanel = CongratsPanelUI.Build(o);
+    }
+
+    static void Row(SceneObject parent, string caption, float y, float size, Color ink, float iconSize = 58)
+    {
+        Own(UiLabel.Add(parent, caption, new Vector2(-220, y), new Vector2(420, 70), caption, size, ink, UiAlign.Left)).shadow = false;
+        Own(UiElement.Add<UiImage>(parent, caption + "Coin", new Vector2(400, y), new Vector2(iconSize, iconSize))).sprite = "icon_gold";
+    }
+
+    SceneObject Banner(SceneObject parent, string name, bool victory)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = new Vector3(0, 352, 0);
+        var art = Own(UiElement.Add<ResultBanner>(o, "Anim", Vector2.Zero, new Vector2(1100, 270)));
+        art.victory = victory;
+        bannerTweens[o] = MakeTweens(art.gameObject);
+        o.SetActive(false);
+        return o;
+    }
+
+    static readonly ParticleStyle[] FireworkStyles =
+    [
+        new(new Color(255, 226, 90), new Color(255, 120, 30, 0), 70, 15, 360, 7, 1.3f, 0.42f),
+        new(new Color(255, 120, 190), new Color(180, 40, 255, 0), 70, 14, 360, 7, 1.3f, 0.42f),
+        new(new Color(120, 230, 255), new Color(40, 90, 255, 0), 70, 15, 360, 7, 1.3f, 0.42f),
+        new(new Color(160, 255, 130), new Color(250, 255, 120, 0), 70, 13, 360, 7, 1.3f, 0.42f),
+    ];
+
+    SceneObject BuildFireworks(SceneObject parent)
+    {
+        var o = new SceneObject("Fireworks", parent);
+        for (int i = 0; i < 6; i++)
+        {
+            var burst = new SceneObject("Burst" + i.ToString(CultureInfo.InvariantCulture), o);
+            var fx = burst.AddComponent<ParticleEffect>();
+            fx.Style = FireworkStyles[i % FireworkStyles.Length];
+            fx.EffectName = "Fireworks";
+            fx.sortingLayerName = "UI";
+            fx.sortingOrder = ScreenOrder - 1;
+        }
+        o.SetActive(false);
+        return o;
+    }
+
+    protected override void OnEnable() => ProcessEndGame();
+
+    protected override void OnDisable()
+    {
+        runanimRe?.Stop();
+        countUp?.Stop();
+        fireworks?.Stop();
+    }
+
+    // ---- the result -----------------------------------------------------------------------------
+
+    /// <summary>Sums the run up and pays it: runs each time the screen becomes visible.</summary>
+    public void ProcessEndGame()
+    {
+        showing++;
+        x2Paid = false;
+        moreCoinsPaid = false;
+        giftVideoPending = false;
+        PaidThisShowing = 0;
+        solo = SoloMode.Instance;
+        playerController = solo?.PController;
+
+        lstGoldChapters.Clear();
+        lstGoldChapters.AddRange([goldChapter1, goldChapter2, goldChapter3, goldChapter4, goldChapter5]);
+
+        Won = solo?.IsGameWin ?? false;
+        win?.SetActive(Won);
+        lose?.SetActive(!Won);
+        PlayBanner(Won ? win : lose);
+        phaohoa?.SetActive(Won);
+        fireworks?.Stop();
+        if (Won && phaohoa != null)
+        {
+            foreach (var fx in phaohoa.GetComponentsInChildren<ParticleEffect>()) Launch(fx);
+            fireworks = StartSequence(Fireworks());
+        }
+        GameData.instance?.PlayClickBtnSound(Won ? WinCue : LoseCue);
+
+        totalG = 0;
+        goldLv = 0;
+        goldBonus = 0;
+        RebuildCards();
+
+        game = StoryFile.Read() ?? game;
+        var table = curChapter >= 0 && curChapter < lstGoldChapters.Count ? lstGoldChapters[curChapter] : Array.Empty<int>();
+        int stages = curChapter >= 0 && curChapter < DataChapters.ChapterCount ? DataChapters.LevelCount(curChapter) : 0;
+        int best = curChapter >= 0 && curChapter < game.maxLvChapters.Length ? game.maxLvChapters[curChapter] : 0;
+        goldLv = StageGold(table, stages, curLv, Won && best >= curLv + 1);
+
+        var player = playerController?.archer;
+        goldBonus = (RunObject.IsLive(player) ? player.goldbonus : 0) * GoldPerBonus;
+        totalG = goldLv + goldBonus;
+
+        lbGoldLv!.text = Num(goldLv) + "(" + Num(curLv + 1) + "/" + Num(stages) + ")";
+        lbGoldBonus!.text = Num(goldBonus);
+        lbTotalGold!.text = "0";
+        if (lbChapter != null)
+        {
+            string chapter = "Chapter " + Num(curChapter + 1)
+                + (curChapter >= 0 && curChapter < DataChapters.nameMap.Length ? " - " + DataChapters.nameMap[curChapter] : "");
+            lbChapter.text = Won ? chapter + " complete!" : chapter + "   [FFB0B0FF]fell at stage " + Num(curLv + 1) + "[-]";
+        }
+        countUp?.Stop();
+        countUp = StartSequence(CountUp(lbTotalGold, totalG));
+
+        Pay(totalG);
+
+        numX = Services.Random.Range(2, 5);
+        txtGoldX!.text = "+" + Num((long)numX * totalG);
+        txtXGold!.text = "Watch Ad \n x" + Num(numX) + " gold";
+        RefreshButtons();
+    }
+
+    /// <summary>
+    /// Coins of the chapter's milestones a run reaching level index <paramref name="curLv"/> earns:
+    /// milestone k pays once stage 5 × (k + 1) is reached, except that the one on the chapter's last
+    /// stage (and the table's last entry) pays only for a chapter actually won. Past the chapter's
+    /// stages nothing pays.
+    /// </summary>
+    public static int StageGold(IReadOnlyList<int> table, int stages, int curLv, bool lastStageWon)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        int gold = 0;
+        for (int k = 0; k < table.Count; k++)
+        {
+            int stage = DataChapters.MilestoneLevel(k);
+            if (curLv + 1 < stage || stage > stages) break;
+            bool last = stage == stages || k == table.Count - 1;
+            if (last && !lastStageWon) break;
+            gold += table[k];
+        }
+        return gold;
+    }
+
+    static string Num(long n) => n.ToString(CultureInfo.InvariantCulture);
+
+    void Pay(long coins)
+    {
+        if (coins <= 0) return;
+        PlayerData.Coin += coins;
+        PaidThisShowing += coins;
+    }
+
+    void RebuildCards()
+    {
+        if (grid == null) return;
+        foreach (var child in grid.Transform.Children.ToList())
+            if (child.Owner.GetComponent<CardIcon>() != null)
+            {
+                child.Owner.SetActive(false);
+                SceneObject.Destroy(child.Owner);
+            }
+        var picks = playerController?.lstItemPick;
+        var store = GameData.instance?.cardStorage;
+        var icons = new List<CardIcon>();
+        if (picks != null && iconTemplate != null)
+        {
+            foreach (var pick in picks)
+            {
+                var card = store?.Find(c => c.type == pick.eType);
+                var icon = Templates.Instantiate(iconTemplate, grid).GetComponent<CardIcon>()!;
+                icon.sprite = card?.nameCard ?? "";
+                icon.type = pick.eType;
+                icons.Add(icon);
+            }
+        }
+        // one row centred under the panel; a long run's cards close up to fit
+        float gap = icons.Count <= 1 ? 0 : Math.Min(CardIcon.Size.X + 12, 900f / (icons.Count - 1));
+        for (int i = 0; i < icons.Count; i++)
+            icons[i].transform.LocalPosition = new Vector3((i - (icons.Count - 1) / 2f) * gap, 0, 0);
+        lbNoCards?.gameObject.SetActive(icons.Count == 0);
+    }
+
+    /// <summary>The cards shown in the row, in pick order.</summary>
+    public IReadOnlyList<CardIcon> CardIcons =>
+        grid?.Transform.Children.Select(c => c.Owner).Where(o => o.ActiveSelf && !o.Destroyed).Select(o => o.GetComponent<CardIcon>())
+            .OfType<CardIcon>().ToList() ?? [];
+
+    void RefreshButtons()
+    {
+        if (btnX != null)
+        {
+            bool offer = !x2Paid && totalG > 0;
+            btnX.interactable = offer;
+            btnX.sprite = offer ? "BT_yellow" : "BT_gray";
+            if (x2Paid && txtXGold != null) txtXGold.text = "Collected!";
+        }
+        if (btnGift != null)
+        {
+            btnGift.label = PlayerData.WinCount > 1 ? "   GIFT (AD)" : "   FREE GIFT";
+            btnGift.interactable = !giftVideoPending;
+        }
+        if (btnNext != null) btnNext.gameObject.SetActive(Won);
+        if (btnMenu != null) btnMenu.transform.LocalPosition = new Vector3(Won ? -360 : -180, -440, 0);
+        if (btnReplay != null) btnReplay.transform.LocalPosition = new Vector3(Won ? 0 : 180, -440, 0);
+    }
+
+    // ---- animation ------------------------------------------------------------------------------
+
+    void PlayBanner(SceneObject? banner)
+    {
+        runanimRe?.Stop();
+        if (banner == null || !bannerTweens.TryGetValue(banner, out var tweens)) return;
+        runanimRe = StartSequence(BannerAnim(tweens.appear, tweens.fade, tweens.idle));
+    }
+
+    static (TweenScale, TweenAlpha, TweenScale) MakeTweens(SceneObject art)
+    {
+        var appear = Tween.Add<TweenScale>(art, 0.55f);
+        appear.from = new Vector3(0.25f, 0.25f, 1);
+        appear.to = Vector3.One;
+        appear.ease = Ease.OutBack;
+        appear.ignoreTimeScale = true;
+        var fade = Tween.Add<TweenAlpha>(art, 0.3f);
+        fade.from = 0;
+        fade.to = 1;
+        fade.ignoreTimeScale = true;
+        var idle = Tween.Add<TweenScale>(art, 0.9f, TweenStyle.PingPong);
+        idle.from = Vector3.One;
+        idle.to = new Vector3(1.045f, 1.045f, 1);
+        idle.ease = Ease.InOutSine;
+        idle.ignoreTimeScale = true;
+        appear.enabled = fade.enabled = idle.enabled = false;
+        return (appear, fade, idle);
+    }
+
+    /// <summary>The banner's "appear" once, then after 1.9 s its "idle" swell, looping; the swell starts from rest size, so the two blend.</summary>
+    IEnumerator<Wait?> BannerAnim(TweenScale appear, TweenAlpha fade, TweenScale idle)
+    {
+        BannerState = "appear";
+        idle.enabled = false;
+        appear.ResetToBeginning();
+        appear.PlayForward();
+        fade.ResetToBeginning();
+        fade.PlayForward();
+        yield return Wait.Realtime(1.9f);
+        BannerState = "idle";
+        idle.ResetToBeginning();
+        idle.PlayForward();
+    }
+
+    static void Launch(ParticleEffect fx)
+    {
+        var rng = Services.Random;
+        fx.transform.Position = new Vector3(rng.Range(-46f, 46f), rng.Range(6f, 26f), 0);
+        fx.Play();
+    }
+
+    IEnumerator<Wait?> Fireworks()
+    {
+        var bursts = phaohoa!.GetComponentsInChildren<ParticleEffect>().ToList();
+        while (bursts.Count > 0)
+        {
+            yield return Wait.Seconds(Services.Random.Range(0.35f, 0.8f));
+            Launch(bursts[Services.Random.Range(0, bursts.Count)]);
+        }
+    }
+
+    IEnumerator<Wait?> CountUp(UiLabel label, int to)
+    {
+        yield return Wait.Realtime(0.5f);
+        const float span = 1.1f;
+        int ticks = 0;
+        for (float t = 0; t < span; t += Time.unscaledDeltaTime)
+        {
+            label.text = Num((long)MathF.Round(to * Easing.Apply(Ease.OutCubic, t / span)));
+            if (to > 0 && (int)(t / 0.18f) > ticks)
+            {
+                ticks++;
+                GameData.instance?.PlayClickBtnSound(CoinCue);
+            }
+            yield return Wait.Frame;
+        }
+        label.text = Num(to);
+    }
+
+    // ---- the buttons ----------------------------------------------------------------------------
+
+    /// <summary>A video multiplies the run's coins: totalG × numX more, paid once a video has been watched to the end, once per showing.</summary>
+    public void X2Coin()
+    {
+        if (x2Paid || totalG <= 0) return;
+        Log.Info("Watch Ad x " + Num(numX) + " Coin");
+        int forShowing = showing;
+        long coins = (long)totalG * numX;
+        ApplovinBridge.instance?.ShowRewarAdsApplovin(() =>
+        {
+            if (x2Paid || forShowing != showing) return;
+            x2Paid = true;
+            Pay(coins);
+            GameData.instance?.PlayClickBtnSound(CoinCue);
+            if (lbTotalGold != null) lbTotalGold.text = Num(totalG + coins);
+            RefreshButtons();
+        }, null);
+    }
+
+    /// <summary>The extra-coins video: totalGoldWin × multiple, once per showing.</summary>
+    public void GetMoreCoins()
+    {
+        if (moreCoinsPaid) return;
+        int forShowing = showing;
+        long coins = (long)totalGoldWin * multiple;
+        ApplovinBridge.instance?.ShowRewarAdsApplovin(() =>
+        {
+            if (moreCoinsPaid || forShowing != showing) return;
+            moreCoinsPaid = true;
+            Pay(coins);
+        }, null);
+    }
+
+    /// <summary>
+    /// The gift chest: two in a row open at once as common chests, the third needs a video and then
+    /// the count starts over; that one is rare once the player has reached campaign id 100.
+    /// </summary>
+    public void OpenGift()
+    {
+        var shop = ShopUI.instance;
+        if (!RunObject.IsLive(shop))
+        {
+            Log.Warn("no shop to open the gift chest with");
+            return;
+        }
+        if (giftVideoPending) return;
+        if (PlayerData.WinCount <= 1)
+        {
+            PlayerData.WinCount += 1;
+            shop.OpenChest(ShopUI.CommonChest, chestPanel);
+            RefreshButtons();
+            return;
+        }
+        var bridge = ApplovinBridge.instance;
+        giftVideoPending = bridge != null && bridge.ShowRewarAdsApplovin(() =>
+        {
+            giftVideoPending = false;
+            PlayerData.WinCount = 0;
+            int kind = PlayerData.LastPlayedCampaign >= RareGiftFrom ? ShopUI.RareChest : ShopUI.CommonChest;
+            if (RunObject.IsLive(shop)) shop.OpenChest(kind, chestPanel);
+            RefreshButtons();
+        }, () =>
+        {
+            giftVideoPending = false;
+            RefreshButtons();
+        });
+        RefreshButtons();
+    }
+
+    /// <summary>The next chapter's story run: the story mode has already made it the current chapter.</summary>
+    public void NextLevel()
+    {
+        DataChapters.UpdateData();
+        GameData.instance?.LoadGame(GameModes.Story, 0, 0);
+    }
+
+    /// <summary>The story run again, from the start of the chapter just played.</summary>
+    public void Replay()
+    {
+        PlayerData.IDCurChapter = curChapter;
+        DataChapters.curIdChapter = curChapter;
+        GameData.instance?.LoadGame(GameModes.Story, 0, 0);
+    }
+
+    public void BackToMenu() => GameData.instance?.LoadMenu();
+}
+
+/// <summary>A small picked card in the result screen's row: the card's colour and its effect's picture.</summary>
+public sealed class CardIcon : UiElement
+{
+    public const string TemplateName = "PostGameCardIcon";
+    public static readonly Vector2 Size = new(78, 106);
+
+#pragma warning disable IDE1006
+    /// <summary>The card's picture name (its nameCard).</summary>
+    public string sprite { get; set; } = "";
+    public ItemEquipment_Effect_Type type { get; set; }
+#pragma warning restore IDE1006
+
+    public static SceneObject BuildIcon(SceneObject? parent)
+    {
+        var o = new SceneObject("CardIcon", parent);
+        var icon = o.AddComponent<CardIcon>();
+        icon.size = Size;
+        icon.sortingOrder = 11;
+        return o;
+    }
+
+    protected override void DrawUi(ICanvas c, UiRect r)
+    {
+        var frame = Tint(type).MultiplyAlpha(alpha);
+        c.RoundedRect(r.X + 3, r.Y + 6, r.W, r.H, 12, new Color(0, 0, 0, (byte)(110 * alpha)));
+        c.RoundedRect(r.X, r.Y, r.W, r.H, 12, frame);
+        c.RoundedRect(r.X + 6, r.Y + 6, r.W - 12, r.H - 12, 9, new Color(250, 244, 228).MultiplyAlpha(alpha));
+        var o = new Vector2(r.Center.X, r.Y + r.H * 0.45f);
+        c.Circle(o, r.W * 0.36f, frame);
+        CardArt.DrawIcon(c, o, r.W * 0.24f, type);
+    }
+
+    static Color Tint(ItemEquipment_Effect_Type t)
+    {
+        // a steady colour per effect kind, spread around the wheel
+        float h = (int)t * 0.618034f % 1f;
+        return Color.FromFloats(0.45f + 0.4f * MathF.Abs(MathF.Sin(h * 6.28f)), 0.35f + 0.4f * MathF.Abs(MathF.Sin(h * 6.28f + 2.1f)),
+            0.45f + 0.4f * MathF.Abs(MathF.Sin(h * 6.28f + 4.2f)));
+    }
+}
+
+/// <summary>The big result ribbon: gold with three stars for a victory, dark red for a defeat.</summary>
+public sealed class ResultBanner : UiElement
+{
+#pragma warning disable IDE1006
+    public bool victory { get; set; }
+#pragma warning restore IDE1006
+
+    protected override void DrawUi(ICanvas c, UiRect r)
+    {
+        float a = alpha;
+        var face = (victory ? new Color(246, 186, 44) : new Color(150, 40, 52)).MultiplyAlpha(a);
+        var tail = (victory ? new Color(196, 120, 26) : new Color(96, 22, 32)).MultiplyAlpha(a);
+        var edge = (victory ? new Color(255, 236, 150) : new Color(220, 110, 110)).MultiplyAlpha(a);
+        float k = r.W / 1100f;
+        float ribbonTop = r.Y + r.H * 0.34f, ribbonH = r.H * 0.6f;
+        // folded tails behind both ends, notched at their outer ends
+        float tw = 150 * k, inset = 90 * k, drop = 40 * k;
+        Tail(c, r.X, r.X + tw + inset, r.X + 60 * k, ribbonTop + drop, ribbonTop + ribbonH + drop, tail);
+        Tail(c, r.X + r.W, r.X + r.W - tw - inset, r.X + r.W - 60 * k, ribbonTop + drop, ribbonTop + ribbonH + drop, tail);
+        float bx = r.X + tw, bw = r.W - 2 * tw;
+        c.RoundedRect(bx + 8 * k, ribbonTop + 12 * k, bw, ribbonH, 26 * k, new Color(0, 0, 0, (byte)(90 * a)));
+        c.RoundedRect(bx, ribbonTop, bw, ribbonH, 26 * k, face.Scale(0.82f));
+        c.RoundedRect(bx, ribbonTop, bw, ribbonH - 14 * k, 26 * k, face);
+        c.RoundedRect(bx + 20 * k, ribbonTop + 12 * k, bw - 40 * k, 18 * k, 9 * k, edge.MultiplyAlpha(0.6f));
+
+        string text = victory ? "VICTORY!" : "DEFEAT";
+        float fs = 138 * k;
+        var s = TextMarkup.Measure(c, text, fs);
+        var at = new Vector2(r.Center.X - s.X / 2, ribbonTop + (ribbonH - fs) / 2 - 6 * k);
+        var outline = (victory ? new Color(120, 60, 0) : new Color(50, 6, 12)).MultiplyAlpha(a);
+        for (int i = 0; i < 8; i++)
+        {
+            float ang = i * MathF.PI / 4;
+            TextMarkup.Draw(c, text, at + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * 5 * k, fs, outline, plain: true);
+        }
+        TextMarkup.Draw(c, text, at, fs, Color.White.MultiplyAlpha(a), plain: true);
+
+        // three stars over the ribbon: lit for a victory, dark for a defeat
+        var lit = new Color(255, 222, 70).MultiplyAlpha(a);
+        var dim = new Color(70, 60, 80).MultiplyAlpha(a);
+        var rim = (victory ? new Color(150, 80, 0) : new Color(30, 24, 36)).MultiplyAlpha(a);
+        for (int i = -1; i <= 1; i++)
+        {
+            float rad = (i == 0 ? 58 : 44) * k;
+            var o = new Vector2(r.Center.X + i * 120 * k, r.Y + (i == 0 ? 56 : 74) * k);
+            RankStars.Star(c, o, rad * 1.18f, rim);
+            RankStars.Star(c, o, rad, victory ? lit : dim);
+        }
+    }
+
+    /// <summary>A ribbon end from its outer edge to its inner one, with a V cut at the outer edge (two convex halves).</summary>
+    static void Tail(ICanvas c, float outer, float inner, float notch, float top, float bottom, Color colour)
+    {
+        float mid = (top + bottom) / 2;
+        c.Polygon(new Vector2[] { new(outer, top), new(inner, top), new(inner, mid), new(notch, mid) }, colour);
+        c.Polygon(new Vector2[] { new(notch, mid), new(inner, mid), new(inner, bottom), new(outer, bottom) }, colour);
     }
 }
