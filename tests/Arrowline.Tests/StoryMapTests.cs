@@ -177,6 +177,12 @@ public sealed class StoryMapTests : IDisposable
         t.Step();
         Assert.Equal(1, map.idChoose);
         Assert.Equal(("BT_green", true), (map.btnStart.sprite, map.btnStart.interactable));
+
+        // a choice left on a hidden map is not what a start from the home panel takes
+        map.gameObject.SetActive(false);
+        Assert.Equal(0, map.idChoose);
+        PlayerData.IDCurChapter = 1;
+        Assert.Equal(1, map.idChoose);
     }
 
     [Fact]

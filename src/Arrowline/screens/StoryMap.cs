@@ -14,8 +14,6 @@ public sealed class SelectedMap : Behaviour
     /// <summary>The story progress as last read from the story file.</summary>
     public gameInfor game = gameInfor.Initial();
     public SnapScroll? scrollview;
-    /// <summary>The chosen chapter (0-4).</summary>
-    public int idChoose;
     /// <summary>One entry per chapter, in chapter order.</summary>
     public List<ItemMap> lstMaps = new();
     /// <summary>The play button: green and touchable only on an open chapter.</summary>
@@ -27,6 +25,18 @@ public sealed class SelectedMap : Behaviour
 #pragma warning restore IDE1006, CA1051
 
     bool picked;
+    int chosen;
+
+    /// <summary>
+    /// The chosen chapter (0-4): the one picked on the map while the map is up, otherwise the
+    /// stored chapter of the story run, so a start from elsewhere in the menu never takes a
+    /// choice left behind on a hidden map.
+    /// </summary>
+    public int idChoose
+    {
+        get => gameObject != null && gameObject.ActiveInHierarchy ? chosen : PlayerData.IDCurChapter;
+        set => chosen = value;
+    }
 
     // Registered when built, so the menu's tab bar reaches the blocker before the map is first shown.
     public SelectedMap() => instance = this;
@@ -43,6 +53,8 @@ public sealed class SelectedMap : Behaviour
     protected override void OnEnable()
     {
         DataChapters.LoadRewardChapter();
+        // nothing modal is up over a map that has just been opened
+        bgUnClick?.gameObject.SetActive(false);
         ShowMap();
         if (!picked)
         {
@@ -51,7 +63,7 @@ public sealed class SelectedMap : Behaviour
             PickStart();
             scrollview?.CenterOn(idChoose, immediate: true);
         }
-        else Pick(Entry(idChoose));
+        else Pick(Entry(chosen));
     }
 
     protected internal override void Update()
@@ -100,9 +112,7 @@ public sealed class SelectedMap : Behaviour
     {
         var entry = Entry(idChoose);
         if (entry == null || !entry.isLock) return;
-        // the story battle reads its chapter from the run position
-        PlayerData.IDCurChapter = idChoose;
-        DataChapters.curIdChapter = idChoose;
+        // the story start takes its chapter from idChoose
         OutMenuUI.Instance?.PlayCampaign();
     }
 

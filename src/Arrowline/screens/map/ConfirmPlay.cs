@@ -31,18 +31,8 @@ public sealed class ConfirmPlay : Behaviour
         return "Continue your story?\n[3A8EE6FF]Chapter " + (chapter + 1) + "." + name + "[-] - Stage " + (level + 1);
     }
 
-    /// <summary>Goes on with the run.</summary>
-    public void Confirm()
-    {
-        var map = SelectedMap.Instance;
-        if (map != null && map.lstMaps.Find(m => m.id == map.idChoose) is { isLock: true })
-        {
-            // the story battle takes the chapter chosen on the map
-            PlayerData.IDCurChapter = map.idChoose;
-            DataChapters.curIdChapter = map.idChoose;
-        }
-        Menu?.PlayCampaign();
-    }
+    /// <summary>Goes on with the run, in the chapter chosen on the map (the stored one unless the map is up).</summary>
+    public void Confirm() => Menu?.PlayCampaign();
 
     /// <summary>Gives the run up: its stage, experience, carried health, gold and cards go; the chapter stays.</summary>
     public void Cancel()
