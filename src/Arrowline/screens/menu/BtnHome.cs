@@ -76,12 +76,19 @@ public sealed class BtnHome : Behaviour
     }
 
     /// <summary>Shows or hides the dimming layer and the story map's click blocker.</summary>
-    public void SetBlack(bool val) => imgBlack?.SetActive(val);
+    public void SetBlack(bool val)
+    {
+        imgBlack?.SetActive(val);
+        SetMapBlocker(val);
+    }
+
+    static void SetMapBlocker(bool on) => SelectedMap.Instance?.bgUnClick?.gameObject.SetActive(on);
 
     /// <summary>Slides the tab bar in (true) or out (false); immediate with <paramref name="check"/>.</summary>
     public void MoveBtns(bool val, bool check)
     {
         if (imgBlack is { ActiveSelf: true }) imgBlack.SetActive(false);
+        SetMapBlocker(!val);
         float x = val ? ShownX : HiddenX;
         float time = check ? 0 : val ? 0.5f : 1.0f;
         if (lstBtns != null) UiMotion.MoveX(lstBtns, x, time);

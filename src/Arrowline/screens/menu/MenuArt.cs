@@ -44,7 +44,7 @@ public static class MenuArt
 
     static void Frame(ICanvas c, UiRect r, Color t)
     {
-        c.RoundedRectOutline(r.X, r.Y, r.W, r.H, 22, 6, A(new Color(245, 236, 210), t));
+        c.RoundedRectOutline(r.X - 3, r.Y - 3, r.W + 6, r.H + 6, 10, 7, A(new Color(245, 236, 210), t));
         // a soft light across the top of the picture
         c.RoundedRect(r.X + 10, r.Y + 10, r.W - 20, r.H * 0.22f, 14, A(new Color(255, 255, 255, 34), t));
     }

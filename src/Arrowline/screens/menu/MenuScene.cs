@@ -226,7 +226,7 @@ public static class MenuScene
         menu.lbNameMap.sortingOrder = -15;
 
         var pic = UiElement.Add<UiImage>(b, "Picture", new Vector2(-245, -12), new Vector2(500, 340));
-        pic.cornerRadius = 22;
+        pic.cornerRadius = 8;
         pic.sortingOrder = -16;
         menu.imgMap = pic;
         var frame = UiElement.Add<UiImage>(b, "Frame", new Vector2(-245, -12), new Vector2(500, 340));
@@ -237,13 +237,14 @@ public static class MenuScene
         locked.Transform.LocalPosition = new Vector3(-245, -12, 0);
         var shade = UiElement.Add<UiImage>(locked, "Shade", Vector2.Zero, new Vector2(500, 340));
         shade.color = new Color(8, 10, 18, 170);
-        shade.cornerRadius = 22;
+        shade.cornerRadius = 8;
         shade.sortingOrder = -13;
         var padlock = UiElement.Add<UiImage>(locked, "Padlock", new Vector2(0, 28), new Vector2(130, 130));
         padlock.sprite = "lock";
         padlock.sortingOrder = -12;
-        var lockText = UiLabel.Add(locked, "Text", new Vector2(0, -92), new Vector2(480, 50), "Clear the chapter before", 32, new Color(235, 238, 250));
+        var lockText = UiLabel.Add(locked, "Text", new Vector2(0, -92), new Vector2(480, 50), "", 32, new Color(235, 238, 250));
         lockText.sortingOrder = -12;
+        menu.lbLock = lockText;
         locked.SetActive(false);
         menu.lockMap = locked;
 

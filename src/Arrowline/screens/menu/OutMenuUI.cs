@@ -35,6 +35,8 @@ public sealed class OutMenuUI : Behaviour
     public UiImage? imgMap;
     public SceneObject? lockMap;
     public UiLabel? lbNameMap;
+    /// <summary>What opens a locked chapter, on its lock.</summary>
+    public UiLabel? lbLock;
     /// <summary>The story PLAY button.</summary>
     public UiButton? btnStart;
     /// <summary>The privacy consent button, shown only where consent is asked.</summary>
@@ -219,6 +221,7 @@ public sealed class OutMenuUI : Behaviour
         if (lbNameMap != null) lbNameMap.text = (idM + 1) + ". " + DataChapters.nameMap[idM];
         bool open = PreviewUnlocked;
         lockMap?.SetActive(!open);
+        if (lbLock != null && idM > 0) lbLock.text = "Clear " + DataChapters.nameMap[idM - 1] + " to open";
         if (btnStart != null)
         {
             btnStart.sprite = open ? "BT_green" : "BT_gray";
