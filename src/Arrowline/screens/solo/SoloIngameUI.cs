@@ -381,7 +381,7 @@ public sealed class SoloIngameUI : Behaviour
         ui.txtHp = UiLabel.Add(player, "Hp", new Vector2(150 + HealthW / 2, -40), new Vector2(HealthW, HealthH), "", 32);
         Bar(player, "Mana", new Vector2(150, -90), ManaW, ManaH, new Color(70, 140, 255), out ui.playerMana);
         Bar(player, "Exp", new Vector2(150, -124), ExpW, ExpH, new Color(250, 200, 60), out ui.expBar);
-        ui.expText = UiLabel.Add(player, "ExpText", new Vector2(150 + ManaW + 18, -106), new Vector2(200, 40), "", 30, new Color(255, 226, 120), UiAlign.Left);
+        ui.expText = UiLabel.Add(player, "ExpText", new Vector2(150 + ManaW + 18 + 100, -106), new Vector2(200, 40), "", 30, new Color(255, 226, 120), UiAlign.Left);
 
         // the level: chapter and stage, and the share of its enemies down
         var level = Group(root, "GameLevel", new Vector2(0, 500));
@@ -430,7 +430,8 @@ public sealed class SoloIngameUI : Behaviour
         // the dark mask of the end sequences
         var dim = UiElement.Add<UiImage>(root, "Mask", Vector2.Zero, new Vector2(Camera.DesignWidth * 2, Camera.DesignHeight * 2));
         dim.color = new Color(0, 0, 0, 110);
-        dim.sortingOrder = 5;
+        // under the HUD's own pieces: the battle darkens, the bars stay readable
+        dim.sortingOrder = -1;
         ui.mask = dim.gameObject;
         ui.mask.SetActive(false);
 
