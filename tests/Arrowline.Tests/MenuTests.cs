@@ -299,4 +299,43 @@ public sealed class MenuTests : IDisposable
         Assert.Equal(text, GeneralScript.StandardMoney(amount));
         Assert.Equal(amount, GeneralScript.NonFormatMoney(text));
     }
+
+    [Fact]
+    public void A_demo_walker_goes_round_its_positions_at_its_speed_and_starts_over()
+    {
+        DemoMove? walker = null;
+        t.Load("walk", _ =>
+        {
+            walker = new SceneObject("Walker").AddComponent<DemoMove>();
+            walker.positions = [new(0, 0, 0), new(1, 0, 0), new(1, 1, 0), new(0, 1, 0)];
+            walker.speed = 2;
+            walker.currentPosID = 1;
+        });
+        t.Seconds(0.25f);
+        Assert.Equal(0.5f, walker!.transform.LocalPosition.X, 1);
+        var visited = new List<int>();
+        for (int f = 0; f < 150 && visited.Count < 4; f++)
+        {
+            int before = walker.currentPosID;
+            t.Step(1);
+            if (walker.currentPosID != before) visited.Add(walker.currentPosID);
+        }
+        Assert.Equal([2, 3, 0, 1], visited);
+    }
+
+    [Fact]
+    public void A_blinking_tick_fades_to_clear_red_then_back_to_full_red()
+    {
+        UiLabel? label = null;
+        t.Load("blink", _ =>
+        {
+            label = UiLabel.Add(new SceneObject("Root"), "Tick", Vector2.Zero, new Vector2(100, 40), "!", 30, AnimTick.Red);
+            label.gameObject.AddComponent<AnimTick>();
+        });
+        t.Seconds(0.5f);
+        Assert.InRange(label!.color.A, 0, 40);
+        t.Seconds(0.5f);
+        Assert.InRange(label.color.A, 215, 255);
+        Assert.Equal((255, 0, 0), (label.color.R, label.color.G, label.color.B));
+    }
 }
