@@ -291,10 +291,11 @@ public class DamageTests
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    public void In_the_first_chapter_a_head_hit_on_an_enemy_kills(int chapter, bool dies)
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Outside_the_story_a_head_hit_is_an_ordinary_hit_whatever_the_chapter(int chapter)
     {
+        const bool dies = false;
         var f = new DamageFixture();
         PlayerData.IDCurChapter = chapter;
         var v = f.Enemy(health: 1000);

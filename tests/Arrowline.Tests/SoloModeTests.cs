@@ -40,6 +40,21 @@ public sealed class SoloModeTests : IDisposable
             if (e.IsAlive) e.TakeDamageFromOtherResources(100000, p, 0);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void In_the_story_s_first_chapter_a_head_hit_on_an_enemy_kills(int chapter, bool dies)
+    {
+        var solo = Start(chapter, 0);
+        var enemy = solo.sticksEnemy.First();
+        var head = enemy.parts.Single(p => p.head);
+        Assert.True(head.TakeStrike(1, System.Numerics.Vector2.UnitX, solo.Player!, false));
+        Assert.Equal(dies, !enemy.IsAlive);
+        // the player's own head is never covered
+        solo.Player!.parts.Single(p => p.head).TakeStrike(1, -System.Numerics.Vector2.UnitX, enemy, false);
+        Assert.True(solo.Player.IsAlive);
+    }
+
     [Fact]
     public void The_start_burst_comes_first_then_enemies_follow_at_least_two_seconds_apart_never_more_than_four_alive()
     {

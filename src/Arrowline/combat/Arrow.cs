@@ -274,15 +274,8 @@ public partial class Arrow : Behaviour
         if (victim == null || shooter == null) return;
         if (victim.teamID == shooter.teamID || victim.notDam) return;
         Stick(part.transform);
-        bool head = part.TakeDamage(damage, transform.Right, shooter, fromSkill);
-        if (head)
-        {
-            PlaySound(10);
-            // in the story's first chapter every head hit on an enemy is a kill
-            if (victim.teamID != 0 && SoloMode.HeadHitKills && victim.IsAlive)
-                part.TakeDamage(victim.PlayerMaxHealth, transform.Right, shooter, fromSkill);
-        }
-        else PlaySound(11);
+        bool head = part.TakeStrike(damage, transform.Right, shooter, fromSkill);
+        PlaySound(head ? 10 : 11);
         HideTrail();
         ParticlesController.instance?.PlayParticle("Hit_Blood", part.transform.Position, 8f);
         EndOnImpact();

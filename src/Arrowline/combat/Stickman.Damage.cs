@@ -569,7 +569,7 @@ public partial class StickmanPart
     public bool TakeStrike(float damage, Vector2 dir, Stickman attacker, bool fromSkill)
     {
         bool isHead = TakeDamage(damage, dir, attacker, fromSkill);
-        if (isHead && s != null && s.teamID != 0 && PlayerData.IDCurChapter == 0)
+        if (isHead && s != null && s.teamID != 0 && s.IsAlive && SoloMode.HeadHitKills)
             TakeDamage(s.PlayerMaxHealth, dir, attacker, fromSkill);
         return isHead;
     }
