@@ -240,16 +240,16 @@ public sealed class CongratsPanelUI : Behaviour
     void BuildTree()
     {
         var o = gameObject;
-        Top(UiBlocker.Add(o, "Dim", new Color(6, 8, 20, 215)));
-        anhsang = Top(UiElement.Add<ChestGlow>(o, "Glow", new Vector2(0, 110), new Vector2(720, 720)));
+        Top(UiBlocker.Add(o, "Dim", new Color(6, 8, 20, 238)));
+        anhsang = Top(UiElement.Add<ChestGlow>(o, "Glow", new Vector2(0, 150), new Vector2(720, 720)));
         commonChest = ChestObject(o, ShopUI.CommonChest);
         rareChest = ChestObject(o, ShopUI.RareChest);
         epicChest = ChestObject(o, ShopUI.EpicChest);
-        title = Top(UiLabel.Add(o, "Title", new Vector2(0, 420), new Vector2(1400, 110), "CONGRATULATIONS!", 96, new Color(255, 214, 70)));
+        title = Top(UiLabel.Add(o, "Title", new Vector2(0, 440), new Vector2(1400, 110), "CONGRATULATIONS!", 96, new Color(255, 214, 70)));
         gridItem = new SceneObject("Grid", o);
-        gridItem.Transform.LocalPosition = new Vector3(0, -170, 0);
+        gridItem.Transform.LocalPosition = new Vector3(0, -178, 0);
         for (int i = 0; i < TileCount; i++) items.Add(ChestRewardItem.Build(gridItem, i));
-        continueButton = Top(UiButton.Add(o, "Continue", new Vector2(0, -410), new Vector2(440, 124), "CONTINUE", "BT_green", Continue, 52));
+        continueButton = Top(UiButton.Add(o, "Continue", new Vector2(0, -420), new Vector2(440, 124), "CONTINUE", "BT_green", Continue, 52));
         continuePop = Tween.Add<TweenScale>(continueButton.gameObject, 0.35f);
         continuePop.from = Vector3.Zero;
         continuePop.to = Vector3.One;
@@ -261,7 +261,7 @@ public sealed class CongratsPanelUI : Behaviour
     SceneObject ChestObject(SceneObject parent, int kind)
     {
         var o = new SceneObject("Chest" + kind.ToString(CultureInfo.InvariantCulture), parent);
-        o.Transform.LocalPosition = new Vector3(0, 110, 0);
+        o.Transform.LocalPosition = new Vector3(0, 150, 0);
         var anim = o.AddComponent<ChestAnimate>();
         anim.controller = this;
         var closed = Top(UiElement.Add<ChestArt>(o, "Closed", Vector2.Zero, new Vector2(380, 320)));
@@ -433,7 +433,7 @@ public sealed class ChestRewardItem : Behaviour
         tile.icon = CongratsPanelUI.Top(UiElement.Add<UiImage>(o, "Icon", new Vector2(0, 30), new Vector2(130, 130)));
         tile.icon.cornerRadius = 20;
         tile.gridStar = CongratsPanelUI.Top(UiElement.Add<RankStars>(o, "Stars", new Vector2(0, -62), new Vector2(180, 30)));
-        tile.lbName = CongratsPanelUI.Top(UiLabel.Add(o, "Name", new Vector2(0, -100), new Vector2(200, 40), "", 30));
+        tile.lbName = CongratsPanelUI.Top(UiLabel.Add(o, "Name", new Vector2(0, -100), new Vector2(200, 40), "", 27));
         tile.tpos = Tween.Add<TweenPosition>(o, 0.35f);
         tile.tpos.ease = Ease.OutCubic;
         tile.tpos.ignoreTimeScale = true;

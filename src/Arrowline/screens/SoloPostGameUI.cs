@@ -101,21 +101,24 @@ public sealed class SoloPostGameUI : Behaviour
         foreach (var l in new[] { lbGoldLv, lbGoldBonus, lbTotalGold }) l.shadow = false;
 
         // the cards picked during the run
-        Own(UiLabel.Add(o, "CardsCaption", new Vector2(-610, -290), new Vector2(220, 50), "CARDS", 38, new Color(206, 216, 255), UiAlign.Left));
+        var tray = Own(UiElement.Add<UiImage>(o, "CardTray", new Vector2(-250, -288), new Vector2(940, 134)));
+        tray.color = new Color(255, 255, 255, 22);
+        tray.cornerRadius = 24;
+        Own(UiLabel.Add(o, "CardsCaption", new Vector2(-580, -288), new Vector2(220, 50), "CARDS", 38, new Color(206, 216, 255), UiAlign.Left));
         grid = new SceneObject("Cards", o);
-        grid.Transform.LocalPosition = new Vector3(-150, -290, 0);
+        grid.Transform.LocalPosition = new Vector3(-170, -288, 0);
         lbNoCards = Own(UiLabel.Add(grid, "None", Vector2.Zero, new Vector2(600, 50), "no cards this run", 34, new Color(150, 158, 190)));
         iconTemplate = Templates.Get(CardIcon.TemplateName) ?? Templates.Register(CardIcon.TemplateName, CardIcon.BuildIcon);
 
         // the video offer and the gift
-        var offer = Own(UiElement.Add<UiImage>(o, "Offer", new Vector2(580, -10), new Vector2(560, 470)));
+        var offer = Own(UiElement.Add<UiImage>(o, "Offer", new Vector2(580, -25), new Vector2(560, 420)));
         offer.sprite = "panel_dark";
         var q = offer.gameObject;
-        Own(UiElement.Add<UiImage>(q, "Coin", new Vector2(-150, 150), new Vector2(84, 84))).sprite = "icon_gold";
-        txtGoldX = Own(UiLabel.Add(q, "GoldX", new Vector2(50, 150), new Vector2(300, 100), "+0", 80, new Color(255, 210, 70), UiAlign.Left));
-        btnX = Own(UiButton.Add(q, "X2", new Vector2(0, 18), new Vector2(450, 150), "", "BT_yellow", X2Coin));
-        txtXGold = Own(UiLabel.Add(btnX.gameObject, "XGold", Vector2.Zero, new Vector2(450, 150), "", 46, new Color(255, 255, 255)));
-        btnGift = Own(UiButton.Add(q, "Gift", new Vector2(0, -150), new Vector2(450, 120), "FREE GIFT", "BT_purple", OpenGift, 46));
+        Own(UiElement.Add<UiImage>(q, "Coin", new Vector2(-150, 125), new Vector2(84, 84))).sprite = "icon_gold";
+        txtGoldX = Own(UiLabel.Add(q, "GoldX", new Vector2(50, 125), new Vector2(300, 100), "+0", 80, new Color(255, 210, 70), UiAlign.Left));
+        btnX = Own(UiButton.Add(q, "X2", new Vector2(0, -5), new Vector2(450, 140), "", "BT_yellow", X2Coin));
+        txtXGold = Own(UiLabel.Add(btnX.gameObject, "XGold", new Vector2(0, 4), new Vector2(450, 140), "", 46, new Color(255, 255, 255)));
+        btnGift = Own(UiButton.Add(q, "Gift", new Vector2(0, -140), new Vector2(450, 110), "FREE GIFT", "BT_purple", OpenGift, 46));
         Own(UiElement.Add<UiImage>(btnGift.gameObject, "Chest", new Vector2(-175, 4), new Vector2(76, 76))).sprite = "chest";
 
         // the way on
@@ -135,7 +138,7 @@ public sealed class SoloPostGameUI : Behaviour
     SceneObject Banner(SceneObject parent, string name, bool victory)
     {
         var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = new Vector3(0, 352, 0);
+        o.Transform.LocalPosition = new Vector3(0, 368, 0);
         var art = Own(UiElement.Add<ResultBanner>(o, "Anim", Vector2.Zero, new Vector2(1100, 270)));
         art.victory = victory;
         bannerTweens[o] = MakeTweens(art.gameObject);
@@ -145,10 +148,10 @@ public sealed class SoloPostGameUI : Behaviour
 
     static readonly ParticleStyle[] FireworkStyles =
     [
-        new(new Color(255, 226, 90), new Color(255, 120, 30, 0), 70, 15, 360, 7, 1.3f, 0.42f),
-        new(new Color(255, 120, 190), new Color(180, 40, 255, 0), 70, 14, 360, 7, 1.3f, 0.42f),
-        new(new Color(120, 230, 255), new Color(40, 90, 255, 0), 70, 15, 360, 7, 1.3f, 0.42f),
-        new(new Color(160, 255, 130), new Color(250, 255, 120, 0), 70, 13, 360, 7, 1.3f, 0.42f),
+        new(new Color(255, 236, 120), new Color(255, 130, 40, 90), 80, 17, 360, 6, 1.5f, 0.6f),
+        new(new Color(255, 140, 200), new Color(190, 60, 255, 90), 80, 16, 360, 6, 1.5f, 0.6f),
+        new(new Color(140, 235, 255), new Color(60, 110, 255, 90), 80, 17, 360, 6, 1.5f, 0.6f),
+        new(new Color(180, 255, 150), new Color(250, 255, 120, 90), 80, 15, 360, 6, 1.5f, 0.6f),
     ];
 
     SceneObject BuildFireworks(SceneObject parent)
@@ -294,7 +297,7 @@ public sealed class SoloPostGameUI : Behaviour
             }
         }
         // one row centred under the panel; a long run's cards close up to fit
-        float gap = icons.Count <= 1 ? 0 : Math.Min(CardIcon.Size.X + 12, 900f / (icons.Count - 1));
+        float gap = icons.Count <= 1 ? 0 : Math.Min(CardIcon.Size.X + 12, 700f / (icons.Count - 1));
         for (int i = 0; i < icons.Count; i++)
             icons[i].transform.LocalPosition = new Vector3((i - (icons.Count - 1) / 2f) * gap, 0, 0);
         lbNoCards?.gameObject.SetActive(icons.Count == 0);
@@ -548,9 +551,10 @@ public sealed class ResultBanner : UiElement
         float k = r.W / 1100f;
         float ribbonTop = r.Y + r.H * 0.34f, ribbonH = r.H * 0.6f;
         // folded tails behind both ends, notched at their outer ends
-        float tw = 150 * k, inset = 90 * k, drop = 40 * k;
-        Tail(c, r.X, r.X + tw + inset, r.X + 60 * k, ribbonTop + drop, ribbonTop + ribbonH + drop, tail);
-        Tail(c, r.X + r.W, r.X + r.W - tw - inset, r.X + r.W - 60 * k, ribbonTop + drop, ribbonTop + ribbonH + drop, tail);
+        float tw = 150 * k, inset = 90 * k, drop = 22 * k;
+        float tailTop = ribbonTop + drop, tailBottom = ribbonTop + ribbonH * 0.8f + drop;
+        Tail(c, r.X, r.X + tw + inset, r.X + 60 * k, tailTop, tailBottom, tail);
+        Tail(c, r.X + r.W, r.X + r.W - tw - inset, r.X + r.W - 60 * k, tailTop, tailBottom, tail);
         float bx = r.X + tw, bw = r.W - 2 * tw;
         c.RoundedRect(bx + 8 * k, ribbonTop + 12 * k, bw, ribbonH, 26 * k, new Color(0, 0, 0, (byte)(90 * a)));
         c.RoundedRect(bx, ribbonTop, bw, ribbonH, 26 * k, face.Scale(0.82f));
@@ -571,8 +575,8 @@ public sealed class ResultBanner : UiElement
 
         // three stars over the ribbon: lit for a victory, dark for a defeat
         var lit = new Color(255, 222, 70).MultiplyAlpha(a);
-        var dim = new Color(70, 60, 80).MultiplyAlpha(a);
-        var rim = (victory ? new Color(150, 80, 0) : new Color(30, 24, 36)).MultiplyAlpha(a);
+        var dim = new Color(66, 58, 82).MultiplyAlpha(a);
+        var rim = (victory ? new Color(150, 80, 0) : new Color(130, 120, 150)).MultiplyAlpha(a);
         for (int i = -1; i <= 1; i++)
         {
             float rad = (i == 0 ? 58 : 44) * k;
