@@ -12,7 +12,7 @@ public sealed class SoloPostGameUI : Behaviour
 {
     /// <summary>Coins each gold pickup of the run is worth here.</summary>
     public const int GoldPerBonus = 30;
-    /// <summary>The run's cards are bought back with a video from this campaign id on: the gift turns rare.</summary>
+    /// <summary>From this campaign id on, the gift that needs a video is a rare chest.</summary>
     public const int RareGiftFrom = 100;
     const int ScreenOrder = 10;
     const int CoinCue = 7, WinCue = 14, LoseCue = 15;
