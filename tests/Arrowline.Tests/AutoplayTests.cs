@@ -19,6 +19,7 @@ public sealed class AutoplayTests : IDisposable
     {
         if (Autoplay.instance != null) SceneObject.Destroy(Autoplay.instance.gameObject);
         Time.timeScale = 1;
+        Time.fixedDeltaTime = Time.DefaultFixedDeltaTime;
         AppPaths.SetDataDirectory(null);
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
     }
