@@ -70,6 +70,14 @@ sealed class AdRig : IDisposable
 public class AdsTests
 {
     [Fact]
+    public void The_shipped_network_key_is_one_the_network_accepts()
+    {
+        using var rig = new AdRig();
+        Assert.Contains(Log.Recent, l => l.Contains("ad network initialised", StringComparison.Ordinal));
+        Assert.DoesNotContain(Log.Recent, l => l.Contains("ad network key", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Interstitials_are_paced_on_game_time_and_gated_by_both_switches()
     {
         using var rig = new AdRig();

@@ -11,7 +11,7 @@ public sealed record AdNetworkSettings
 {
     /// <summary>"house" is the local network that shows the game's own cards.</summary>
     public string Network { get; init; } = "house";
-    public string SdkKey { get; init; } = "hOuSe-ArrowLine_local-network-key-0123456789-abcdefghijklmnopqrstuvwxyz_ABCDEFGHIJKLM";
+    public string SdkKey { get; init; } = "hOuSe-ArrowLine_local-network-key-0123456789-abcdefghijklmnopqrstuvwxyz_ABCDEFGHIJKLMN";
     public string InterstitialUnitId { get; init; } = "a17c0e5b3d9f2468";
     public string RewardedUnitId { get; init; } = "b28d1f6c4e0a3579";
     public string BannerUnitId { get; init; } = "c39e2a7d5f1b4680";
