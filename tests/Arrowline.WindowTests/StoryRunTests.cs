@@ -144,16 +144,20 @@ public sealed class StoryRunTests
         // a person's pull: press in the open, drag back and down, let go (the bot stands aside meanwhile)
         Thread.Sleep(500);
         int before = PersonShots(game);
-        window.MoveTo(760, 520);
-        Xdotool("mousedown", "1");
-        for (int i = 1; i <= 12; i++)
+        // a fighter stunned or frozen at that moment cannot shoot: a second pull is allowed
+        for (int attempt = 0; attempt < 2 && PersonShots(game) == before; attempt++)
         {
-            window.MoveTo(760 - 26 * i, 520 + 9 * i);
-            Thread.Sleep(30);
+            window.MoveTo(760, 520);
+            Xdotool("mousedown", "1");
+            for (int i = 1; i <= 12; i++)
+            {
+                window.MoveTo(760 - 26 * i, 520 + 9 * i);
+                Thread.Sleep(30);
+            }
+            Thread.Sleep(150);
+            Xdotool("mouseup", "1");
+            Thread.Sleep(500);
         }
-        Thread.Sleep(150);
-        Xdotool("mouseup", "1");
-        Thread.Sleep(500);
         Assert.True(PersonShots(game) == before + 1, $"the drag did not shoot\n{Tail(game)}");
 
         // the bot finishes the level; the next one starts in the same scene
