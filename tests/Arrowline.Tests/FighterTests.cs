@@ -248,6 +248,11 @@ public class FighterTests
         Assert.Equal(1, deaths);
         // the ground marker with its health bar goes 2.5 s after death
         Assert.True(enemy.groundUnder == null || enemy.groundUnder.gameObject.Destroyed);
+
+        // the battle clears the body away: its bodies leave the world with their joints, quietly
+        SceneObject.Destroy(enemy.gameObject);
+        t.Step(2);
+        Assert.DoesNotContain(Log.Recent, l => l.Contains("joint", StringComparison.Ordinal));
     }
 
     [Fact]

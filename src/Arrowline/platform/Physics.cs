@@ -761,7 +761,8 @@ public sealed class HingeJoint2D : Behaviour
 
     void DestroyJoint()
     {
-        if (joint != null && physics != null)
+        // a body taken out of the world takes its joints with it
+        if (joint != null && physics != null && joint.BodyA.World != null && joint.BodyB.World != null)
         {
             try { physics.Aether.Remove(joint); } catch (Exception e) { Log.Warn($"joint removal failed: {e.Message}"); }
         }
