@@ -14,6 +14,7 @@ public static class GameBoot
         string data = AppPaths.PersistentDataPath;
         Log.OpenFile(data);
         Log.Info($"Arrowline starting; data folder {data}");
+        AppPaths.RemoveStaleTemporaries(data);
         if (!audio.Available) Log.Warn("no audio device: the game runs silent");
         IPreferences prefs = OpenPreferences(data);
         Services.Preferences = prefs;

@@ -32,6 +32,25 @@ public class PlatformFilesTests
     }
 
     [Fact]
+    public void Temporaries_of_writers_killed_mid_write_are_cleared_but_a_live_writer_s_are_kept()
+    {
+        new TestHost();
+        string dir = TempDir();
+        File.WriteAllText(Path.Combine(dir, "StoryInfo.txt"), "whole");
+        // a process id far above any the system hands out stands for a writer that is gone
+        string dead = Path.Combine(dir, ".StoryInfo.txt.2000000001.tmp");
+        string live = Path.Combine(dir, $".StoryInfo.txt.{Environment.ProcessId}.tmp");
+        string other = Path.Combine(dir, ".notes.tmp");
+        foreach (var f in new[] { dead, live, other }) File.WriteAllText(f, "half");
+
+        Assert.Equal(1, AppPaths.RemoveStaleTemporaries(dir));
+        Assert.False(File.Exists(dead));
+        Assert.True(File.Exists(live));
+        Assert.True(File.Exists(other));
+        Assert.Equal("whole", File.ReadAllText(Path.Combine(dir, "StoryInfo.txt")));
+    }
+
+    [Fact]
     public void The_data_folder_follows_the_command_line_and_the_log_rotates_when_large()
     {
         new TestHost();

@@ -72,4 +72,38 @@ public static class AppPaths
             return false;
         }
     }
+
+    /// <summary>
+    /// Removes the temporary files that writers killed in the middle of a write left in a folder
+    /// (their process is gone); the files they were replacing are whole either way.
+    /// </summary>
+    public static int RemoveStaleTemporaries(string folder)
+    {
+        int removed = 0;
+        string[] found;
+        try { found = Directory.GetFiles(folder, ".*.tmp"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
+        foreach (var file in found)
+        {
+            var parts = Path.GetFileName(file).Split('.');
+            // ".<name>.<pid>.tmp"
+            if (parts.Length < 4 || !int.TryParse(parts[^2], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)) continue;
+            if (pid == Environment.ProcessId || ProcessRuns(pid)) continue;
+            try { File.Delete(file); removed++; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"could not remove the left-over {file}: {e.Message}"); }
+        }
+        if (removed > 0) Log.Info($"removed {removed} temporary file(s) left by an interrupted write");
+        return removed;
+    }
+
+    static bool ProcessRuns(int pid)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException) { return false; }
+        catch (InvalidOperationException) { return false; }
+    }
 }
