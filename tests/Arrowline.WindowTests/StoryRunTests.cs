@@ -105,11 +105,8 @@ public sealed class StoryRunTests
         game.WaitForExit(TimeSpan.FromSeconds(20));
     }
 
-    /// <summary>
-    /// CONTINUE on the welcome-back question the menu asks when a story run is in progress
-    /// (the question's panel is centred, the button 230 right of and 180 below its centre).
-    /// </summary>
-    static readonly System.Numerics.Vector2 ContinueButton = new(960 + 230, 540 + 180);
+    /// <summary>CONTINUE on the welcome-back question the menu asks when a story run is in progress.</summary>
+    static readonly System.Numerics.Vector2 ContinueButton = ConfirmPlay.ContinueButtonDesignCenter;
 
     /// <summary>Waits for the menu to settle and taps a button until the story scene loads.</summary>
     static void PlayStory(GameProcess game, Window window, int from, System.Numerics.Vector2 button)

@@ -321,7 +321,7 @@ public static class StoryMapScreens
         cp.lbMessage = UiLabel.Add(o, "Message", new Vector2(0, 50), new Vector2(920, 180), "", 46, Ink);
         cp.lbMessage.shadow = false;
         UiButton.Add(o, "BtnCancel", new Vector2(-230, -180), new Vector2(380, 130), "NEW RUN", "BT_red", cp.Cancel, 50);
-        UiButton.Add(o, "BtnConfirm", new Vector2(230, -180), new Vector2(380, 130), "CONTINUE", "BT_green", cp.Confirm, 50);
+        UiButton.Add(o, "BtnConfirm", ConfirmPlay.ContinueButtonAt, new Vector2(380, 130), "CONTINUE", "BT_green", cp.Confirm, 50);
         UiButton.Add(o, "BtnClose", new Vector2(470, 260), new Vector2(96, 96), "X", "BT_gray", cp.Close, 48);
         SetOrder(o, ConfirmOrder);
         return o;

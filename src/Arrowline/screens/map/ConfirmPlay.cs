@@ -8,6 +8,11 @@ namespace Arrowline;
 /// </summary>
 public sealed class ConfirmPlay : Behaviour
 {
+    /// <summary>Where the CONTINUE button sits on the interface (origin at the screen centre, y up).</summary>
+    public static readonly System.Numerics.Vector2 ContinueButtonAt = new(230, -180);
+    /// <summary>The same point in the design frame (1920 x 1080, y down), for a pointer to press.</summary>
+    public static System.Numerics.Vector2 ContinueButtonDesignCenter => UiElement.DesignPoint(new System.Numerics.Vector3(ContinueButtonAt, 0));
+
 #pragma warning disable IDE1006, CA1051
     public PanelsController? controller;
     public OutMenuUI? outmenu;
