@@ -213,9 +213,13 @@ public sealed class MenuTests : IDisposable
         PlayerData.IDCurLevel = 7;
         PlayerData.IDCurExp = 4;
         PlayerData.FloatCurExp = 0.5f;
+        PlayerData.CurHealth = 12f;
+        PlayerData.GoldBonus = 3;
         var menu = OpenMenu();
         menu.ClearData();
         Assert.Equal((0, 0, 0, 0f), (PlayerData.IDCurChapter, PlayerData.IDCurLevel, PlayerData.IDCurExp, PlayerData.FloatCurExp));
+        // the next run starts at full health with no gold bonus
+        Assert.Equal((0f, 0), (PlayerData.CurHealth, PlayerData.GoldBonus));
         var saved = StoryFile.Read()!;
         Assert.Empty(saved.itemCards);
         Assert.True(saved.map[2]);

@@ -593,16 +593,26 @@ public sealed class SoloMode : Game
         if (ApplovinBridge.instance?.ShowInterAdsApplovin() == true) Log.Info("player_view_intersitital");
     }
 
-    /// <summary>The run's preferences back to a fresh run.</summary>
-    public static void ResetRun()
+    /// <summary>The run's preferences back to a fresh run; <paramref name="keepChapter"/> leaves it in its chapter.</summary>
+    public static void ResetRun(bool keepChapter = false)
     {
-        PlayerData.IDCurChapter = 0;
+        if (!keepChapter) PlayerData.IDCurChapter = 0;
         PlayerData.IDCurLevel = 0;
         PlayerData.IDCurExp = 0;
         PlayerData.FloatCurExp = 0;
         PlayerData.CurHealth = 0;
         PlayerData.GoldBonus = 0;
         DataChapters.UpdateData();
+    }
+
+    /// <summary>
+    /// A run given up from a menu: a fresh run's values, and the run's cards out of the story file
+    /// (read again first, so nothing else in it is lost). Returns the record as written.
+    /// </summary>
+    public static gameInfor AbandonRun(gameInfor held, bool keepChapter = false)
+    {
+        ResetRun(keepChapter);
+        return StoryFile.Update(g => g.ClearCards(), held);
     }
 
     /// <summary>Experience of a won level: a card level fills the bar and owes a pick, others add a quarter up to three.</summary>

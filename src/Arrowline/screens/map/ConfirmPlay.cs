@@ -42,13 +42,7 @@ public sealed class ConfirmPlay : Behaviour
     /// <summary>Gives the run up: its stage, experience, carried health, gold and cards go; the chapter stays.</summary>
     public void Cancel()
     {
-        PlayerData.IDCurLevel = 0;
-        PlayerData.IDCurExp = 0;
-        PlayerData.FloatCurExp = 0f;
-        PlayerData.CurHealth = 0f;
-        PlayerData.GoldBonus = 0;
-        DataChapters.UpdateData();
-        game = StoryFile.Update(g => g.ClearCards(), game);
+        game = SoloMode.AbandonRun(game, keepChapter: true);
         Close();
     }
 

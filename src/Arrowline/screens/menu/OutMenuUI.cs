@@ -147,14 +147,8 @@ public sealed class OutMenuUI : Behaviour
     /// <summary>Gives up the story run in progress: back to the first level of the first chapter, the run's cards gone.</summary>
     public void ClearData()
     {
-        PlayerData.IDCurChapter = 0;
-        PlayerData.IDCurLevel = 0;
-        PlayerData.IDCurExp = 0;
-        PlayerData.FloatCurExp = 0f;
-        DataChapters.UpdateData();
-        game = StoryFile.Read() ?? game;
-        game.ClearCards();
-        StoryFile.Write(game);
+        // the carried health and gold go too: a new run must not start wounded
+        game = SoloMode.AbandonRun(game);
     }
 
     /// <summary>The consent button. This build's ad network asks no consent of its own, so there is nothing to reopen.</summary>

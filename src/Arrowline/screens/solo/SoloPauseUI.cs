@@ -137,8 +137,7 @@ public sealed class SoloConfirmUI : Behaviour
     /// </summary>
     public void Confirm()
     {
-        SoloMode.ResetRun();
-        game = StoryFile.Update(g => g.itemCards.Clear(), game);
+        game = SoloMode.AbandonRun(game);
         Log.Info("story run abandoned");
         // the pause stopped the clock; the menu must not inherit that
         Time.timeScale = 1;
