@@ -7,21 +7,12 @@ namespace Arrowline.Tests;
 public sealed class AutoplayTests : IDisposable
 {
     readonly TestHost t = new(seed: 11);
-    readonly string dir = Path.Combine(Path.GetTempPath(), "arrowline-autoplay-" + Guid.NewGuid().ToString("N"));
-
-    public AutoplayTests()
-    {
-        Directory.CreateDirectory(dir);
-        AppPaths.SetDataDirectory(dir);
-    }
+    readonly DataFolder data = new("autoplay");
 
     public void Dispose()
     {
         if (Autoplay.instance != null) SceneObject.Destroy(Autoplay.instance.gameObject);
-        Time.timeScale = 1;
-        Time.fixedDeltaTime = Time.DefaultFixedDeltaTime;
-        AppPaths.SetDataDirectory(null);
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        data.Dispose();
     }
 
     SoloMode StartStory(bool bot = true)

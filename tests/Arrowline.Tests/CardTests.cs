@@ -5,19 +5,9 @@ namespace Arrowline.Tests;
 
 public sealed class CardTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "arrowline-cards-" + Guid.NewGuid().ToString("N"));
+    readonly DataFolder data = new("cards");
 
-    public CardTests()
-    {
-        Directory.CreateDirectory(dir);
-        AppPaths.SetDataDirectory(dir);
-    }
-
-    public void Dispose()
-    {
-        AppPaths.SetDataDirectory(null);
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     /// <summary>A battle with the real catalogue, a player with its controller, and the card screen shown.</summary>
     static (Game Game, PlayerController Pc, PickmeUI Ui) Screen(TestHost t, float healthShare = 1f)
@@ -31,14 +21,6 @@ public sealed class CardTests : IDisposable
         ui.gameObject.SetActive(true);
         t.Step(1);
         return (game, pc, ui);
-    }
-
-    static void Tap(TestHost t, Vector2 at)
-    {
-        t.Input.PointerDown(0, at);
-        t.Step(1);
-        t.Input.PointerUp(0, at);
-        t.Step(1);
     }
 
     static Vector2 FrameCentre(int i)
@@ -116,8 +98,8 @@ public sealed class CardTests : IDisposable
         var card = PickmeUI.CardIn(ui.cards[1])!;
         var own = card.eEffects[0];
 
-        Tap(t, FrameCentre(1));
-        Tap(t, FrameCentre(2)); // the battle runs again: the screen is gone and takes nothing more
+        t.Tap(FrameCentre(1));
+        t.Tap(FrameCentre(2)); // the battle runs again: the screen is gone and takes nothing more
 
         Assert.Equal(Gameplay_State.Ingame, game.GameState);
         Assert.False(ui.gameObject.ActiveSelf);

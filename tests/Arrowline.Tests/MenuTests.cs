@@ -8,24 +8,17 @@ public sealed class MenuTests : IDisposable
 {
     static readonly DateTime Now = new(2026, 12, 23, 10, 0, 0);
     readonly TestHost t = new(seed: 3, now: Now);
-    readonly string dir = Path.Combine(Path.GetTempPath(), "arrowline-menu-" + Guid.NewGuid().ToString("N"));
+    readonly DataFolder data = new("menu");
 
     public MenuTests()
     {
-        Directory.CreateDirectory(dir);
-        AppPaths.SetDataDirectory(dir);
         BattleScene.EnsureGameData();
         GameScenes.RegisterAll();
         // the daily reward was taken today unless a test says otherwise
         PlayerData.DailyReward = "2026:12:23:1";
     }
 
-    public void Dispose()
-    {
-        Time.timeScale = 1;
-        AppPaths.SetDataDirectory(null);
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     static void WriteStory(Action<gameInfor> change)
     {
@@ -40,14 +33,6 @@ public sealed class MenuTests : IDisposable
         SceneManager.LoadScene(GameScenes.Menu);
         t.Seconds(seconds);
         return OutMenuUI.Instance!;
-    }
-
-    void Tap(Vector2 designPoint)
-    {
-        t.Input.PointerDown(0, designPoint);
-        t.Step(1);
-        t.Input.PointerUp(0, designPoint);
-        t.Step(1);
     }
 
     [Fact]
@@ -233,7 +218,7 @@ public sealed class MenuTests : IDisposable
         var play = OutMenuUI.Instance!.btnStart!;
         Assert.Equal(OutMenuUI.PlayButtonDesignCenter.X, play.ScreenCenter.X, 1);
         Assert.Equal(OutMenuUI.PlayButtonDesignCenter.Y, play.ScreenCenter.Y, 1);
-        Tap(OutMenuUI.PlayButtonDesignCenter);
+        t.Tap(OutMenuUI.PlayButtonDesignCenter);
         Assert.Equal(7, PlayerData.Energy);
         Assert.True(t.StepUntil(() => SceneManager.ActiveScene.Name == GameScenes.Solo, 3));
         Assert.False(ShopUI.instance is { CurrencyVisible: true });
@@ -244,7 +229,7 @@ public sealed class MenuTests : IDisposable
     {
         PlayerData.Energy = 2;
         OpenMenu();
-        Tap(OutMenuUI.PlayButtonDesignCenter);
+        t.Tap(OutMenuUI.PlayButtonDesignCenter);
         Assert.Equal(2, PlayerData.Energy);
         Assert.Null(SceneManager.CurrentLoad is { isDone: false } l ? l.SceneName : null);
         Assert.Equal(GameData.NotEnoughEnergy, OutMenuUI.Instance!.Notice);

@@ -7,20 +7,9 @@ namespace Arrowline.Tests;
 public sealed class SoloHudTests : IDisposable
 {
     readonly TestHost t = new(seed: 11);
-    readonly string dir = Path.Combine(Path.GetTempPath(), "arrowline-hud-" + Guid.NewGuid().ToString("N"));
+    readonly DataFolder data = new("hud");
 
-    public SoloHudTests()
-    {
-        Directory.CreateDirectory(dir);
-        AppPaths.SetDataDirectory(dir);
-    }
-
-    public void Dispose()
-    {
-        Time.timeScale = 1;
-        AppPaths.SetDataDirectory(null);
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     SoloMode Start(int chapter = 0, int level = 3)
     {
@@ -30,14 +19,6 @@ public sealed class SoloHudTests : IDisposable
         SceneManager.LoadScene(GameScenes.Solo);
         Assert.True(t.StepUntil(() => SoloMode.Instance?.Player != null && SoloMode.Instance.Hud is { gameObject.ActiveSelf: true }, 2));
         return SoloMode.Instance!;
-    }
-
-    void Tap(Vector2 at)
-    {
-        t.Input.PointerDown(0, at);
-        t.Step(1);
-        t.Input.PointerUp(0, at);
-        t.Step(1);
     }
 
     [Theory]
@@ -66,7 +47,7 @@ public sealed class SoloHudTests : IDisposable
         Assert.True(hud.groupPrice!.ActiveSelf);
         Assert.False(hud.groupAmount!.ActiveSelf);
         var price = hud.groupPrice.GetComponentsInChildren<UiLabel>().Single();
-        Tap(hud.btnMana!.ScreenCenter);
+        t.Tap(hud.btnMana!.ScreenCenter);
         Assert.Equal(1000 - long.Parse(price.text, System.Globalization.CultureInfo.InvariantCulture), PlayerData.Coin);
 
         PlayerData.ManaPotion = 3;
@@ -164,21 +145,21 @@ public sealed class SoloHudTests : IDisposable
         var cards = GameData.instance!.cardStorage;
         Ability_Card.CountPick(solo.controller!.lstItemPick, cards[0].type);
         Ability_Card.CountPick(solo.controller.lstItemPick, cards[3].type);
-        Tap(UiElement.DesignPoint(solo.Hud!.pause_!.Transform.Position));
+        t.Tap(UiElement.DesignPoint(solo.Hud!.pause_!.Transform.Position));
         Assert.Equal(Gameplay_State.Pause, solo.GameState);
         Assert.Equal(0f, Time.timeScale);
 
         var pause = solo.pausegame!.GetComponent<SoloPauseUI>()!;
         Assert.Equal([cards[0].nameCard, cards[3].nameCard], pause.Icons.Select(i => i.sprite));
-        Tap(pause.Icons[1].ScreenCenter);
+        t.Tap(pause.Icons[1].ScreenCenter);
         Assert.True(pause.showcardP!.gameObject.ActiveSelf);
         Assert.Equal(cards[3].nameCardAuth, pause.showcardP.lbname!.text);
 
         var resume = solo.pausegame.GetComponentsInChildren<UiButton>().Single(b => b.label == "RESUME");
-        Tap(resume.ScreenCenter); // this tap only closes the card
+        t.Tap(resume.ScreenCenter); // this tap only closes the card
         Assert.False(pause.showcardP.gameObject.ActiveSelf);
         Assert.Equal(Gameplay_State.Pause, solo.GameState);
-        Tap(resume.ScreenCenter);
+        t.Tap(resume.ScreenCenter);
         Assert.Equal(Gameplay_State.Ingame, solo.GameState);
         Assert.False(solo.pausegame.ActiveSelf);
     }
@@ -194,17 +175,17 @@ public sealed class SoloHudTests : IDisposable
         t.Step(1);
         var pause = solo.pausegame!.GetComponent<SoloPauseUI>()!;
         var buttons = solo.pausegame.GetComponentsInChildren<UiButton>();
-        Tap(buttons.Single(b => b.label == "MENU").ScreenCenter);
+        t.Tap(buttons.Single(b => b.label == "MENU").ScreenCenter);
         var confirm = pause.confirmP!;
         Assert.True(confirm.gameObject.ActiveSelf);
         var choices = confirm.gameObject.GetComponentsInChildren<UiButton>();
 
-        Tap(choices.Single(b => b.label == "CANCEL").ScreenCenter);
+        t.Tap(choices.Single(b => b.label == "CANCEL").ScreenCenter);
         Assert.False(confirm.gameObject.ActiveSelf);
         Assert.Equal((2, 5), (PlayerData.IDCurChapter, PlayerData.IDCurLevel));
 
-        Tap(buttons.Single(b => b.label == "MENU").ScreenCenter);
-        Tap(choices.Single(b => b.label == "QUIT").ScreenCenter);
+        t.Tap(buttons.Single(b => b.label == "MENU").ScreenCenter);
+        t.Tap(choices.Single(b => b.label == "QUIT").ScreenCenter);
         Assert.Equal((0, 0, 0f), (PlayerData.IDCurChapter, PlayerData.IDCurLevel, PlayerData.CurHealth));
         Assert.Empty(StoryFile.Read()!.itemCards);
         Assert.Equal(1f, Time.timeScale);

@@ -6,20 +6,9 @@ namespace Arrowline.Tests;
 public sealed class SoloModeTests : IDisposable
 {
     readonly TestHost t = new(seed: 5);
-    readonly string dir = Path.Combine(Path.GetTempPath(), "arrowline-solo-" + Guid.NewGuid().ToString("N"));
+    readonly DataFolder data = new("solo");
 
-    public SoloModeTests()
-    {
-        Directory.CreateDirectory(dir);
-        AppPaths.SetDataDirectory(dir);
-    }
-
-    public void Dispose()
-    {
-        Time.timeScale = 1;
-        AppPaths.SetDataDirectory(null);
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     SoloMode Start(int chapter, int level)
     {

@@ -7,7 +7,7 @@ namespace Arrowline.Tests;
 public sealed class StoryMapTests : IDisposable
 {
     readonly TestHost t = new(seed: 7);
-    readonly string dir = Path.Combine(Path.GetTempPath(), "arrowline-map-" + Guid.NewGuid().ToString("N"));
+    readonly DataFolder data = new("map");
     SelectedMap map = null!;
     RewardChapters rewards = null!;
     ConfirmPlay confirm = null!;
@@ -15,18 +15,12 @@ public sealed class StoryMapTests : IDisposable
 
     public StoryMapTests()
     {
-        Directory.CreateDirectory(dir);
-        AppPaths.SetDataDirectory(dir);
         InventorySystem.Load();
         PlayerData.IDCurChapter = 0;
         DataChapters.UpdateData();
     }
 
-    public void Dispose()
-    {
-        AppPaths.SetDataDirectory(null);
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     /// <summary>A story file where chapter 0 has reached <paramref name="best"/> levels with these milestones claimed.</summary>
     static void Story(int best, bool[] claimed, params int[] open)
@@ -58,14 +52,6 @@ public sealed class StoryMapTests : IDisposable
     void ShowMap()
     {
         map.gameObject.SetActive(true);
-        t.Step();
-    }
-
-    void Tap(Vector2 at)
-    {
-        t.Input.PointerDown(0, at);
-        t.Step();
-        t.Input.PointerUp(0, at);
         t.Step();
     }
 
@@ -124,10 +110,10 @@ public sealed class StoryMapTests : IDisposable
         Assert.True(map.lstMaps[0].RewardWaiting);
 
         // the chest of the valley opens the list of the valley
-        Tap(map.lstMaps[0].btnChest!.ScreenCenter);
+        t.Tap(map.lstMaps[0].btnChest!.ScreenCenter);
         Assert.True(rewards.gameObject.ActiveSelf);
         var claim = rewards.Rows()[1].btnClaim!;
-        Tap(claim.ScreenCenter);
+        t.Tap(claim.ScreenCenter);
 
         Assert.Equal(650, PlayerData.Coin);
         Assert.Equal(items + 1, InventorySystem.GetInventorySize());
@@ -136,7 +122,7 @@ public sealed class StoryMapTests : IDisposable
         Assert.Equal(("BT_yellow", "Complete", false), (claim.sprite, claim.label, claim.interactable));
 
         // a second tap, and a claim called straight, pay nothing
-        Tap(claim.ScreenCenter);
+        t.Tap(claim.ScreenCenter);
         rewards.Rows()[1].Claim();
         Assert.Equal(650, PlayerData.Coin);
         Assert.Equal(items + 1, InventorySystem.GetInventorySize());
@@ -167,7 +153,7 @@ public sealed class StoryMapTests : IDisposable
         Assert.Equal(-3 * StoryMapScreens.CardSpacing, map.scrollview.Offset, 1f);
         Assert.Equal(1f, map.lstMaps[3].transform.LocalScale.X, 3);
 
-        Tap(map.btnStart.ScreenCenter);
+        t.Tap(map.btnStart.ScreenCenter);
         Assert.Equal(0, PlayerData.IDCurChapter);
 
         // back to an open one with the arrow key
@@ -231,7 +217,7 @@ public sealed class StoryMapTests : IDisposable
         Assert.Contains("Continue your story?", confirm.lbMessage!.text);
         Assert.Contains("Chapter 3.Desert[-] - Stage 8", confirm.lbMessage.text);
 
-        Tap(confirm.gameObject.GetComponentsInChildren<UiButton>().Single(b => b.gameObject.Name == "BtnCancel").ScreenCenter);
+        t.Tap(confirm.gameObject.GetComponentsInChildren<UiButton>().Single(b => b.gameObject.Name == "BtnCancel").ScreenCenter);
 
         Assert.Equal((2, 0, 0), (PlayerData.IDCurChapter, PlayerData.IDCurLevel, PlayerData.IDCurExp));
         Assert.Equal((0f, 0f, 0), (PlayerData.FloatCurExp, PlayerData.CurHealth, PlayerData.GoldBonus));

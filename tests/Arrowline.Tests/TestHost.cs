@@ -55,6 +55,15 @@ public sealed class TestHost
 
     public void Step(int frames = 1) => Host.Run(frames);
 
+    /// <summary>A tap of the mouse: pressed at a design-frame point, released a frame later (elsewhere, for a slide).</summary>
+    public void Tap(System.Numerics.Vector2 at, System.Numerics.Vector2? releaseAt = null)
+    {
+        Input.PointerDown(0, at);
+        Step(1);
+        Input.PointerUp(0, releaseAt ?? at);
+        Step(1);
+    }
+
     /// <summary>Steps until the condition holds; false if it never did within the time.</summary>
     public bool StepUntil(Func<bool> condition, float maxSeconds)
     {
@@ -68,4 +77,25 @@ public sealed class TestHost
     }
 
     public float Seconds(float s) { Host.Run((int)MathF.Ceiling(s * 60)); return s; }
+}
+
+/// <summary>A fresh data folder for one test: the game's files go there; afterwards it is removed and normal time comes back.</summary>
+public sealed class DataFolder : IDisposable
+{
+    public string Path { get; }
+
+    public DataFolder(string name)
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "arrowline-" + name + "-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+        AppPaths.SetDataDirectory(Path);
+    }
+
+    public void Dispose()
+    {
+        Time.timeScale = 1;
+        Time.fixedDeltaTime = Time.DefaultFixedDeltaTime;
+        AppPaths.SetDataDirectory(null);
+        try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
+    }
 }

@@ -24,14 +24,6 @@ public sealed class UiTests
         t.Step(1);
     }
 
-    void Tap(Vector2 at, Vector2? releaseAt = null)
-    {
-        t.Input.PointerDown(0, at);
-        t.Step(1);
-        t.Input.PointerUp(0, releaseAt ?? at);
-        t.Step(1);
-    }
-
     [Fact]
     public void Positions_read_from_the_screen_centre_with_y_up()
     {
@@ -48,17 +40,17 @@ public sealed class UiTests
     public void A_tap_reaches_the_topmost_button_only_and_only_when_released_over_it()
     {
         Build();
-        Tap(front.ScreenCenter);
-        Tap(new Vector2(800, 540));
+        t.Tap(front.ScreenCenter);
+        t.Tap(new Vector2(800, 540));
         Assert.Equal(["front", "back"], clicks);
 
         // pressed on the front button, slid off onto the back one: neither acts
-        Tap(front.ScreenCenter, new Vector2(800, 540));
+        t.Tap(front.ScreenCenter, new Vector2(800, 540));
         Assert.Equal(2, clicks.Count);
 
         // an order above the later sibling puts the back button on top
         back.sortingOrder = 5;
-        Tap(front.ScreenCenter);
+        t.Tap(front.ScreenCenter);
         Assert.Equal("back", clicks[^1]);
     }
 
@@ -69,16 +61,16 @@ public sealed class UiTests
         Build(root => { blocker = UiBlocker.Add(root, "Dim", new Color(0, 0, 0, 120)); blocker.gameObject.SetActive(false); });
 
         front.interactable = false;
-        Tap(front.ScreenCenter);
+        t.Tap(front.ScreenCenter);
         Assert.Empty(clicks);
 
         front.interactable = true;
         front.gameObject.SetActive(false);
-        Tap(new Vector2(1100, 540));
+        t.Tap(new Vector2(1100, 540));
         Assert.Equal(["back"], clicks);
 
         blocker!.gameObject.SetActive(true);
-        Tap(new Vector2(800, 540));
+        t.Tap(new Vector2(800, 540));
         Assert.Single(clicks);
         Assert.True(UiCanvas.IsOverUi(new Vector2(5, 5)));
     }
