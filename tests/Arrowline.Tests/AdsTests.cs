@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text.Json;
@@ -75,6 +76,26 @@ public class AdsTests
         using var rig = new AdRig();
         Assert.Contains(Log.Recent, l => l.Contains("ad network initialised", StringComparison.Ordinal));
         Assert.DoesNotContain(Log.Recent, l => l.Contains("ad network key", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_full_screen_ad_holds_the_game_still_and_takes_its_touches_until_it_is_closed()
+    {
+        using var rig = new AdRig();
+        rig.Seconds(46);
+        float before = Time.time;
+        Assert.True(rig.Bridge.ShowInterAdsApplovin());
+        rig.Seconds(0.5f);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(UiCanvas.IsOverUi(new Vector2(10, 10)));
+        Assert.False(HouseAdCard.Showing!.Close()); // its countdown still runs
+        rig.Seconds(1.2f);
+        Assert.True(Time.time - before < 0.1f, "game time went on under the ad");
+
+        Assert.True(HouseAdCard.Showing!.Close());
+        rig.Frames(2);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(UiCanvas.IsOverUi(new Vector2(10, 10)));
     }
 
     [Fact]

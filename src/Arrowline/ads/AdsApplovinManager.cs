@@ -192,6 +192,7 @@ public sealed class AdsApplovinManager : Behaviour
 
     protected internal override void Update()
     {
+        HoldGameUnderAd(HouseAdCard.OnScreen > 0);
         while (fromNetwork.TryDequeue(out var work)) work();
         if (interClosedFlag)
         {
@@ -202,6 +203,27 @@ public sealed class AdsApplovinManager : Behaviour
             LoadInterstitial();
         }
         CheckReward();
+    }
+
+    bool holding;
+    float heldTimeScale = 1;
+
+    /// <summary>
+    /// A full-screen ad takes the screen the way a real one takes the whole app: the game stands
+    /// still and its interface sounds go quiet until the ad is closed.
+    /// </summary>
+    void HoldGameUnderAd(bool adUp)
+    {
+        if (adUp == holding) return;
+        holding = adUp;
+        if (adUp)
+        {
+            heldTimeScale = Time.timeScale;
+            Time.timeScale = 0;
+        }
+        // something that stopped the game meanwhile (a pause) keeps it stopped
+        else if (Time.timeScale == 0) Time.timeScale = heldTimeScale;
+        GameData.instance?.MuteAudioWhenPlayAds(adUp);
     }
 
     /// <summary>A closed video runs exactly one of its two actions, once: completion if the reward came, else failure.</summary>

@@ -70,6 +70,13 @@ public sealed class Autoplay : Behaviour
 
     protected internal override void Update()
     {
+        // an ad has the screen: the bot waits it out and closes it as soon as it may, as a person would
+        if (HouseAdCard.Showing is { } ad)
+        {
+            Drop();
+            if (ad.Close()) Log.Info("autoplay closes the ad");
+            return;
+        }
         var game = RunObject.IsLive(Game.Current) ? Game.Current : null;
         if (game != watched) Watch(game);
         if (game == null) { Drop(); return; }

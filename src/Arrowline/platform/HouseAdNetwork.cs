@@ -320,8 +320,20 @@ public sealed class HouseAdCard : Renderer
     /// <summary>Ad cards on screen now; the interface below takes no touches meanwhile.</summary>
     public static int OnScreen { get; private set; }
 
-    protected override void OnEnable() => OnScreen++;
-    protected override void OnDisable() => OnScreen = Math.Max(0, OnScreen - 1);
+    /// <summary>The card on screen now, if any.</summary>
+    public static HouseAdCard? Showing { get; private set; }
+
+    protected override void OnEnable()
+    {
+        OnScreen++;
+        Showing = this;
+    }
+
+    protected override void OnDisable()
+    {
+        OnScreen = Math.Max(0, OnScreen - 1);
+        if (Showing == this) Showing = null;
+    }
 
     public AdFormat Format { get; private set; }
     public string AdUnitId { get; private set; } = "";
@@ -340,6 +352,14 @@ public sealed class HouseAdCard : Renderer
         promo = index % Promos.Length;
     }
 
+    /// <summary>Closes the card as its close button does; false while it cannot be closed yet.</summary>
+    public bool Close()
+    {
+        if (!CanClose || gameObject.Destroyed) return false;
+        network.CardClosed(this);
+        return true;
+    }
+
     protected internal override void Update()
     {
         Elapsed += Time.unscaledDeltaTime;
@@ -353,7 +373,7 @@ public sealed class HouseAdCard : Renderer
             if (!p.Pressed) continue;
             if (Vector2.Distance(p.Position, CloseButtonCenter) <= CloseButtonRadius)
             {
-                if (CanClose) { network.CardClosed(this); return; }
+                if (Close()) return;
             }
             else if (p.Position.X is >= CardX and <= CardX + CardW && p.Position.Y is >= CardY and <= CardY + CardH)
                 network.CardClicked(this);
@@ -372,7 +392,7 @@ public sealed class HouseAdCard : Renderer
         c.Text("AD", new Vector2(CardX + 72, CardY + 46), 28, Color.White);
 
         // A drawn archer's bow at full draw, the game's own emblem.
-        var bowC = new Vector2(CardX + 360, CardY + 420);
+        var bowC = new Vector2(CardX + 300, CardY + 420);
         c.Ring(bowC, 150, 168, 300, 420, new Color(90, 50, 20));
         var top = bowC + new Vector2(MathF.Cos(300 * MathF.PI / 180) * 159, MathF.Sin(300 * MathF.PI / 180) * 159);
         var bottom = bowC + new Vector2(MathF.Cos(420 * MathF.PI / 180) * 159, MathF.Sin(420 * MathF.PI / 180) * 159);
@@ -383,10 +403,12 @@ public sealed class HouseAdCard : Renderer
         Vector2[] head = { bowC + new Vector2(280, 0), bowC + new Vector2(244, -18), bowC + new Vector2(244, 18) };
         c.Polygon(head, new Color(200, 200, 210));
 
-        Centered(c, title, CardX + 880, CardY + 250, 96, Color.White);
-        Centered(c, line, CardX + 880, CardY + 380, 40, new Color(30, 30, 40));
-        c.RoundedRect(CardX + 680, CardY + 520, 400, 110, 55, new Color(30, 30, 40));
-        Centered(c, "PLAY NOW", CardX + 880, CardY + 552, 48, Color.White);
+        // the words keep to the right of the bow, shrinking to fit
+        const float textLeft = CardX + 660, textRight = CardX + CardW - 60;
+        Fitted(c, title, (textLeft + textRight) / 2, CardY + 250, 96, textRight - textLeft, Color.White);
+        Fitted(c, line, (textLeft + textRight) / 2, CardY + 380, 40, textRight - textLeft, new Color(30, 30, 40));
+        c.RoundedRect((textLeft + textRight) / 2 - 200, CardY + 520, 400, 110, 55, new Color(30, 30, 40));
+        Centered(c, "PLAY NOW", (textLeft + textRight) / 2, CardY + 552, 48, Color.White);
 
         string status = Format == AdFormat.Rewarded
             ? RewardGranted ? "Reward granted!" : $"Reward in {MathF.Ceiling(Remaining):0}"
@@ -401,6 +423,13 @@ public sealed class HouseAdCard : Renderer
             c.Line(CloseButtonCenter - d, CloseButtonCenter + d, 7, Color.White);
             c.Line(CloseButtonCenter - e, CloseButtonCenter + e, 7, Color.White);
         }
+    }
+
+    static void Fitted(ICanvas c, string text, float cx, float y, float size, float maxWidth, Color colour)
+    {
+        float w = c.MeasureText(text, size).X;
+        if (w > maxWidth) size *= maxWidth / w;
+        Centered(c, text, cx, y, size, colour);
     }
 
     static void Centered(ICanvas c, string text, float cx, float y, float size, Color colour)

@@ -254,9 +254,11 @@ public sealed class UiCanvas : Behaviour
         SetHover(null);
     }
 
-    /// <summary>Whether a point of the design frame lies over a touchable piece of any interface on screen.</summary>
+    /// <summary>Whether a point of the design frame lies over a touchable piece of any interface on screen, or an ad.</summary>
     public static bool IsOverUi(Vector2 p)
     {
+        // a full-screen ad covers everything
+        if (HouseAdCard.OnScreen > 0) return true;
         foreach (var c in live)
             if (c.TopmostAt(p) != null) return true;
         return false;
