@@ -151,6 +151,7 @@ public sealed class SoloModeTests : IDisposable
     [Fact]
     public void An_unanswered_offer_runs_out_and_loses_the_run()
     {
+        TovakBridge.Ensure();
         var solo = Start(1, 2);
         t.Input.Press(Key.K);
         Assert.True(t.StepUntil(() => solo.ReviveOffered, 1));
@@ -163,6 +164,8 @@ public sealed class SoloModeTests : IDisposable
         var post = solo.postgame.GetComponent<SoloPostGameUI>()!;
         Assert.Equal((1, 2), (post.curChapter, post.curLv));
         AssertRunLost(solo, chapter: 1, level: 2);
+        string analytics = Path.Combine(data.Path, AnalyticsLog.FileName);
+        Assert.Contains(File.ReadAllLines(analytics), l => l.Contains("\"Player_die_chapter_1_level_2\"", StringComparison.Ordinal));
     }
 
     [Fact]

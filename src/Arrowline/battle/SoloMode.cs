@@ -586,11 +586,18 @@ public sealed class SoloMode : Game
         ResultLevel = DataChapters.curIdLevel;
         ResultChapter = DataChapters.curIdChapter;
         TellPostGame(ResultChapter, ResultLevel);
-        Log.Info("Player_die_chapter_" + ResultChapter.ToString(CultureInfo.InvariantCulture)
+        Event("Player_die_chapter_" + ResultChapter.ToString(CultureInfo.InvariantCulture)
             + "_level_" + ResultLevel.ToString(CultureInfo.InvariantCulture));
         ResetRun();
         game = StoryFile.Update(g => g.LevelLost(ResultChapter, ResultLevel), game);
-        if (ApplovinBridge.instance?.ShowInterAdsApplovin() == true) Log.Info("player_view_intersitital");
+        if (ApplovinBridge.instance?.ShowInterAdsApplovin() == true) Event("player_view_intersitital");
+    }
+
+    /// <summary>A moment of the run worth counting: into the analytics and the log.</summary>
+    static void Event(string name)
+    {
+        Log.Info(name);
+        TovakBridge.instance?.LogEvent(name);
     }
 
     /// <summary>The run's preferences back to a fresh run; <paramref name="keepChapter"/> leaves it in its chapter.</summary>
@@ -671,7 +678,7 @@ public sealed class SoloMode : Game
 
     IEnumerator<Wait?> ReloadLevel()
     {
-        if (ApplovinBridge.instance?.ShowInterAdsApplovin() == true) Log.Info("player_view_intersitital");
+        if (ApplovinBridge.instance?.ShowInterAdsApplovin() == true) Event("player_view_intersitital");
         var p = Player;
         if (p != null) p.notDam = false;
         isRun = false;
@@ -717,7 +724,7 @@ public sealed class SoloMode : Game
             ResetRun();
             PlayerData.IDCurChapter = next;
             DataChapters.UpdateData();
-            Log.Info("Player_complete_chapter" + next.ToString(CultureInfo.InvariantCulture));
+            Event("Player_complete_chapter" + next.ToString(CultureInfo.InvariantCulture));
             game = StoryFile.Update(g => g.ChapterWon(chapter, level), game);
             ingame?.SetActive(false);
             postgame?.SetActive(true);
