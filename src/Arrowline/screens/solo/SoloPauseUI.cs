@@ -23,6 +23,7 @@ public sealed class SoloPauseUI : Behaviour
 #pragma warning restore IDE1006, CA1051
 
     UiBlocker? cardCover;
+    UiLabel? noCards;
 
     static UiButton DefaultIcon(SceneObject parent)
     {
@@ -44,6 +45,7 @@ public sealed class SoloPauseUI : Behaviour
         if (grid == null) return;
         foreach (var child in grid.Transform.Children.ToList()) SceneObject.Destroy(child.Owner);
         var picks = playerController?.lstItemPick;
+        noCards?.gameObject.SetActive(picks is not { Count: > 0 });
         if (picks == null) return;
         var store = GameData.instance?.cardStorage;
         float step = IconW * IconScale + IconGap;
@@ -103,6 +105,8 @@ public sealed class SoloPauseUI : Behaviour
         title.shadow = false;
         var sub = Layer(UiLabel.Add(root, "CardsTitle", new Vector2(0, 170), new Vector2(800, 50), "Cards of this run", 36, new Color(110, 90, 70)));
         sub.shadow = false;
+        ui.noCards = Layer(UiLabel.Add(root, "NoCards", new Vector2(0, 40), new Vector2(800, 50), "No cards yet: win levels to pick them", 32, new Color(150, 130, 110)));
+        ui.noCards.shadow = false;
         ui.grid = new SceneObject("Grid", root);
         ui.grid.Transform.LocalPosition = new Vector3(0, 40, 0);
         ui.iconTemplate = parentObj => Layer(DefaultIcon(parentObj));
