@@ -334,13 +334,14 @@ public static class StoryMapScreens
         o.SetActive(false);
         var rc = o.AddComponent<RewardChapters>();
         UiBlocker.Add(o, "Dim", new Color(0, 0, 0, 150));
-        UiElement.Add<UiImage>(o, "Panel", new Vector2(0, -20), new Vector2(1500, 1010)).sprite = "panel";
-        var banner = UiElement.Add<UiImage>(o, "Banner", new Vector2(0, 450), new Vector2(720, 120));
+        // the panel starts below the currency bar, which stays in view while rewards are claimed
+        UiElement.Add<UiImage>(o, "Panel", new Vector2(0, -60), new Vector2(1500, 920)).sprite = "panel";
+        var banner = UiElement.Add<UiImage>(o, "Banner", new Vector2(0, 395), new Vector2(720, 120));
         banner.sprite = "BT_orange";
-        rc.title = UiLabel.Add(o, "Title", new Vector2(0, 456), new Vector2(700, 100), "", 64, Color.White);
-        UiButton.Add(o, "BtnClose", new Vector2(700, 440), new Vector2(104, 104), "X", "BT_red", rc.Close, 52);
+        rc.title = UiLabel.Add(o, "Title", new Vector2(0, 401), new Vector2(700, 100), "", 64, Color.White);
+        UiButton.Add(o, "BtnClose", new Vector2(700, 385), new Vector2(104, 104), "X", "BT_red", rc.Close, 52);
         var grid = new SceneObject("Grid", o);
-        grid.Transform.LocalPosition = new Vector3(0, 310, 0);
+        grid.Transform.LocalPosition = new Vector3(0, 265, 0);
         rc.grid = grid;
         rc.row = ItemReward.RowTemplate;
         rc.sortingOrder = RewardsOrder;
