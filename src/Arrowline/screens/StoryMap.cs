@@ -231,7 +231,8 @@ public static class StoryMapScreens
         var map = o.AddComponent<SelectedMap>();
 
         UiElement.Add<UiImage>(o, "Background", Vector2.Zero, new Vector2(Camera.DesignWidth, Camera.DesignHeight)).color = new Color(16, 22, 40, 236);
-        var title = UiLabel.Add(o, "Title", new Vector2(0, 440), new Vector2(1000, 110), "STORY", 84, new Color(255, 226, 120));
+        // left of the currency bar, which stays on top
+        var title = UiLabel.Add(o, "Title", new Vector2(-420, 470), new Vector2(600, 110), "STORY", 84, new Color(255, 226, 120));
         title.shadow = true;
 
         var scrollObj = new SceneObject("Scroll", o);

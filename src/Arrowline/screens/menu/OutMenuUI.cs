@@ -127,7 +127,7 @@ public sealed class OutMenuUI : Behaviour
     public void ShowRewardChapter() => Panels?.ShowP(PanelsController.RewardChapters);
 
     /// <summary>Opens the story map over the home panel.</summary>
-    public void ShowSelectMap() => Panels?.ShowP(PanelsController.StoryMap);
+    public void ShowSelectMap() => Panels?.ShowPanel(PanelsController.StoryMap);
 
     /// <summary>Starts the story run in the chosen chapter.</summary>
     public void PlayCampaign()
