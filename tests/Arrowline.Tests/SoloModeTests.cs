@@ -45,6 +45,35 @@ public sealed class SoloModeTests : IDisposable
     }
 
     [Fact]
+    public void The_first_level_shows_the_drag_lesson_until_the_player_s_own_first_shot()
+    {
+        var solo = Start(0, 0);
+        t.Step(2);
+        Assert.True(solo.tutorial!.ActiveSelf);
+        // the lesson's own gesture, made by the player
+        t.Input.PointerDown(0, TutorialHand.PressAt);
+        t.Step(1);
+        for (int i = 1; i <= 12; i++)
+        {
+            t.Input.PointerMove(0, System.Numerics.Vector2.Lerp(TutorialHand.PressAt, TutorialHand.PullTo, i / 12f));
+            t.Step(1);
+        }
+        t.Seconds(0.3f);
+        t.Input.PointerUp(0, TutorialHand.PullTo);
+        Assert.True(t.StepUntil(() => solo.Player!.arrows > 0, 2), "the lesson's gesture should shoot");
+        t.Step(1);
+        Assert.False(solo.tutorial.ActiveSelf);
+    }
+
+    [Fact]
+    public void Later_levels_show_no_lesson()
+    {
+        var solo = Start(0, 1);
+        t.Step(2);
+        Assert.False(solo.tutorial!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_start_burst_comes_first_then_enemies_follow_at_least_two_seconds_apart_never_more_than_four_alive()
     {
         var solo = Start(0, 10); // six enemies, none killed

@@ -35,6 +35,7 @@ public static partial class GameScenes
         mode.bonushealth = BonusHealth.Build(o).gameObject;
         mode.postgame = SoloPostGameUI.Build(o).gameObject;
         mode.black = BuildFade(o);
+        mode.tutorial = TutorialHand.Build(o);
         yield return 0.9f;
     }
 
