@@ -152,6 +152,7 @@ public sealed class SoloModeTests : IDisposable
         Assert.Empty(file.itemCards);
         Assert.Equal((1, 0, 0), (PlayerData.IDCurChapter, PlayerData.IDCurLevel, PlayerData.IDCurExp));
         Assert.Equal(Gameplay_State.PostGame, solo.GameState);
+        Assert.False(solo.Player!.gameObject.ActiveSelf); // gone through the gate, not waiting at the edge
     }
 
     [Fact]

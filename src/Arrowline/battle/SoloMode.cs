@@ -727,6 +727,8 @@ public sealed class SoloMode : Game
             Event("Player_complete_chapter" + next.ToString(CultureInfo.InvariantCulture));
             game = StoryFile.Update(g => g.ChapterWon(chapter, level), game);
             ingame?.SetActive(false);
+            // the fighter went through the gate: it is not left standing at the screen's edge behind the result
+            Player?.gameObject.SetActive(false);
             postgame?.SetActive(true);
         }
         Hud?.HideMask();
