@@ -91,7 +91,9 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     public void Circle(Vector2 center, float radius, Color color)
     {
         if (radius <= 0) return;
-        Raylib.DrawCircleV(center, radius, C(color));
+        // small circles (particles, dots) need few sides; software GL pays for every triangle
+        int sides = Math.Clamp((int)(radius * 0.9f), 8, 36);
+        Raylib.DrawCircleSector(center, radius, 0, 360, sides, C(color));
     }
 
     /// <summary>Angles in degrees from +x toward +y (clockwise on screen).</summary>
