@@ -243,6 +243,7 @@ public sealed class UiCanvas : Behaviour
     static readonly List<UiCanvas> live = new();
     readonly Dictionary<int, UiElement?> pressedOn = new();
     readonly List<UiElement> scratch = new();
+    int gatheredAt = -1;
     UiButton? hovered;
 
     protected override void OnEnable() => live.Add(this);
@@ -267,8 +268,13 @@ public sealed class UiCanvas : Behaviour
     /// <summary>The element that a touch at this point reaches first, or null.</summary>
     public UiElement? TopmostAt(Vector2 p)
     {
-        scratch.Clear();
-        foreach (var e in gameObject.GetComponentsInChildren<UiElement>()) scratch.Add(e);
+        // the pieces are gathered once a frame, however many pointers ask
+        if (gatheredAt != Time.frameCount || scratch.Count == 0)
+        {
+            scratch.Clear();
+            scratch.AddRange(gameObject.GetComponentsInChildren<UiElement>());
+            gatheredAt = Time.frameCount;
+        }
         UiElement? best = null;
         (int, int, int) bestKey = (int.MinValue, int.MinValue, int.MinValue);
         for (int i = 0; i < scratch.Count; i++)
