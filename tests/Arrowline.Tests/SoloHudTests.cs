@@ -180,7 +180,10 @@ public sealed class SoloHudTests : IDisposable
         Assert.True(confirm.gameObject.ActiveSelf);
         var choices = confirm.gameObject.GetComponentsInChildren<UiButton>();
 
-        t.Tap(choices.Single(b => b.label == "CANCEL").ScreenCenter);
+        // the lower edge of CANCEL lies over MENU of the pause screen: only the question's button acts
+        var cancel = choices.Single(b => b.label == "CANCEL");
+        t.Tap(new System.Numerics.Vector2(cancel.Rect.Center.X, cancel.Rect.Y + cancel.Rect.H - 8));
+        t.Step(2);
         Assert.False(confirm.gameObject.ActiveSelf);
         Assert.Equal((2, 5), (PlayerData.IDCurChapter, PlayerData.IDCurLevel));
 
@@ -220,5 +223,43 @@ public sealed class SoloHudTests : IDisposable
         Assert.Equal(Vector3.One, hud.gameLevel.Transform.LocalScale);
         Assert.Equal(Vector3.One, hud.grSkill.Transform.LocalScale);
         Assert.Equal(255, hud.pause_.GetComponent<UiButton>()!.color.A);
+    }
+}
+
+/// <summary>The revive offer with a real video ready: the offer is answered once, by the video.</summary>
+public sealed class SoloReviveVideoTests : IDisposable
+{
+    readonly AdRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void Keys_pressed_while_the_revive_video_plays_do_not_answer_the_offer_again()
+    {
+        PlayerData.IDCurChapter = 1;
+        PlayerData.IDCurLevel = 2;
+        GameScenes.RegisterSolo();
+        SceneManager.LoadScene(GameScenes.Solo);
+        Assert.True(rig.T.StepUntil(() => SoloMode.Instance?.Player != null, 2));
+        var solo = SoloMode.Instance!;
+        var first = solo.Player!;
+        rig.T.Input.Press(Key.K);
+        Assert.True(rig.T.StepUntil(() => solo.Hud!.RespawnOpen, 2));
+
+        rig.T.Input.Press(Key.Enter); // watch the video
+        rig.Frames(2);
+        Assert.NotNull(HouseAdCard.Showing);
+        rig.T.Input.Press(Key.Escape); // "no thanks" while it plays: ignored
+        rig.Frames(2);
+        rig.T.Input.Press(Key.Enter); // and a second request: ignored
+        rig.Frames(2);
+        Assert.NotEqual(Gameplay_State.PostGame, solo.GameState);
+
+        rig.Seconds(2.5f); // the video runs out and grants its reward
+        Assert.True(HouseAdCard.Showing!.Close());
+        rig.Frames(3);
+        Assert.NotSame(first, solo.Player);
+        Assert.True(solo.Player!.IsAlive);
+        Assert.NotEqual(Gameplay_State.PostGame, solo.GameState);
     }
 }

@@ -40,6 +40,8 @@ public sealed class SoloIngameUI : Behaviour
     public bool countingSurvive;
     public SceneObject? gameLevel, goldBonus, pause_, grSkill, grPlayer;
     public Sequence? cRespawn;
+    // a revive video was asked for and has not come back yet: the offer takes no second answer
+    bool videoPending;
     /// <summary>The experience bar's shown fill, 0 to 1; <see cref="ExpProgess"/> grows it to its target.</summary>
     public float desAmount;
     public UiImage? expBar;
@@ -241,13 +243,17 @@ public sealed class SoloIngameUI : Behaviour
     /// </summary>
     public void WatchVideoToRespawn()
     {
-        if (!RespawnOpen) return;
+        if (!RespawnOpen || videoPending) return;
         countingSurvive = false;
         cRespawn?.Stop();
         cRespawn = null;
         var bridge = ApplovinBridge.instance;
-        bool shown = bridge != null && bridge.ShowRewarAdsApplovin(VideoCompleted, VideoFailed);
+        videoPending = true;
+        bool shown = bridge != null && bridge.ShowRewarAdsApplovin(
+            () => { videoPending = false; VideoCompleted(); },
+            () => { videoPending = false; VideoFailed(); });
         if (shown) return;
+        videoPending = false;
         // the offer is still on screen: a level won meanwhile must wait for its answer
         countingSurvive = true;
         Log.Info("no revive video ready; the offer stays open");
@@ -275,7 +281,7 @@ public sealed class SoloIngameUI : Behaviour
     /// <summary>The revive is declined (or ran out): the battle is lost.</summary>
     public void NoThanks()
     {
-        if (!RespawnOpen) return;
+        if (!RespawnOpen || videoPending) return;
         EndRun();
     }
 
@@ -317,6 +323,8 @@ public sealed class SoloIngameUI : Behaviour
 
         if (RespawnOpen)
         {
+            // while the revive video plays the keys belong to it
+            if (HouseAdCard.OnScreen > 0 || videoPending) return;
             if (input.KeyPressed(Key.Enter)) WatchVideoToRespawn();
             else if (input.KeyPressed(Key.Escape)) NoThanks();
             return;
