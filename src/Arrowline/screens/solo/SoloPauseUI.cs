@@ -78,8 +78,9 @@ public sealed class SoloPauseUI : Behaviour
     /// <summary>Leaving the story asks first: the run would be lost.</summary>
     public void ToMenu() => confirmP?.gameObject.SetActive(true);
 
-    // the card view closes on any tap; until then the pause screen's buttons keep still
-    protected internal override void LateUpdate() => cardCover?.gameObject.SetActive(showcardP is { gameObject.ActiveSelf: true });
+    // the card view closes on any tap, and the quit question has its own buttons: until they are gone the pause screen's buttons keep still
+    protected internal override void LateUpdate() =>
+        cardCover?.gameObject.SetActive(showcardP is { gameObject.ActiveSelf: true } || confirmP is { gameObject.ActiveSelf: true });
 
     protected internal override void Update()
     {
@@ -166,7 +167,7 @@ public sealed class SoloConfirmUI : Behaviour
         panel.sprite = "panel";
         var q = Top(UiLabel.Add(root, "Question", new Vector2(0, 110), new Vector2(760, 70), "Leave this run?", 60, new Color(60, 46, 34)));
         q.shadow = false;
-        var warn = Top(UiLabel.Add(root, "Warning", new Vector2(0, 20), new Vector2(760, 90), "The chapter starts again from its first stage\nand the cards of this run are lost.", 32, new Color(150, 60, 50)));
+        var warn = Top(UiLabel.Add(root, "Warning", new Vector2(0, 20), new Vector2(760, 90), "The run starts again from the first chapter\nand the cards of this run are lost.", 32, new Color(150, 60, 50)));
         warn.shadow = false;
         Top(UiButton.Add(root, "Quit", new Vector2(-170, -130), new Vector2(300, 110), "QUIT", "BT_red", ui.Confirm, 46));
         Top(UiButton.Add(root, "Cancel", new Vector2(170, -130), new Vector2(300, 110), "CANCEL", "BT_gray", ui.Cancel, 46));
