@@ -100,6 +100,29 @@ public sealed class StoryMapTests : IDisposable
     }
 
     [Fact]
+    public void A_claim_the_disk_refuses_pays_nothing_and_can_be_tried_again()
+    {
+        Story(10, [true, false, false]);
+        PlayerData.Coin = 50;
+        Build();
+        ShowMap();
+        rewards.ShowReward(0);
+        t.Step();
+        // a folder where the file's temporary copy must go: the write fails
+        string blocker = Path.Combine(data.Path, $".{StoryFile.FileName}.{Environment.ProcessId}.tmp");
+        Directory.CreateDirectory(blocker);
+        rewards.Rows()[1].Claim();
+        Assert.Equal(50, PlayerData.Coin);
+        Assert.False(StoryFile.Read()!.rewardC1[1]);
+        Assert.Contains(Log.Recent, l => l.Contains("could not be saved; nothing was paid", StringComparison.Ordinal));
+
+        Directory.Delete(blocker);
+        rewards.Rows()[1].Claim();
+        Assert.Equal(650, PlayerData.Coin);
+        Assert.True(StoryFile.Read()!.rewardC1[1]);
+    }
+
+    [Fact]
     public void A_claim_pays_once_writes_the_flag_and_stays_complete_when_the_list_is_built_again()
     {
         Story(10, [true, false, false]);

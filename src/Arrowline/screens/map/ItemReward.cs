@@ -69,9 +69,16 @@ public sealed class ItemReward : Behaviour
             ShowButton();
             return;
         }
+        // the claim is written first: a disk that refuses it pays nothing, so it can never pay twice
+        game.ClaimReward(idChapter, idItem);
+        if (!StoryFile.Write(game))
+        {
+            Log.Error($"the claim of chapter {idChapter} milestone {idItem} could not be saved; nothing was paid");
+            game = StoryFile.Read() ?? game;
+            ShowButton();
+            return;
+        }
         foreach (var r in rewardItem) Pay(r);
-        int chapter = idChapter, item = idItem;
-        game = StoryFile.Update(g => g.ClaimReward(chapter, item), game);
         ShowButton();
     }
 
