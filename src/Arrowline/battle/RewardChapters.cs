@@ -69,6 +69,7 @@ public sealed class RewardChapters : Behaviour
         PanelsController.Instance?.HideP(7);
         gameObject.SetActive(false);
         SelectedMap.Instance?.ShowMap();
+        OutMenuUI.Instance?.CheckTick();
         BtnHome.Instance?.MoveBtns(true, false);
     }
 }
