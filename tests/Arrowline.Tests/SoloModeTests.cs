@@ -66,6 +66,18 @@ public sealed class SoloModeTests : IDisposable
     }
 
     [Fact]
+    public void A_run_whose_stage_lies_past_the_chapter_s_end_starts_the_chapter_over()
+    {
+        // a stage of a longer chapter carried into the first, which has 15
+        StoryFile.Update(g => g.itemCards.Add(gameInfor.ToCardString(GameData.instance?.cardStorage.FirstOrDefault()?.eEffects[0] ?? new ItemEquipment_Effect())));
+        var solo = Start(0, 21);
+        Assert.Equal((0, 0), (PlayerData.IDCurChapter, PlayerData.IDCurLevel));
+        Assert.True(solo.TotalEnemies > 0);
+        Assert.Empty(StoryFile.Read()!.itemCards);
+        Assert.True(t.StepUntil(() => solo.enemyCount > 0, 3));
+    }
+
+    [Fact]
     public void Later_levels_show_no_lesson()
     {
         var solo = Start(0, 1);

@@ -170,6 +170,14 @@ public sealed class SoloMode : Game
         DataChapters.LoadData();
         DataChapters.UpdateData();
         lv = DataChapters.GetData(DataChapters.curIdChapter, DataChapters.curIdLevel);
+        if (lv == null && DataChapters.curIdLevel > 0)
+        {
+            // a run carried into a shorter chapter (its stage is past the chapter's end) could never
+            // be won: the chapter starts over instead
+            Log.Warn($"story: chapter {DataChapters.curIdChapter} has no stage {DataChapters.curIdLevel + 1}; the run starts the chapter over");
+            game = AbandonRun(game, keepChapter: true);
+            lv = DataChapters.GetData(DataChapters.curIdChapter, DataChapters.curIdLevel);
+        }
         int start = 0;
         if (lv != null)
         {
