@@ -221,8 +221,9 @@ public sealed class AdsApplovinManager : Behaviour
             heldTimeScale = Time.timeScale;
             Time.timeScale = 0;
         }
-        // something that stopped the game meanwhile (a pause) keeps it stopped
-        else if (Time.timeScale == 0) Time.timeScale = heldTimeScale;
+        // a battle that stopped meanwhile (paused, or showing a screen of its own) stays stopped
+        else if (Time.timeScale == 0 && Game.Current is not { GameState: Gameplay_State.Pause or Gameplay_State.Pickme or Gameplay_State.BonusHealth })
+            Time.timeScale = heldTimeScale;
         GameData.instance?.MuteAudioWhenPlayAds(adUp);
     }
 
