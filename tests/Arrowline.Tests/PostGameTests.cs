@@ -268,6 +268,18 @@ public sealed class PostGameTests : IDisposable
         Assert.Equal((chapter, chapter), (PlayerData.IDCurChapter, DataChapters.curIdChapter));
     }
 
+    [Fact]
+    public void Replay_short_of_energy_says_so_over_the_result_and_loads_nothing()
+    {
+        GameScenes.RegisterSolo();
+        Show(0, 3, false);
+        PlayerData.Energy = 2;
+        Tap(ui.btnReplay!);
+        Assert.Null(SceneManager.CurrentLoad is { isDone: false } ? SceneManager.CurrentLoad : null);
+        Assert.Equal(GameData.NotEnoughEnergy, shop.Notice);
+        Assert.Equal(2, PlayerData.Energy);
+    }
+
     [Theory]
     [InlineData(ShopUI.CommonChest, 1, 3, 0, 0)]
     [InlineData(ShopUI.RareChest, 2, 4, 1, 1)]

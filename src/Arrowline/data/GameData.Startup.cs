@@ -226,7 +226,7 @@ public partial class GameData
         {
             // the energy shop opens here once it exists
             Log.Info($"energy {PlayerData.Energy} is short of {BattleEnergyCost}; mode {mode} does not start");
-            OutMenuUI.Instance?.ShowNotice(NotEnoughEnergy);
+            ShopUI.Ensure().ShowNotice(NotEnoughEnergy);
             return false;
         }
         if (mode == GameModes.Story)

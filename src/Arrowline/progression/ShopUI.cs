@@ -42,6 +42,50 @@ public partial class ShopUI : Behaviour
         CurrencyVisible = show;
         CurrencyGroup?.SetActive(show);
     }
+
+    // ---- a short message over whatever screen is up ---------------------------------------------
+
+    /// <summary>How long a notice stays, in real seconds.</summary>
+    public const float NoticeSeconds = 2.2f;
+
+    UiLabel? lbNotice;
+    Sequence? noticeSeq;
+
+    /// <summary>The notice on screen now, if any.</summary>
+    public string? Notice => lbNotice is { } l && l.gameObject.ActiveInHierarchy ? l.text : null;
+
+    /// <summary>
+    /// Shows a short message above every screen for a moment (the shop lives for the whole run,
+    /// so a button anywhere, on the menu or on a result screen, can say why it did nothing).
+    /// </summary>
+    public void ShowNotice(string text)
+    {
+        lbNotice ??= BuildNotice(gameObject);
+        lbNotice.text = text;
+        var plate = lbNotice.gameObject.Parent!;
+        plate.SetActive(true);
+        noticeSeq?.Stop();
+        noticeSeq = StartSequence(HideNotice(plate));
+    }
+
+    static UiLabel BuildNotice(SceneObject parent)
+    {
+        var plate = UiElement.Add<UiImage>(parent, "Notice", new Vector2(0, -205), new Vector2(640, 86));
+        plate.color = new Color(150, 28, 36, 235);
+        plate.cornerRadius = 43;
+        plate.sortingLayerName = "UpOfUp";
+        plate.sortingOrder = 500;
+        var label = UiLabel.Add(plate.gameObject, "Text", Vector2.Zero, new Vector2(620, 80), "", 40, Color.White);
+        label.sortingLayerName = "UpOfUp";
+        label.sortingOrder = 501;
+        return label;
+    }
+
+    static IEnumerator<Wait?> HideNotice(SceneObject plate)
+    {
+        yield return Wait.Realtime(NoticeSeconds);
+        plate.SetActive(false);
+    }
 }
 
 /// <summary>

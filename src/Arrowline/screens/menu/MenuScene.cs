@@ -190,13 +190,6 @@ public static class MenuScene
         menu.TryFreeAlert = Badge(tryFree, "TryFreeAlert", Vector2.Zero);
         menu.TryFreeAlert.SetActive(false);
 
-        var notice = UiElement.Add<UiImage>(o, "Notice", new Vector2(ContentX, -205), new Vector2(620, 86));
-        notice.color = new Color(150, 28, 36, 235);
-        notice.cornerRadius = 43;
-        notice.sortingOrder = -2;
-        menu.lbNotice = UiLabel.Add(notice.gameObject, "Text", Vector2.Zero, new Vector2(600, 80), "", 40, Color.White);
-        menu.lbNotice.sortingOrder = -2;
-        notice.gameObject.SetActive(false);
 
         return new Home { gameObject = o, selectMapButton = selectMap };
     }

@@ -15,7 +15,7 @@ public sealed class OutMenuUI : Behaviour
     public const float LeftButtonX = 178;
     /// <summary>Slots of the preview's final reward; the richest chapter reward has five.</summary>
     public const int RewardSlots = 5;
-    public const float NoticeSeconds = 2.2f;
+    public const float NoticeSeconds = ShopUI.NoticeSeconds;
 
 #pragma warning disable IDE1006, CA1051
     static OutMenuUI? instance;
@@ -59,10 +59,8 @@ public sealed class OutMenuUI : Behaviour
     /// <summary>One dot per chapter under the preview; the previewed one is lit.</summary>
     public UiImage?[] dots = new UiImage?[DataChapters.ChapterCount];
     /// <summary>A short message over the home panel ("Not enough energy").</summary>
-    public UiLabel? lbNotice;
 #pragma warning restore IDE1006, CA1051
 
-    Sequence? noticeSeq;
 
     public static OutMenuUI? Instance => RunObject.IsLive(instance) ? instance : null;
 
@@ -302,22 +300,8 @@ public sealed class OutMenuUI : Behaviour
 
     // ---- messages -----------------------------------------------------------------------------
 
-    /// <summary>Shows a short message over the home panel for a moment.</summary>
-    public void ShowNotice(string text)
-    {
-        if (lbNotice == null) return;
-        lbNotice.text = text;
-        var plate = lbNotice.gameObject.Transform.Parent?.Owner ?? lbNotice.gameObject;
-        plate.SetActive(true);
-        noticeSeq?.Stop();
-        noticeSeq = StartSequence(HideNotice(plate));
-    }
+    /// <summary>Shows a short message over the menu for a moment.</summary>
+    public void ShowNotice(string text) => ShopUI.Ensure().ShowNotice(text);
 
-    static IEnumerator<Wait?> HideNotice(SceneObject plate)
-    {
-        yield return Wait.Realtime(NoticeSeconds);
-        plate.SetActive(false);
-    }
-
-    public string? Notice => lbNotice is { } l && l.gameObject.ActiveInHierarchy ? l.text : null;
+    public string? Notice => ShopUI.instance?.Notice;
 }
