@@ -238,16 +238,18 @@ public static class TextMarkup
     }
 
     /// <summary>The text without its colour tags.</summary>
-    public static string Strip(string text) => string.Concat(Parse(text).Select(r => r.Text));
+    public static string Strip(string text) =>
+        text.Contains('[', StringComparison.Ordinal) ? string.Concat(Parse(text).Select(r => r.Text)) : text;
 
     public static Vector2 Measure(ICanvas canvas, string text, float size) => canvas.MeasureText(Strip(text), size);
 
     /// <summary>Draws the runs in their colours; <paramref name="plain"/> draws all of it in the base colour (a shadow).</summary>
     public static void Draw(ICanvas canvas, string text, Vector2 topLeft, float size, Color baseColor, bool plain = false)
     {
-        if (plain)
+        // most labels carry no colour tags: they are drawn as they are, every frame, without parsing
+        if (plain || !text.Contains('[', StringComparison.Ordinal))
         {
-            canvas.Text(Strip(text), topLeft, size, baseColor);
+            canvas.Text(plain ? Strip(text) : text, topLeft, size, baseColor);
             return;
         }
         float x = topLeft.X;

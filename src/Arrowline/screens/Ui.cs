@@ -116,7 +116,7 @@ public class UiLabel : UiElement
         if (col.A == 0 || string.IsNullOrEmpty(text)) return;
         float k = r.H / Math.Max(1, size.Y);
         float fs = fontSize * k;
-        var lines = text.Split('\n');
+        var lines = text.Contains('\n', StringComparison.Ordinal) ? text.Split('\n') : [text];
         float lineH = fs * 1.15f;
         float y = r.Y + (r.H - lineH * lines.Length) / 2 + (lineH - fs) / 2;
         foreach (var line in lines)

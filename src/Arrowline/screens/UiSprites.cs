@@ -53,7 +53,11 @@ public static class UiSprites
     }
 
     public static void Register(string name, Painter painter) => named[name] = painter;
-    public static void RegisterNumbered(string prefix, NumberedPainter painter) => numbered[prefix] = painter;
+    public static void RegisterNumbered(string prefix, NumberedPainter painter)
+    {
+        numbered[prefix] = painter;
+        resolved.Clear();
+    }
 
     public static bool Has(string name) => Find(name, out _, out _, out _);
 
@@ -67,16 +71,33 @@ public static class UiSprites
         return true;
     }
 
+    // numbered names seen before, so a picture drawn every frame is not split up again each time
+    static readonly Dictionary<string, (NumberedPainter? Painter, int Number)> resolved = new(StringComparer.Ordinal);
+
     static bool Find(string name, out Painter? p, out NumberedPainter? np, out int number)
     {
-        np = null;
-        number = 0;
-        if (named.TryGetValue(name, out p)) return true;
+        if (named.TryGetValue(name, out p))
+        {
+            np = null;
+            number = 0;
+            return true;
+        }
+        if (!resolved.TryGetValue(name, out var r))
+        {
+            r = Resolve(name);
+            resolved[name] = r;
+        }
+        (np, number) = r;
+        return np != null;
+    }
+
+    static (NumberedPainter?, int) Resolve(string name)
+    {
         int i = name.Length;
         while (i > 0 && char.IsAsciiDigit(name[i - 1])) i--;
-        if (i == name.Length || i == 0) return false;
-        if (!numbered.TryGetValue(name[..i], out np)) return false;
-        return int.TryParse(name.AsSpan(i), NumberStyles.None, CultureInfo.InvariantCulture, out number);
+        if (i == name.Length || i == 0) return (null, 0);
+        if (!numbered.TryGetValue(name[..i], out var np)) return (null, 0);
+        return int.TryParse(name.AsSpan(i), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? (np, n) : (null, 0);
     }
 
     // ---- buttons and plates -------------------------------------------------------------------
