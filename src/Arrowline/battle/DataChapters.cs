@@ -17,7 +17,7 @@ public static class DataChapters
     /// <summary>Kinds above this are bosses.</summary>
     public const int LastCommonKind = 9;
     /// <summary>A milestone falls on every this many levels cleared.</summary>
-    public const int LevelsPerMilestone = 5;
+    public const int LevelsPerMilestone = gameInfor.LevelsPerMilestone;
 
     public static int curIdChapter { get; set; }
     public static int curIdLevel { get; set; }

@@ -181,10 +181,9 @@ public sealed class ItemMap : Behaviour
             txtClear.gameObject.SetActive(allClaimed);
         }
         ShowMarker(false);
-        int best = id >= 0 && id < game.maxLvChapters.Length ? game.maxLvChapters[id] : 0;
         for (int i = 0; i < lst.Count; i++)
         {
-            if (best + 1 <= DataChapters.MilestoneLevel(i)) continue;
+            if (!game.IsRewardUnlocked(id, i)) continue;
             ShowMarker(true);
             if (!game.IsRewardClaimed(id, i)) return;
             ShowMarker(false);

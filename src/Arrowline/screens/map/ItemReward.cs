@@ -99,7 +99,7 @@ public sealed class ItemReward : Behaviour
     void ShowButton()
     {
         if (btnClaim == null) return;
-        bool reached = DataChapters.MilestoneLevel(idItem) < MaxLevel() + 1;
+        bool reached = game.IsRewardUnlocked(idChapter, idItem);
         bool claimed = game.IsRewardClaimed(idChapter, idItem);
         (btnClaim.sprite, btnClaim.label, btnClaim.interactable) = (reached, claimed) switch
         {
@@ -108,8 +108,6 @@ public sealed class ItemReward : Behaviour
             _ => ("BT_gray", "Claim", false),
         };
     }
-
-    int MaxLevel() => idChapter >= 0 && idChapter < game.maxLvChapters.Length ? game.maxLvChapters[idChapter] : 0;
 
     int RowOrder() => lbClear?.sortingOrder ?? 0;
 

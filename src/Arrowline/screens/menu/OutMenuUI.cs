@@ -263,16 +263,13 @@ public sealed class OutMenuUI : Behaviour
         tickReward?.SetActive(false);
         effReward?.SetActive(false);
         SetRewardWobble(false);
-        bool[]? claimed = game.GetRewards(idM);
-        int cleared = idM < game.maxLvChapters.Length ? game.maxLvChapters[idM] : 0;
         for (int i = 0; i < lst.Count; i++)
         {
-            int threshold = gameInfor.LevelsPerMilestone * (i + 1);
-            if (cleared + 1 <= threshold) continue;
+            if (!game.IsRewardUnlocked(idM, i)) continue;
             tickReward?.SetActive(true);
             effReward?.SetActive(true);
             SetRewardWobble(true);
-            if (claimed == null || i >= claimed.Length || !claimed[i]) return;
+            if (!game.IsRewardClaimed(idM, i)) return;
             tickReward?.SetActive(false);
         }
     }
