@@ -80,6 +80,8 @@ public partial class GameData : Behaviour
     public Hat? GetHatPrefab(int id) => hatStorage.Find(x => x.ID == id);
     public Armor? GetArmorPrefab(int id) => armorStorage.Find(x => x.ID == id);
     public Shoes? GetShoesPrefab(int id) => shoesStorage.Find(x => x.ID == id);
+    /// <summary>The card that stands for a picked type on the screens: the last of that type in the catalogue.</summary>
+    public CardEffects? CardOfType(ItemEquipment_Effect_Type type) => cardStorage.FindLast(c => c.type == type);
 
     /// <summary>Left-side fighters wear the blue outfits, right-side fighters the red ones.</summary>
     public Stickman? GetStickmanPrefab(int id, bool blue) => Outfits(blue).Find(x => x.ID == id);

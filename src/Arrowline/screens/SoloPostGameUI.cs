@@ -283,13 +283,13 @@ public sealed class SoloPostGameUI : Behaviour
                 SceneObject.Destroy(child.Owner);
             }
         var picks = playerController?.lstItemPick;
-        var store = GameData.instance?.cardStorage;
+        var gd = GameData.instance;
         var icons = new List<CardIcon>();
         if (picks != null && iconTemplate != null)
         {
             foreach (var pick in picks)
             {
-                var card = store?.Find(c => c.type == pick.eType);
+                var card = gd?.CardOfType(pick.eType);
                 var icon = Templates.Instantiate(iconTemplate, grid).GetComponent<CardIcon>()!;
                 icon.sprite = card?.nameCard ?? "";
                 icon.type = pick.eType;

@@ -42,7 +42,7 @@ public class SoloShowCardUI : Behaviour
         var picks = playerController?.lstItemPick;
         CardEffects? match = null;
         if (picks != null && id >= 0 && id < picks.Count && GameData.instance is { } gd)
-            match = gd.cardStorage.FindLast(c => c.type == picks[id].eType);
+            match = gd.CardOfType(picks[id].eType);
         if (card != null) card.sprite = match?.nameCard ?? "";
         if (lbname != null) lbname.text = match?.nameCardAuth ?? "";
         if (lb != null) lb.text = match?.EffectText ?? "";

@@ -47,14 +47,13 @@ public sealed class SoloPauseUI : Behaviour
         var picks = playerController?.lstItemPick;
         noCards?.gameObject.SetActive(picks is not { Count: > 0 });
         if (picks == null) return;
-        var store = GameData.instance?.cardStorage;
         float step = IconW * IconScale + IconGap;
         float x0 = -(picks.Count - 1) * step / 2;
         for (int i = 0; i < picks.Count; i++)
         {
             var type = picks[i].eType;
             var icon = iconTemplate(grid);
-            icon.sprite = store?.FindLast(c => c.type == type)?.nameCard ?? "";
+            icon.sprite = GameData.instance?.CardOfType(type)?.nameCard ?? "";
             icon.transform.LocalPosition = new Vector3(x0 + i * step, 0, 0);
             icon.transform.LocalScale = new Vector3(IconScale, IconScale, 1);
             int index = i;
