@@ -248,3 +248,78 @@ sealed class Vec2Comparer(float eps) : IEqualityComparer<Vector2>
     public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= eps;
     public int GetHashCode(Vector2 v) => 0;
 }
+
+public class EngineGuardTests
+{
+    /// <summary>Throws from the callbacks it is told to; counts what it ran.</summary>
+    sealed class Faulty : Behaviour
+    {
+        public static readonly HashSet<string> Throwing = new();
+        public readonly List<string> Ran = new();
+        void Call(string name)
+        {
+            Ran.Add(name);
+            if (Throwing.Contains(name)) throw new InvalidOperationException($"broken {name}");
+        }
+        protected override void Awake() => Call("Awake");
+        protected override void OnEnable() => Call("OnEnable");
+        protected override void Start() => Call("Start");
+        protected internal override void Update() { if (!Ran.Contains("Update")) Call("Update"); }
+        protected override void OnDisable() => Call("OnDisable");
+        protected override void OnDestroy() => Call("OnDestroy");
+    }
+
+    sealed class Healthy : Behaviour
+    {
+        public int Updates;
+        protected internal override void Update() => Updates++;
+    }
+
+    sealed class ThrowingTween : Tween
+    {
+        public int Applied;
+        protected override void Apply(float t) { Applied++; if (t > 0.2f) throw new InvalidOperationException("broken tween"); }
+    }
+
+    [Theory]
+    [InlineData("Awake")]
+    [InlineData("OnEnable")]
+    [InlineData("Start")]
+    [InlineData("Update")]
+    [InlineData("OnDisable")]
+    [InlineData("OnDestroy")]
+    public void A_callback_that_throws_is_logged_with_its_object_and_the_scene_goes_on(string callback)
+    {
+        var t = new TestHost();
+        Faulty.Throwing.Clear();
+        Faulty.Throwing.Add(callback);
+        Faulty? faulty = null;
+        Healthy? healthy = null;
+        var loaded = t.Load("guarded", _ =>
+        {
+            faulty = new SceneObject("broken-thing").AddComponent<Faulty>();
+            healthy = new SceneObject("fine-thing").AddComponent<Healthy>();
+        });
+        t.Step(3);
+        faulty!.gameObject.SetActive(false);
+        SceneObject.Destroy(faulty.gameObject);
+        t.Step(3);
+        Faulty.Throwing.Clear();
+
+        Assert.True(healthy!.Updates >= 5, $"the rest of the scene stopped after {callback} threw");
+        Assert.Contains(callback, faulty.Ran);
+        Assert.True(Log.Contains($"broken-thing: {callback} failed"), $"no log line names the object for {callback}");
+        Assert.True(loaded.IsLive);
+    }
+
+    [Fact]
+    public void A_tween_that_throws_is_stopped_and_logged_once()
+    {
+        var t = new TestHost();
+        ThrowingTween? tween = null;
+        t.Load("tweens", _ => tween = Tween.Add<ThrowingTween>(new SceneObject("spinner"), 1f));
+        t.Seconds(1f);
+        Assert.False(tween!.enabled);
+        Assert.Single(Log.Recent, l => l.Contains("tween failed", StringComparison.Ordinal));
+    }
+}

@@ -49,18 +49,35 @@ public abstract class Behaviour
     /// <summary>Whether the scene should call Update/FixedUpdate/LateUpdate on this type at all.</summary>
     internal virtual bool WantsFrameCallbacks => true;
 
-    internal void RunAwake() { if (Awoken) return; Awoken = true; Awake(); }
+    // A callback that throws is logged with the object's name and the game goes on, the same way
+    // for every callback: one broken behaviour must not stop a scene from loading or a start-up.
+    internal void RunAwake() { if (Awoken) return; Awoken = true; Guard(nameof(Awake), static b => b.Awake()); }
     internal void RunOnEnable()
     {
         gameObject.Scene.NoteStartable();
-        OnEnable();
+        Guard(nameof(OnEnable), static b => b.OnEnable());
     }
-    internal void RunOnDisable() => OnDisable();
-    internal void RunStart() { Started = true; Start(); }
+    internal void RunOnDisable() => Guard(nameof(OnDisable), static b => b.OnDisable());
+    internal void RunStart() { Started = true; Guard(nameof(Start), static b => b.Start()); }
     internal void RunOnDestroy()
     {
         StopAllSequences();
-        OnDestroy();
+        Guard(nameof(OnDestroy), static b => b.OnDestroy());
+    }
+    internal void RunUpdate() => Guard(nameof(Update), static b => b.Update());
+    internal void RunFixedUpdate() => Guard(nameof(FixedUpdate), static b => b.FixedUpdate());
+    internal void RunLateUpdate() => Guard(nameof(LateUpdate), static b => b.LateUpdate());
+    internal void RunTrigger(Collider2D other)
+    {
+        try { OnTriggerEnter2D(other); }
+        catch (Exception e) { Log.Error($"{this}: {nameof(OnTriggerEnter2D)} failed: {e}"); }
+    }
+
+    /// <summary>Runs one callback of this behaviour; an exception is logged, never thrown on.</summary>
+    internal void Guard(string callback, Action<Behaviour> call)
+    {
+        try { call(this); }
+        catch (Exception e) { Log.Error($"{this}: {callback} failed: {e}"); }
     }
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();

@@ -131,8 +131,7 @@ public sealed class PhysicsWorld : IDisposable
         foreach (var t in targets)
         {
             if (t.Removed || !t.isActiveAndEnabled) continue;
-            try { t.OnTriggerEnter2D(other); }
-            catch (Exception e) { Log.Error($"{t} trigger failed: {e}"); }
+            t.RunTrigger(other);
         }
     }
 

@@ -106,7 +106,7 @@ public sealed class Scene
         for (int i = 0; i < n && i < frameBehaviours.Count; i++)
         {
             var b = frameBehaviours[i];
-            if (b.Started && b.WantsFrameCallbacks && b.isActiveAndEnabled) Safe(b, static x => x.Update());
+            if (b.Started && b.WantsFrameCallbacks && b.isActiveAndEnabled) b.RunUpdate();
         }
     }
 
@@ -116,7 +116,7 @@ public sealed class Scene
         for (int i = 0; i < n && i < frameBehaviours.Count; i++)
         {
             var b = frameBehaviours[i];
-            if (b.Started && b.WantsFrameCallbacks && b.isActiveAndEnabled) Safe(b, static x => x.FixedUpdate());
+            if (b.Started && b.WantsFrameCallbacks && b.isActiveAndEnabled) b.RunFixedUpdate();
         }
     }
 
@@ -126,7 +126,7 @@ public sealed class Scene
         for (int i = 0; i < n && i < frameBehaviours.Count; i++)
         {
             var b = frameBehaviours[i];
-            if (b.Started && b.WantsFrameCallbacks && b.isActiveAndEnabled) Safe(b, static x => x.LateUpdate());
+            if (b.Started && b.WantsFrameCallbacks && b.isActiveAndEnabled) b.RunLateUpdate();
         }
     }
 
@@ -146,7 +146,7 @@ public sealed class Scene
         int n = frameBehaviours.Count;
         for (int i = 0; i < n && i < frameBehaviours.Count; i++)
         {
-            if (frameBehaviours[i] is Tween t && t.isActiveAndEnabled) t.Advance(t.ignoreTimeScale ? unscaledDelta : scaledDelta);
+            if (frameBehaviours[i] is Tween t && t.isActiveAndEnabled) t.RunAdvance(t.ignoreTimeScale ? unscaledDelta : scaledDelta);
         }
     }
 
@@ -186,12 +186,6 @@ public sealed class Scene
         foreach (var b in behaviours)
             if (b is Renderer r && r.isActiveAndEnabled) into.Add(r);
         return into;
-    }
-
-    static void Safe(Behaviour b, Action<Behaviour> call)
-    {
-        try { call(b); }
-        catch (Exception e) { Log.Error($"{b} failed: {e}"); }
     }
 
     public override string ToString() => Name;

@@ -88,6 +88,20 @@ public abstract class Tween : Behaviour
         Sample();
     }
 
+    /// <summary>
+    /// Advances the tween for the main loop. A tween whose value or finishing callback throws is
+    /// logged and stopped, so it does not fail again every frame.
+    /// </summary>
+    internal void RunAdvance(float dt)
+    {
+        try { Advance(dt); }
+        catch (Exception e)
+        {
+            Log.Error($"{this}: tween failed and was stopped: {e}");
+            enabled = false;
+        }
+    }
+
     internal void Advance(float dt)
     {
         if (dt <= 0) return;
