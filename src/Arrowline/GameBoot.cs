@@ -16,8 +16,10 @@ public static class GameBoot
         Log.Info($"Arrowline starting; data folder {data}");
         AppPaths.RemoveStaleTemporaries(data);
         if (!audio.Available) Log.Warn("no audio device: the game runs silent");
-        IPreferences prefs = OpenPreferences(data);
+        var opening = SqlitePreferences.Open(data);
+        IPreferences prefs = opening.Store;
         Services.Preferences = prefs;
+        SaveProblemNotice.ShowFor(opening);
         Log.Info($"player values: coin {PlayerData.Coin}, diamond {PlayerData.Diamond}, energy {PlayerData.Energy}/{PlayerData.MaxEnergy}");
         IRandom random = options.Seed is int seed ? new SeededRandom(seed) : new SeededRandom();
         var host = new GameHost(new HostOptions(canvas, input, audio, new SystemClock(), random, prefs));
@@ -27,8 +29,6 @@ public static class GameBoot
         SceneManager.LoadSceneAsync(GameScenes.FirstScene(options));
         return host;
     }
-
-    static IPreferences OpenPreferences(string folder) => SqlitePreferences.OpenOrRecover(folder);
 }
 
 /// <summary>The scene builders of the game, one per scene name.</summary>

@@ -73,10 +73,18 @@ public static class StoryFile
         return info;
     }
 
-    static string? KeepAside(string path)
+    static string? KeepAside(string path) => KeepCopy(path, "damaged");
+
+    /// <summary>Copies the story file to StoryInfo.txt.&lt;why&gt;-YYYYMMDD-HHMMSS beside it; the copy's path, or null.</summary>
+    public static string? KeepCopy(string why) => KeepCopy(FilePath, why);
+
+    static string? KeepCopy(string path, string why)
     {
+        // the reason may carry a stored version string: only harmless characters reach the file name
+        string safe = new string(why.Select(ch => char.IsAsciiLetterOrDigit(ch) || ch is '.' or '-' or '_' ? ch : '_').ToArray()).Trim('.');
+        if (safe.Length > 40) safe = safe[..40];
         string stamp = Services.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string target = $"{path}.damaged-{stamp}";
+        string target = $"{path}.{safe}-{stamp}";
         for (int n = 2; File.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
         try
         {
@@ -126,8 +134,10 @@ public sealed class WriteLevelInfo : Behaviour
     public bool CheckUpdateCreateFile() => StoryFile.Write(game);
 
     /// <summary>
-    /// A new app version (the first start included) resets the story file. The version is stored
-    /// only once the reset is on disk, so a failed write is tried again at the next start.
+    /// A new app version resets the story file, after a copy of the old one is kept beside it. The
+    /// version is stored only once the reset is on disk, so a failed write is tried again at the next
+    /// start. A version that is simply missing is no new version: it is what a store that was just
+    /// made again after damage, or one kept in memory, returns, and the story file it finds is kept.
     /// </summary>
     internal void CheckVersion()
     {
@@ -135,9 +145,24 @@ public sealed class WriteLevelInfo : Behaviour
         string stored = prefs.GetString(PrefKeys.Version, PrefKeys.VersionDefault);
         if (stored != GameInfo.Version)
         {
-            if (StoryFile.Exists)
-                Log.Info($"app version {GameInfo.Version} (was \"{stored}\"): the story progress file starts over");
-            if (CheckUpdateCreateFile()) prefs.SetString(PrefKeys.Version, GameInfo.Version);
+            if (!StoryFile.Exists)
+            {
+                if (CheckUpdateCreateFile()) prefs.SetString(PrefKeys.Version, GameInfo.Version);
+            }
+            else if (stored.Length == 0)
+            {
+                Log.Info($"no app version is stored with the player values; the story progress file is kept as it is");
+                prefs.SetString(PrefKeys.Version, GameInfo.Version);
+            }
+            else if (StoryFile.KeepCopy($"version-{stored}") is string copy)
+            {
+                Log.Info($"app version {GameInfo.Version} (was \"{stored}\"): the story progress file starts over; the old one is kept at {copy}");
+                if (CheckUpdateCreateFile()) prefs.SetString(PrefKeys.Version, GameInfo.Version);
+            }
+            else
+            {
+                Log.Warn($"app version {GameInfo.Version} (was \"{stored}\"): no copy of the story progress file could be kept, so it is not started over");
+            }
         }
         CreateFile();
     }

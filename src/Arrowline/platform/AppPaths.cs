@@ -8,6 +8,8 @@ namespace Arrowline.Platform;
 public static class AppPaths
 {
     static string? overrideDir;
+    // A folder that cannot be made is said once, not at every file the game touches.
+    static string? reportedDataDir, reportedCacheDir;
 
     /// <summary>Set by --data-dir; null returns to the platform's folder.</summary>
     public static void SetDataDirectory(string? dir) => overrideDir = string.IsNullOrWhiteSpace(dir) ? null : Path.GetFullPath(dir);
@@ -18,7 +20,11 @@ public static class AppPaths
         {
             string dir = overrideDir ?? DefaultDataDirectory();
             try { Directory.CreateDirectory(dir); }
-            catch (Exception e) { Log.Error($"cannot create the data folder {dir}: {e.Message}"); }
+            catch (Exception e)
+            {
+                if (reportedDataDir != dir) Log.Error($"cannot create the data folder {dir}: {e.Message}");
+                reportedDataDir = dir;
+            }
             return dir;
         }
     }
@@ -29,7 +35,11 @@ public static class AppPaths
         {
             string dir = Path.Combine(Path.GetTempPath(), "arrowline-cache");
             try { Directory.CreateDirectory(dir); }
-            catch (Exception e) { Log.Error($"cannot create the cache folder {dir}: {e.Message}"); }
+            catch (Exception e)
+            {
+                if (reportedCacheDir != dir) Log.Error($"cannot create the cache folder {dir}: {e.Message}");
+                reportedCacheDir = dir;
+            }
             return dir;
         }
     }

@@ -21,8 +21,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     // Another copy of the game holding the file must not freeze this one for long.
     const int BusyTimeoutSeconds = 1;
 
-    // SQLite primary result codes that mean the file's content is broken, not merely out of reach.
-    const int SqliteError = 1, SqliteCorrupt = 11, SqliteSchema = 17, SqliteMismatch = 20, SqliteFormat = 24, SqliteNotADb = 26;
+    // SQLite primary result codes that say the place is out of reach rather than the file broken.
+    const int SqliteBusy = 5, SqliteLocked = 6, SqliteIoErr = 10, SqliteFull = 13;
 
     readonly object gate = new();
     readonly SqliteConnection connection;
@@ -65,6 +65,10 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
                 using var reader = trial.ExecuteReader();
                 while (reader.Read()) { _ = reader.GetValue(2); }
             }
+            // A file that opens but refuses writes (a header from a newer format, a read-only file) is
+            // found now, not at the first coin the player earns.
+            Execute("BEGIN IMMEDIATE; INSERT INTO prefs (key, type, value) VALUES ('.write-probe', 'int', 0) " +
+                    "ON CONFLICT (key) DO NOTHING; ROLLBACK;");
             string mode = Scalar("PRAGMA journal_mode=WAL;");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 Log.Warn($"preferences store {FilePath} runs in journal mode {mode}, not WAL");
@@ -93,69 +97,156 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
     }
 
+    /// <summary>Opens the store in <paramref name="folder"/> as <see cref="Open"/> does and returns the store alone. Never throws.</summary>
+    public static IPreferences OpenOrRecover(string folder) => Open(folder).Store;
+
     /// <summary>
-    /// Opens the store in <paramref name="folder"/>. A damaged file (and its -wal and -shm companions)
-    /// is moved aside to prefs.db.damaged-YYYYMMDD-HHMMSS and a fresh store is started. A file that is
-    /// only out of reach (locked by another copy of the game, no permission, a full disk) is left
-    /// exactly as it is, since it may hold good progress; the run then keeps its values in memory.
-    /// Never throws.
+    /// Opens the store in <paramref name="folder"/> and says how it went. Never throws.
+    /// <list type="bullet">
+    /// <item>A file that cannot be opened, is damaged or is in the way (a folder named prefs.db) while
+    /// the folder itself can be written is moved aside to prefs.db.damaged-YYYYMMDD-HHMMSS (with its
+    /// -wal and -shm companions); a fresh store is made and every value that still reads from the old
+    /// file is copied into it.</item>
+    /// <item>A folder that cannot be written (read-only, full, not a folder, no permission), or a file
+    /// held by another copy of the game, is left exactly as it is: the run keeps its values in
+    /// memory and <see cref="PreferencesOpening.Problem"/> says why, for the player to read.</item>
+    /// </list>
     /// </summary>
-    public static IPreferences OpenOrRecover(string folder)
+    public static PreferencesOpening Open(string folder)
     {
         string path = Path.Combine(folder, FileName);
+        if (FolderProblem(folder) is string unwritable)
+            return InMemory(folder, $"the data folder cannot be written ({unwritable})");
+
         string damage;
         try
         {
-            Directory.CreateDirectory(folder);
-            return new SqlitePreferences(folder);
+            if (Directory.Exists(path)) throw new InvalidDataException("a folder has the name of the store");
+            return new PreferencesOpening(new SqlitePreferences(folder), PreferencesState.Opened, null, folder);
         }
-        catch (Exception e) when (IsDamage(e))
+        catch (Exception e) when (IsOutOfReach(e))
         {
-            damage = e.Message;
+            Log.Error($"preferences store {path} cannot be opened ({e.Message}); it is left untouched");
+            return InMemory(folder, OutOfReachReason(e));
         }
         catch (Exception e)
         {
-            Log.Error($"preferences store {path} cannot be opened ({e.Message}); it is left untouched and this run keeps player values in memory only");
-            return new MemoryPreferences();
+            damage = e.Message;
         }
 
         string? movedTo = MoveAside(path);
         if (movedTo == null)
-        {
-            Log.Error($"preferences store {path} is damaged ({damage}) and cannot be moved aside; this run keeps player values in memory only");
-            return new MemoryPreferences();
-        }
-        Log.Warn($"preferences store {path} was damaged ({damage}); moved it aside to {movedTo} and started a fresh store");
+            return InMemory(folder, $"the damaged store {path} cannot be moved aside");
+        Log.Warn($"preferences store {path} was damaged or unusable ({damage}); moved it aside to {movedTo} and started a fresh store");
 
+        SqlitePreferences fresh;
         try
         {
-            return new SqlitePreferences(folder);
+            fresh = new SqlitePreferences(folder);
         }
         catch (Exception e)
         {
-            Log.Error($"a fresh preferences store {path} cannot be made either ({e.Message}); this run keeps player values in memory only");
-            return new MemoryPreferences();
+            Log.Error($"a fresh preferences store {path} cannot be made either ({e.Message})");
+            return InMemory(folder, IsOutOfReach(e) ? OutOfReachReason(e) : $"a fresh store cannot be made ({e.Message})");
+        }
+        int saved = Salvage(movedTo, fresh);
+        if (saved > 0) Log.Info($"copied {saved} value(s) that still read from {movedTo} into the fresh store");
+        return new PreferencesOpening(fresh, PreferencesState.Recovered, null, folder);
+    }
+
+    static PreferencesOpening InMemory(string folder, string reason)
+    {
+        Log.Error($"progress cannot be saved: {reason}; this run keeps player values in memory only and leaves the saves in {folder} as they are");
+        return new PreferencesOpening(new MemoryPreferences(), PreferencesState.MemoryOnly, reason, folder);
+    }
+
+    /// <summary>Null when a file can be made and written in the folder; otherwise what stops it.</summary>
+    static string? FolderProblem(string folder)
+    {
+        string probe = Path.Combine(folder, $".prefs-probe.{Environment.ProcessId}.tmp");
+        try
+        {
+            if (File.Exists(folder)) return "it is a file, not a folder";
+            Directory.CreateDirectory(folder);
+            using (var fs = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                // a page's worth, so a disk with no room left says so here rather than in the middle of a write
+                fs.Write(new byte[4096]);
+                fs.Flush(flushToDisk: true);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return IsDiskFull(e) ? "the disk is full" : e.Message;
+        }
+        finally
+        {
+            try { File.Delete(probe); } catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { }
         }
     }
 
-    static bool IsDamage(Exception e) => e switch
-    {
-        InvalidDataException => true,
-        SqliteException s => (s.SqliteErrorCode & 0xFF) is SqliteError or SqliteCorrupt or SqliteSchema
-            or SqliteMismatch or SqliteFormat or SqliteNotADb,
-        _ => false,
-    };
+    static bool IsDiskFull(Exception e) =>
+        e is IOException io && ((io.HResult & 0xFFFF) is 28 or 112 || io.Message.Contains("space", StringComparison.OrdinalIgnoreCase));
 
+    /// <summary>Faults of the place, not of the file: another copy holds it, or the disk is full or failing.</summary>
+    static bool IsOutOfReach(Exception e) => e is SqliteException s && (s.SqliteErrorCode & 0xFF) is SqliteBusy or SqliteLocked or SqliteFull or SqliteIoErr;
+
+    static string OutOfReachReason(Exception e) => e is SqliteException s ? (s.SqliteErrorCode & 0xFF) switch
+    {
+        SqliteBusy or SqliteLocked => "another copy of the game is using the saves",
+        SqliteFull => "the disk is full",
+        _ => $"the disk reports an error ({s.Message})",
+    } : e.Message;
+
+    /// <summary>Copies every row that still reads from a store that was moved aside; returns how many.</summary>
+    static int Salvage(string damagedPath, SqlitePreferences into)
+    {
+        if (!File.Exists(damagedPath)) return 0;
+        int copied = 0;
+        try
+        {
+            var builder = new SqliteConnectionStringBuilder { DataSource = damagedPath, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = BusyTimeoutSeconds };
+            using var old = new SqliteConnection(builder.ToString());
+            old.Open();
+            using var read = old.CreateCommand();
+            read.CommandText = "SELECT key, type, value FROM prefs;";
+            using var rows = read.ExecuteReader();
+            while (rows.Read())
+            {
+                if (rows.IsDBNull(0) || rows.IsDBNull(1)) continue;
+                string key = rows.GetString(0), type = rows.GetString(1);
+                object value = rows.GetValue(2);
+                object? typed = (type, value) switch
+                {
+                    (TypeInt, long l) => l,
+                    (TypeFloat, double or long or DBNull) => value,
+                    (TypeString, string) => value,
+                    _ => null,
+                };
+                if (typed == null) continue;
+                into.Write(key, type, typed);
+                copied++;
+            }
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or InvalidCastException or IOException)
+        {
+            // the damage stops the copy here; what was copied stays
+            Log.Warn($"stopped reading {damagedPath} after {copied} value(s): {e.Message}");
+        }
+        return copied;
+    }
     /// <summary>Moves the file and its journal companions aside; returns the new name of the file, or null.</summary>
     static string? MoveAside(string path)
     {
         string stamp = Services.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = $"{path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++)
+        for (int n = 2; File.Exists(target) || Directory.Exists(target) || File.Exists(target + "-wal"); n++)
             target = $"{path}.damaged-{stamp}-{n}";
         try
         {
-            if (File.Exists(path)) File.Move(path, target);
+            if (Directory.Exists(path)) Directory.Move(path, target);
+            else if (File.Exists(path)) File.Move(path, target);
             // The companions keep SQLite's naming next to the moved file, so the three still open together.
             // A journal left behind would be replayed into the fresh store, so one that cannot move must go.
             foreach (string suffix in new[] { "-wal", "-shm" })
@@ -327,3 +418,16 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         command.ExecuteNonQuery();
     }
 }
+
+public enum PreferencesState
+{
+    /// <summary>The store on disk opened as it was.</summary>
+    Opened,
+    /// <summary>The file was damaged or unusable: it was moved aside and a fresh store made, with what still read.</summary>
+    Recovered,
+    /// <summary>Nothing can be written this run; values live in memory and the files on disk are untouched.</summary>
+    MemoryOnly,
+}
+
+/// <summary>How opening the store went; <see cref="Problem"/> is the player-facing reason when nothing can be saved.</summary>
+public sealed record PreferencesOpening(IPreferences Store, PreferencesState State, string? Problem, string Folder);
