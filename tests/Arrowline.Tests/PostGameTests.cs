@@ -45,9 +45,9 @@ public sealed class PostGameTests : IDisposable
     void Show(int chapter, int lv, bool won, bool clearedBefore = false, int pickups = 0)
     {
         if (clearedBefore) StoryFile.Update(g => g.ChapterWon(chapter, DataChapters.maxLvWave[chapter]));
-        StoryFile.Update(g => { if (won) g.ChapterWon(chapter, lv); else g.LevelLost(chapter, lv); });
         solo.IsGameWin = won;
         solo.Player!.goldbonus = pickups;
+        solo.RecordEnd(chapter, lv, won);
         ui.curLv = lv;
         ui.curChapter = chapter;
         ui.gameObject.SetActive(true);
@@ -111,6 +111,12 @@ public sealed class PostGameTests : IDisposable
             Assert.Equal("+" + (700 * ui.numX), ui.txtGoldX!.text);
             Assert.Equal("Watch Ad \n x" + ui.numX + " gold", ui.txtXGold!.text);
             seen.Add(ui.numX);
+            ui.gameObject.SetActive(false);
+            // the same result shown again pays nothing more
+            ui.gameObject.SetActive(true);
+            rig.Frames(2);
+            Assert.Equal(coins + 700 * (i + 1), PlayerData.Coin);
+            Assert.Equal("700(10/15)", ui.lbGoldLv!.text);
             ui.gameObject.SetActive(false);
         }
         Assert.Equal(new[] { 2, 3, 4 }, seen.Order());

@@ -594,11 +594,27 @@ public sealed class SoloMode : Game
         ResultLevel = DataChapters.curIdLevel;
         ResultChapter = DataChapters.curIdChapter;
         TellPostGame(ResultChapter, ResultLevel);
+        RecordEnd(ResultChapter, ResultLevel, won: false);
         Event("Player_die_chapter_" + ResultChapter.ToString(CultureInfo.InvariantCulture)
             + "_level_" + ResultLevel.ToString(CultureInfo.InvariantCulture));
-        ResetRun();
-        game = StoryFile.Update(g => g.LevelLost(ResultChapter, ResultLevel), game);
         if (ApplovinBridge.instance?.ShowInterAdsApplovin() == true) Event("player_view_intersitital");
+    }
+
+    /// <summary>The result of the run that ended last in this scene, as recorded; the result screen shows it.</summary>
+    public StoryRunResult? Result { get; private set; }
+
+    /// <summary>
+    /// Ends the run in one durable step: the best stage, the chapter opened, the run set back and
+    /// the coins its result screen will show, all recorded before anything shows them.
+    /// </summary>
+    public StoryRunResult RecordEnd(int chapter, int level, bool won)
+    {
+        var p = Player;
+        int pickups = RunObject.IsLive(p) ? p.goldbonus : 0;
+        var result = StoryRunResult.Compute(chapter, level, won, pickups, PlayerData.Coin);
+        Result = result.Record() ? result : result with { StageGold = 0, BonusGold = 0 };
+        game = StoryFile.Read() ?? game;
+        return Result;
     }
 
     /// <summary>A moment of the run worth counting: into the analytics and the log.</summary>
@@ -728,12 +744,8 @@ public sealed class SoloMode : Game
             ResultChapter = chapter;
             ChapterCompleted = true;
             TellPostGame(chapter, level);
-            int next = chapter + 1 > DataChapters.ChapterCount - 1 ? 0 : chapter + 1;
-            ResetRun();
-            PlayerData.IDCurChapter = next;
-            DataChapters.UpdateData();
+            int next = RecordEnd(chapter, level, won: true).NextChapter;
             Event("Player_complete_chapter" + next.ToString(CultureInfo.InvariantCulture));
-            game = StoryFile.Update(g => g.ChapterWon(chapter, level), game);
             ingame?.SetActive(false);
             // the fighter went through the gate: it is not left standing at the screen's edge behind the result
             Player?.gameObject.SetActive(false);

@@ -117,7 +117,11 @@ public sealed class WriteLevelInfo : Behaviour
     public WriteLevelInfo() => instance = this;
 
     // The engine log is always on; nothing to switch here.
-    protected override void Awake() => CheckVersion();
+    protected override void Awake()
+    {
+        CheckVersion();
+        StoryRunResult.FinishInterrupted();
+    }
 
     protected override void OnDestroy()
     {

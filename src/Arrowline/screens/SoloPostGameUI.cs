@@ -5,13 +5,14 @@ using Arrowline.Platform;
 namespace Arrowline;
 
 /// <summary>
-/// The story's result screen: the coins of the run's milestones and gold bonus, paid the moment it
-/// shows, a video that multiplies them, a gift chest, and the way on (replay, next chapter, menu).
+/// The story's result screen: the coins of the run's milestones and gold bonus (already paid when the
+/// run ended; the screen shows what was recorded), a video that multiplies them, a gift chest, and
+/// the way on (replay, next chapter, menu).
 /// </summary>
 public sealed class SoloPostGameUI : Behaviour
 {
     /// <summary>Coins each gold pickup of the run is worth here.</summary>
-    public const int GoldPerBonus = 30;
+    public const int GoldPerBonus = StoryRunResult.GoldPerBonus;
     /// <summary>From this campaign id on, the gift that needs a video is a rare chest.</summary>
     public const int RareGiftFrom = 100;
     const int ScreenOrder = 10;
@@ -29,11 +30,11 @@ public sealed class SoloPostGameUI : Behaviour
     public SceneObject? win, lose;
     /// <summary>Fireworks over a victory; each child is a burst.</summary>
     public SceneObject? phaohoa;
-    public int[] goldChapter1 = [200, 500, 1000];
-    public int[] goldChapter2 = [300, 700, 1000, 1200];
-    public int[] goldChapter3 = [500, 700, 1000, 1500, 2000];
-    public int[] goldChapter4 = [1000, 1200, 1700, 2200, 3000];
-    public int[] goldChapter5 = [1500, 2000, 2500, 3000, 4000, 5000];
+    public int[] goldChapter1 = StoryRunResult.ChapterGold[0];
+    public int[] goldChapter2 = StoryRunResult.ChapterGold[1];
+    public int[] goldChapter3 = StoryRunResult.ChapterGold[2];
+    public int[] goldChapter4 = StoryRunResult.ChapterGold[3];
+    public int[] goldChapter5 = StoryRunResult.ChapterGold[4];
     public List<int[]> lstGoldChapters = new();
     public Sequence? runanimRe;
     public int totalG, goldLv, goldBonus;
@@ -181,7 +182,7 @@ public sealed class SoloPostGameUI : Behaviour
 
     // ---- the result -----------------------------------------------------------------------------
 
-    /// <summary>Sums the run up and pays it: runs each time the screen becomes visible.</summary>
+    /// <summary>Shows the run's recorded result: runs each time the screen becomes visible.</summary>
     public void ProcessEndGame()
     {
         showing++;
@@ -214,13 +215,17 @@ public sealed class SoloPostGameUI : Behaviour
         RebuildCards();
 
         game = StoryFile.Read() ?? game;
-        var table = curChapter >= 0 && curChapter < lstGoldChapters.Count ? lstGoldChapters[curChapter] : Array.Empty<int>();
         int stages = curChapter >= 0 && curChapter < DataChapters.ChapterCount ? DataChapters.LevelCount(curChapter) : 0;
-        int best = curChapter >= 0 && curChapter < game.maxLvChapters.Length ? game.maxLvChapters[curChapter] : 0;
-        goldLv = StageGold(table, stages, curLv, Won && best >= curLv + 1);
-
-        var player = playerController?.archer;
-        goldBonus = (RunObject.IsLive(player) ? player.goldbonus : 0) * GoldPerBonus;
+        // the run's coins were paid when its end was recorded; this screen only shows them
+        var result = solo?.Result;
+        if (result != null && result.Chapter == curChapter && result.Level == curLv)
+        {
+            goldLv = result.StageGold;
+            goldBonus = result.BonusGold;
+            PaidThisShowing = result.TotalGold;
+        }
+        else if (result != null)
+            Log.Warn($"the result screen was asked for chapter {curChapter}, level {curLv}, but the run ended at chapter {result.Chapter}, level {result.Level}; it shows no coins");
         totalG = goldLv + goldBonus;
 
         lbGoldLv!.text = Num(goldLv) + "(" + Num(curLv + 1) + "/" + Num(stages) + ")";
@@ -235,33 +240,10 @@ public sealed class SoloPostGameUI : Behaviour
         countUp?.Stop();
         countUp = StartSequence(CountUp(lbTotalGold, totalG));
 
-        Pay(totalG);
-
         numX = Services.Random.Range(2, 5);
         txtGoldX!.text = "+" + Num((long)numX * totalG);
         txtXGold!.text = "Watch Ad \n x" + Num(numX) + " gold";
         RefreshButtons();
-    }
-
-    /// <summary>
-    /// Coins of the chapter's milestones a run reaching level index <paramref name="curLv"/> earns:
-    /// milestone k pays once stage 5 × (k + 1) is reached, except that the one on the chapter's last
-    /// stage (and the table's last entry) pays only for a chapter actually won. Past the chapter's
-    /// stages nothing pays.
-    /// </summary>
-    public static int StageGold(IReadOnlyList<int> table, int stages, int curLv, bool lastStageWon)
-    {
-        ArgumentNullException.ThrowIfNull(table);
-        int gold = 0;
-        for (int k = 0; k < table.Count; k++)
-        {
-            int stage = DataChapters.MilestoneLevel(k);
-            if (curLv + 1 < stage || stage > stages) break;
-            bool last = stage == stages || k == table.Count - 1;
-            if (last && !lastStageWon) break;
-            gold += table[k];
-        }
-        return gold;
     }
 
     static string Num(long n) => n.ToString(CultureInfo.InvariantCulture);
