@@ -152,6 +152,7 @@ public sealed class WriteLevelInfo : Behaviour
             if (!StoryFile.Exists)
             {
                 if (CheckUpdateCreateFile()) prefs.SetString(PrefKeys.Version, GameInfo.Version);
+                return;
             }
             else if (stored.Length == 0)
             {

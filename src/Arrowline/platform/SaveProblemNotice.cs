@@ -59,7 +59,8 @@ public static class SaveProblemNotice
         foreach (var l in lines) width = Math.Max(width, canvas.MeasureText(l, TextSize).X);
         width = Math.Min(width + 60, Camera.DesignWidth - 40);
         float height = lines.Length * (TextSize + 10) + 30;
-        float x = (Camera.DesignWidth - width) / 2, y = 24;
+        // below the currency bar, over the menu's title
+        float x = (Camera.DesignWidth - width) / 2, y = 100;
         canvas.RoundedRect(x, y, width, height, 18, new Color(70, 16, 16, (byte)(230 * alpha)));
         canvas.RoundedRectOutline(x, y, width, height, 18, 3, new Color(255, 190, 120, (byte)(255 * alpha)));
         for (int i = 0; i < lines.Length; i++)
