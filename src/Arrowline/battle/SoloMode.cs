@@ -496,7 +496,11 @@ public sealed class SoloMode : Game
         }
         hud.countingSurvive = true;
         respawnOffer?.Stop();
-        respawnOffer = StartSequence(After(0.5f, hud.ShowRespawn));
+        respawnOffer = StartSequence(After(0.5f, () =>
+        {
+            hud.ShowRespawn();
+            Log.Info("the revive offer is open");
+        }));
     }
 
     /// <summary>The player asks for the revive video (the HUD's button).</summary>
