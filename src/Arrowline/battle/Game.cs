@@ -87,7 +87,8 @@ public class Game : Behaviour
     /// <summary>Esc pauses and resumes; leaving the window pauses so nothing happens unseen.</summary>
     protected void PauseKeys(IInput input)
     {
-        if (input.KeyPressed(Key.Escape))
+        // a screen or popup that is open takes Esc first (it closes); the battle pauses only when none is
+        if (input.KeyPressed(Key.Escape) && !UiKeys.Taken(Key.Escape))
         {
             if (GameState == Gameplay_State.Ingame) PauseGame();
             else if (GameState == Gameplay_State.Pause) ResumeGame();

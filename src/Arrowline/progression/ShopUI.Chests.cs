@@ -225,6 +225,8 @@ public sealed class CongratsPanelUI : Behaviour
         o.SetActive(false);
         var panel = o.AddComponent<CongratsPanelUI>();
         panel.BuildTree();
+        // Esc and Enter both go on once the rewards are out
+        UiKeyScope.On(o, () => { if (panel.Ready) panel.Continue(); }, () => panel.continueButton);
         return panel;
     }
 

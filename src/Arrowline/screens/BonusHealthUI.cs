@@ -22,6 +22,7 @@ public class BonusHealth : Behaviour
         var r = o.AddComponent<CustomRenderer>();
         r.sortingLayerName = "UpOfUp";
         r.Painter = (p, _) => Draw(p.Canvas);
+        UiKeyScope.On(o, ui.Close).enter = ui.WatchAds;
         return ui;
     }
 

@@ -80,6 +80,7 @@ public class PickmeUI : Behaviour
         ui.btnWatchAds = new SceneObject("WatchAds", o);
         var view = o.AddComponent<PickmeView>();
         view.ui = ui;
+        UiKeyScope.On(o, null).keys = ui.PickByKey;
         return ui;
     }
 
@@ -127,6 +128,15 @@ public class PickmeUI : Behaviour
                 return;
             }
         }
+    }
+
+    /// <summary>Keys 1 2 3 take the card of that frame.</summary>
+    bool PickByKey(Key k)
+    {
+        int i = k - Key.Num1;
+        if (i is < 0 or > 2 || waitingVideo || cards[i] is not { ActiveSelf: true } frame) return false;
+        Pick(frame);
+        return true;
     }
 
     static bool Inside(Vector2 p, float x, float y, float w, float h) => p.X >= x && p.X <= x + w && p.Y >= y && p.Y <= y + h;

@@ -69,8 +69,12 @@ public sealed class SoloPostGameUI : Behaviour
         o.AddComponent<UiCanvas>();
         var ui = o.AddComponent<SoloPostGameUI>();
         ui.BuildTree();
+        UiKeyScope.On(o, () => ui.btnMenu?.Click(), ui.MainButton);
         return ui;
     }
+
+    /// <summary>The way on that Enter takes: the next level, else a replay, else the menu.</summary>
+    UiButton? MainButton() => new[] { btnNext, btnReplay, btnMenu }.FirstOrDefault(b => b is { Shown: true, interactable: true });
 
     static T Own<T>(T e, int order = ScreenOrder) where T : Renderer
     {

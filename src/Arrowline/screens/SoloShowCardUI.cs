@@ -27,6 +27,7 @@ public class SoloShowCardUI : Behaviour
         ui.lbname = CardLabel.Build("Name", o, withSub: false);
         o.AddComponent<CustomRenderer>().Painter = (p, _) => ui.Draw(p.Canvas);
         o.GetComponent<CustomRenderer>()!.sortingLayerName = "UpOfUp";
+        UiKeyScope.On(o, ui.Close).enter = ui.Close;
         return ui;
     }
 

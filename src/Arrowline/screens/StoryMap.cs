@@ -261,6 +261,8 @@ public static class StoryMapScreens
         }
         map.btnStart = UiButton.Add(o, "BtnStart", new Vector2(0, -410), new Vector2(460, 140), "PLAY", "BT_green", map.PlayStory, 64);
         UiButton.Add(o, "BtnBack", new Vector2(-800, 440), new Vector2(220, 100), "BACK", "BT_red", map.Back, 44);
+        // Left and Right browse the chapters here
+        UiKeyScope.On(o, map.Back, () => map.btnStart).arrowsMoveFocus = false;
 
         var blocker = UiBlocker.Add(o, "bgUnClick", Color.Clear);
         blocker.gameObject.SetActive(false);
@@ -321,7 +323,8 @@ public static class StoryMapScreens
         cp.lbMessage = UiLabel.Add(o, "Message", new Vector2(0, 50), new Vector2(920, 180), "", 46, Ink);
         cp.lbMessage.shadow = false;
         UiButton.Add(o, "BtnCancel", new Vector2(-230, -180), new Vector2(380, 130), "NEW RUN", "BT_red", cp.Cancel, 50);
-        UiButton.Add(o, "BtnConfirm", ConfirmPlay.ContinueButtonAt, new Vector2(380, 130), "CONTINUE", "BT_green", cp.Confirm, 50);
+        var cont = UiButton.Add(o, "BtnConfirm", ConfirmPlay.ContinueButtonAt, new Vector2(380, 130), "CONTINUE", "BT_green", cp.Confirm, 50);
+        UiKeyScope.On(o, cp.Close, () => cont);
         UiButton.Add(o, "BtnClose", new Vector2(470, 260), new Vector2(96, 96), "X", "BT_gray", cp.Close, 48);
         SetOrder(o, ConfirmOrder);
         return o;
@@ -340,6 +343,8 @@ public static class StoryMapScreens
         banner.sprite = "BT_orange";
         rc.title = UiLabel.Add(o, "Title", new Vector2(0, 401), new Vector2(700, 100), "", 64, Color.White);
         UiButton.Add(o, "BtnClose", new Vector2(700, 385), new Vector2(104, 104), "X", "BT_red", rc.Close, 52);
+        // Enter claims the first reward that waits
+        UiKeyScope.On(o, rc.Close, () => o.GetComponentsInChildren<ItemReward>().Select(r => r.btnClaim).FirstOrDefault(b => b is { Shown: true, interactable: true }));
         var grid = new SceneObject("Grid", o);
         grid.Transform.LocalPosition = new Vector3(0, 265, 0);
         rc.grid = grid;

@@ -181,16 +181,34 @@ public class UiButton : UiImage
         catch (Exception e) { Log.Error($"button {gameObject.Name} failed: {e}"); }
     }
 
+    /// <summary>The ring of the keyboard focus, gold, so it reads apart from the white hover rim.</summary>
+    public static readonly Color FocusColor = new(255, 206, 60);
+
     protected override void DrawUi(ICanvas c, UiRect r)
     {
-        if (Held && interactable) r = new UiRect(r.X + r.W * 0.02f, r.Y + r.H * 0.04f, r.W * 0.96f, r.H * 0.96f);
+        bool live = interactable && EffectiveColor.A > 0;
+        bool held = live && Held;
+        bool hover = live && Hovered && !held;
+        bool focus = live && ReferenceEquals(UiKeys.Focused, this);
+        // pressed, the button sinks and darkens; under the pointer it rises a little and brightens
+        // toward white, which shows on every face colour where a plain brightening would not
+        if (held) r = new UiRect(r.X + r.W * 0.03f, r.Y + r.H * 0.07f, r.W * 0.94f, r.H * 0.94f);
+        else if (hover) r = new UiRect(r.X - r.W * 0.02f, r.Y - r.H * 0.05f, r.W * 1.04f, r.H * 1.04f);
         var tint = EffectiveColor;
-        if (interactable && Held) tint = tint.Scale(0.85f);
-        else if (interactable && Hovered) tint = tint.Scale(1.12f);
+        if (held) tint = tint.Scale(0.78f);
+        else if (hover) tint = Lighten(tint, 0.22f);
+        float rad = Math.Min(cornerRadius > 0 ? cornerRadius : Math.Min(r.H / 2, 48), Math.Min(r.W, r.H) / 2);
+        if (focus) Rim(c, r, 12, 7, FocusColor.MultiplyAlpha(alpha), rad);
         if (tint.A > 0)
         {
             if (sprite.Length == 0 || !UiSprites.Draw(c, sprite, r, tint))
                 c.RoundedRect(r.X, r.Y, r.W, r.H, Math.Min(cornerRadius, Math.Min(r.W, r.H) / 2), tint);
+        }
+        // a dark line outside a white one: one of them stands out on any colour, white included
+        if (hover || held)
+        {
+            Rim(c, r, 7, 3, new Color(10, 14, 26, (byte)(200 * alpha)), rad);
+            Rim(c, r, 4, 4, new Color(255, 255, 255, (byte)((held ? 170 : 235) * alpha)), rad);
         }
         if (label.Length > 0)
         {
@@ -203,6 +221,12 @@ public class UiButton : UiImage
             TextMarkup.Draw(c, label, at, fs, lc);
         }
     }
+
+    static void Rim(ICanvas c, UiRect r, float outset, float thickness, Color colour, float radius) =>
+        c.RoundedRectOutline(r.X - outset, r.Y - outset, r.W + 2 * outset, r.H + 2 * outset, radius + outset, thickness, colour);
+
+    static Color Lighten(Color col, float k) => new(
+        (byte)(col.R + (255 - col.R) * k), (byte)(col.G + (255 - col.G) * k), (byte)(col.B + (255 - col.B) * k), col.A);
 
     public static UiButton Add(SceneObject parent, string name, Vector2 at, Vector2 size, string label, string sprite, Action? onClick, float fontSize = 44)
     {
@@ -327,4 +351,271 @@ public sealed class UiCanvas : Behaviour
 
     /// <summary>The root of a screen's interface.</summary>
     public static UiCanvas Build(string name, SceneObject? parent = null) => new SceneObject(name, parent).AddComponent<UiCanvas>();
+}
+
+/// <summary>
+/// A screen or popup that answers the keyboard while it is the topmost one open: Esc goes back
+/// (closes it), Enter presses its main button, Tab and the arrows walk a focus ring over its
+/// buttons. Put one on the root of the screen; it counts as open while that root is shown, and
+/// the one opened last is on top.
+/// </summary>
+public sealed class UiKeyScope : Behaviour
+{
+#pragma warning disable IDE1006, CA1051
+    /// <summary>What Esc does; with none Esc is still swallowed, so nothing under the screen reacts.</summary>
+    public Action? back;
+    /// <summary>The button Enter presses when no button has the focus.</summary>
+    public Func<UiButton?>? main;
+    /// <summary>What Enter does on a screen whose buttons are drawn by itself, when there is no main button.</summary>
+    public Action? enter;
+    /// <summary>Further keys the screen answers itself (the card pick's 1 2 3); true when the key was used.</summary>
+    public Func<Key, bool>? keys;
+    /// <summary>Whether Left and Right move the focus; screens that browse with them switch it off.</summary>
+    public bool arrowsMoveFocus = true;
+    /// <summary>Screens that must stay above anything opened after them (the quit question of the story).</summary>
+    public int priority;
+#pragma warning restore IDE1006, CA1051
+
+    internal long openedAt;
+    internal int closedAtFrame = -1;
+    // the run (its input) the screen belongs to; a test host that starts afresh leaves older ones behind
+    internal IInput? run;
+
+    internal bool IsOpen => enabled && gameObject.ActiveInHierarchy;
+
+    protected override void OnEnable()
+    {
+        openedAt = UiKeys.NextOpening();
+        run = Services.Input;
+        UiKeys.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        closedAtFrame = Time.frameCount;
+        UiKeys.Closed(this);
+    }
+
+    protected override void OnDestroy() => UiKeys.Remove(this);
+
+    // any open scope drives the keyboard, so keys work even where nobody else asks first
+    protected internal override void Update() => UiKeys.Process();
+
+    /// <summary>Makes the object answer the keyboard.</summary>
+    public static UiKeyScope On(SceneObject root, Action? back, Func<UiButton?>? main = null)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var s = root.GetComponent<UiKeyScope>() ?? root.AddComponent<UiKeyScope>();
+        s.back = back;
+        s.main = main;
+        return s;
+    }
+}
+
+/// <summary>
+/// The keyboard of the interface, decided once a frame before anyone reads it: the topmost open
+/// <see cref="UiKeyScope"/> takes Esc, Enter, Tab and the arrows (and the keys it answers itself);
+/// whatever it took no one else acts on. The battle pauses on Esc only when no screen took it.
+/// </summary>
+public static class UiKeys
+{
+    static readonly List<UiKeyScope> scopes = new();
+    static readonly HashSet<Key> taken = new();
+    static readonly List<UiButton> ring = new();
+    static long openings;
+    static int processedFrame = -1;
+    static IInput? processedRun;
+    static UiButton? focused;
+    static UiKeyScope? focusScope;
+
+    static readonly Key[] Numbers = [Key.Num1, Key.Num2, Key.Num3, Key.Num4, Key.Num5, Key.Num6, Key.Num7, Key.Num8, Key.Num9];
+
+    internal static long NextOpening() => ++openings;
+
+    internal static void Add(UiKeyScope s)
+    {
+        if (!scopes.Contains(s)) scopes.Add(s);
+    }
+
+    internal static void Closed(UiKeyScope s)
+    {
+        if (ReferenceEquals(focusScope, s)) SetFocus(null, null);
+    }
+
+    internal static void Remove(UiKeyScope s)
+    {
+        scopes.Remove(s);
+        Closed(s);
+    }
+
+    /// <summary>The button the keyboard focus is on, shown with a ring; none until Tab or an arrow is pressed.</summary>
+    public static UiButton? Focused => focused != null && !focused.gameObject.Destroyed && focused.Shown ? focused : null;
+
+    /// <summary>The screen the keyboard belongs to now, if any.</summary>
+    public static UiKeyScope? Top
+    {
+        get
+        {
+            UiKeyScope? best = null;
+            foreach (var s in scopes)
+            {
+                if (s.gameObject.Destroyed || !ReferenceEquals(s.run, Services.Input)) continue;
+                // a screen closed earlier this frame (by its own button or key) still holds the
+                // keys of this frame, so one Esc never closes two things
+                if (!s.IsOpen && s.closedAtFrame != Time.frameCount) continue;
+                if (best == null || (s.priority, s.openedAt).CompareTo((best.priority, best.openedAt)) > 0) best = s;
+            }
+            return best;
+        }
+    }
+
+    /// <summary>Whether an open screen used this key this frame; a battle asks before it acts on the key.</summary>
+    public static bool Taken(Key key)
+    {
+        Process();
+        return taken.Contains(key);
+    }
+
+    /// <summary>Answers this frame's keys once, however many behaviours ask.</summary>
+    public static void Process()
+    {
+        if (processedFrame == Time.frameCount && ReferenceEquals(processedRun, Services.Input)) return;
+        processedFrame = Time.frameCount;
+        processedRun = Services.Input;
+        taken.Clear();
+        scopes.RemoveAll(s => s.gameObject.Destroyed || !ReferenceEquals(s.run, Services.Input));
+        // a full-screen ad answers its own keys; a scene that is still loading answers none
+        if (HouseAdCard.OnScreen > 0)
+        {
+            taken.Add(Key.Escape);
+            taken.Add(Key.Enter);
+            return;
+        }
+        if (SceneManager.CurrentLoad is { isDone: false }) return;
+        var top = Top;
+        if (top == null)
+        {
+            SetFocus(null, null);
+            return;
+        }
+        if (!ReferenceEquals(focusScope, top)) SetFocus(null, null);
+        var input = Services.Input;
+        // a pointer press hands control back to the mouse
+        foreach (var p in input.Pointers)
+            if (p.Pressed) SetFocus(null, null);
+        if (!top.IsOpen)
+        {
+            taken.Add(Key.Escape);
+            taken.Add(Key.Enter);
+            return;
+        }
+
+        if (input.KeyPressed(Key.Escape))
+        {
+            taken.Add(Key.Escape);
+            Run(top, "Esc", () => top.back?.Invoke());
+            return;
+        }
+        if (input.KeyPressed(Key.Enter))
+        {
+            taken.Add(Key.Enter);
+            var b = Focused ?? Call(top.main);
+            if (b != null) b.Click();
+            else if (top.enter != null) Run(top, "Enter", top.enter);
+            return;
+        }
+        if (top.keys != null)
+            foreach (var k in Numbers)
+                if (input.KeyPressed(k))
+                {
+                    bool used = false;
+                    Run(top, k.ToString(), () => used = top.keys(k));
+                    if (used) taken.Add(k);
+                }
+
+        bool shift = input.KeyHeld(Key.LeftShift) || input.KeyHeld(Key.RightShift);
+        int step = 0;
+        if (input.KeyPressed(Key.Tab)) { taken.Add(Key.Tab); step = shift ? -1 : 1; }
+        else if (input.KeyPressed(Key.Down)) { taken.Add(Key.Down); step = 1; }
+        else if (input.KeyPressed(Key.Up)) { taken.Add(Key.Up); step = -1; }
+        else if (top.arrowsMoveFocus && input.KeyPressed(Key.Right)) { taken.Add(Key.Right); step = 1; }
+        else if (top.arrowsMoveFocus && input.KeyPressed(Key.Left)) { taken.Add(Key.Left); step = -1; }
+        if (step != 0) MoveFocus(top, step);
+    }
+
+    /// <summary>Moves the focus to the next (or previous) button of the screen, in reading order.</summary>
+    static void MoveFocus(UiKeyScope top, int step)
+    {
+        Gather(top);
+        if (ring.Count == 0) return;
+        int at = focused == null ? -1 : ring.IndexOf(focused);
+        int next;
+        if (at < 0)
+        {
+            // the first press lands on the main button, or on the first button of the screen
+            var main = Call(top.main);
+            int m = main == null ? -1 : ring.IndexOf(main);
+            next = m >= 0 ? m : step > 0 ? 0 : ring.Count - 1;
+        }
+        else next = ((at + step) % ring.Count + ring.Count) % ring.Count;
+        SetFocus(ring[next], top);
+    }
+
+    /// <summary>The buttons that a player can press on the screen now, top row first, left to right.</summary>
+    public static IReadOnlyList<UiButton> Buttons(UiKeyScope scope)
+    {
+        Gather(scope);
+        return ring.ToList();
+    }
+
+    static void Gather(UiKeyScope scope)
+    {
+        ring.Clear();
+        foreach (var b in scope.gameObject.GetComponentsInChildren<UiButton>())
+        {
+            if (!b.interactable || !b.raycastTarget || !b.Shown) continue;
+            var c = b.Rect.Center;
+            if (c.X < 0 || c.X > Camera.DesignWidth || c.Y < 0 || c.Y > Camera.DesignHeight) continue;
+            if (InnerScope(b, scope)) continue;
+            ring.Add(b);
+        }
+        // rows of about a button's height, then left to right
+        ring.Sort((a, b) =>
+        {
+            var ra = a.Rect; var rb = b.Rect;
+            if (MathF.Abs(ra.Center.Y - rb.Center.Y) > Math.Min(ra.H, rb.H) / 2) return ra.Center.Y.CompareTo(rb.Center.Y);
+            return ra.Center.X.CompareTo(rb.Center.X);
+        });
+    }
+
+    // a button inside another screen that is open within this one belongs to that screen
+    static bool InnerScope(UiButton b, UiKeyScope scope)
+    {
+        for (var t = b.transform; t != null && !ReferenceEquals(t.Owner, scope.gameObject); t = t.Parent)
+            if (t.Owner.GetComponent<UiKeyScope>() is { } inner && !ReferenceEquals(inner, scope)) return true;
+        return false;
+    }
+
+    static void SetFocus(UiButton? b, UiKeyScope? scope)
+    {
+        focused = b;
+        focusScope = b == null ? null : scope;
+    }
+
+    static UiButton? Call(Func<UiButton?>? f)
+    {
+        try { return f?.Invoke(); }
+        catch (Exception e)
+        {
+            Log.Error($"keys: the main button could not be found: {e}");
+            return null;
+        }
+    }
+
+    static void Run(UiKeyScope s, string key, Action a)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Error($"keys: {key} on {s.gameObject.Name} failed: {e}"); }
+    }
+
 }

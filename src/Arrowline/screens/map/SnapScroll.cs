@@ -65,8 +65,9 @@ public sealed class SnapScroll : Behaviour
         if (!Dragging)
         {
             var input = Services.Input;
-            if (input.KeyPressed(Key.Left)) onChosen?.Invoke(Math.Max(0, Selected - 1));
-            else if (input.KeyPressed(Key.Right)) onChosen?.Invoke(Math.Min(Count - 1, Selected + 1));
+            // a popup over the map keeps the arrows for itself
+            if (input.KeyPressed(Key.Left) && !UiKeys.Taken(Key.Left)) onChosen?.Invoke(Math.Max(0, Selected - 1));
+            else if (input.KeyPressed(Key.Right) && !UiKeys.Taken(Key.Right)) onChosen?.Invoke(Math.Min(Count - 1, Selected + 1));
             float target = -Selected * spacing;
             Offset += (target - Offset) * (1 - MathF.Exp(-12f * dt));
             if (MathF.Abs(target - Offset) < 0.5f) Offset = target;

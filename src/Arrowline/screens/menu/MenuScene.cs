@@ -53,6 +53,8 @@ public static class MenuScene
 {
     /// <summary>Centre of the home panel's content column; the left of the screen holds the tab bar and the left-hand buttons.</summary>
     public const float ContentX = 305;
+    /// <summary>The quit question lies over the whole home panel.</summary>
+    public const int QuitOrder = 60;
     static readonly Color Ink = new(18, 22, 34);
     static readonly Color Gold = new(255, 208, 74);
 
@@ -178,6 +180,13 @@ public static class MenuScene
         setting.sortingOrder = -10;
         setting.gameObject.SetActive(false);
         anim.btnSetting = setting.gameObject;
+
+        // leaving the game: the button, or Esc on the home panel, asks first
+        var quit = QuitQuestion.Build(o, QuitOrder);
+        menu.quitQuestion = quit;
+        var quitButton = UiButton.Add(o, "BtnQuit", new Vector2(-830, -478), new Vector2(210, 86), "QUIT", "BT_gray", quit.Open, 38);
+        quitButton.sortingOrder = -10;
+        UiKeyScope.On(o, quit.Open, () => menu.btnStart).arrowsMoveFocus = false;
 
         var gdpr = UiButton.Add(o, "BtnGDPR", new Vector2(830, -500), new Vector2(200, 64), "Privacy", "BT_gray", menu.OnCornfirmAds, 28);
         gdpr.sortingOrder = -10;

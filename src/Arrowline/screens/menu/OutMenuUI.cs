@@ -39,6 +39,8 @@ public sealed class OutMenuUI : Behaviour
     public UiLabel? lbLock;
     /// <summary>The story PLAY button.</summary>
     public UiButton? btnStart;
+    /// <summary>"Quit Arrowline?", asked by the quit button and by Esc on the home panel.</summary>
+    public QuitQuestion? quitQuestion;
     /// <summary>The privacy consent button, shown only where consent is asked.</summary>
     public SceneObject? btnGDPR;
     /// <summary>The story progress record as last read.</summary>
@@ -111,9 +113,11 @@ public sealed class OutMenuUI : Behaviour
         if (p != null)
             for (int i = 1; i < p.panels.Length; i++)
                 if (p.IsShown(i)) return;
-        if (input.KeyPressed(Key.Left)) PrevMap();
-        if (input.KeyPressed(Key.Right)) NextMap();
-        if (input.KeyPressed(Key.Enter)) btnStart?.Click();
+        // Enter (PLAY) and Esc (the quit question) go through the home panel's keys; a question
+        // open over it keeps the arrows
+        if (quitQuestion is { IsOpen: true }) return;
+        if (input.KeyPressed(Key.Left) && !UiKeys.Taken(Key.Left)) PrevMap();
+        if (input.KeyPressed(Key.Right) && !UiKeys.Taken(Key.Right)) NextMap();
     }
 
     // ---- buttons ------------------------------------------------------------------------------

@@ -321,20 +321,16 @@ public sealed class SoloIngameUI : Behaviour
         if (input.KeyReleased(Key.Q)) Recording(true);
         else if (input.KeyReleased(Key.W)) Recording(false);
 
-        if (RespawnOpen)
-        {
-            // while the revive video plays the keys belong to it
-            if (HouseAdCard.OnScreen > 0 || videoPending) return;
-            if (input.KeyPressed(Key.Enter)) WatchVideoToRespawn();
-            else if (input.KeyPressed(Key.Escape)) NoThanks();
-            return;
-        }
-        if (input.KeyPressed(Key.Num1)) UseHeal();
-        else if (input.KeyPressed(Key.Num2)) UseShield();
-        else if (input.KeyPressed(Key.Num3)) UseArrowRain();
-        else if (input.KeyPressed(Key.Num4)) UseFlash();
-        else if (input.KeyPressed(Key.Num5)) UseManaRestore();
+        // the revive offer answers Enter and Esc itself; a number a screen used (a card pick) is no skill
+        if (RespawnOpen) return;
+        if (SkillKey(input, Key.Num1)) UseHeal();
+        else if (SkillKey(input, Key.Num2)) UseShield();
+        else if (SkillKey(input, Key.Num3)) UseArrowRain();
+        else if (SkillKey(input, Key.Num4)) UseFlash();
+        else if (SkillKey(input, Key.Num5)) UseManaRestore();
     }
+
+    static bool SkillKey(IInput input, Key k) => input.KeyPressed(k) && !UiKeys.Taken(k);
 
     static void SyncSkillButton(UiButton? b)
     {
@@ -480,6 +476,8 @@ public sealed class SoloIngameUI : Behaviour
         ui.btnWatch.sortingOrder = 12;
         ui.btnNoThanks = UiButton.Add(group, "NoThanks", new Vector2(0, -225), new Vector2(320, 80), "No thanks", "BT_gray", ui.NoThanks, 34);
         ui.btnNoThanks.sortingOrder = 12;
+        // while the revive video is asked for, the keys wait for it
+        UiKeyScope.On(group, () => { if (!ui.videoPending) ui.NoThanks(); }, () => ui.videoPending ? null : ui.btnWatch);
         group.SetActive(false);
     }
 

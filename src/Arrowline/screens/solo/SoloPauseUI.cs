@@ -81,11 +81,6 @@ public sealed class SoloPauseUI : Behaviour
     protected internal override void LateUpdate() =>
         cardCover?.gameObject.SetActive(showcardP is { gameObject.ActiveSelf: true } || confirmP is { gameObject.ActiveSelf: true });
 
-    protected internal override void Update()
-    {
-        if (confirmP is { gameObject.ActiveSelf: true } || showcardP is { gameObject.ActiveSelf: true }) return;
-        if (Services.Input.KeyPressed(Key.Enter)) Resume();
-    }
 
     public static SoloPauseUI Build(SceneObject parent, SoloMode solo, SoloConfirmUI confirm, SoloShowCardUI showcard)
     {
@@ -110,7 +105,8 @@ public sealed class SoloPauseUI : Behaviour
         ui.grid = new SceneObject("Grid", root);
         ui.grid.Transform.LocalPosition = new Vector3(0, 40, 0);
         ui.iconTemplate = parentObj => Layer(DefaultIcon(parentObj));
-        Layer(UiButton.Add(root, "Resume", new Vector2(-200, -220), new Vector2(360, 120), "RESUME", "BT_green", ui.Resume, 48));
+        var resume = Layer(UiButton.Add(root, "Resume", new Vector2(-200, -220), new Vector2(360, 120), "RESUME", "BT_green", ui.Resume, 48));
+        UiKeyScope.On(root, ui.Resume, () => resume);
         Layer(UiButton.Add(root, "ToMenu", new Vector2(200, -220), new Vector2(360, 120), "MENU", "BT_red", ui.ToMenu, 48));
         ui.cardCover = Layer(UiBlocker.Add(root, "CardCover", Color.Clear));
         ui.cardCover.sortingOrder = 50;
@@ -150,11 +146,6 @@ public sealed class SoloConfirmUI : Behaviour
 
     public void Cancel() => gameObject.SetActive(false);
 
-    protected internal override void Update()
-    {
-        if (Services.Input.KeyPressed(Key.Escape)) Cancel();
-    }
-
     public static SoloConfirmUI Build(SceneObject parent, SoloMode solo)
     {
         var root = UiCanvas.Build("SoloConfirmUI", parent).gameObject;
@@ -169,7 +160,9 @@ public sealed class SoloConfirmUI : Behaviour
         var warn = Top(UiLabel.Add(root, "Warning", new Vector2(0, 20), new Vector2(760, 90), "The run starts again from the first chapter\nand the cards of this run are lost.", 32, new Color(150, 60, 50)));
         warn.shadow = false;
         Top(UiButton.Add(root, "Quit", new Vector2(-170, -130), new Vector2(300, 110), "QUIT", "BT_red", ui.Confirm, 46));
-        Top(UiButton.Add(root, "Cancel", new Vector2(170, -130), new Vector2(300, 110), "CANCEL", "BT_gray", ui.Cancel, 46));
+        var cancel = Top(UiButton.Add(root, "Cancel", new Vector2(170, -130), new Vector2(300, 110), "CANCEL", "BT_gray", ui.Cancel, 46));
+        // the run is lost on QUIT, so Enter keeps the safe answer
+        UiKeyScope.On(root, ui.Cancel, () => cancel).priority = 1;
         return ui;
     }
 
