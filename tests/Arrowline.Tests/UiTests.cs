@@ -91,4 +91,81 @@ public sealed class UiTests
         Assert.False(front.Held);
         Assert.False(front.Hovered);
     }
+
+    /// <summary>Fills whole 4-pixel cells of the design frame: enough to tell whether two drawings differ where a player looks.</summary>
+    sealed class CoarseRaster : ICanvas
+    {
+        const int Cell = 4;
+        public readonly Color[,] Px = new Color[(int)Camera.DesignWidth / Cell, (int)Camera.DesignHeight / Cell];
+
+        void Fill(float x, float y, float w, float h, Color c, Func<float, float, bool>? keep = null)
+        {
+            for (int i = Math.Max(0, (int)(x / Cell)); i < Math.Min(Px.GetLength(0), (int)((x + w) / Cell) + 1); i++)
+                for (int j = Math.Max(0, (int)(y / Cell)); j < Math.Min(Px.GetLength(1), (int)((y + h) / Cell) + 1); j++)
+                {
+                    float cx = i * Cell + Cell / 2f, cy = j * Cell + Cell / 2f;
+                    if (cx < x || cx > x + w || cy < y || cy > y + h || (keep != null && !keep(cx, cy))) continue;
+                    var d = Px[i, j];
+                    float a = c.A / 255f;
+                    Px[i, j] = new Color((byte)(d.R + (c.R - d.R) * a), (byte)(d.G + (c.G - d.G) * a), (byte)(d.B + (c.B - d.B) * a), 255);
+                }
+        }
+
+        public void Clear(Color color) => Fill(0, 0, Camera.DesignWidth, Camera.DesignHeight, color);
+        public void Line(Vector2 a, Vector2 b, float width, Color color) { }
+        public void Circle(Vector2 center, float radius, Color color) => Fill(center.X - radius, center.Y - radius, 2 * radius, 2 * radius, color, (x, y) => Vector2.Distance(new(x, y), center) <= radius);
+        public void Ring(Vector2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color) { }
+        public void Polygon(ReadOnlySpan<Vector2> points, Color color) { }
+        public void Rect(float x, float y, float w, float h, Color color) => Fill(x, y, w, h, color);
+        public void RoundedRect(float x, float y, float w, float h, float radius, Color color) => Fill(x, y, w, h, color);
+        public void RoundedRectOutline(float x, float y, float w, float h, float radius, float thickness, Color color) =>
+            Fill(x, y, w, h, color, (px, py) => px < x + thickness || px > x + w - thickness || py < y + thickness || py > y + h - thickness);
+        public void Text(string text, Vector2 topLeft, float size, Color color) { }
+        public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.55f, size);
+        public void PushClip(float x, float y, float w, float h) { }
+        public void PopClip() { }
+    }
+
+    [Theory]
+    [InlineData("BT_green", 255, 440, 150)] // the big PLAY button
+    [InlineData("", 255, 200, 100)]        // a white button drawn without a picture
+    [InlineData("BT_gray", 255, 250, 110)]
+    public void Hover_press_and_keyboard_focus_each_change_the_pixels_of_a_button_of_any_colour(string sprite, int white, float w, float h)
+    {
+        Build();
+        var b = UiButton.Add(canvas.gameObject, "Probe", Vector2.Zero, new Vector2(w, h), "PLAY", sprite, null);
+        b.color = new Color((byte)white, (byte)white, (byte)white);
+        b.cornerRadius = 12;
+        Color[,] Draw(Action<UiButton> state)
+        {
+            b.Hovered = b.Held = false;
+            state(b);
+            var r = new CoarseRaster();
+            r.Clear(new Color(40, 44, 60));
+            b.Draw(new WorldPainter(r, SceneManager.ActiveScene.Camera));
+            return r.Px;
+        }
+        int Diff(Color[,] a, Color[,] c)
+        {
+            int n = 0;
+            for (int i = 0; i < a.GetLength(0); i++)
+                for (int j = 0; j < a.GetLength(1); j++)
+                    if (Math.Abs(a[i, j].R - c[i, j].R) + Math.Abs(a[i, j].G - c[i, j].G) + Math.Abs(a[i, j].B - c[i, j].B) > 30) n++;
+            return n;
+        }
+        var plain = Draw(_ => { });
+        var hover = Draw(x => x.Hovered = true);
+        var held = Draw(x => x.Held = true);
+        // the ring needs the keyboard's focus: one Tab on a screen that answers keys
+        UiKeyScope.On(canvas.gameObject, null, () => b);
+        t.Input.Press(Key.Tab);
+        t.Step(1);
+        Assert.Same(b, UiKeys.Focused);
+        var focus = Draw(_ => { });
+        // a rim a few pixels wide all round a button is some hundred cells; a tint lost in the clamp is none
+        Assert.True(Diff(plain, hover) > 100, $"hover changes {Diff(plain, hover)} cells");
+        Assert.True(Diff(plain, held) > 100, $"press changes {Diff(plain, held)} cells");
+        Assert.True(Diff(plain, focus) > 100, $"focus changes {Diff(plain, focus)} cells");
+        Assert.True(Diff(hover, focus) > 100, "focus looks like hover");
+    }
 }
