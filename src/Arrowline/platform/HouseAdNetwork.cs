@@ -297,16 +297,50 @@ public sealed class HouseAdCard : Renderer
     public const float CloseButtonRadius = 42;
     const float CardX = 300, CardY = 130, CardW = 1320, CardH = 820;
 
-    static readonly (string Title, string Line, Color Colour)[] Promos =
+    /// <summary>Where PLAY NOW takes the player: places of the menu this build has.</summary>
+    public const string ToStoryMap = "story-map", ToChapterRewards = "chapter-rewards", ToStory = "story";
+
+    /// <summary>The cards promote only what a player can reach in the game, each with where PLAY NOW goes.</summary>
+    public static readonly (string Title, string Line, Color Colour, string Destination)[] Promos =
     {
-        ("SURVIVAL MODE", "How many waves can your archer hold back?", new Color(255, 176, 46)),
-        ("THE ARMORY", "Upgrade bows and outfits up to five stars", new Color(64, 196, 255)),
-        ("DUEL A FRIEND", "Two archers, one screen, one winner", new Color(255, 92, 120)),
-        ("DAILY MISSIONS", "Fresh goals and prizes every day", new Color(120, 220, 90)),
+        ("THE STORY MAP", "Five chapters, from the valley to a land of legends", new Color(64, 150, 255), ToStoryMap),
+        ("CHAPTER REWARDS", "Clear stages to open every chapter's chests", new Color(255, 176, 46), ToChapterRewards),
+        ("STORY MODE", "Pick a card between levels and beat the bosses", new Color(110, 200, 80), ToStory),
     };
+
+    public static readonly Vector2 PlayNowCenter = new((CardX + 660 + CardX + CardW - 60) / 2, CardY + 575);
+    public static readonly Vector2 PlayNowSize = new(400, 110);
+
+    /// <summary>
+    /// PLAY NOW was pressed and the card has closed: the game takes the player to the place named.
+    /// Raised on the main loop.
+    /// </summary>
+    public static event Action<string>? PlayNow;
 
     HouseAdNetwork network = null!;
     int promo;
+
+    /// <summary>Where this card's PLAY NOW goes.</summary>
+    public string Destination => Promos[promo].Destination;
+
+    /// <summary>
+    /// PLAY NOW works once the card may close; a rewarded card waits for its reward, which
+    /// leaving early would throw away.
+    /// </summary>
+    public bool CanPlayNow => CanClose && (Format != AdFormat.Rewarded || RewardGranted);
+
+    /// <summary>Closes the card and goes where it promotes; false while it cannot go yet.</summary>
+    public bool PressPlayNow()
+    {
+        if (!CanPlayNow || gameObject.Destroyed) return false;
+        string where = Destination;
+        network.CardClicked(this);
+        if (!Close()) return false;
+        Log.Info($"house ad: PLAY NOW goes to {where}");
+        try { PlayNow?.Invoke(where); }
+        catch (Exception e) { Log.Error($"house ad: going to {where} failed: {e}"); }
+        return true;
+    }
 
     public HouseAdCard()
     {
@@ -368,12 +402,20 @@ public sealed class HouseAdCard : Renderer
             RewardGranted = true;
             network.CardRewarded(this);
         }
-        foreach (var p in Services.Input.Pointers)
+        // the desktop keys: Esc closes the card when it may close, Enter is PLAY NOW
+        var input = Services.Input;
+        if (input.KeyPressed(Key.Escape) && Close()) return;
+        if (input.KeyPressed(Key.Enter) && PressPlayNow()) return;
+        foreach (var p in input.Pointers)
         {
             if (!p.Pressed) continue;
             if (Vector2.Distance(p.Position, CloseButtonCenter) <= CloseButtonRadius)
             {
                 if (Close()) return;
+            }
+            else if (MathF.Abs(p.Position.X - PlayNowCenter.X) <= PlayNowSize.X / 2 && MathF.Abs(p.Position.Y - PlayNowCenter.Y) <= PlayNowSize.Y / 2)
+            {
+                if (PressPlayNow()) return;
             }
             else if (p.Position.X is >= CardX and <= CardX + CardW && p.Position.Y is >= CardY and <= CardY + CardH)
                 network.CardClicked(this);
@@ -383,7 +425,7 @@ public sealed class HouseAdCard : Renderer
     public override void Draw(in WorldPainter painter)
     {
         var c = painter.Canvas;
-        var (title, line, colour) = Promos[promo];
+        var (title, line, colour, _) = Promos[promo];
         c.Rect(0, 0, Camera.DesignWidth, Camera.DesignHeight, new Color(8, 10, 18, 230));
         c.RoundedRect(CardX + 10, CardY + 14, CardW, CardH, 36, new Color(0, 0, 0, 120));
         c.RoundedRect(CardX, CardY, CardW, CardH, 36, colour);
@@ -407,8 +449,11 @@ public sealed class HouseAdCard : Renderer
         const float textLeft = CardX + 660, textRight = CardX + CardW - 60;
         Fitted(c, title, (textLeft + textRight) / 2, CardY + 250, 96, textRight - textLeft, Color.White);
         Fitted(c, line, (textLeft + textRight) / 2, CardY + 380, 40, textRight - textLeft, new Color(30, 30, 40));
-        c.RoundedRect((textLeft + textRight) / 2 - 200, CardY + 520, 400, 110, 55, new Color(30, 30, 40));
-        Centered(c, "PLAY NOW", (textLeft + textRight) / 2, CardY + 552, 48, Color.White);
+        // PLAY NOW lights up when it can go: a hint under it says when
+        bool go = CanPlayNow;
+        var pn = PlayNowCenter - PlayNowSize / 2;
+        c.RoundedRect(pn.X, pn.Y, PlayNowSize.X, PlayNowSize.Y, 55, go ? new Color(30, 30, 40) : new Color(30, 30, 40, 110));
+        Centered(c, "PLAY NOW", PlayNowCenter.X, PlayNowCenter.Y - 24, 48, go ? Color.White : new Color(255, 255, 255, 140));
 
         string status = Format == AdFormat.Rewarded
             ? RewardGranted ? "Reward granted!" : $"Reward in {MathF.Ceiling(Remaining):0}"
@@ -464,7 +509,7 @@ public sealed class HouseBanner : Renderer
         c.Rect(x, y, w, h, new Color(24, 28, 40));
         c.Rect(x + 4, y + 4, w - 8, h - 8, new Color(255, 196, 60));
         c.Text("AD", new Vector2(x + 16, y + 12), 22, new Color(30, 30, 40));
-        var s = c.MeasureText("New bows in the armory", 36);
-        c.Text("New bows in the armory", new Vector2(x + (w - s.X) / 2, y + (h - 36) / 2), 36, new Color(30, 30, 40));
+        var s = c.MeasureText("Five chapters wait on the story map", 36);
+        c.Text("Five chapters wait on the story map", new Vector2(x + (w - s.X) / 2, y + (h - 36) / 2), 36, new Color(30, 30, 40));
     }
 }

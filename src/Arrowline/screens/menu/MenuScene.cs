@@ -13,6 +13,7 @@ public static partial class GameScenes
     public static void RegisterMenu()
     {
         MenuArt.Register();
+        AdDestinations.Listen();
         SceneManager.Register(Menu, MenuScene.Build);
     }
 

@@ -83,6 +83,7 @@ public sealed class OutMenuUI : Behaviour
         if (IsDailyRewardDue(PlayerData.DailyReward, GameUtils.Today)) ShowDailyReward();
         else if (GameData.instance is { IsFreeTrial: true } gd) gd.IsFreeTrial = false;
         btnGDPR?.SetActive(TovakBridge.instance is { isHaveGDPR: true });
+        AdDestinations.OpenPending(Panels, this);
     }
 
     /// <summary>Each time the home panel shows: the badges, and the current chapter in the preview.</summary>
