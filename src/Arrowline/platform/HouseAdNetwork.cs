@@ -402,9 +402,10 @@ public sealed class HouseAdCard : Renderer
             RewardGranted = true;
             network.CardRewarded(this);
         }
-        // the desktop keys: Esc closes the card when it may close, Enter is PLAY NOW
+        // the desktop keys: Esc closes the card when it may close (a video only once it has paid,
+        // so a stray key never throws a reward away), Enter is PLAY NOW
         var input = Services.Input;
-        if (input.KeyPressed(Key.Escape) && Close()) return;
+        if (input.KeyPressed(Key.Escape) && (Format != AdFormat.Rewarded || RewardGranted) && Close()) return;
         if (input.KeyPressed(Key.Enter) && PressPlayNow()) return;
         foreach (var p in input.Pointers)
         {
