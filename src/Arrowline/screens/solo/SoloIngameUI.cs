@@ -356,6 +356,10 @@ public sealed class SoloIngameUI : Behaviour
     // ---- building -------------------------------------------------------------------------------
 
     static readonly Color Track = new(10, 14, 26, 170);
+    static readonly Color TrackRim = new(6, 8, 16, 215);
+    static readonly Color Plate = new(12, 16, 28, 175);
+    /// <summary>Centre of the level title and its progress bar.</summary>
+    public const float LevelX = 110;
 
     /// <summary>The HUD with all its pieces, hidden until the story shows it.</summary>
     public static SoloIngameUI Build(SceneObject parent, SoloMode solo)
@@ -385,11 +389,20 @@ public sealed class SoloIngameUI : Behaviour
         ui.txtHp = UiLabel.Add(player, "Hp", new Vector2(150 + HealthW / 2, -40), new Vector2(HealthW, HealthH), "", 32);
         Bar(player, "Mana", new Vector2(150, -90), ManaW, ManaH, new Color(70, 140, 255), out ui.playerMana);
         Bar(player, "Exp", new Vector2(150, -124), ExpW, ExpH, new Color(250, 200, 60), out ui.expBar);
-        ui.expText = UiLabel.Add(player, "ExpText", new Vector2(150 + ManaW + 18 + 100, -106), new Vector2(200, 40), "", 30, new Color(255, 226, 120), UiAlign.Left);
+        // the level number sits on a dark plate so it reads over a bright sky as well as a dark one
+        var expPlate = UiElement.Add<UiImage>(player, "ExpPlate", new Vector2(150 + ManaW + 12, -106), new Vector2(150, 44));
+        expPlate.pivot = new Vector2(0, 0.5f);
+        expPlate.color = Plate;
+        expPlate.cornerRadius = 22;
+        ui.expText = UiLabel.Add(player, "ExpText", new Vector2(150 + ManaW + 24 + 100, -106), new Vector2(200, 40), "", 30, new Color(255, 226, 120), UiAlign.Left);
 
         // the level: chapter and stage, and the share of its enemies down
-        var level = Group(root, "GameLevel", new Vector2(0, 500));
+        // right of the player's bars, so the progress never runs under the health bar
+        var level = Group(root, "GameLevel", new Vector2(LevelX, 500));
         ui.gameLevel = level;
+        var titlePlate = UiElement.Add<UiImage>(level, "LevelPlate", new Vector2(0, 2), new Vector2(620, 62));
+        titlePlate.color = Plate;
+        titlePlate.cornerRadius = 31;
         ui.levelText = UiLabel.Add(level, "LevelText", Vector2.Zero, new Vector2(700, 56), "", 46);
         Bar(level, "Progress", new Vector2(-ProgressW / 2, -58), ProgressW, ProgressH, new Color(255, 190, 50), out ui.gameProgress);
         ui.gameProgress!.size = new Vector2(0, ProgressH);
@@ -498,6 +511,11 @@ public sealed class SoloIngameUI : Behaviour
     /// <summary>A dark track with the bar over it, both hanging from their left ends.</summary>
     static void Bar(SceneObject parent, string name, Vector2 at, float w, float h, Color colour, out UiImage? bar)
     {
+        // a dark rim round the track shows the bar's whole length whatever lies behind it
+        var rim = UiElement.Add<UiImage>(parent, name + "Rim", at - new Vector2(4, 0), new Vector2(w + 8, h + 8));
+        rim.pivot = new Vector2(0, 0.5f);
+        rim.color = TrackRim;
+        rim.cornerRadius = (h + 8) / 2;
         var track = UiElement.Add<UiImage>(parent, name + "Track", at, new Vector2(w, h));
         track.pivot = new Vector2(0, 0.5f);
         track.color = Track;
