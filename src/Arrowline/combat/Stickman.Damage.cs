@@ -10,6 +10,11 @@ public partial class Stickman
     public static readonly Color TextRed = new(255, 48, 48);
     public static readonly Color TextCyan = new(0, 240, 255);
     public static readonly Color TextYellow = new(255, 230, 0);
+    /// <summary>Damage the player's own side takes: a colour no number dealt to an enemy has.</summary>
+    public static readonly Color TextHurt = new(255, 92, 210);
+
+    /// <summary>The colour of a number this fighter loses: the player's side always reads as hurt.</summary>
+    Color LossColour(Color dealt) => teamID == 0 ? TextHurt : dealt;
     public static readonly Color TextOrange = new(255, 127, 39);
     public static readonly Color TextGreen = new(40, 220, 40);
     public static readonly Color TextBlue = new(60, 130, 255);
@@ -68,7 +73,7 @@ public partial class Stickman
             PlayerCurrentHealth -= loss;
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"{gameObject.Name} hit in the {part.gameObject.Name} by {attacker.gameObject.Name} for {loss:0.#}"));
             int n = (int)MathF.Round(loss, MidpointRounding.ToEven);
-            if (n >= 1) Say(n.ToString(CultureInfo.InvariantCulture), head ? TextRed : Color.White, at);
+            if (n >= 1) Say(n.ToString(CultureInfo.InvariantCulture), LossColour(head ? TextRed : Color.White), at);
             UpdateHealth();
         }
         PlayerRateNoDam -= extraDodge;
@@ -484,7 +489,7 @@ public partial class Stickman
         if (n > 0 && type is DamagePlain or DamageFire or DamagePoison)
         {
             var c = type == DamagePoison ? TextGreen : type == DamageFire ? TextOrange : Color.White;
-            Say(n.ToString(CultureInfo.InvariantCulture), c, ChestPosition);
+            Say(n.ToString(CultureInfo.InvariantCulture), LossColour(c), ChestPosition);
         }
         if (attacker.IsComputerControlled) damage *= ComputerDamageFactor;
         attacker.damage_dealt += damage;

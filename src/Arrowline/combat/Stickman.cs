@@ -391,7 +391,7 @@ public partial class Stickman : Equipment
         if (IsDead) return;
         PlayerCurrentHealth -= amount;
         int n = (int)MathF.Round(amount, MidpointRounding.ToEven);
-        if (n > 0) FloatingTextController.instance?.ShowFloatingText("-" + n, color, 1f, transform.Position);
+        if (n > 0) FloatingTextController.instance?.ShowFloatingText("-" + n, teamID == 0 ? TextHurt : color, 1f, transform.Position);
         UpdateHealth();
         if (PlayerCurrentHealth <= 0) Die(this, false, null);
     }
