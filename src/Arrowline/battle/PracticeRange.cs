@@ -142,7 +142,7 @@ public sealed class PracticeRange : Game
             var rec = Sample(SelectedType);
             p.SetAbilityCard(new List<ItemEquipment_Effect> { rec });
             Log.Info($"practice range: granted {SelectedType} to the player");
-            FloatingTextController.instance?.ShowFloatingText(SelectedType.ToString().Replace('_', ' '), new Color(255, 230, 120), 1.2f,
+            FloatingTextController.instance?.ShowFloatingText(EffectNames.Of(SelectedType), new Color(255, 230, 120), 1.2f,
                 p.chest != null ? p.chest.Transform.Position : p.transform.Position);
         }
         if (input.KeyPressed(Key.R) && (Player == null || !Player.IsAlive))
@@ -182,12 +182,11 @@ public sealed class PracticeHud : Renderer
             new Vector2(44, 120), 22, new Color(230, 230, 240));
 
         string effect = PracticeRange.Sample(r.SelectedType).ToString();
-        if (effect.Length == 0) effect = r.SelectedType.ToString().Replace('_', ' ');
         c.RoundedRect(24, 972, 1872, 84, 16, new Color(0, 0, 0, 120));
         TextMarkup.Draw(c, "[FFD24AFF]1[-] heal  [FFD24AFF]2[-] shield  [FFD24AFF]3[-] arrow rain  [FFD24AFF]4[-] flash  [FFD24AFF]5[-] mana    " +
             "[FFD24AFF]Tab[-] choose effect  [FFD24AFF]G[-] grant it    [FFD24AFF]R[-] respawn  [FFD24AFF]F3[-] physics",
             new Vector2(44, 982), 26, Color.White);
-        TextMarkup.Draw(c, $"effect {(int)r.SelectedType}: [FFD24AFF]{r.SelectedType}[-]  {effect}", new Vector2(44, 1020), 24, new Color(220, 220, 230));
+        TextMarkup.Draw(c, $"effect {(int)r.SelectedType}: [FFD24AFF]{EffectNames.Of(r.SelectedType)}[-]  {effect}", new Vector2(44, 1020), 24, new Color(220, 220, 230));
         if (p != null && !p.IsAlive)
         {
             const string msg = "Press R to stand up again";
