@@ -63,6 +63,11 @@ public sealed class RewardChapters : Behaviour
         : grid.Transform.Children.Select(t => t.Owner).Where(o => !o.Destroyed)
             .Select(o => o.GetComponent<ItemReward>()).OfType<ItemReward>().ToList();
 
+    protected internal override void Update()
+    {
+        if (Services.Input.KeyPressed(Key.Escape)) Close();
+    }
+
     /// <summary>Hides the list, refreshes the story map's chests and brings the home buttons back.</summary>
     public void Close()
     {
