@@ -56,6 +56,7 @@ public sealed class RewardChapters : Behaviour
             StoryMapScreens.SetOrder(r, sortingOrder);
             r.GetComponent<ItemReward>()?.Show(milestones[k], k, idM);
         }
+        Log.Info($"chapter rewards of chapter {idM} shown");
     }
 
     /// <summary>The rows now listed, in milestone order.</summary>
@@ -76,5 +77,6 @@ public sealed class RewardChapters : Behaviour
         SelectedMap.Instance?.ShowMap();
         OutMenuUI.Instance?.CheckTick();
         BtnHome.Instance?.MoveBtns(true, false);
+        Log.Info("chapter rewards closed");
     }
 }

@@ -64,6 +64,7 @@ public sealed class SelectedMap : Behaviour
             scrollview?.CenterOn(idChoose, immediate: true);
         }
         else Pick(Entry(chosen));
+        Log.Info("story map shown");
     }
 
     /// <summary>A panel of the menu lies over the map (its click blocker is up, or the rewards list or the continue question shows).</summary>

@@ -111,6 +111,7 @@ public sealed class ItemReward : Behaviour
         bool done = reached && claimed;
         btnClaim.color = done ? Color.Clear : Color.White;
         btnClaim.labelColor = done ? DoneInk : Color.White;
+        btnClaim.fontSize = done ? 38 : 44;
         Find(btnClaim.gameObject, "Done")?.SetActive(done);
     }
 
@@ -143,7 +144,7 @@ public sealed class ItemReward : Behaviour
         row.btnClaim = UiButton.Add(o, "BtnClaim", new Vector2(528, 2), new Vector2(250, 100), "Claim", "BT_gray", row.Claim, 44);
         // the claim has its own sound
         row.btnClaim.clickSound = false;
-        var done = UiElement.Add<UiImage>(row.btnClaim.gameObject, "Done", new Vector2(-118, 0), new Vector2(56, 56));
+        var done = UiElement.Add<UiImage>(row.btnClaim.gameObject, "Done", new Vector2(-128, 0), new Vector2(48, 48));
         done.sprite = "tick";
         done.gameObject.SetActive(false);
         return o;
