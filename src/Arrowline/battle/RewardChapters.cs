@@ -56,12 +56,18 @@ public sealed class RewardChapters : Behaviour
             StoryMapScreens.SetOrder(r, sortingOrder);
             r.GetComponent<ItemReward>()?.Show(milestones[k], k, idM);
         }
+        Log.Info($"chapter rewards of chapter {idM} shown");
     }
 
     /// <summary>The rows now listed, in milestone order.</summary>
     public List<ItemReward> Rows() => grid == null ? new List<ItemReward>()
         : grid.Transform.Children.Select(t => t.Owner).Where(o => !o.Destroyed)
             .Select(o => o.GetComponent<ItemReward>()).OfType<ItemReward>().ToList();
+
+    protected internal override void Update()
+    {
+        if (Services.Input.KeyPressed(Key.Escape)) Close();
+    }
 
     /// <summary>Hides the list, refreshes the story map's chests and brings the home buttons back.</summary>
     public void Close()
@@ -71,5 +77,6 @@ public sealed class RewardChapters : Behaviour
         SelectedMap.Instance?.ShowMap();
         OutMenuUI.Instance?.CheckTick();
         BtnHome.Instance?.MoveBtns(true, false);
+        Log.Info("chapter rewards closed");
     }
 }

@@ -716,6 +716,7 @@ public sealed class SoloMode : Game
         {
             fade.from = new Color(0, 0, 0, 0);
             fade.to = Color.Black;
+            fade.ignoreTimeScale = false;
             fade.ResetToBeginning();
             fade.PlayForward();
         }
@@ -723,8 +724,11 @@ public sealed class SoloMode : Game
         spaceGate?.SetActive(false);
         if (fade != null)
         {
+            // the way back runs on the wall clock: the card pick or the bonus-health offer that
+            // opens with the new level stops the game clock, and must not sit behind a black sheet
             fade.from = Color.Black;
             fade.to = new Color(0, 0, 0, 0);
+            fade.ignoreTimeScale = true;
             fade.ResetToBeginning();
             fade.PlayForward();
         }
@@ -757,12 +761,14 @@ public sealed class SoloMode : Game
         }
         Hud?.HideMask();
         if (controller != null) controller.checkGetGold = false;
-        yield return Wait.Seconds(FadeSeconds);
+        yield return Wait.Realtime(FadeSeconds);
         black?.SetActive(false);
     }
 
     /// <summary>Seconds of each half of the fade between two levels.</summary>
     public const float FadeSeconds = 1.25f;
+    /// <summary>Drawing order of the fade on the top layer, whose screens at 0 and above lie over it.</summary>
+    public const int FadeOrder = -100;
 
     /// <summary>The colour tween of the fade: on the first child of <see cref="black"/>.</summary>
     TweenColor? FadeTween => black != null && black.Transform.ChildCount > 0 ? black.Transform.GetChild(0).Owner.GetComponent<TweenColor>() : null;

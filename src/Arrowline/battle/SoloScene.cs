@@ -44,8 +44,10 @@ public static partial class GameScenes
     {
         var black = UiCanvas.Build("Black", parent).gameObject;
         var sheet = UiElement.Add<UiImage>(black, "Sheet", Vector2.Zero, new Vector2(Camera.DesignWidth * 2, Camera.DesignHeight * 2));
+        // over the battle, its HUD and the result, under the screens that stop the clock over
+        // them (the card pick, bonus health, the pause screen and what it opens, an ad)
         sheet.sortingLayerName = "UpOfUp";
-        sheet.sortingOrder = 200;
+        sheet.sortingOrder = SoloMode.FadeOrder;
         sheet.color = new Color(0, 0, 0, 0);
         var tween = Tween.Add<TweenColor>(sheet.gameObject, SoloMode.FadeSeconds);
         tween.from = new Color(0, 0, 0, 0);

@@ -3,10 +3,12 @@ using Arrowline.Platform;
 
 namespace Arrowline;
 
-/// <summary>The pause screen's view of one picked card of the run; a tap anywhere closes it.</summary>
+/// <summary>The pause screen's view of one picked card of the run, drawn over it; a tap anywhere closes it.</summary>
 public class SoloShowCardUI : Behaviour
 {
     public const float CardW = 460, CardH = 640;
+    /// <summary>Drawing order on the top layer: over the pause screen that opens it.</summary>
+    public const int CardOrder = 150;
 
 #pragma warning disable IDE1006, CA1051
     public Game? solo;
@@ -19,14 +21,21 @@ public class SoloShowCardUI : Behaviour
 
     public static SoloShowCardUI Build(SceneObject? parent = null)
     {
-        var o = new SceneObject("SoloShowCardUI", parent);
+        var o = UiCanvas.Build("SoloShowCardUI", parent).gameObject;
         o.SetActive(false);
         var ui = o.AddComponent<SoloShowCardUI>();
         ui.card = new SceneObject("Card", o).AddComponent<CardPicture>();
         ui.lb = CardLabel.Build("Effect", o, withSub: false);
         ui.lbname = CardLabel.Build("Name", o, withSub: false);
-        o.AddComponent<CustomRenderer>().Painter = (p, _) => ui.Draw(p.Canvas);
-        o.GetComponent<CustomRenderer>()!.sortingLayerName = "UpOfUp";
+        var view = o.AddComponent<CustomRenderer>();
+        view.Painter = (p, _) => ui.Draw(p.Canvas);
+        view.sortingLayerName = "UpOfUp";
+        view.sortingOrder = CardOrder;
+        // the whole screen is the card view's while it shows: a tap anywhere closes it and presses nothing beneath
+        var cover = UiButton.Add(o, "Cover", Vector2.Zero, new Vector2(Camera.DesignWidth * 2, Camera.DesignHeight * 2), "", "", ui.Close);
+        cover.color = Color.Clear;
+        cover.sortingLayerName = "UpOfUp";
+        cover.sortingOrder = CardOrder;
         UiKeyScope.On(o, ui.Close).enter = ui.Close;
         return ui;
     }
@@ -48,20 +57,9 @@ public class SoloShowCardUI : Behaviour
         if (lbname != null) lbname.text = match?.nameCardAuth ?? "";
         if (lb != null) lb.text = match?.EffectText ?? "";
         gameObject.SetActive(true);
-        opened = Time.frameCount;
     }
-
-    // the tap that opened the panel must not close it again
-    int opened = -1;
 
     public void Close() => gameObject.SetActive(false);
-
-    protected internal override void Update()
-    {
-        if (Time.frameCount == opened) return;
-        foreach (var p in Services.Input.Pointers)
-            if (p.Pressed) { Close(); return; }
-    }
 
     void Draw(ICanvas c)
     {

@@ -64,10 +64,17 @@ public sealed class SelectedMap : Behaviour
             scrollview?.CenterOn(idChoose, immediate: true);
         }
         else Pick(Entry(chosen));
+        Log.Info("story map shown");
     }
+
+    /// <summary>A panel of the menu lies over the map (its click blocker is up, or the rewards list or the continue question shows).</summary>
+    public bool Covered =>
+        bgUnClick is { gameObject.ActiveSelf: true }
+        || PanelsController.Instance is { } panels && (panels.IsShown(PanelsController.RewardChapters) || panels.IsShown(PanelsController.ConfirmPlay));
 
     protected internal override void Update()
     {
+        if (scrollview != null) scrollview.takesKeys = !Covered;
         for (int i = 0; i < dots.Count; i++)
         {
             bool on = scrollview != null ? scrollview.Selected == i : i == idChoose;
@@ -144,6 +151,8 @@ public sealed class ItemMap : Behaviour
     public TweenScale? chestAnim;
     public UiLabel? txtName;
     public UiLabel? txtClear;
+    /// <summary>On the lock: what opens the chapter.</summary>
+    public UiLabel? txtUnlock;
     /// <summary>The chapter's milestones; empty for a chapter outside 0-4.</summary>
     public List<RewardItem[]> lst = new();
 #pragma warning restore IDE1006, CA1051
@@ -217,7 +226,13 @@ public static class StoryMapScreens
 {
     public const float CardSpacing = 760f;
     /// <summary>Drawing orders of the panels, so that the modal ones lie over the map.</summary>
-    public const int MapOrder = 0, BlockerOrder = 50, RewardsOrder = 20, ConfirmOrder = 40;
+    /// The map's click blocker lies over the map and under every panel that opens over it.
+    public const int MapOrder = 0, BlockerOrder = 10, RewardsOrder = 20, ConfirmOrder = 40;
+    public static readonly Vector2 ArrowSize = new(100, 100);
+    const float ArrowY = -300;
+
+    /// <summary>Where the map's "<" (side −1) and ">" (side 1) arrows stand.</summary>
+    public static Vector2 ArrowAt(int side) => new(side * 400, ArrowY);
 
     static readonly Color Ink = new(60, 46, 34);
 
@@ -251,8 +266,9 @@ public static class StoryMapScreens
             map.lstMaps.Add(BuildCard(content, c));
         scroll.onChosen = i => map.Pick(i);
 
-        UiButton.Add(o, "Prev", new Vector2(-840, 40), new Vector2(120, 120), "<", "BT_blue", map.Prev, 64);
-        UiButton.Add(o, "Next", new Vector2(840, 40), new Vector2(120, 120), ">", "BT_blue", map.Next, 64);
+        // the arrows flank the dots under the row, clear of every card and of what a card says
+        UiButton.Add(o, "Prev", ArrowAt(-1), ArrowSize, "<", "BT_blue", map.Prev, 56);
+        UiButton.Add(o, "Next", ArrowAt(1), ArrowSize, ">", "BT_blue", map.Next, 56);
         for (int c = 0; c < DataChapters.ChapterCount; c++)
         {
             var dot = UiElement.Add<UiImage>(o, "Dot" + c, new Vector2((c - 2) * 48, -300), new Vector2(22, 22));
@@ -288,7 +304,8 @@ public static class StoryMapScreens
         var shade = UiElement.Add<UiImage>(locker, "Shade", Vector2.Zero, new Vector2(600, 400));
         shade.color = new Color(12, 12, 24, 170);
         UiElement.Add<UiImage>(locker, "Lock", new Vector2(0, 30), new Vector2(150, 150)).sprite = "lock";
-        UiLabel.Add(locker, "Text", new Vector2(0, -100), new Vector2(560, 60), "LOCKED", 44, new Color(255, 236, 180));
+        UiLabel.Add(locker, "Text", new Vector2(0, -86), new Vector2(560, 60), "LOCKED", 44, new Color(255, 236, 180));
+        item.txtUnlock = UiLabel.Add(locker, "Opens", new Vector2(0, -142), new Vector2(580, 44), UnlockText(chapter), 32, new Color(235, 238, 250));
         item.locker = locker;
 
         item.txtName = UiLabel.Add(card, "Name", new Vector2(0, -180), new Vector2(620, 80), "", 60, Ink);
@@ -310,6 +327,10 @@ public static class StoryMapScreens
         return item;
     }
 
+    /// <summary>What opens a closed chapter: the one before it, cleared.</summary>
+    public static string UnlockText(int chapter) =>
+        chapter > 0 && chapter <= DataChapters.nameMap.Length ? "Clear " + DataChapters.nameMap[chapter - 1] + " to open" : "";
+
     /// <summary>Panel 6: continue the story run in progress, or give it up.</summary>
     public static SceneObject BuildConfirmPlay(SceneObject parent)
     {
@@ -330,6 +351,8 @@ public static class StoryMapScreens
         return o;
     }
 
+    public static readonly Vector2 RewardsPanelAt = new(0, -60), RewardsPanelSize = new(1500, 920);
+
     /// <summary>Panel 7: the milestone rewards of one chapter.</summary>
     public static SceneObject BuildRewardChapters(SceneObject parent)
     {
@@ -337,8 +360,14 @@ public static class StoryMapScreens
         o.SetActive(false);
         var rc = o.AddComponent<RewardChapters>();
         UiBlocker.Add(o, "Dim", new Color(0, 0, 0, 150));
+        // a tap anywhere around the panel closes the list, as the X does
+        var outside = UiButton.Add(o, "Outside", Vector2.Zero, new Vector2(Camera.DesignWidth * 2, Camera.DesignHeight * 2), "", "", rc.Close);
+        outside.color = Color.Clear;
         // the panel starts below the currency bar, which stays in view while rewards are claimed
-        UiElement.Add<UiImage>(o, "Panel", new Vector2(0, -60), new Vector2(1500, 920)).sprite = "panel";
+        var panel = UiElement.Add<UiImage>(o, "Panel", RewardsPanelAt, RewardsPanelSize);
+        panel.sprite = "panel";
+        // taps on the panel between its rows stay on it
+        panel.raycastTarget = true;
         var banner = UiElement.Add<UiImage>(o, "Banner", new Vector2(0, 395), new Vector2(720, 120));
         banner.sprite = "BT_orange";
         rc.title = UiLabel.Add(o, "Title", new Vector2(0, 401), new Vector2(700, 100), "", 64, Color.White);

@@ -260,23 +260,45 @@ public sealed class UiBlocker : UiImage
 /// <summary>
 /// Routes the pointers to the interface under it: a press and release over the same button clicks
 /// it, the topmost target under the pointer wins, and nothing is touched while a full-screen ad
-/// is showing.
+/// is showing. "Topmost" is decided across every interface on screen in the order they are drawn,
+/// so a popup that is drawn over another screen also takes the touches meant for it, and a piece
+/// drawn under a popup never takes a touch through it.
 /// </summary>
 public sealed class UiCanvas : Behaviour
 {
     static readonly List<UiCanvas> live = new();
     readonly Dictionary<int, UiElement?> pressedOn = new();
-    readonly List<UiElement> scratch = new();
-    int gatheredAt = -1;
     UiButton? hovered;
 
-    protected override void OnEnable() => live.Add(this);
+    /// <summary>A touchable piece in the order of drawing: layer, order, depth (nearer wins), then the order it is drawn in.</summary>
+    readonly record struct Target(UiElement Element, UiCanvas Canvas, int Layer, int Order, float Z, int Index)
+    {
+        public bool Above(in Target o)
+        {
+            if (Layer != o.Layer) return Layer > o.Layer;
+            if (Order != o.Order) return Order > o.Order;
+            if (Z != o.Z) return Z < o.Z;
+            return Index > o.Index;
+        }
+    }
+
+    static readonly List<Renderer> drawn = new();
+    static readonly List<Target> targets = new();
+    static int gatheredAt = -1;
+    static Scene? gatheredIn;
+
+    protected override void OnEnable()
+    {
+        live.Add(this);
+        gatheredAt = -1;
+    }
 
     protected override void OnDisable()
     {
         live.Remove(this);
         pressedOn.Clear();
         SetHover(null);
+        gatheredAt = -1;
     }
 
     /// <summary>Whether a point of the design frame lies over a touchable piece of any interface on screen, or an ad.</summary>
@@ -284,31 +306,46 @@ public sealed class UiCanvas : Behaviour
     {
         // a full-screen ad covers everything
         if (HouseAdCard.OnScreen > 0) return true;
-        foreach (var c in live)
-            if (c.TopmostAt(p) != null) return true;
-        return false;
+        return Topmost(p) is not null;
     }
 
-    /// <summary>The element that a touch at this point reaches first, or null.</summary>
-    public UiElement? TopmostAt(Vector2 p)
+    /// <summary>The element of this interface that a touch at this point reaches first, or null when nothing of it does (or another interface's piece lies above).</summary>
+    public UiElement? TopmostAt(Vector2 p) => Topmost(p) is { } t && ReferenceEquals(t.Canvas, this) ? t.Element : null;
+
+    /// <summary>The touchable piece drawn topmost at this point, of any interface on screen.</summary>
+    static Target? Topmost(Vector2 p)
     {
-        // the pieces are gathered once a frame, however many pointers ask
-        if (gatheredAt != Time.frameCount || scratch.Count == 0)
+        Gather();
+        Target? best = null;
+        foreach (var t in targets)
         {
-            scratch.Clear();
-            scratch.AddRange(gameObject.GetComponentsInChildren<UiElement>());
-            gatheredAt = Time.frameCount;
-        }
-        UiElement? best = null;
-        (int, int, int) bestKey = (int.MinValue, int.MinValue, int.MinValue);
-        for (int i = 0; i < scratch.Count; i++)
-        {
-            var e = scratch[i];
-            if (!e.raycastTarget || !e.Shown || !e.Rect.Contains(p)) continue;
-            var key = (SortingLayers.IndexOf(e.sortingLayerName), e.sortingOrder, i);
-            if (key.CompareTo(bestKey) > 0) { bestKey = key; best = e; }
+            var e = t.Element;
+            if (!e.raycastTarget || !e.Shown || !e.Rect.Contains(p) || !t.Canvas.isActiveAndEnabled) continue;
+            if (best is not { } b || t.Above(b)) best = t;
         }
         return best;
+    }
+
+    // the pieces are gathered once a frame, however many pointers and interfaces ask, in the very
+    // order the frame draws them
+    static void Gather()
+    {
+        var scene = SceneManager.ActiveScene;
+        if (gatheredAt == Time.frameCount && ReferenceEquals(gatheredIn, scene) && targets.Count > 0) return;
+        gatheredAt = Time.frameCount;
+        gatheredIn = scene;
+        targets.Clear();
+        drawn.Clear();
+        if (live.Count == 0) return;
+        SceneManager.PersistentScene.CollectRenderers(drawn);
+        scene.CollectRenderers(drawn);
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            if (drawn[i] is not UiElement { raycastTarget: true } e) continue;
+            if (e.gameObject.GetComponentInParent<UiCanvas>() is not { } owner || !live.Contains(owner)) continue;
+            targets.Add(new Target(e, owner, SortingLayers.IndexOf(e.sortingLayerName), e.sortingOrder, e.transform.Position.Z, i));
+        }
+        drawn.Clear();
     }
 
     protected internal override void Update()

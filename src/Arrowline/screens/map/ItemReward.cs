@@ -107,7 +107,18 @@ public sealed class ItemReward : Behaviour
             (true, false) => ("BT_blue", "Claim", true),
             _ => ("BT_gray", "Claim", false),
         };
+        // a taken milestone reads as done: a tick and green words, no button to press
+        bool done = reached && claimed;
+        btnClaim.color = done ? Color.Clear : Color.White;
+        btnClaim.labelColor = done ? DoneInk : Color.White;
+        btnClaim.fontSize = done ? 38 : 44;
+        Find(btnClaim.gameObject, "Done")?.SetActive(done);
     }
+
+    static readonly Color DoneInk = new(46, 140, 58);
+
+    /// <summary>The claim button looks like a button: it is not yet taken.</summary>
+    public bool LooksPressable => btnClaim != null && btnClaim.EffectiveColor.A > 0;
 
     int RowOrder() => lbClear?.sortingOrder ?? 0;
 
@@ -133,6 +144,9 @@ public sealed class ItemReward : Behaviour
         row.btnClaim = UiButton.Add(o, "BtnClaim", new Vector2(528, 2), new Vector2(250, 100), "Claim", "BT_gray", row.Claim, 44);
         // the claim has its own sound
         row.btnClaim.clickSound = false;
+        var done = UiElement.Add<UiImage>(row.btnClaim.gameObject, "Done", new Vector2(-128, 0), new Vector2(48, 48));
+        done.sprite = "tick";
+        done.gameObject.SetActive(false);
         return o;
     }
 

@@ -23,6 +23,8 @@ public sealed class SnapScroll : Behaviour
     /// <summary>Scale of an entry one step or more away from the centre.</summary>
     public float sideScale = 0.8f;
     public Action<int>? onChosen;
+    /// <summary>Left and Right browse the row; off while a panel lies over it.</summary>
+    public bool takesKeys = true;
 #pragma warning restore IDE1006, CA1051
 
     /// <summary>The entry the row settles on.</summary>
@@ -66,8 +68,8 @@ public sealed class SnapScroll : Behaviour
         {
             var input = Services.Input;
             // a popup over the map keeps the arrows for itself
-            if (input.KeyPressed(Key.Left) && !UiKeys.Taken(Key.Left)) onChosen?.Invoke(Math.Max(0, Selected - 1));
-            else if (input.KeyPressed(Key.Right) && !UiKeys.Taken(Key.Right)) onChosen?.Invoke(Math.Min(Count - 1, Selected + 1));
+            if (takesKeys && input.KeyPressed(Key.Left) && !UiKeys.Taken(Key.Left)) onChosen?.Invoke(Math.Max(0, Selected - 1));
+            else if (takesKeys && input.KeyPressed(Key.Right) && !UiKeys.Taken(Key.Right)) onChosen?.Invoke(Math.Min(Count - 1, Selected + 1));
             float target = -Selected * spacing;
             Offset += (target - Offset) * (1 - MathF.Exp(-12f * dt));
             if (MathF.Abs(target - Offset) < 0.5f) Offset = target;

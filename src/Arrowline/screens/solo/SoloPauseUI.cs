@@ -22,7 +22,6 @@ public sealed class SoloPauseUI : Behaviour
     public Func<SceneObject, UiButton> iconTemplate = DefaultIcon;
 #pragma warning restore IDE1006, CA1051
 
-    UiBlocker? cardCover;
     UiLabel? noCards;
 
     static UiButton DefaultIcon(SceneObject parent)
@@ -77,10 +76,6 @@ public sealed class SoloPauseUI : Behaviour
     /// <summary>Leaving the story asks first: the run would be lost.</summary>
     public void ToMenu() => confirmP?.gameObject.SetActive(true);
 
-    // the card view closes on any tap, and the quit question has its own buttons: until they are gone the pause screen's buttons keep still
-    protected internal override void LateUpdate() =>
-        cardCover?.gameObject.SetActive(showcardP is { gameObject.ActiveSelf: true } || confirmP is { gameObject.ActiveSelf: true });
-
 
     public static SoloPauseUI Build(SceneObject parent, SoloMode solo, SoloConfirmUI confirm, SoloShowCardUI showcard)
     {
@@ -108,9 +103,6 @@ public sealed class SoloPauseUI : Behaviour
         var resume = Layer(UiButton.Add(root, "Resume", new Vector2(-200, -220), new Vector2(360, 120), "RESUME", "BT_green", ui.Resume, 48));
         UiKeyScope.On(root, ui.Resume, () => resume);
         Layer(UiButton.Add(root, "ToMenu", new Vector2(200, -220), new Vector2(360, 120), "MENU", "BT_red", ui.ToMenu, 48));
-        ui.cardCover = Layer(UiBlocker.Add(root, "CardCover", Color.Clear));
-        ui.cardCover.sortingOrder = 50;
-        ui.cardCover.gameObject.SetActive(false);
         return ui;
     }
 
