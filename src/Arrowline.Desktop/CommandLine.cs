@@ -10,6 +10,7 @@ public sealed record DesktopOptions
     public bool Practice { get; init; }
     public bool Demo { get; init; }
     public bool Autoplay { get; init; }
+    public BotSkill AutoplaySkill { get; init; } = BotSkill.Expert;
     public string? ScreenshotPath { get; init; }
     public float? QuitAfterSeconds { get; init; }
     public int Width { get; init; } = CommandLine.DefaultWidth;
@@ -34,7 +35,8 @@ public static class CommandLine
           --seed N               seed the game's chance with the integer N
           --practice             start in the practice range instead of the menu
           --demo                 start in the battle demo instead of the menu
-          --autoplay             a simple bot aims and shoots for the player in battles
+          --autoplay[=SKILL]     a bot plays the player's side of the battles; SKILL is
+                                 expert (the default), average or novice
           --width W --height H   initial window size in pixels (default 1280 x 720)
           --quit-after SECONDS   close the game after this many seconds of play
           --screenshot FILE      with --quit-after: save the last frame as a PNG to FILE, then close
@@ -48,6 +50,14 @@ public static class CommandLine
         {
             string arg = args[i];
             string? error = null;
+            if (arg.StartsWith("--autoplay=", StringComparison.Ordinal))
+            {
+                string level = arg["--autoplay=".Length..];
+                if (!BotProfile.TryParse(level, out var skill))
+                    return Fail($"--autoplay wants expert, average or novice, not \"{level}\"");
+                o = o with { Autoplay = true, AutoplaySkill = skill };
+                continue;
+            }
             switch (arg)
             {
                 case "--help" or "-h":

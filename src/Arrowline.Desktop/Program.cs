@@ -70,7 +70,7 @@ public static class Program
         using var canvas = new RaylibCanvas(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf"));
         var input = new RaylibInput();
         var host = GameBoot.CreateHost(canvas, input, audio,
-            new BootOptions(options.DataDir, options.Seed, options.Practice, options.Autoplay, options.Demo));
+            new BootOptions(options.DataDir, options.Seed, options.Practice, options.Autoplay, options.Demo) { AutoplaySkill = options.AutoplaySkill });
 
         double played = 0;
         long frames = 0;

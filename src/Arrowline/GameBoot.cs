@@ -3,7 +3,11 @@ using Arrowline.Platform;
 namespace Arrowline;
 
 /// <summary>What the command line chose for this run.</summary>
-public sealed record BootOptions(string? DataDir = null, int? Seed = null, bool Practice = false, bool Autoplay = false, bool Demo = false);
+public sealed record BootOptions(string? DataDir = null, int? Seed = null, bool Practice = false, bool Autoplay = false, bool Demo = false)
+{
+    /// <summary>How well the bot plays when <see cref="Autoplay"/> is on.</summary>
+    public BotSkill AutoplaySkill { get; init; } = BotSkill.Expert;
+}
 
 /// <summary>Starts the game on the backend the executable brings (window, input, audio).</summary>
 public static class GameBoot
@@ -25,7 +29,7 @@ public static class GameBoot
         var host = new GameHost(new HostOptions(canvas, input, audio, new SystemClock(), random, prefs));
         GameSprites.Register();
         GameScenes.RegisterAll();
-        if (options.Autoplay) Autoplay.Ensure();
+        if (options.Autoplay) Autoplay.Ensure(options.AutoplaySkill);
         SceneManager.LoadSceneAsync(GameScenes.FirstScene(options));
         return host;
     }

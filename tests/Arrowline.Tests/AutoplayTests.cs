@@ -52,8 +52,9 @@ public sealed class AutoplayTests : IDisposable
     }
 
     [Fact]
-    public void The_bot_closes_the_low_health_offer_but_leaves_the_revive_offer_to_the_player()
+    public void The_bot_closes_the_low_health_offer_and_declines_a_revive_offer_that_has_no_video()
     {
+        if (ApplovinBridge.instance is { } bridge) bridge.adsApplovin.network = null;
         var solo = StartStory();
         solo.BonusHealth();
         t.Step(1);
@@ -66,9 +67,8 @@ public sealed class AutoplayTests : IDisposable
 
         t.Input.Press(Key.K);
         Assert.True(t.StepUntil(() => solo.ReviveOffered, 1), Tail());
-        t.Seconds(5);
-        Assert.True(solo.ReviveOffered);
-        Assert.Equal(Gameplay_State.Ingame, solo.GameState);
+        Assert.True(t.StepUntil(() => solo.GameState == Gameplay_State.PostGame, Autoplay.ScreenDelay + Autoplay.ReviveVideoWait + 2), Tail());
+        Assert.Contains(Log.Recent, l => l.Contains("autoplay gets no revive video and says no thanks", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -5,11 +5,46 @@ using Arrowline.Platform;
 namespace Arrowline;
 
 /// <summary>
-/// A simple bot that plays the player's side of a battle: it aims at the nearest enemy's head with
-/// a small error and shoots about once a second, pulling the same drag a finger would through the
-/// player's controller. A person always wins: while a pointer is held the bot lets go of its own
-/// pull and waits. Between story levels it takes a card and closes the low-health offer; it never
-/// answers the revive offer.
+/// How well the bot plays. The expert barely misses; the others err in aim, in power and in how
+/// quickly they react, about as a player who has played a while and one trying for the first time.
+/// </summary>
+public enum BotSkill { Expert, Average, Novice }
+
+/// <summary>
+/// A bot's hand: the aim point's error (world units either way; a head is 1 unit in radius), the
+/// launch angle's error (degrees) and the pull's error (a share of the power), each drawn as the
+/// sum of two uniform halves so that small misses are common and large ones rare, and the seconds
+/// it takes to react before a pull.
+/// </summary>
+public readonly record struct BotProfile(float AimError, float AngleError, float PowerError, float Reaction)
+{
+    // Measured headless against an archer standing at mid range (see the bot's tests): the expert
+    // hits about 97 % of its shots, the average about 60 % and the novice about a third.
+    public static BotProfile Of(BotSkill skill) => skill switch
+    {
+        BotSkill.Average => new(Autoplay.AimError, 9.5f, 0.13f, 0.35f),
+        BotSkill.Novice => new(Autoplay.AimError, 20f, 0.32f, 0.7f),
+        _ => new(Autoplay.AimError, 0f, 0f, 0f),
+    };
+
+    /// <summary>Reads "expert", "average" or "novice" (any case).</summary>
+    public static bool TryParse(string text, out BotSkill skill)
+    {
+        foreach (var s in Enum.GetValues<BotSkill>())
+            if (string.Equals(s.ToString(), text, StringComparison.OrdinalIgnoreCase)) { skill = s; return true; }
+        skill = BotSkill.Expert;
+        return false;
+    }
+}
+
+/// <summary>
+/// A bot that plays the player's side of a battle as a person would: it aims at the nearest
+/// enemy's head with its skill's error and shoots about once a second, pulling the same drag a
+/// finger would through the player's controller. It heals when low, raises the shield while it is
+/// being hurt, calls the arrow rain on a crowd or a boss, flashes away from a melee fighter at its
+/// bow, drinks a mana potion when the flash is out of reach, and takes the revive offer once. A
+/// person always wins: while a pointer is held the bot lets go of its own pull and waits. Between
+/// story levels it takes a card and closes the low-health offer.
 /// </summary>
 public sealed class Autoplay : Behaviour
 {
@@ -19,10 +54,14 @@ public sealed class Autoplay : Behaviour
     public const float LevelStartHold = 2f;
     /// <summary>Real seconds the bot looks at a between-levels screen before it answers.</summary>
     public const float ScreenDelay = 1f;
+    /// <summary>Real seconds the bot waits for a revive video before it declines the offer.</summary>
+    public const float ReviveVideoWait = 3f;
     /// <summary>Largest miss of the aim point, in world units either way (a head is 1 unit in radius).</summary>
     public const float AimError = 0.7f;
     /// <summary>Frames of a pull before the bot may let go; the bow settles on the aim meanwhile.</summary>
     public const int PullFrames = 10;
+    /// <summary>Share of the bow's remaining miss that one frame of the pull corrects.</summary>
+    const float SteerGain = 0.5f;
     /// <summary>Launch angle the bot accepts as on target, in degrees.</summary>
     const float AngleTolerance = 0.5f;
     /// <summary>Where the bot's finger goes down, in the design frame (the open sky left of centre).</summary>
@@ -32,14 +71,41 @@ public sealed class Autoplay : Behaviour
     public static Autoplay? instance;
 #pragma warning restore IDE1006, CA2211
 
-    /// <summary>The run's bot, made once and kept across scene loads.</summary>
-    public static Autoplay Ensure() => RunObject.Ensure(instance, "Autoplay");
+    /// <summary>The run's bot, made once and kept across scene loads, playing at the given skill.</summary>
+    public static Autoplay Ensure(BotSkill skill = BotSkill.Expert)
+    {
+        var bot = RunObject.Ensure(instance, "Autoplay");
+        bot.Skill = skill;
+        return bot;
+    }
+
+    BotSkill skill;
+
+    /// <summary>How well the bot plays; its hand follows.</summary>
+    public BotSkill Skill
+    {
+        get => skill;
+        set
+        {
+            skill = value;
+            Profile = BotProfile.Of(value);
+            Log.Info($"autoplay on: a bot plays the player's side of the battles ({value.ToString().ToLowerInvariant()})");
+        }
+    }
+
+    public BotProfile Profile { get; private set; } = BotProfile.Of(BotSkill.Expert);
 
     Game? watched;
     Gameplay_State lastState;
     float levelStartedAt;
     float nextShotAt;
     float screenSince = -1;
+    float reviveSince = -1;
+    bool reviveTaken, reviveDeclined;
+    float nextTacticAt;
+    float lastRainAt = float.NegativeInfinity;
+    float healthBefore = -1;
+    float hurtAt = float.NegativeInfinity;
 
     // the pull in progress: its frame count (-1 when none), the world point the finger went down at,
     // the aim asked of the controller (degrees from the facing, up positive) and the shot wanted
@@ -48,6 +114,8 @@ public sealed class Autoplay : Behaviour
     float askedAngle;
     Vector2 aimOffset;
     float lastPower;
+    // the power of a pull the hand is letting go of this frame, or -1
+    float letGoPower = -1;
 
     /// <summary>Shots the bot has loosed in this run.</summary>
     public int Shots { get; private set; }
@@ -55,11 +123,13 @@ public sealed class Autoplay : Behaviour
     /// <summary>A pull of the bot is under way.</summary>
     public bool Pulling => pullFrame >= 0;
 
+    /// <summary>Skills, potions and revives the bot has used in this run, by name ("heal", "shield", "rain", "flash", "mana", "revive").</summary>
+    public Dictionary<string, int> Used { get; } = new();
+
     protected override void Awake()
     {
         if (RunObject.IsLaterCopy(this, instance)) return;
         instance = this;
-        Log.Info("autoplay on: a bot plays the player's side of the battles");
     }
 
     protected override void OnDestroy()
@@ -70,10 +140,12 @@ public sealed class Autoplay : Behaviour
 
     protected internal override void Update()
     {
-        // an ad has the screen: the bot waits it out and closes it as soon as it may, as a person would
+        // an ad has the screen: the bot waits it out and closes it as soon as it may, as a person
+        // would; a video that pays is watched to its end first
         if (HouseAdCard.Showing is { } ad)
         {
             Drop();
+            if (ad.Format == AdFormat.Rewarded && !ad.RewardGranted) return;
             if (ad.Close()) Log.Info("autoplay closes the ad");
             return;
         }
@@ -85,6 +157,7 @@ public sealed class Autoplay : Behaviour
         {
             case Gameplay_State.Ingame:
                 screenSince = -1;
+                if (AnswerRevive()) { Drop(); break; }
                 Fight(game);
                 break;
             case Gameplay_State.Pickme:
@@ -107,6 +180,9 @@ public sealed class Autoplay : Behaviour
         watched = game;
         Drop();
         screenSince = -1;
+        reviveSince = -1;
+        // a scene offers its revive once, and the bot takes it once
+        reviveTaken = reviveDeclined = false;
         if (game == null) return;
         game.OnGameStateChange += OnState;
         lastState = game.GameState;
@@ -124,7 +200,41 @@ public sealed class Autoplay : Behaviour
     void LevelStarted()
     {
         levelStartedAt = Time.time;
-        nextShotAt = Time.time + LevelStartHold;
+        nextShotAt = Time.time + LevelStartHold + ReactionTime();
+        healthBefore = -1;
+    }
+
+    /// <summary>Seconds before the next pull: the hand's own pace, half to one and a half of the skill's reaction.</summary>
+    float ReactionTime() => Profile.Reaction <= 0 ? 0 : Profile.Reaction * Services.Random.Range(0.5f, 1.5f);
+
+    /// <summary>An error of up to ±<paramref name="size"/>, small ones more often than large.</summary>
+    static float Err(float size) => size <= 0 ? 0 : (Services.Random.Range(-size, size) + Services.Random.Range(-size, size)) / 2f;
+
+    // ---- the revive offer ----------------------------------------------------------------------
+
+    /// <summary>Takes the story's revive offer once, after a moment's look at it; true while the offer has the screen.</summary>
+    bool AnswerRevive()
+    {
+        var solo = SoloMode.Instance;
+        if (solo == null || !RunObject.IsLive(solo) || !solo.ReviveOffered) { reviveSince = -1; return false; }
+        if (reviveSince < 0) { reviveSince = Time.unscaledTime; return true; }
+        if (reviveTaken)
+        {
+            // no video came: the offer waits for an answer, and a person gives up on it
+            if (!reviveDeclined && Time.unscaledTime - reviveSince >= ScreenDelay + ReviveVideoWait)
+            {
+                reviveDeclined = true;
+                Log.Info("autoplay gets no revive video and says no thanks");
+                solo.DeclineRevive();
+            }
+            return true;
+        }
+        if (Time.unscaledTime - reviveSince < ScreenDelay) return true;
+        reviveTaken = true;
+        Count("revive");
+        Log.Info("autoplay takes the revive offer");
+        solo.AcceptRevive();
+        return true;
     }
 
     // ---- between levels -------------------------------------------------------------------------
@@ -184,6 +294,8 @@ public sealed class Autoplay : Behaviour
 
         if (pullFrame < 0)
         {
+            // the buttons are pressed between shots, with the finger off the bow
+            if (UseSkills(game, c, archer)) return;
             if (Time.time < nextShotAt || archer.shootingarrow) return;
             if (NearestHead(game, archer) == null) return;
             var e = AimError;
@@ -195,6 +307,11 @@ public sealed class Autoplay : Behaviour
             return;
         }
 
+        if (letGoPower >= 0)
+        {
+            Release(c, letGoPower);
+            return;
+        }
         var head = NearestHead(game, archer);
         if (head == null) { Drop(); return; }
         var bow = archer.holdingWeapon;
@@ -204,18 +321,32 @@ public sealed class Autoplay : Behaviour
         // the pull faces the fighter towards its target, behind it too
         float facing = target.X >= archer.transform.Position2.X ? 1f : -1f;
         var gravity = game.gameObject.Scene.Physics.Gravity * TrajectoryPredictor.ArrowGravityScale;
-        var (want, power) = Solve(new Vector2(spos.X, spos.Y), target, bow.bowMaxVelocity, -gravity.Y, facing);
+        // The path is solved from the bow, the point the launch line turns about, not from the
+        // arrow's tip: the tip swings with the aim, and with an enemy at the bow a path solved
+        // from it flips between steep up and steep down from frame to frame. The tip lies on the
+        // launch line, so a line through the bow and the target carries the arrow there as well.
+        var (want, power) = Solve(new Vector2(bowPos.X, bowPos.Y), target, bow.bowMaxVelocity, -gravity.Y, facing);
 
         // the bow points where the body turned, which is near but not exactly where the pull asked:
-        // steer the asked angle by what the bow shows until the two agree
+        // steer the asked angle by what the bow shows until the two agree. Half a correction a
+        // frame: the bow itself moves as the body turns, and a whole correction overshoots into a
+        // swing from one side of a near target to the other.
         var launch = new Vector2(spos.X - bowPos.X, spos.Y - bowPos.Y);
         float shown = AngleFromFacing(launch, facing);
         if (float.IsNaN(askedAngle) || pullFrame == 0) askedAngle = want;
-        else askedAngle = Math.Clamp(askedAngle + (want - shown), -80f, 89f);
+        else askedAngle = Math.Clamp(askedAngle + SteerGain * (want - shown), -80f, 89f);
 
         bool settled = pullFrame >= PullFrames && MathF.Abs(want - shown) <= AngleTolerance && MathF.Abs(power - lastPower) < 0.02f;
         if (settled || pullFrame >= PullFrames * 3)
         {
+            if (Profile.AngleError > 0 || Profile.PowerError > 0)
+            {
+                // the hand lets go a little off the aim it had settled on; the bow follows the
+                // turned body by the next frame, and the arrow leaves from there
+                letGoPower = Math.Clamp(power * (1 + Err(Profile.PowerError)), 0.05f, 1f);
+                Pull(c, askedAngle + Err(Profile.AngleError), letGoPower, facing);
+                return;
+            }
             Release(c, power);
             return;
         }
@@ -236,14 +367,99 @@ public sealed class Autoplay : Behaviour
     void Release(PlayerController c, float power)
     {
         pullFrame = -1;
+        letGoPower = -1;
         Shots++;
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay shoots at power {c.DraggingForce:0.00} (wanted {power:0.00})"));
         c.OnDragEnd();
-        nextShotAt = Time.time + ShotInterval;
+        nextShotAt = Time.time + ShotInterval + ReactionTime();
+    }
+
+    void Count(string what) => Used[what] = Used.GetValueOrDefault(what) + 1;
+
+    // ---- skills and potions ----------------------------------------------------------------------
+
+    /// <summary>Health share under which the bot heals.</summary>
+    public const float HealBelow = 0.35f;
+    /// <summary>Health share under which a hurt bot raises its shield.</summary>
+    public const float ShieldBelow = 0.7f;
+    /// <summary>Distance from the bow within which a melee fighter makes the bot flash away.</summary>
+    public const float FlashReach = 12f;
+    /// <summary>Living enemies that make an arrow rain worth its charge (a boss always does).</summary>
+    public const int RainCrowd = 3;
+    /// <summary>Game seconds between two rains.</summary>
+    const float RainPause = 8f;
+    /// <summary>Game seconds between two button presses: a person looks before pressing again.</summary>
+    const float TacticPause = 0.6f;
+
+    /// <summary>Presses at most one skill button when a person would; true when it pressed one.</summary>
+    bool UseSkills(Game game, PlayerController c, Stickman archer)
+    {
+        if (healthBefore >= 0 && archer.PlayerCurrentHealth < healthBefore) hurtAt = Time.time;
+        healthBefore = archer.PlayerCurrentHealth;
+        if (Time.time < nextTacticAt || archer.shifting) return false;
+        string? used = ChooseSkill(game, c, archer);
+        if (used == null) return false;
+        Count(used);
+        Log.Info($"autoplay uses {used}");
+        nextTacticAt = Time.time + TacticPause + ReactionTime();
+        return true;
+    }
+
+    string? ChooseSkill(Game game, PlayerController c, Stickman archer)
+    {
+        float health = archer.PlayerMaxHealth > 0 ? archer.PlayerCurrentHealth / archer.PlayerMaxHealth : 1;
+        var foes = game.sticksEnemy.Where(e => e != null && !e.gameObject.Destroyed && e.IsAlive && e.gameObject.ActiveInHierarchy).ToList();
+        if (foes.Count == 0) return null;
+
+        if (health < HealBelow && PlayerData.SkillHeal > 0 && c.coolDownHeal == 0)
+        {
+            c.RestoreHealth();
+            return "heal";
+        }
+        var bow = archer.holdingWeapon?.GetBowPositionWhenShoot() ?? archer.transform.Position;
+        bool meleeAtBow = foes.Exists(e => e.meleeStick && MathF.Abs(e.transform.Position.X - bow.X) < FlashReach);
+        if (meleeAtBow && health < 0.5f)
+        {
+            if (archer.PlayerCurrentMana >= archer.flashManaCost)
+            {
+                c.Flash();
+                return "flash";
+            }
+            if (PlayerData.ManaPotion > 0)
+            {
+                c.RestoreMana();
+                return "mana";
+            }
+        }
+        if (health < ShieldBelow && Time.time - hurtAt < 2f && PlayerData.SkillShield > 0 && c.coolDownShield == 0 && !HasShield(archer))
+        {
+            c.OpenShield();
+            return "shield";
+        }
+        bool boss = foes.Exists(e => e.IsComputerBoss);
+        if ((foes.Count >= RainCrowd || boss) && PlayerData.SkillRainArrow > 0 && c.coolDownArrow == 0 && !archer.raining
+            && Time.time - lastRainAt >= RainPause)
+        {
+            lastRainAt = Time.time;
+            c.RainArrow();
+            return "rain";
+        }
+        return null;
+    }
+
+    static bool HasShield(Stickman s)
+    {
+        foreach (var col in s.GetComponentsInChildren<Collider2D>())
+            if (col.gameObject.Tag == "Shield" && !col.gameObject.Destroyed) return true;
+        return false;
     }
 
     /// <summary>Lets go of the bot's pull without shooting; a person's touch may already own the line.</summary>
-    void Drop() => pullFrame = -1;
+    void Drop()
+    {
+        pullFrame = -1;
+        letGoPower = -1;
+    }
 
     /// <summary>The world centre of the nearest living enemy's head, or null when none stands.</summary>
     static Vector2? NearestHead(Game game, Stickman archer)

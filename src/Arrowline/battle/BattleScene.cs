@@ -81,6 +81,17 @@ public static class BattleScene
         return game.SpawnStickmanNotMelee(EnemyLoadout(name, at, level), template, bow);
     }
 
+    /// <summary>
+    /// Takes a fallen player off the field at once, body, weapon and ground marker, for the stand-up
+    /// keys of the demo and the practice range: the new fighter stands up alone, not beside its own
+    /// rag doll.
+    /// </summary>
+    public static void ClearFallen(Game game, Stickman fallen)
+    {
+        game.sticks.Remove(fallen);
+        if (!fallen.gameObject.Destroyed) SceneObject.Destroy(fallen.gameObject);
+    }
+
     /// <summary>The height of a fighter's root that puts its feet on the ground.</summary>
     public static float StandingY(Stickman template)
     {
@@ -148,8 +159,7 @@ public sealed class DemoBattle : Game
         }
         if (Player is { IsAlive: false } fallen && input.KeyPressed(Key.R))
         {
-            sticks.Remove(fallen);
-            SceneObject.Destroy(fallen.gameObject, 3f);
+            BattleScene.ClearFallen(this, fallen);
             SpawnPlayer();
         }
     }

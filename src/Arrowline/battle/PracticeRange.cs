@@ -147,11 +147,7 @@ public sealed class PracticeRange : Game
         }
         if (input.KeyPressed(Key.R) && (Player == null || !Player.IsAlive))
         {
-            if (Player != null)
-            {
-                sticks.Remove(Player);
-                SceneObject.Destroy(Player.gameObject, 3f);
-            }
+            if (Player != null) BattleScene.ClearFallen(this, Player);
             SpawnPlayer();
             ParticlesController.instance?.PlayParticle("Respawn", Player!.transform.Position, 2f);
         }

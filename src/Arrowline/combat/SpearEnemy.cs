@@ -20,14 +20,32 @@ public class SpearEnemy : Behaviour
 
     bool dropped;
 
+    /// <summary>The blow is delivered: its damage, and a weapon already resting in a target strikes it now.</summary>
     public void SetDam(Stickman st, float dam)
     {
         damage = dam;
         attacker = st;
+        if (!checkD) TouchAgain();
     }
 
     /// <summary>Arms the weapon for the next blow.</summary>
     public void SetStats() => checkD = false;
+
+    /// <summary>
+    /// Arms the weapon as the wielder winds up a blow, carrying the wielder's damage as it stands:
+    /// the swing may meet its target before the blow is delivered.
+    /// </summary>
+    public void Arm(float dam)
+    {
+        checkD = false;
+        damage = dam;
+    }
+
+    void TouchAgain()
+    {
+        var col = GetComponent<Collider2D>();
+        if (col != null) gameObject.Scene.Physics.TouchAgain(col);
+    }
 
     protected override void Awake()
     {

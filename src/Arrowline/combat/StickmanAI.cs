@@ -377,7 +377,7 @@ public partial class Stickman
     {
         if (!IsAlive || IsDead || shifting || isFreeze || shootingarrow) return;
         // a melee weapon may strike once per attack
-        if (spearE != null) spearE.checkD = false;
+        spearE?.Arm(PlayerDamage);
         anima?.PlayAim_2(euler, true, 0);
         if (!aimingYa) PlaySound(9);
         aimingYa = true;

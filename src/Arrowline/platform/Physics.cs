@@ -142,13 +142,16 @@ public sealed class PhysicsWorld : IDisposable
         {
             var fa = trigger.Fixture;
             if (fa == null) continue;
-            fa.GetAABB(out AABB box, 0);
+            // The box comes from the shape where its body stands now: the fixture's own cached
+            // box is the one it had when it entered the broad phase, and a kinematic body moved
+            // by its transform never refreshes it (the tree itself is kept up to date).
+            fa.Body.GetTransform(out AXf xa);
+            fa.Shape.ComputeAABB(out AABB box, ref xa, 0);
             world.QueryAABB(fb =>
             {
                 if (fb == fa || fb.Body == fa.Body || fb.Body.BodyType == BodyType.Dynamic) return true;
                 if (fb.Tag is not Collider2D other || !other.enabled || other.Removed) return true;
                 if (!LayersCollide(trigger.gameObject.Layer, other.gameObject.Layer)) return true;
-                fa.Body.GetTransform(out AXf xa);
                 fb.Body.GetTransform(out AXf xb);
                 if (!Collision.TestOverlap(fa.Shape, 0, fb.Shape, 0, ref xa, ref xb)) return true;
                 var key = Order(trigger, other);
@@ -170,6 +173,13 @@ public sealed class PhysicsWorld : IDisposable
         }
         foreach (var c in looseColliders) if (c.isTrigger && c.Fixture != null && c.enabled) yield return c;
     }
+
+    /// <summary>
+    /// Forgets what a trigger that is not dynamic already touches, so that anything it still
+    /// overlaps is reported as a fresh contact after the next step (a weapon resting in its
+    /// target strikes again on its next blow).
+    /// </summary>
+    public void TouchAgain(Collider2D trigger) => staticTouching.RemoveWhere(k => k.Item1 == trigger || k.Item2 == trigger);
 
     static (Collider2D, Collider2D) Order(Collider2D a, Collider2D b)
         => a.Id < b.Id ? (a, b) : (b, a);
