@@ -23,6 +23,9 @@ namespace Arrowline.Bench;
 /// Before it runs the heavy fight (<see cref="HeavyFightBench"/>: the whole frame of a fight in
 /// full swing), unless --no-fight; --fight-profile prints where that frame goes instead. The
 /// fixed-step ratio stays the last line printed: tools read it there.
+///
+/// --fuzz [READER] runs the readers of saved and outside data on damaged inputs instead
+/// (<see cref="FuzzCommand"/>): a million per reader unless --fuzz-inputs N says otherwise.
 /// </summary>
 static class Program
 {
@@ -39,6 +42,7 @@ static class Program
     static int Main(string[] args)
     {
         Log.WriteToStandardError = false;
+        if (args.Contains("--fuzz")) return FuzzCommand.Run(args);
         if (args.Contains("--fight-profile")) return FightProfile.Run(Option(args, "--seed", 7), Option(args, "--fight-frames", 240));
         if (args.Contains("--fingerprint")) return Fingerprint(Option(args, "--seed", 7), Option(args, "--steps", 300));
         int rounds = Option(args, "--rounds", 5), steps = Option(args, "--steps", 150);

@@ -124,17 +124,29 @@ public static class CardCatalogue
         {
             f = JsonSerializer.Deserialize<File>(json, Options);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
+            // the last two: text the reader cannot even decode, such as half of a surrogate pair
             throw new InvalidDataException($"card catalogue is damaged: {e.Message}", e);
         }
-        if (f == null || f.Cards.Count == 0) throw new InvalidDataException("card catalogue is empty");
+        // "null" in the file gets past the reader's defaults
+        if (f?.Cards == null || f.Cards.Count == 0) throw new InvalidDataException("card catalogue is empty");
         for (int i = 0; i < f.Cards.Count; i++)
         {
-            var c = f.Cards[i];
+            var c = f.Cards[i] ?? throw new InvalidDataException($"card at place {i} is null");
             // the deal and the low-health card address cards by their place in the list
             if (c.Id != i) throw new InvalidDataException($"card at place {i} has id {c.Id}");
-            if (c.EEffects.Count == 0) throw new InvalidDataException($"card {i} has no effect");
+            if (c.NameCard == null || c.NameCardAuth == null || c.Desc == null)
+                throw new InvalidDataException($"card {i} has a null name or description");
+            if (!Enum.IsDefined(c.Type)) throw new InvalidDataException($"card {i} has no such type {(int)c.Type}");
+            if (c.EEffects == null || c.EEffects.Count == 0) throw new InvalidDataException($"card {i} has no effect");
+            for (int k = 0; k < c.EEffects.Count; k++)
+            {
+                var e = c.EEffects[k] ?? throw new InvalidDataException($"card {i} effect {k} is null");
+                if (!Enum.IsDefined(e.eType)) throw new InvalidDataException($"card {i} effect {k} has no such type {(int)e.eType}");
+                if (!float.IsFinite(e.Effect_Time) || !float.IsFinite(e.Effect_Time_Plus))
+                    throw new InvalidDataException($"card {i} effect {k} has a time that is not a number");
+            }
             if (c.EEffects[0].eType != c.Type)
                 throw new InvalidDataException($"card {i} is of type {c.Type} but its first effect is {c.EEffects[0].eType}");
             if (c.Max < 1) throw new InvalidDataException($"card {i} can never be picked (max {c.Max})");

@@ -127,8 +127,9 @@ internal sealed class ChapterContent
         {
             c = JsonSerializer.Deserialize<ChapterContent>(json, Options);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
+            // the last two: text the reader cannot even decode, such as half of a surrogate pair
             throw new InvalidDataException($"the story tables are damaged: {e.Message}", e);
         }
         if (c == null) throw new InvalidDataException("the story tables are empty");
@@ -138,12 +139,17 @@ internal sealed class ChapterContent
 
     void Check()
     {
+        // "null" in the file gets past the reader's defaults
+        if (Chapters == null) throw new InvalidDataException("the story tables have no chapters");
         if (Chapters.Count != DataChapters.ChapterCount)
             throw new InvalidDataException($"the story has {Chapters.Count} chapters, not {DataChapters.ChapterCount}");
         for (int c = 0; c < Chapters.Count; c++)
         {
             var ch = Chapters[c];
             string where = $"chapter {c}";
+            if (ch == null) throw new InvalidDataException($"{where} is null");
+            if (ch.Name == null || ch.Levels == null || ch.Milestones == null)
+                throw new InvalidDataException($"{where} has a null name, level list or milestone list");
             int levels = DataChapters.maxLvWave[c] + 1;
             if (ch.Levels.Count != levels) throw new InvalidDataException($"{where} has {ch.Levels.Count} levels, not {levels}");
             for (int i = 0; i < ch.Levels.Count; i++)
@@ -151,6 +157,7 @@ internal sealed class ChapterContent
                 var lv = ch.Levels[i];
                 if (lv == null) throw new InvalidDataException($"{where}: level {i} is null");
                 if (lv.id != i) throw new InvalidDataException($"{where}: level {i} says it is level {lv.id}");
+                if (lv.lstIDEnemy == null) throw new InvalidDataException($"{where} level {i} has no enemy list");
                 if (lv.maxStart < 2) throw new InvalidDataException($"{where} level {i}: maxStart {lv.maxStart} leaves no start enemy");
                 int[] kinds;
                 try { kinds = lv.EnemyKinds(); }
@@ -167,8 +174,10 @@ internal sealed class ChapterContent
                 var m = ch.Milestones[k];
                 if (m == null || m.Clear != 5 * (k + 1))
                     throw new InvalidDataException($"{where}: milestone {k} is not the one for clearing level {5 * (k + 1)}");
-                if (m.Rewards.Count == 0 || m.Rewards.Contains(null!))
+                if (m.Rewards == null || m.Rewards.Count == 0 || m.Rewards.Contains(null!))
                     throw new InvalidDataException($"{where}: milestone {k} has a missing reward");
+                if (m.Rewards.Any(r => !Enum.IsDefined(r.type)))
+                    throw new InvalidDataException($"{where}: milestone {k} has a reward of no known kind");
             }
         }
     }

@@ -102,11 +102,13 @@ public partial class GameData
             PlayerData.LastTimeChangeEnergy = now;
             return;
         }
-        float minutes = MathF.Round((now - last) / 60f, MidpointRounding.ToEven);
+        long minutes = GameUtils.RoundedMinutes(now - last);
         if (minutes < 0) minutes = 0;
-        // more than a full bar cannot be used, and the int sum must not overflow
-        int gained = (int)MathF.Min(minutes, PlayerData.MaxEnergy);
-        PlayerData.Energy = PlayerData.Energy + gained;
+        // More than a full bar cannot be used. The sum is taken in 64 bits, since a hand-edited
+        // energy or cap may sit anywhere in the int range.
+        long max = PlayerData.MaxEnergy;
+        long energy = PlayerData.Energy + Math.Min(minutes, Math.Max(0, max));
+        PlayerData.Energy = (int)Math.Min(energy, int.MaxValue);
     }
 
     // ---- the level map ----------------------------------------------------------------------

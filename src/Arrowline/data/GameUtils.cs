@@ -80,10 +80,22 @@ public static partial class GameUtils
     /// <summary>A percent roll: true when a uniform draw from [0, 100) is below <paramref name="chance"/>.</summary>
     public static bool CanTriggerThis(float chance) => Services.Random.Value() * 100f < chance;
 
+    /// <summary>Whole minutes in a number of seconds, halves to the even neighbour.</summary>
+    public static long RoundedMinutes(long seconds)
+    {
+        long q = seconds / 60, r = seconds % 60;
+        if (r < 0) { q--; r += 60; }
+        if (r > 30 || (r == 30 && (q & 1) != 0)) q++;
+        return q;
+    }
+
     public static int GetCampaignID(int world, int level) => world * 100 + level;
 
-    /// <summary>The world of a campaign id (the name is the game's own).</summary>
-    public static int GetWordID(int id) => (int)(id / 100f);
+    /// <summary>
+    /// The world of a campaign id (the name is the game's own). Integer division: a float holds
+    /// only 24 bits, so a large id would land in a neighbouring world.
+    /// </summary>
+    public static int GetWordID(int id) => id / 100;
 
     public static int GetLevelID(int id) => id % 100;
 

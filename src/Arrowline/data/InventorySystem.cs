@@ -28,6 +28,13 @@ public static class InventorySystem
     /// </summary>
     public const int DefaultLoadoutSize = 6;
 
+    /// <summary>
+    /// Unique ids stay below this: ids grow by one per item ever added, so an install never comes
+    /// near it, and the next id can always be counted up without overflowing. A stored id at or
+    /// above it is a hand-edit; its item is kept under a fresh id.
+    /// </summary>
+    public const int UniqueIdLimit = 1 << 30;
+
     /// <summary>The default loadout in unique-id order: bow 0, outfit 1, jewel 2, hat 3, armor 4, shoes 5.</summary>
     public static readonly IReadOnlyList<ItemType> DefaultLoadout =
         [ItemType.Bow, ItemType.Outfit, ItemType.Jewel, ItemType.Hat, ItemType.Armor, ItemType.Shoes];
@@ -148,16 +155,36 @@ public static class InventorySystem
             Log.Warn("the stored inventory lacked default item(s) " + string.Join(", ", restored) + "; put them back");
         }
 
-        // Never hand out an id that an item already has, whatever the stored counter says.
-        int floor = Math.Max(DefaultLoadout.Count, inventory.Max(x => x.uniqueID) + 1);
-        if (!nextRead || next < floor)
+        // Never hand out an id that an item already has, whatever the stored counter says. Items
+        // are below the limit here, so the sum cannot overflow.
+        int floor = Math.Max(DefaultLoadout.Count, inventory.Where(x => x.uniqueID < UniqueIdLimit).Max(x => x.uniqueID) + 1);
+        if (!nextRead || next < floor || next >= UniqueIdLimit)
         {
-            if (nextRead) Log.Warn($"the stored next unique id {next} is not above every owned id; using {floor}");
+            if (nextRead) Log.Warn($"the stored next unique id {next} is not above every owned id or past {UniqueIdLimit - 1}; using {floor}");
             NextUniqueID = floor;
         }
         else
         {
             NextUniqueID = next;
+        }
+        RenumberOutOfRange();
+    }
+
+    /// <summary>Items whose unique id is out of range get fresh ids; a slot that wore one follows it.</summary>
+    static void RenumberOutOfRange()
+    {
+        foreach (var item in inventory)
+        {
+            if (item.uniqueID < UniqueIdLimit) continue;
+            int old = item.uniqueID;
+            item.uniqueID = NextUniqueID++;
+            Log.Warn($"the stored inventory had unique id {old}, past {UniqueIdLimit - 1}; the item is kept as unique id {item.uniqueID}");
+            if (PlayerData.UsingBowUniqueID == old) PlayerData.UsingBowUniqueID = item.uniqueID;
+            if (PlayerData.UsingOutfitUniqueID == old) PlayerData.UsingOutfitUniqueID = item.uniqueID;
+            if (PlayerData.UsingJewelUniqueID == old) PlayerData.UsingJewelUniqueID = item.uniqueID;
+            if (PlayerData.UsingHatUniqueID == old) PlayerData.UsingHatUniqueID = item.uniqueID;
+            if (PlayerData.UsingArmorUniqueID == old) PlayerData.UsingArmorUniqueID = item.uniqueID;
+            if (PlayerData.UsingShoesUniqueID == old) PlayerData.UsingShoesUniqueID = item.uniqueID;
         }
     }
 
@@ -223,6 +250,11 @@ public static class InventorySystem
         if (IsInventoryFull())
         {
             Log.Info($"inventory full; {type} {itemID} not added");
+            return null;
+        }
+        if (NextUniqueID < 0 || NextUniqueID >= UniqueIdLimit)
+        {
+            Log.Error($"no unique id left (next would be {NextUniqueID}); {type} {itemID} not added");
             return null;
         }
         var item = new InventoryItem(NextUniqueID, type, itemID, level);

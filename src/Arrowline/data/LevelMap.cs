@@ -31,33 +31,43 @@ public static class LevelMapReader
         {
             doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
+            // ArgumentException: text holding half of a surrogate pair cannot be turned into UTF-8
             throw new InvalidDataException($"the level map is not JSON: {e.Message}", e);
         }
-        using (doc)
+        try
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Array) throw new InvalidDataException("the level map must be an array of worlds");
-            var worlds = new List<World>();
-            int w = 0;
-            foreach (var we in root.EnumerateArray())
-            {
-                string where = $"world {w}";
-                var world = new World
-                {
-                    id = Int(we, "id", where),
-                    name = Str(we, "ten", where),
-                    price = Int(we, "gia", where),
-                };
-                int l = 0;
-                foreach (var le in Arr(we, "levels", where))
-                    world.levelList.Add(ParseLevel(le, $"{where} level {l++}"));
-                worlds.Add(world);
-                w++;
-            }
-            return worlds;
+            using (doc) return ReadWorlds(doc.RootElement);
         }
+        catch (InvalidOperationException e)
+        {
+            // an escape that spells half of a surrogate pair: the document reads it only by throwing
+            throw new InvalidDataException($"the level map holds text that is not valid: {e.Message}", e);
+        }
+    }
+
+    static List<World> ReadWorlds(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Array) throw new InvalidDataException("the level map must be an array of worlds");
+        var worlds = new List<World>();
+        int w = 0;
+        foreach (var we in root.EnumerateArray())
+        {
+            string where = $"world {w}";
+            var world = new World
+            {
+                id = Int(we, "id", where),
+                name = Str(we, "ten", where),
+                price = Int(we, "gia", where),
+            };
+            int l = 0;
+            foreach (var le in Arr(we, "levels", where))
+                world.levelList.Add(ParseLevel(le, $"{where} level {l++}"));
+            worlds.Add(world);
+            w++;
+        }
+        return worlds;
     }
 
     static Level ParseLevel(JsonElement e, string where)
@@ -70,6 +80,8 @@ public static class LevelMapReader
         {
             string mw = $"{where} mission {m++}";
             var content = Ints(Str(me, "noi_dung", mw), 2, mw + " \"noi_dung\"");
+            if (!Enum.IsDefined((Campaign_Mission_Type)content[0]))
+                throw new InvalidDataException($"{mw} \"noi_dung\": there is no mission kind {content[0]}");
             var reward = Ints(Str(me, "phan_thuong", mw), 2, mw + " \"phan_thuong\"");
             missions.Add(new CampaignMission
             {

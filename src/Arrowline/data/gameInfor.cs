@@ -252,6 +252,12 @@ public sealed class gameInfor
             problems.Add("not JSON: " + e.Message);
             return g;
         }
+        catch (ArgumentException e)
+        {
+            // a string holding half of a surrogate pair cannot even be turned into UTF-8
+            problems.Add("not JSON text: " + e.Message);
+            return g;
+        }
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
@@ -261,7 +267,12 @@ public sealed class gameInfor
             }
             foreach (var m in doc.RootElement.EnumerateObject())
             {
-                switch (m.Name)
+                if (!TryGetName(m, out string name))
+                {
+                    problems.Add("a member name is not valid text");
+                    continue;
+                }
+                switch (name)
                 {
                     case "itemCards": g.itemCards = ReadCards(m.Value, problems); break;
                     case "map": g.map = ReadBools(m, g.map, problems); break;
@@ -290,10 +301,41 @@ public sealed class gameInfor
         }
         foreach (var e in v.EnumerateArray())
         {
-            if (e.ValueKind == JsonValueKind.String) list.Add(e.GetString()!);
-            else problems.Add("itemCards holds a " + e.ValueKind);
+            if (e.ValueKind != JsonValueKind.String) problems.Add("itemCards holds a " + e.ValueKind);
+            else if (TryGetString(e, out string card)) list.Add(card);
+            else problems.Add("itemCards holds a string that is not valid text");
         }
         return list;
+    }
+
+    // JSON escapes can spell half of a surrogate pair ("\ud800"), which is no .NET string:
+    // the document reads such a value only by throwing.
+    static bool TryGetName(JsonProperty m, out string name)
+    {
+        try
+        {
+            name = m.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
+    }
+
+    static bool TryGetString(JsonElement e, out string text)
+    {
+        try
+        {
+            text = e.GetString() ?? "";
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
     }
 
     static bool[] ReadBools(JsonProperty m, bool[] fresh, List<string> problems)
