@@ -233,6 +233,12 @@ public sealed class SaveSafetyTests : IDisposable
         Assert.Single(Log.Recent, l => l.Contains("progress cannot be saved", StringComparison.Ordinal));
         Assert.True(Log.Recent.Count(l => l.Contains("cannot create the data folder", StringComparison.Ordinal)) <= 1);
         if (how == "full disk") Assert.Contains("full", opening.Problem, StringComparison.Ordinal);
+        // the settings file cannot be made there either, and the log does not claim it was
+        if (!File.Exists(AppConfig.PathIn(folder)))
+        {
+            AppConfig.Load(folder);
+            Assert.DoesNotContain(Log.Recent, l => l.Contains("wrote the default configuration", StringComparison.Ordinal));
+        }
         Assert.Equal(SaveProblemNotice.Text(opening.Problem!, folder), string.Join(" ", SaveProblemNotice.Lines!));
     }
 

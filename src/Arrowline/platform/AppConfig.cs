@@ -82,8 +82,8 @@ public sealed record AppConfig
         {
             if (!File.Exists(path))
             {
-                AppPaths.WriteAllTextAtomic(path, ToJson(Defaults));
-                Log.Info($"wrote the default configuration to {path}");
+                // the writer logs a refusal itself; only a file really written is said to be there
+                if (AppPaths.WriteAllTextAtomic(path, ToJson(Defaults))) Log.Info($"wrote the default configuration to {path}");
                 return Defaults;
             }
             text = File.ReadAllText(path);
