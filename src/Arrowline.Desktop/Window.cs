@@ -31,8 +31,13 @@ public readonly record struct Letterbox(float Scale, Vector2 Offset)
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
+    /// <summary>Below this the buttons and texts grow too small to read or hit.</summary>
+    public const int MinWidth = 640;
+    public const int MinHeight = 360;
+
     RenderTexture2D frame;
     bool disposed;
+    (int W, int H) lastSize;
 
     GameWindow(RenderTexture2D frame) => this.frame = frame;
 
@@ -50,7 +55,8 @@ public sealed class GameWindow : IDisposable
             failure = "could not open a window with OpenGL 3.3 (is a display available, and a GL driver installed?)";
             return null;
         }
-        Raylib.SetWindowMinSize(320, 180);
+        // A window manager keeps to this; without one (a bare X server) KeepUsableSize does.
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // raylib closes on Esc by default; the game uses Esc for its pause menu.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
@@ -80,6 +86,27 @@ public sealed class GameWindow : IDisposable
             Raylib.ToggleBorderlessWindowed();
             Log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "fullscreen on" : "fullscreen off");
         }
+    }
+
+    /// <summary>
+    /// Notes each new window size in the log, and puts a window made smaller than 640 x 360 back to
+    /// that size: not every desktop honours the minimum the window asks for.
+    /// </summary>
+    public void KeepUsableSize()
+    {
+        // Some systems report a minimised window as 0 x 0; it comes back at its old size.
+        if (Raylib.IsWindowMinimized()) return;
+        var size = (W: Raylib.GetScreenWidth(), H: Raylib.GetScreenHeight());
+        if (size == lastSize) return;
+        lastSize = size;
+        if (size.W >= MinWidth && size.H >= MinHeight)
+        {
+            Log.Info($"window size {size.W} x {size.H}");
+            return;
+        }
+        int w = Math.Max(size.W, MinWidth), h = Math.Max(size.H, MinHeight);
+        Log.Info($"window size {size.W} x {size.H} is too small to play in; back to {w} x {h}");
+        Raylib.SetWindowSize(w, h);
     }
 
     const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
