@@ -13,6 +13,8 @@ public sealed record DesktopOptions
     public BotSkill AutoplaySkill { get; init; } = BotSkill.Expert;
     public string? ScreenshotPath { get; init; }
     public float? QuitAfterSeconds { get; init; }
+    public long? QuitAfterFrames { get; init; }
+    public bool LogInput { get; init; }
     public int Width { get; init; } = CommandLine.DefaultWidth;
     public int Height { get; init; } = CommandLine.DefaultHeight;
 }
@@ -24,7 +26,6 @@ public static class CommandLine
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    const int MinSize = 160;
     const int MaxSize = 16384;
 
     public const string Usage =
@@ -39,7 +40,9 @@ public static class CommandLine
                                  expert (the default), average or novice
           --width W --height H   initial window size in pixels (default 1280 x 720)
           --quit-after SECONDS   close the game after this many seconds of play
-          --screenshot FILE      with --quit-after: save the last frame as a PNG to FILE, then close
+          --quit-after-frames N  close the game after N drawn frames, however long they take
+          --screenshot FILE      with a quit option: save the last frame as a PNG to FILE, then close
+          --log-input            log the pointer and the keys in each frame where they change
           --help                 show this text and exit
         """;
 
@@ -71,6 +74,9 @@ public static class CommandLine
                 case "--autoplay":
                     o = o with { Autoplay = true };
                     continue;
+                case "--log-input":
+                    o = o with { LogInput = true };
+                    continue;
             }
 
             if (!TakesValue(arg))
@@ -100,24 +106,30 @@ public static class CommandLine
                         o = o with { QuitAfterSeconds = s };
                     else error = $"--quit-after wants a number of seconds, not \"{value}\"";
                     break;
+                case "--quit-after-frames":
+                    if (long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n >= 1)
+                        o = o with { QuitAfterFrames = n };
+                    else error = $"--quit-after-frames wants a whole number of frames from 1, not \"{value}\"";
+                    break;
                 case "--width":
                 case "--height":
+                    int least = arg == "--width" ? GameWindow.MinWidth : GameWindow.MinHeight;
                     if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int px)
-                        && px >= MinSize && px <= MaxSize)
+                        && px >= least && px <= MaxSize)
                         o = arg == "--width" ? o with { Width = px } : o with { Height = px };
-                    else error = $"{arg} wants a whole number of pixels from {MinSize} to {MaxSize}, not \"{value}\"";
+                    else error = $"{arg} wants a whole number of pixels from {least} to {MaxSize}, not \"{value}\"";
                     break;
             }
             if (error != null) return Fail(error);
         }
 
-        if (o.ScreenshotPath != null && o.QuitAfterSeconds == null)
-            return Fail("--screenshot needs --quit-after to say when to take it");
+        if (o.ScreenshotPath != null && o.QuitAfterSeconds == null && o.QuitAfterFrames == null)
+            return Fail("--screenshot needs --quit-after or --quit-after-frames to say when to take it");
         return new ParsedCommandLine(o, false, null);
     }
 
     static bool TakesValue(string arg) =>
-        arg is "--data-dir" or "--seed" or "--screenshot" or "--quit-after" or "--width" or "--height";
+        arg is "--data-dir" or "--seed" or "--screenshot" or "--quit-after" or "--quit-after-frames" or "--width" or "--height";
 
     static ParsedCommandLine Fail(string message) => new(null, false, message);
 }

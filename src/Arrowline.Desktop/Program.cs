@@ -75,8 +75,11 @@ public static class Program
         double played = 0;
         long frames = 0;
         float? quitAfter = options.QuitAfterSeconds;
-        // Whichever comes first: the seconds by frame time, or as many frames as they hold at 60 a second.
-        long frameLimit = quitAfter is float q ? Math.Max(1, (long)Math.Ceiling(q * 60.0)) : long.MaxValue;
+        // Whichever comes first: the seconds by frame time, or as many frames as they hold at 60 a second,
+        // or the frames asked for outright.
+        long frameLimit = Math.Min(options.QuitAfterFrames ?? long.MaxValue,
+            quitAfter is float q ? Math.Max(1, (long)Math.Ceiling(q * 60.0)) : long.MaxValue);
+        var trace = options.LogInput ? new InputTrace() : null;
 
         while (true)
         {
@@ -85,9 +88,12 @@ public static class Program
             if (GameHost.QuitRequested) { Log.Info("the game asked to quit"); break; }
 
             window.HandleFullscreenKeys();
+            window.KeepUsableSize();
             input.Refresh(window.Letterbox);
             float frameTime = Raylib.GetFrameTime();
             host.Frame(Math.Clamp(frameTime, 0f, MaxFrameTime));
+            // After the frame: what the game made of this input is already logged when the trace says it saw it.
+            trace?.Record(frames + 1, input);
             audio.Update();
 
             window.BeginFrame();
@@ -97,7 +103,7 @@ public static class Program
 
             frames++;
             played += frameTime;
-            if (quitAfter is float seconds && (played >= seconds || frames >= frameLimit))
+            if (frames >= frameLimit || (quitAfter is float seconds && played >= seconds))
             {
                 Log.Info($"quitting after {played:0.00} s and {frames} frames as asked");
                 if (options.ScreenshotPath is string shot && !window.SaveFrame(shot))
