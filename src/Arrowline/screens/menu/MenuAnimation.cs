@@ -93,6 +93,9 @@ public sealed class MenuAnimation : Behaviour
         if (PlayerData.IDCurLevel > 0 && !DataChapters.loadDataDone)
             (Menu?.panels ?? PanelsController.Instance)?.ShowP(PanelsController.ConfirmPlay);
         DataChapters.LoadData();
+        // Once the play buttons have grown to their size, a tap lands where they are drawn.
+        yield return Wait.Seconds(0.6f);
+        Log.Info("menu: home panel in place");
     }
 
     static void Place(SceneObject? o, Vector3 at)
