@@ -10,12 +10,12 @@ public sealed class CommandLineTests
     {
         var parsed = CommandLine.Parse([
             "--data-dir", "/tmp/a b", "--seed", "-7", "--practice", "--demo", "--screenshot", "s.png",
-            "--quit-after", "2.5", "--width", "900", "--height", "500"]);
+            "--quit-after", "2.5", "--quit-after-frames", "180", "--log-input", "--width", "900", "--height", "500"]);
         Assert.Null(parsed.Error);
         Assert.Equal(new DesktopOptions
         {
             DataDir = "/tmp/a b", Seed = -7, Practice = true, Demo = true, ScreenshotPath = "s.png",
-            QuitAfterSeconds = 2.5f, Width = 900, Height = 500,
+            QuitAfterSeconds = 2.5f, QuitAfterFrames = 180, LogInput = true, Width = 900, Height = 500,
         }, parsed.Options);
     }
 
@@ -33,7 +33,11 @@ public sealed class CommandLineTests
     [InlineData("--seed", "needs a value")]
     [InlineData("--quit-after soon", "--quit-after")]
     [InlineData("--quit-after -1", "--quit-after")]
+    [InlineData("--quit-after-frames 0", "--quit-after-frames")]
+    [InlineData("--quit-after-frames 2.5", "--quit-after-frames")]
     [InlineData("--width 0", "--width")]
+    [InlineData("--width 639", "from 640")]
+    [InlineData("--height 359", "from 360")]
     [InlineData("--height 99999", "--height")]
     [InlineData("--fullscreen", "unknown option")]
     [InlineData("extra", "unknown option")]
@@ -46,6 +50,12 @@ public sealed class CommandLineTests
         Assert.Contains(mentioned, parsed.Error);
     }
 
+    [Theory]
+    [InlineData("--screenshot a.png --quit-after 1")]
+    [InlineData("--screenshot a.png --quit-after-frames 1")]
+    [InlineData("--width 640 --height 360")]
+    public void AcceptsTheSmallestAndEitherQuit(string args) => Assert.Null(CommandLine.Parse(args.Split(' ')).Error);
+
     /// <summary>The executable's exit codes: usage text 0, a bad command line 2, before any window opens.</summary>
     [Theory]
     [InlineData("--help", 0, "--screenshot FILE")]
@@ -54,7 +64,7 @@ public sealed class CommandLineTests
     public void ExecutableAnswersTheCommandLine(string args, int exitCode, string printed)
     {
         using var game = GameProcess.Start(args.Split(' '));
-        game.WaitForExit(TimeSpan.FromSeconds(60));
+        game.WaitForExit(GameDriver.Patience);
         Assert.True(game.ExitCode == exitCode, $"exit code {game.ExitCode}\n{game.Output}");
         Assert.Contains(printed, game.Output);
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Arrowline.Platform;
+using Xunit.Abstractions;
 
 namespace Arrowline.WindowTests;
 
@@ -26,15 +27,8 @@ public static class ProbeBuild
 
 /// <summary>A process killed outright (SIGKILL: no chance to close anything) never costs the saves.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class DataLossTests
+public sealed class DataLossTests(ITestOutputHelper output)
 {
-    static void KillHard(int pid)
-    {
-        try { using var p = Process.GetProcessById(pid); p.Kill(); }
-        catch (ArgumentException) { } // already gone
-        catch (InvalidOperationException) { }
-    }
-
     static string[] Damaged(string dir) =>
         Directory.GetFiles(dir, "*.damaged-*").Select(Path.GetFileName).ToArray()!;
 
@@ -56,8 +50,6 @@ public sealed class DataLossTests
         use(prefs);
     }
 
-    static string LogTail(GameProcess game) => string.Join("\n", game.ReadLog().Split('\n').TakeLast(40));
-
     [Fact]
     public void Killing_the_game_in_the_middle_of_a_battle_leaves_saves_that_load_with_what_was_saved_before()
     {
@@ -75,22 +67,17 @@ public sealed class DataLossTests
         story.itemCards.Add("Increase_Damage,20,0,0,0,0,0,0,0,0,0");
         File.WriteAllText(Path.Combine(dir, StoryFile.FileName), story.ToJson());
 
-        // the data folder goes with the process object, so it stays until the end of the test
-        using var game = GameProcess.StartIn(dir, "--practice", "--autoplay", "--seed", "5", "--quit-after", "90");
-        {
-            var clock = Stopwatch.StartNew();
-            while (!game.ReadLog().Contains("Player shoots at power", StringComparison.Ordinal))
-            {
-                if (game.HasExited) Assert.Fail($"the game exited ({game.ExitCode}) before the battle got going\n{game.Output}");
-                if (clock.Elapsed > TimeSpan.FromSeconds(60)) Assert.Fail($"no shot in the battle within 60 s\n{LogTail(game)}");
-                Thread.Sleep(100);
-            }
-            Thread.Sleep(new Random().Next(0, 700));
-            KillHard(game.Id);
-            game.WaitForExit(TimeSpan.FromSeconds(20));
-        }
+        var (random, seed) = ReplayableRandom.Create(output, "the moment of the kill");
+        int delay = random.Next(0, 700);
+        output.WriteLine($"killed {delay} ms after the first shot");
+        // the data folder goes with the driver, so it stays until the end of the test
+        using var game = GameDriver.StartIn(dir, "--practice", "--autoplay", "--seed", "5", "--quit-after", "600");
+        game.WaitForLog("Player shoots at power");
+        // a random moment of the battle, in real time: whatever the game is doing then
+        Thread.Sleep(delay);
+        game.KillHard();
 
-        Assert.Empty(Damaged(dir));
+        Assert.True(Damaged(dir).Length == 0, $"a damaged copy appeared (kill delay {delay} ms, seed {seed})");
         WithPreferences(dir, p =>
         {
             Assert.Equal(4321f, p.GetFloat("Coin"));
@@ -102,7 +89,7 @@ public sealed class DataLossTests
         Assert.Equal(story.itemCards, after.itemCards);
 
         // and the next start of the game finds them
-        using var again = GameProcess.StartIn(dir, "--quit-after", "1");
+        using var again = GameProcess.StartIn(dir, "--quit-after-frames", "30");
         again.WaitForExit();
         string log = again.ReadLog();
         Assert.True(again.ExitCode == 0, again.Output);
@@ -117,7 +104,7 @@ public sealed class DataLossTests
     {
         string dir = Directory.CreateTempSubdirectory("arrowline-probe-").FullName;
         string probe = ProbeBuild.Dll;
-        var random = new Random();
+        var (random, seed) = ReplayableRandom.Create(output, "the kill delays");
         var clock = Stopwatch.StartNew();
         int kept = 0, kills = 0;
         while (kills < 40 && clock.Elapsed < TimeSpan.FromSeconds(20))
@@ -128,15 +115,16 @@ public sealed class DataLossTests
                 while (!p.StandardOutput.Contains("writing from round", StringComparison.Ordinal))
                 {
                     if (p.HasExited) Assert.Fail($"the probe ended by itself ({p.ExitCode})\n{p.Output}");
-                    if (started.Elapsed > TimeSpan.FromSeconds(15)) Assert.Fail($"the probe never started writing\n{p.Output}");
+                    if (started.Elapsed > GameDriver.Patience) Assert.Fail($"the probe never started writing\n{p.Output}");
                     Thread.Sleep(2);
                 }
+                // a random moment of the writing, in real time
                 Thread.Sleep(random.Next(0, 40));
-                KillHard(p.Id);
-                Assert.True(p.WaitForExit(TimeSpan.FromSeconds(10)), "the killed probe did not go");
+                p.KillHard();
+                Assert.True(p.WaitForExit(GameDriver.Patience), "the killed probe did not go");
             }
             kills++;
-            string context = $"kill {kills}";
+            string context = $"kill {kills}, delays seeded {seed}";
 
             Assert.True(Damaged(dir).Length == 0, $"a damaged copy appeared ({context}): {string.Join(", ", Damaged(dir))}");
             int round = 0;

@@ -6,7 +6,7 @@ public sealed class StartupFailureTests
 {
     static void AssertCleanRefusal(GameProcess game, string reason)
     {
-        game.WaitForExit(TimeSpan.FromSeconds(60));
+        game.WaitForExit(GameDriver.Patience);
         Assert.True(game.ExitCode == 1, $"exit code {game.ExitCode}\n{game.Output}");
         Assert.Contains($"Arrowline cannot start: {reason}", game.Output);
         Assert.Contains($"Arrowline cannot start: {reason}", game.ReadLog());
@@ -53,12 +53,13 @@ public sealed class AudioDeviceTests
         File.WriteAllText(config, "pcm.!default { type null }\n");
         try
         {
-            using var game = GameProcess.StartWith(
-                new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = config }, "--demo", "--quit-after", "3", "--seed", "7");
-            game.WaitForExit();
-            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.Output}");
-            string log = game.ReadLog();
-            Assert.Contains("scene \"battle-demo\" loaded", log);
+            using var game = GameDriver.StartWith(
+                new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = config }, "--demo", "--quit-after", "600", "--seed", "7");
+            game.WaitForLog("scene \"battle-demo\" loaded");
+            // the battle's first shots make the first sounds
+            game.WaitForLog("shoots at power");
+            game.Close();
+            string log = game.Log();
             Assert.DoesNotContain("no audio device", log);
             Assert.DoesNotContain(" ERROR ", log);
         }

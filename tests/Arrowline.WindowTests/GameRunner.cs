@@ -138,6 +138,12 @@ public sealed class ChildProcess : IDisposable
         if (!process.HasExited) _ = kill(process.Id, 15);
     }
 
+    /// <summary>Kills the process outright (SIGKILL): it gets no chance to close anything.</summary>
+    public void KillHard()
+    {
+        if (!process.HasExited) _ = kill(process.Id, 9);
+    }
+
     [DllImport("libc", SetLastError = true)]
     static extern int kill(int pid, int sig);
 
@@ -157,7 +163,7 @@ public sealed class ChildProcess : IDisposable
 /// <summary>A started copy of the game with its own temporary data folder.</summary>
 public sealed class GameProcess : IDisposable
 {
-    public static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(90);
+    public static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(120);
 
     readonly ChildProcess child;
 
@@ -187,6 +193,7 @@ public sealed class GameProcess : IDisposable
     public int ExitCode => child.ExitCode;
     public string Output => child.Output;
     public void Terminate() => child.Terminate();
+    public void KillHard() => child.KillHard();
 
     /// <summary>Waits for the game to end by itself; fails the test (after killing it) when it hangs.</summary>
     public void WaitForExit(TimeSpan? timeout = null)

@@ -25,7 +25,7 @@ public sealed class SaveTests
             PlayerData.Diamond = 56;
             PlayerData.Energy = 17;
         });
-        using var game = GameProcess.StartIn(dir, "--quit-after", "1");
+        using var game = GameProcess.StartIn(dir, "--quit-after-frames", "30");
         game.WaitForExit();
         Assert.True(game.ExitCode == 0, game.Output);
         Assert.Contains("player values: coin 1234, diamond 56, energy 17/60", game.ReadLog());
@@ -39,7 +39,7 @@ public sealed class SaveTests
         var garbage = new byte[4096];
         new Random(3).NextBytes(garbage);
         File.WriteAllBytes(Path.Combine(dir, "prefs.db"), garbage);
-        using var game = GameProcess.StartIn(dir, "--quit-after", "1");
+        using var game = GameProcess.StartIn(dir, "--quit-after-frames", "30");
         game.WaitForExit();
         Assert.True(game.ExitCode == 0, game.Output);
         string log = game.ReadLog();

@@ -3,10 +3,11 @@ namespace Arrowline.WindowTests;
 /// <summary>One run of the game to a screenshot, shared by the checks on its picture and its log.</summary>
 public sealed class ScreenshotRun : IDisposable
 {
-    public const int Seconds = 3;
+    /// <summary>Three seconds at 60 frames a second: counted in frames, a slow machine plays as much.</summary>
+    public const int Frames = 180;
     readonly Lazy<(GameProcess Game, string Shot)> run = new(() =>
     {
-        var game = GameProcess.Start("--demo", "--screenshot", "{data}/shot.png", "--quit-after", $"{Seconds}", "--seed", "7");
+        var game = GameProcess.Start("--demo", "--screenshot", "{data}/shot.png", "--quit-after-frames", $"{Frames}", "--seed", "7");
         game.WaitForExit();
         return (game, Path.Combine(game.DataDir, "shot.png"));
     });
