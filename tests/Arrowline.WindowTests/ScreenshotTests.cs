@@ -43,6 +43,7 @@ public sealed class ScreenshotTests(ScreenshotRun run) : IClassFixture<Screensho
         Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{game.Output}");
         Assert.Equal((1920, 1080), PngImage.ReadSize(shot));
         string log = game.ReadLog();
+        Assert.Contains($" and {ScreenshotRun.Frames} frames as asked", log);
         Assert.Contains($"screenshot saved to {shot}", log);
         Assert.DoesNotContain(" ERROR ", log);
     }
