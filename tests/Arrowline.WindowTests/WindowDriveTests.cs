@@ -56,6 +56,19 @@ public sealed class WindowDriveTests
         Assert.DoesNotContain(" ERROR ", game.Log());
     }
 
+    [Fact]
+    public void A_real_key_press_reaches_the_battle()
+    {
+        Machine.RequireDisplay();
+        using var game = GameDriver.Start("--demo", "--quit-after", "600", "--seed", "7");
+        game.WaitForLog("scene \"battle-demo\" loaded");
+        int from = game.LogMark;
+        // the development key that fells the nearest enemy
+        game.Tap(Arrowline.Platform.Key.E);
+        Assert.Matches(@"Enemy\d died", game.LogSince(from));
+        game.Close();
+    }
+
     /// <summary>Pixels of the player's team colour (a trail's head) inside a part of the design frame.</summary>
     static int TeamBluePixels(PngImage img, float x0, float y0, float x1, float y1)
     {
