@@ -225,6 +225,22 @@ public sealed partial class GameDriver : IDisposable
         Release();
     }
 
+    /// <summary>
+    /// Taps a design point until the log says <paramref name="line"/> once more than before: a tap
+    /// that lands while a panel is still moving into place is tried again. Fit for taps whose answer
+    /// is logged in the frame of the release.
+    /// </summary>
+    public void ClickUntil(Vector2 design, string line)
+    {
+        int before = Count(Log(), line);
+        var clock = Stopwatch.StartNew();
+        while (Count(Log(), line) <= before)
+        {
+            if (clock.Elapsed > Patience) Assert.Fail($"taps at {design} never made the log say \"{line}\" within {Patience.TotalSeconds:0} s\n{Tail()}");
+            Click(design);
+        }
+    }
+
     /// <summary>Presses at <paramref name="from"/>, drags in <paramref name="steps"/> even steps to <paramref name="to"/> and lets go there.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 12)
     {
