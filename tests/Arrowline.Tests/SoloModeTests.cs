@@ -98,6 +98,23 @@ public sealed class SoloModeTests : IDisposable
     }
 
     [Fact]
+    public void The_per_second_heal_waits_while_the_player_runs_out_to_the_gate()
+    {
+        var solo = Start(0, 1);
+        var p = solo.Player!;
+        p.notDam = true;
+        p.PlayerMaxHealth = 500;
+        p.PlayerCurrentHealth = 300;
+        p.HealthPerS(2);
+        solo.isRun = true;
+        t.Seconds(2.5f);
+        Assert.Equal(300f, p.PlayerCurrentHealth);
+        solo.isRun = false;
+        t.Seconds(1f);
+        Assert.Equal(310f, p.PlayerCurrentHealth);
+    }
+
+    [Fact]
     public void Later_levels_show_no_lesson()
     {
         var solo = Start(0, 1);
