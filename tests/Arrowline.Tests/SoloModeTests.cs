@@ -234,7 +234,7 @@ public sealed class SoloModeTests : IDisposable
         var solo = Start(1, 2);
         t.Input.Press(Key.K);
         Assert.True(t.StepUntil(() => solo.ReviveOffered, 1));
-        t.Seconds(SoloMode.ReviveSeconds - 0.5f);
+        t.Seconds(9.5f); // the offer stays 10 s
         Assert.True(solo.ReviveOffered);
         Assert.NotEqual(Gameplay_State.PostGame, solo.GameState);
         Assert.True(t.StepUntil(() => solo.GameState == Gameplay_State.PostGame, 3));
@@ -258,7 +258,7 @@ public sealed class SoloModeTests : IDisposable
         t.Seconds(2);
         solo.AcceptRevive();
         float left = solo.ReviveTimeLeft;
-        t.Seconds(SoloMode.ReviveSeconds);
+        t.Seconds(10f);
         Assert.True(solo.ReviveOffered);
         Assert.Equal(left, solo.ReviveTimeLeft);
         Assert.NotEqual(Gameplay_State.PostGame, solo.GameState);
