@@ -128,6 +128,23 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
+    public void Showing_a_panel_alone_hides_every_other_panel()
+    {
+        OpenMenu();
+        var panels = PanelsController.Instance!;
+        var built = Enumerable.Range(0, panels.panels.Length).Where(i => panels.Get(i) != null).ToList();
+        Assert.True(built.Count >= 4, $"built panels: {string.Join(",", built)}");
+        foreach (int i in built)
+        {
+            // whatever was stacked up before
+            foreach (int j in built) panels.ShowP(j);
+            panels.ShowPanel(i);
+            t.Step(1);
+            Assert.Equal([i], built.Where(panels.IsShown));
+        }
+    }
+
+    [Fact]
     public void Without_a_daily_reward_screen_the_home_panel_stays()
     {
         PlayerData.DailyReward = "2017:12:20:0";
