@@ -87,6 +87,33 @@ public class ArrowTests
         Assert.Equal(at, a.transform.Position2 - part.transform.Position2);
     }
 
+    [Theory]
+    [InlineData(true, 12f, true, 0, true)]    // grown to about 1.8 on its way into a fighter facing left
+    [InlineData(true, 3f, true, 0, false)]    // struck before it grew past 1.5
+    [InlineData(true, 12f, false, 0, false)]  // into a fighter facing right
+    [InlineData(false, 12f, true, 33, false)] // the large picture of the strongest bows is no giant
+    public void A_giant_arrow_stuck_in_a_fighter_facing_left_shakes_the_camera_along_the_shot(bool giant, float distance, bool facesLeft, int skin, bool shakes)
+    {
+        var t = new TestHost();
+        var game = ShootingFixture.Battle(t);
+        var bg = AnimatedBackgroundController.Ensure();
+        var shooter = ShootingFixture.Player(game);
+        var target = ShootingFixture.Enemy(game, 0, x: 0);
+        if (!facesLeft) target.SetSide(Player_Side.Left);
+        t.Step(1);
+        var chest = target.chest!.Transform.Position2;
+        var a = Templates.Instantiate(CombatTemplates.Get(CombatTemplates.Arrow)).GetComponent<Arrow>()!;
+        a.SetArrowSkin(skin);
+        a.checkScale = giant;
+        a.Shoot(shooter, new Vector3(chest - new Vector2(distance, -0.2f), 0), Vector3.UnitX, 90, 1f, 10, GameUtils.BlueTeam);
+        Assert.True(t.StepUntil(() => !a.flying, 1));
+        Assert.Same(target, a.gameObject.Parent?.GetComponent<StickmanPart>()?.s);
+        var to = bg.camToShake!.to;
+        // along shooter minus target: straight back towards the shooter on the left
+        Assert.Equal(shakes, to.X < -0.1f);
+        Assert.Equal(-10f, to.Z);
+    }
+
     [Fact]
     public void An_arrow_sticks_in_the_ground_with_its_sound_and_goes_five_seconds_later()
     {

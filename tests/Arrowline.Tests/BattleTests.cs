@@ -173,7 +173,7 @@ public class SpawnTests
 
         // the health bar follows the fighter's health
         boss.SetEndStickman(boss.PlayerMaxHealth / 2, Color.White);
-        Assert.Equal(FloatingHPBar.FullWidth / 2, bar.sprRend!.size.X, 3);
+        Assert.Equal(new Vector2(1.339f / 2, 0.13f), bar.sprRend!.size);
     }
 
     [Fact]

@@ -46,6 +46,36 @@ public class EngineTests
         Assert.Equal(new[] { "OnDisable", "OnDestroy" }, probe.Calls.Skip(5));
     }
 
+    sealed class StepCounter : Behaviour
+    {
+        public int Steps;
+        protected internal override void FixedUpdate() => Steps++;
+    }
+
+    [Theory]
+    [InlineData(1f / 60, 1f / 60, 1)]
+    [InlineData(1f / 60, 0.1f, 6)]   // the longest frame counted: all it owes
+    [InlineData(1f / 120, 0.07f, 8)] // owed 8.4 steps: 8 run
+    [InlineData(1f / 120, 0.1f, 8)]  // owed 12: at most 8, the rest is let go
+    [InlineData(1f / 60, 5f, 6)]     // a stall (a dragged window) counts as the longest frame
+    public void A_frame_runs_the_fixed_steps_its_time_owes_but_never_more_than_eight(float fixedStep, float frame, int steps)
+    {
+        var t = new TestHost();
+        StepCounter? c = null;
+        t.Load("s", _ => c = new SceneObject("o").AddComponent<StepCounter>());
+        t.Step(1);
+        Time.fixedDeltaTime = fixedStep;
+        Time.accumulator = 0;
+        c!.Steps = 0;
+        t.Host.Frame(frame);
+        Assert.Equal(steps, c.Steps);
+        if (frame / fixedStep < 9) return;
+        // what a capped frame let go is not owed to the next one
+        c.Steps = 0;
+        t.Host.Frame(fixedStep * 0.5f);
+        Assert.Equal(0, c.Steps);
+    }
+
     [Fact]
     public void Sequences_wait_game_time_stop_with_their_owner_and_freeze_at_time_scale_zero()
     {

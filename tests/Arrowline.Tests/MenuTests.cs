@@ -128,6 +128,23 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
+    public void Showing_a_panel_alone_hides_every_other_panel()
+    {
+        OpenMenu();
+        var panels = PanelsController.Instance!;
+        var built = Enumerable.Range(0, panels.panels.Length).Where(i => panels.Get(i) != null).ToList();
+        Assert.True(built.Count >= 4, $"built panels: {string.Join(",", built)}");
+        foreach (int i in built)
+        {
+            // whatever was stacked up before
+            foreach (int j in built) panels.ShowP(j);
+            panels.ShowPanel(i);
+            t.Step(1);
+            Assert.Equal([i], built.Where(panels.IsShown));
+        }
+    }
+
+    [Fact]
     public void Without_a_daily_reward_screen_the_home_panel_stays()
     {
         PlayerData.DailyReward = "2017:12:20:0";
@@ -143,9 +160,9 @@ public sealed class MenuTests : IDisposable
         var buttons = anim.btnLefts.Select(b => b!.GetComponent<UiButton>()!).ToList();
         Assert.Equal(["BT_gray", "BT_blue", "BT_gray", "BT_gray", "BT_gray"], buttons.Select(b => b.sprite));
         var battle = buttons[OutMenuUI.BattleButton];
-        Assert.Equal(OutMenuUI.LeftButtonX, battle.transform.LocalPosition.X, 1);
+        Assert.Equal(178f, battle.transform.LocalPosition.X, 1);
         Assert.Equal(Vector3.One, anim.btnStart!.Transform.LocalScale);
-        Assert.Equal(MenuAnimation.StartAt, anim.btnStart.Transform.LocalPosition);
+        Assert.Equal(new Vector3(0, 123, 0), anim.btnStart.Transform.LocalPosition);
 
         menu.SwitchBtns(OutMenuUI.ArmoryButton);
         Assert.Equal(["BT_gray", "BT_gray", "BT_blue", "BT_gray", "BT_gray"], buttons.Select(b => b.sprite));
@@ -166,7 +183,7 @@ public sealed class MenuTests : IDisposable
         {
             Assert.Equal(ys[i], bar.btns[i]!.transform.LocalPosition.Y, 1);
             Assert.Equal(ys[i], bar.imgsBtns[i]!.transform.LocalPosition.Y, 1);
-            Assert.Equal(i == tab ? BtnHome.ChosenTabSize : BtnHome.TabSize, bar.btns[i]!.size);
+            Assert.Equal(i == tab ? new Vector2(294, 360) : new Vector2(294, 180), bar.btns[i]!.size);
             Assert.Equal(i != tab, bar.btns[i]!.interactable);
         }
         Assert.Equal(ys[5], bar.nen!.Transform.LocalPosition.Y, 1);

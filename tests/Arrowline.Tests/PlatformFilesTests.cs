@@ -32,6 +32,24 @@ public class PlatformFilesTests
     }
 
     [Fact]
+    public void A_whole_file_write_swaps_in_a_new_file_and_never_rewrites_the_old_one_in_place()
+    {
+        new TestHost();
+        string dir = TempDir();
+        string file = Path.Combine(dir, "StoryInfo.txt");
+        string old = "{\"map\":[true,false,false,false,false],\"best\":3}";
+        Assert.True(AppPaths.WriteAllTextAtomic(file, old));
+        // a reader in the middle of the old file, as the game's own start-up may be
+        using var reader = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        Assert.True(AppPaths.WriteAllTextAtomic(file, "{\"map\":[true,true,false,false,false],\"best\":0}"));
+        // it still reads the whole old content: the new one came in beside it under the same name
+        using (var text = new StreamReader(reader, leaveOpen: true))
+            Assert.Equal(old, text.ReadToEnd());
+        Assert.Contains("\"best\":0", File.ReadAllText(file));
+        Assert.Equal(new[] { file }, Directory.GetFiles(dir));
+    }
+
+    [Fact]
     public void Temporaries_of_writers_killed_mid_write_are_cleared_but_a_live_writer_s_are_kept()
     {
         new TestHost();

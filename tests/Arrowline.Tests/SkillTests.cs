@@ -165,10 +165,11 @@ public class SkillTests
     [InlineData(2, 0, 1, 0, true)]     // a potion goes first
     [InlineData(0, 1000, 0, 700, true)] // then 300 coins
     [InlineData(0, 300, 0, 0, true)]
-    [InlineData(0, 299, 0, 299, false)] // short of coins: nothing
+    [InlineData(0, 299, 0, 299, false)] // short of coins: nothing but the shop's notice
     public void A_mana_restore_is_paid_with_a_potion_or_with_coins(long potions, long coins, long potionsAfter, long coinsAfter, bool restored)
     {
         var (_, player, pc) = Controlled();
+        var shop = ShopUI.Ensure();
         PlayerData.ManaPotion = potions;
         PlayerData.Coin = coins;
         player.PlayerCurrentMana = 0;
@@ -179,6 +180,9 @@ public class SkillTests
         Assert.Equal(coinsAfter, PlayerData.Coin);
         Assert.Equal(restored ? player.PlayerMaxMana : 0, player.PlayerCurrentMana);
         Assert.Equal(restored ? 1 : 0, used);
+        Assert.Equal(restored ? null : "Not enough gold", shop.Notice);
+        // and the coin counter flashes
+        Assert.Equal(restored, shop.CurrencyGroup!.GetComponent<CurrencyBar>()!.lbCoin!.color == Color.White);
     }
 
     [Fact]

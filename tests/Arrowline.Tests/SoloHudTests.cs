@@ -22,9 +22,9 @@ public sealed class SoloHudTests : IDisposable
     }
 
     [Theory]
-    [InlineData(250f, 2.5f, SoloIngameUI.HealthW, "250/100")]
+    [InlineData(250f, 2.5f, 434f, "250/100")]
     [InlineData(-30f, -0.3f, 0f, "0/100")]
-    [InlineData(49.5f, 0.495f, SoloIngameUI.HealthW * 0.495f, "50/100")]
+    [InlineData(49.5f, 0.495f, 434f * 0.495f, "50/100")]
     public void The_health_bar_stays_within_its_track_and_the_hit_points_never_read_negative(float hp, float fraction, float width, string text)
     {
         var hud = Start().Hud!;
@@ -33,8 +33,28 @@ public sealed class SoloHudTests : IDisposable
         p.PlayerCurrentHealth = hp;
         hud.ShowPlayerHealth(fraction);
         Assert.Equal(width, hud.playerHealth!.size.X, 2);
-        Assert.Equal(SoloIngameUI.HealthH, hud.playerHealth.size.Y);
+        Assert.Equal(45f, hud.playerHealth.size.Y);
         Assert.Equal(text, hud.txtHp!.text);
+    }
+
+    [Fact]
+    public void The_mana_bar_and_the_revive_countdown_fill_their_own_tracks()
+    {
+        var hud = Start().Hud!;
+        hud.ShowPlayerMana(0.5f);
+        Assert.Equal(new Vector2(118.5f, 30), hud.playerMana!.size);
+        hud.ShowPlayerMana(3f);
+        Assert.Equal(new Vector2(237, 30), hud.playerMana.size);
+
+        // the countdown's 10 s over the bar's whole width
+        hud.ShowRespawn();
+        foreach (float wait in new[] { 0.1f, 5f })
+        {
+            t.Seconds(wait);
+            Assert.InRange(hud.RespawnTimeLeft, 1, 9.95f);
+            Assert.Equal(hud.RespawnTimeLeft / 10 * 786.6f, hud.respawnBar!.size.X, 2);
+            Assert.Equal(73.81f, hud.respawnBar.size.Y);
+        }
     }
 
     [Fact]
@@ -65,19 +85,19 @@ public sealed class SoloHudTests : IDisposable
     {
         var hud = Start().Hud!;
         var bar = hud.gameProgress!;
-        bar.size = new Vector2(600, SoloIngameUI.ProgressH);
+        bar.size = new Vector2(600, 46);
         hud.ShowGameProgress(0.2f);
         t.Step(1);
-        Assert.Equal(0.2f * SoloIngameUI.ProgressW, bar.size.X, 2);
+        Assert.Equal(new Vector2(0.2f * 847, 46), bar.size);
 
-        bar.size = new Vector2(0, SoloIngameUI.ProgressH);
+        bar.size = new Vector2(0, 46);
         hud.ShowGameProgress(1.4f);
         t.Step(1);
         Assert.Equal(10, bar.size.X, 2);
         t.Step(8);
         Assert.Equal(90, bar.size.X, 2);
         t.Step(1);
-        Assert.Equal(SoloIngameUI.ProgressW, bar.size.X, 2);
+        Assert.Equal(847f, bar.size.X, 2);
     }
 
     [Fact]

@@ -45,14 +45,33 @@ public sealed class SoloModeTests : IDisposable
     }
 
     [Fact]
-    public void The_first_level_shows_the_drag_lesson_until_the_player_s_own_first_shot()
+    public void Enemies_hold_fire_while_the_drag_lesson_shows_and_the_first_touch_sends_it_away()
     {
         var solo = Start(0, 0);
-        t.Step(2);
+        var attacks = new List<float>();
+        void Watch()
+        {
+            foreach (var e in solo.sticksEnemy)
+                if (e.GetComponent<StickmanAI>() is { } ai && watched.Add(ai)) ai.OnAttack += _ => attacks.Add(Time.time);
+        }
+        // long enough for every opponent of the start burst to have shot twice over
+        for (int f = 0; f < 60 * 6; f++)
+        {
+            Watch();
+            t.Step(1);
+        }
         Assert.True(solo.tutorial!.ActiveSelf);
-        // the lesson's own gesture, made by the player
+        Assert.NotEmpty(watched);
+        Assert.Empty(attacks);
+        Assert.Equal(solo.Player!.PlayerMaxHealth, solo.Player.PlayerCurrentHealth);
+        // the held-back attacks still kept their rhythm: none is owed all at once later
+        Assert.All(watched, ai => Assert.True(Time.time - ai.lastTimeAttack < 3.1f, $"last attack at {ai.lastTimeAttack}"));
+
+        // the lesson's own gesture, made by the player: the hand goes at the touch, before any shot
         t.Input.PointerDown(0, TutorialHand.PressAt);
         t.Step(1);
+        Assert.False(solo.tutorial.ActiveSelf);
+        Assert.Equal(0, solo.Player.arrows);
         for (int i = 1; i <= 12; i++)
         {
             t.Input.PointerMove(0, System.Numerics.Vector2.Lerp(TutorialHand.PressAt, TutorialHand.PullTo, i / 12f));
@@ -61,9 +80,10 @@ public sealed class SoloModeTests : IDisposable
         t.Seconds(0.3f);
         t.Input.PointerUp(0, TutorialHand.PullTo);
         Assert.True(t.StepUntil(() => solo.Player!.arrows > 0, 2), "the lesson's gesture should shoot");
-        t.Step(1);
-        Assert.False(solo.tutorial.ActiveSelf);
+        Assert.True(t.StepUntil(() => attacks.Count > 0, 3.5f), "with the lesson gone the enemies attack");
     }
+
+    readonly HashSet<StickmanAI> watched = new();
 
     [Fact]
     public void A_run_whose_stage_lies_past_the_chapter_s_end_starts_the_chapter_over()
@@ -75,6 +95,23 @@ public sealed class SoloModeTests : IDisposable
         Assert.True(solo.TotalEnemies > 0);
         Assert.Empty(StoryFile.Read()!.itemCards);
         Assert.True(t.StepUntil(() => solo.enemyCount > 0, 3));
+    }
+
+    [Fact]
+    public void The_per_second_heal_waits_while_the_player_runs_out_to_the_gate()
+    {
+        var solo = Start(0, 1);
+        var p = solo.Player!;
+        p.notDam = true;
+        p.PlayerMaxHealth = 500;
+        p.PlayerCurrentHealth = 300;
+        p.HealthPerS(2);
+        solo.isRun = true;
+        t.Seconds(2.5f);
+        Assert.Equal(300f, p.PlayerCurrentHealth);
+        solo.isRun = false;
+        t.Seconds(1f);
+        Assert.Equal(310f, p.PlayerCurrentHealth);
     }
 
     [Fact]
@@ -197,7 +234,7 @@ public sealed class SoloModeTests : IDisposable
         var solo = Start(1, 2);
         t.Input.Press(Key.K);
         Assert.True(t.StepUntil(() => solo.ReviveOffered, 1));
-        t.Seconds(SoloMode.ReviveSeconds - 0.5f);
+        t.Seconds(9.5f); // the offer stays 10 s
         Assert.True(solo.ReviveOffered);
         Assert.NotEqual(Gameplay_State.PostGame, solo.GameState);
         Assert.True(t.StepUntil(() => solo.GameState == Gameplay_State.PostGame, 3));
@@ -221,7 +258,7 @@ public sealed class SoloModeTests : IDisposable
         t.Seconds(2);
         solo.AcceptRevive();
         float left = solo.ReviveTimeLeft;
-        t.Seconds(SoloMode.ReviveSeconds);
+        t.Seconds(10f);
         Assert.True(solo.ReviveOffered);
         Assert.Equal(left, solo.ReviveTimeLeft);
         Assert.NotEqual(Gameplay_State.PostGame, solo.GameState);

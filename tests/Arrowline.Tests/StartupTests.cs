@@ -285,7 +285,7 @@ public class StartupTests
         Assert.True(loader.IsShowing);
         Assert.StartsWith("TIP: ", loader.lbTip);
         t.Step(1);
-        Assert.Equal(0.25f * GameLoader.BarFullWidth, loader.sprLoad);
+        Assert.Equal(0.25f * 1585, loader.sprLoad);
         Assert.Equal("25.00%", loader.lbLoad);
         t.Step(1);
         Assert.Equal("62.50%", loader.lbLoad);

@@ -91,7 +91,8 @@ public sealed class StoryMapTests : IDisposable
         var row = rewards.Rows()[1];
         Assert.Equal("Clear 10-15:", row.lbClear!.text);
         Assert.Equal((sprite, "Claim", touchable), (row.btnClaim!.sprite, row.btnClaim.label, row.btnClaim.interactable));
-        Assert.Equal("Valley", rewards.lbChapter);
+        // the list's title is the chapter's bare name
+        Assert.Equal(("Valley", "Valley"), (rewards.lbChapter, rewards.title!.text));
         // the row pays gold 300, gold 300 and bow 1: two currency slots and the bow picture
         var shown = row.rews.Where(s => s.ActiveSelf).ToList();
         Assert.Equal(3, shown.Count);

@@ -46,7 +46,7 @@ public sealed class RewardChapters : Behaviour
         foreach (var old in grid.Transform.Children.Select(t => t.Owner).ToList())
             SceneObject.Destroy(old);
         lbChapter = DataChapters.nameMap[idM];
-        if (title != null) title.text = (idM + 1) + "." + lbChapter;
+        if (title != null) title.text = lbChapter;
         for (int k = 0; k < milestones.Count; k++)
         {
             var r = Templates.Instantiate(row, grid);

@@ -276,6 +276,10 @@ public partial class Arrow : Behaviour
         Stick(part.transform);
         bool head = part.TakeStrike(damage, transform.Right, shooter, fromSkill);
         PlaySound(head ? 10 : 11);
+        // a giant arrow grown past 1.5 that lands in a fighter facing left throws the camera along
+        // the shot; the bigger picture of the strongest bows is not growth and shakes nothing
+        if (MathF.Sign(transform.LocalScale.X) * scale <= -1.5f)
+            AnimatedBackgroundController.instance?.ShakeCamera(shooter.transform.Position - victim.transform.Position);
         HideTrail();
         ParticlesController.instance?.PlayParticle("Hit_Blood", part.transform.Position, 8f);
         EndOnImpact();

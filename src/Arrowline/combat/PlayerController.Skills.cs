@@ -20,13 +20,13 @@ public partial class PlayerController
     /// <summary>Raised after a mana restore; the battle screens refresh the potion count on it.</summary>
     public event Action? OnUseMana;
 
-    /// <summary>Full mana for a potion, or for coins when no potion is left.</summary>
+    /// <summary>Full mana for a potion, or for coins when no potion is left; a player short of both is told so.</summary>
     public void RestoreMana()
     {
         var a = Archer;
         if (a == null) return;
         if (PlayerData.ManaPotion > 0) PlayerData.ManaPotion -= 1;
-        else if (PlayerData.Coin >= ManaRestoreCoins) PlayerData.Coin -= ManaRestoreCoins;
+        else if (ShopUI.Ensure().CheckEnoughCoin(ManaRestoreCoins)) PlayerData.Coin -= ManaRestoreCoins;
         else return;
         a.ManaUp();
         OnUseMana?.Invoke();

@@ -110,6 +110,8 @@ public partial class PlayerController : Behaviour
         line.gameObject.SetActive(true);
         if (startCircle != null) startCircle.transform.Position = p;
         if (endCircle != null) endCircle.transform.Position = p;
+        // the lesson has done its work once the player touches the field
+        if (SoloMode.Instance?.tutorial is { ActiveSelf: true } lesson) lesson.SetActive(false);
     }
 
     public void OnDrag(Vector2 vEnd)

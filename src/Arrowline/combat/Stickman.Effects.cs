@@ -117,7 +117,11 @@ public partial class Stickman
         barrierr = o;
     }
 
-    /// <summary>Heals amount percent of the maximum health every second, for as long as the fighter lives.</summary>
+    /// <summary>
+    /// Heals amount percent of the maximum health every second, for as long as the fighter lives;
+    /// it waits while the story's player runs out through the gate, so the next level starts with
+    /// the health the fight left.
+    /// </summary>
     public void HealthPerS(float amount)
     {
         healthPerSecond = StartSequence(HealEverySecond(amount));
@@ -128,7 +132,7 @@ public partial class Stickman
         while (true)
         {
             yield return Wait.Seconds(1f);
-            if (IsAlive && PlayerCurrentHealth < PlayerMaxHealth)
+            if (IsAlive && PlayerCurrentHealth < PlayerMaxHealth && SoloMode.Instance is not { isRun: true })
                 RegenerateHealth(amount * PlayerMaxHealth * 0.01f, true);
         }
     }

@@ -239,10 +239,13 @@ public partial class StickmanAI : Behaviour
         lean.PlayForward();
     }
 
-    /// <summary>Starts one aim-then-shoot sequence at the target.</summary>
+    /// <summary>The first level's drag lesson is on screen: nobody shoots at a player still learning how to.</summary>
+    static bool TutorialShowing => SoloMode.Instance?.tutorial is { ActiveInHierarchy: true };
+
+    /// <summary>Starts one aim-then-shoot sequence at the target, unless the drag lesson is showing.</summary>
     public void AttackTarget()
     {
-        if (archer == null || enemy == null) return;
+        if (archer == null || enemy == null || TutorialShowing) return;
         float g = AimAngle(GetPositionToAttack());
         OnAttack?.Invoke(g);
         archer.Aim_2(g, 1);

@@ -5,7 +5,8 @@ namespace Arrowline;
 
 /// <summary>
 /// The first level's lesson: a hand that presses, pulls back and lets go, over and over, with a
-/// line of text, until the player's own first arrow leaves the bow.
+/// line of text, until the player first touches the field (or the level ends). Enemies hold
+/// their fire while it shows.
 /// </summary>
 public sealed class TutorialHand : Renderer
 {
