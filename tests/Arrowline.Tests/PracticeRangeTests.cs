@@ -91,4 +91,37 @@ public class PracticeRangeTests
         Assert.True(Log.Contains("Player shoots at power"));
         Assert.NotEmpty(SceneManager.ActiveScene.FindAll<Arrow>());
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(7)]
+    [InlineData(12)]
+    public void Every_flash_lands_the_player_back_on_the_ground(int seed)
+    {
+        var t = new TestHost(seed: seed);
+        var range = Open(t);
+        var player = range.Player!;
+        float standing = BattleScene.StandingY(player);
+        Assert.Equal(standing, player.transform.Position.Y, 3);
+        Assert.False(player.PlatformShown);
+        var landings = new HashSet<float>();
+        for (int i = 0; i < 8; i++)
+        {
+            player.PlayerCurrentMana = player.PlayerMaxMana;
+            t.Input.Press(Key.Num4);
+            t.Step(1);
+            Assert.True(player.shifting);
+            Assert.True(t.StepUntil(() => !player.shifting, 1.3f));
+            var p = player.transform.Position;
+            // no platform shows under the player, so its feet are on the ground
+            Assert.False(player.PlatformShown);
+            Assert.Equal(standing, p.Y, 3);
+            Assert.InRange(p.X, -SceneManager.ActiveScene.Camera.HalfSize.X, 0);
+            landings.Add(MathF.Round(p.X));
+            t.Seconds(0.5f);
+            Assert.Equal(standing, player.transform.Position.Y, 3);
+        }
+        Assert.True(landings.Count > 1); // it does move along the ground
+    }
 }

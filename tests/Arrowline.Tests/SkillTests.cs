@@ -77,24 +77,26 @@ public class SkillTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void A_phase_shift_lands_inside_the_battlefield_on_the_fighters_side(int seed)
+    public void A_phase_shift_lands_a_fighter_on_a_platform_at_a_height_of_its_own_side(int seed)
     {
         var t = new TestHost(seed: seed);
         var game = t.LoadBattle();
-        var player = game.SpawnStickman(BattleScene.EnemyLoadout("Player", new Vector3(-30, 0, 0), 0) with { side = Player_Side.Left, team = 0 });
-        player.PlayerCurrentMana = player.flashManaCost;
-        player.Flash();
-        Assert.Equal(0f, player.PlayerCurrentMana);
-        Assert.True(player.shifting);
-        Assert.True(t.StepUntil(() => !player.shifting, 1.3f));
+        var archer = BattleScene.SpawnEnemy(game, 0, "Archer", 1);
+        Assert.True(archer.PlatformShown);
+        archer.PlayerCurrentMana = archer.flashManaCost;
+        archer.Flash();
+        Assert.Equal(0f, archer.PlayerCurrentMana);
+        Assert.True(archer.shifting);
+        Assert.True(t.StepUntil(() => !archer.shifting, 1.3f));
         var half = SceneManager.ActiveScene.Camera.HalfSize;
-        var p = player.transform.Position;
-        Assert.InRange(p.X, -half.X, 0);
+        var p = archer.transform.Position;
+        Assert.InRange(p.X, 0, half.X);
         Assert.InRange(p.Y, 0, 15f); // points below the middle are lifted to a height in 0..15
-        Assert.All(player.parts, part => Assert.True(part.gameObject.ActiveInHierarchy));
+        Assert.True(archer.PlatformShown);
+        Assert.All(archer.parts, part => Assert.True(part.gameObject.ActiveInHierarchy));
         // every shape of the figure is back, the arms' too
-        Assert.All(player.parts, part => Assert.True(part.Col2D!.enabled));
-        Assert.Equal(1, player.skill_use);
+        Assert.All(archer.parts, part => Assert.True(part.Col2D!.enabled));
+        Assert.Equal(1, archer.skill_use);
     }
 
     [Fact]

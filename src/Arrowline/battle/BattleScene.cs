@@ -177,6 +177,7 @@ public static partial class GameScenes
         var mode = new SceneObject("DemoBattle").AddComponent<DemoBattle>();
         mode.spwnGrid = grid;
         new SceneObject("Help").AddComponent<HelpLine>();
+        QuickPauseUI.Build(null, mode);
         yield return 0.9f;
     }
 }
@@ -196,13 +197,5 @@ public sealed class HelpLine : Renderer
             var s = TextMarkup.Measure(c, msg, 48);
             TextMarkup.Draw(c, msg, new Vector2((Camera.DesignWidth - s.X) / 2, 470), 48, Color.White);
         }
-        if (Game.Current?.GameState != Gameplay_State.Pause) return;
-        c.Rect(0, 0, Camera.DesignWidth, Camera.DesignHeight, new Color(10, 12, 20, 140));
-        const string title = "Paused";
-        const string hint = "press [FFD24AFF]Esc[-] to go on";
-        var ts = c.MeasureText(title, 96);
-        c.Text(title, new Vector2((Camera.DesignWidth - ts.X) / 2, 400), 96, Color.White);
-        var hs = TextMarkup.Measure(c, hint, 36);
-        TextMarkup.Draw(c, hint, new Vector2((Camera.DesignWidth - hs.X) / 2, 530), 36, new Color(230, 230, 240));
     }
 }

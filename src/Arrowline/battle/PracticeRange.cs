@@ -189,12 +189,6 @@ public sealed class PracticeHud : Renderer
             var s = c.MeasureText(msg, 48);
             c.Text(msg, new Vector2((Camera.DesignWidth - s.X) / 2, 470), 48, Color.White);
         }
-        if (r.GameState == Gameplay_State.Pause)
-        {
-            c.Rect(0, 0, Camera.DesignWidth, Camera.DesignHeight, new Color(10, 12, 20, 140));
-            var s = c.MeasureText("Paused", 96);
-            c.Text("Paused", new Vector2((Camera.DesignWidth - s.X) / 2, 400), 96, Color.White);
-        }
     }
 
     static string Hundreds(float cur, float max)
@@ -223,6 +217,7 @@ public static partial class GameScenes
         var mode = new SceneObject("PracticeRange").AddComponent<PracticeRange>();
         mode.spwnGrid = grid;
         new SceneObject("PracticeHud").AddComponent<PracticeHud>().range = mode;
+        QuickPauseUI.Build(null, mode);
         yield return 0.9f;
     }
 }

@@ -84,6 +84,21 @@ public partial class Stickman
         return phaseShift;
     }
 
+    /// <summary>
+    /// Whether the platform under the feet can be seen. The player's is shrunk away and the
+    /// ground-walking melee fighters' is clear: those stand on the ground itself.
+    /// </summary>
+    public bool PlatformShown
+    {
+        get
+        {
+            if (groundUnder is not { } g || g.gameObject.Destroyed || !g.gameObject.ActiveInHierarchy) return false;
+            var scale = g.transform.LocalScale;
+            if (scale.X == 0 || scale.Y == 0) return false;
+            return g.GetComponent<SpriteRenderer>() is { enabled: true } sr && sr.color.A > 0;
+        }
+    }
+
     IEnumerator<Wait?> PhaseShiftSteps()
     {
         shifting = true;
@@ -98,7 +113,10 @@ public partial class Stickman
         PlaySound(2);
         yield return Wait.Seconds(1f);
 
-        if (q.Y < 0) q.Y = Services.Random.Range(0f, 15f);
+        // a fighter on a platform reappears at a height, its platform with it; one whose platform
+        // is hidden stands on the ground and comes back down onto it
+        if (!PlatformShown) q.Y = BattleScene.StandingY(this);
+        else if (q.Y < 0) q.Y = Services.Random.Range(0f, 15f);
         transform.Position = q;
         ParticlesController.instance?.PlayParticle("Boss_Appear", groundPos, 5f);
         yield return Wait.Seconds(0.15f);
