@@ -7,9 +7,9 @@ using Arrowline.Platform;
 // kill can tell a whole version from a torn one. It goes on from the round the folder last kept,
 // so a folder killed many times keeps counting up.
 
-if (args.Length != 1)
+if (args.Length is not (1 or 2) || (args.Length == 2 && args[1] != "runs"))
 {
-    Console.Error.WriteLine("usage: Arrowline.CrashProbe DATA_FOLDER");
+    Console.Error.WriteLine("usage: Arrowline.CrashProbe DATA_FOLDER [runs]");
     return 2;
 }
 
@@ -22,6 +22,30 @@ _ = new GameHost(new HostOptions(new NullCanvas(), new ScriptedInput(), new Reco
 
 // the story file's reader is the one that would keep a torn file aside
 _ = StoryFile.Read();
+
+if (args.Length == 2)
+{
+    // story runs ended over and over: each one at the last level of chapter 0, won, paying its milestones
+    StoryRunResult.FinishInterrupted();
+    Console.WriteLine("ending runs");
+    Console.Out.Flush();
+    while (true)
+    {
+        // a run at its last stage, then the count of runs so set up: whoever checks the folder
+        // knows how many runs were ended, and so how many must have been paid. A run found set up
+        // (the last kill came before its end) is ended as it is, as the player would end it.
+        if (PlayerData.IDCurLevel != CrashProbe.LastLevel)
+        {
+            PlayerData.GoldBonus = 3;
+            PlayerData.IDCurChapter = 0;
+            PlayerData.IDCurLevel = CrashProbe.LastLevel;
+        }
+        if (prefs.GetInt(CrashProbe.RunsKey) == (int)(PlayerData.Coin / CrashProbe.PerRun))
+            prefs.SetInt(CrashProbe.RunsKey, prefs.GetInt(CrashProbe.RunsKey) + 1);
+        StoryRunResult.Compute(0, CrashProbe.LastLevel, won: true, goldPickups: 0, PlayerData.Coin).Record();
+    }
+}
+
 int round = prefs.GetInt(CrashProbe.RoundKey, 0);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"writing from round {round + 1}"));
 Console.Out.Flush();
@@ -39,6 +63,10 @@ public static class CrashProbe
 {
     public const string RoundKey = "ProbeRound";
     public const string TextKey = "ProbeText";
+    public const int LastLevel = 14;
+    public const string RunsKey = "ProbeRuns";
+    /// <summary>What a won chapter 0 pays: its three milestones.</summary>
+    public static long PerRun => StoryRunResult.Compute(0, LastLevel, won: true, goldPickups: 0, coinsNow: 0).TotalGold;
 
     /// <summary>A story record whose every field says the round (and long enough to take more than one write).</summary>
     public static gameInfor Story(int round)

@@ -153,4 +153,65 @@ public sealed class DataLossTests(ITestOutputHelper output)
         Assert.True(kept > 0, "the probe never got a round written");
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
     }
+
+    [Fact]
+    public void Killing_the_end_of_a_story_run_at_random_moments_never_loses_or_doubles_what_it_earned()
+    {
+        string dir = Directory.CreateTempSubdirectory("arrowline-runs-").FullName;
+        string probe = ProbeBuild.Dll;
+        var (random, seed) = ReplayableRandom.Create(output, "the kill delays");
+        // what a won chapter 0 pays: its three milestones
+        long perRun = StoryRunResult.Compute(0, 14, won: true, goldPickups: 0, coinsNow: 0).TotalGold;
+        long runsKept = 0;
+        for (int kills = 1; kills <= 100; kills++)
+        {
+            using (var p = new ChildProcess("dotnet", [probe, dir, "runs"]))
+            {
+                var started = Stopwatch.StartNew();
+                while (!p.StandardOutput.Contains("ending runs", StringComparison.Ordinal))
+                {
+                    if (p.HasExited) Assert.Fail($"the probe ended by itself ({p.ExitCode})\n{p.Output}");
+                    if (started.Elapsed > GameDriver.Patience) Assert.Fail($"the probe never started\n{p.Output}");
+                    Thread.Sleep(2);
+                }
+                Thread.Sleep(random.Next(0, 40));
+                p.KillHard();
+                Assert.True(p.WaitForExit(GameDriver.Patience), "the killed probe did not go");
+            }
+            string context = $"kill {kills}, delays seeded {seed}";
+            Assert.True(Damaged(dir).Length == 0, $"a damaged copy appeared ({context})");
+
+            // the next start finishes what the kill interrupted
+            using var prefs = new SqlitePreferences(dir);
+            _ = new GameHost(new HostOptions(new NullCanvas(), new ScriptedInput(), new RecordingAudio(), new SystemClock(), new SeededRandom(1), prefs));
+            AppPaths.SetDataDirectory(dir);
+            string found = $"found coin {PlayerData.Coin}, level {PlayerData.IDCurLevel}, chapter {PlayerData.IDCurChapter}, bonus {PlayerData.GoldBonus}, set up {prefs.GetInt("ProbeRuns")}, pending \"{prefs.GetString(StoryRunResult.PrefKey)}\"";
+            output.WriteLine(found);
+            StoryRunResult.FinishInterrupted();
+            long coins = PlayerData.Coin;
+            Assert.True(coins % perRun == 0, $"{coins} coins is not a whole number of runs' pay ({context})");
+            Assert.True(coins / perRun >= runsKept, $"paid runs went back from {runsKept} to {coins / perRun} ({context})");
+            runsKept = coins / perRun;
+            Assert.False(prefs.HasKey(StoryRunResult.PrefKey), $"a run's end is still pending ({context})");
+            // either a run is at its last level with what it carried (its end not yet written), or
+            // every run the probe set up has ended and been paid in full
+            int setUp = prefs.GetInt("ProbeRuns");
+            if (PlayerData.IDCurLevel != 0)
+            {
+                Assert.Equal((14, 0, 3), (PlayerData.IDCurLevel, PlayerData.IDCurChapter, PlayerData.GoldBonus));
+                Assert.InRange(coins / perRun, setUp - 1, setUp);
+            }
+            else
+                Assert.True(coins / perRun == setUp, $"{setUp} runs were ended but {coins / perRun} paid ({context})");
+            if (runsKept > 0)
+            {
+                var story = ReadStory(dir, context);
+                Assert.Equal(15, story.maxLvChapters[0]);
+                Assert.True(story.map[1], $"chapter 2 is not open after {runsKept} won runs ({context})");
+            }
+            AppPaths.SetDataDirectory(null);
+        }
+        Assert.True(runsKept > 10, $"only {runsKept} runs were ended in 100 tries");
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
 }
