@@ -136,7 +136,7 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(12, fresh.GetInt("Energy"));
     }
 
-    static void MakeDamagedFile(string path, string damage)
+    internal static void MakeDamagedFile(string path, string damage)
     {
         switch (damage)
         {

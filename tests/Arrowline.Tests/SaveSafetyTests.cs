@@ -67,7 +67,7 @@ public sealed class SaveSafetyTests : IDisposable
         switch (how)
         {
             case "garbage":
-                File.WriteAllBytes(db, Enumerable.Range(0, 8192).Select(i => (byte)(i * 37 + 11)).ToArray());
+                PreferencesTests.MakeDamagedFile(db, how);
                 break;
             case "zero-length":
                 File.WriteAllBytes(db, Array.Empty<byte>());
