@@ -20,7 +20,7 @@ public readonly record struct GearPiece(ItemType Kind, int Id, int Level)
 /// counts once its expected number reaches a half, as the cheapest chest item of its kind and rank
 /// (an unlucky player's pick). Coins are the milestone gold, the result screen's gold of a cleared
 /// chapter's milestones, the gold pickups of every enemy (bosses drop 3-5, others 1-2) and the chests' gold.
-/// At each milestone (every five levels) the player wears the best item of each kind (by rank, then by price) and
+/// At each milestone (every five levels) the player wears the item of each kind worth most once fully upgraded and
 /// spends the coins on the cheapest next upgrade of a worn item, again and again; coins put into
 /// an item that is later taken off are gone. Lost runs, daily prizes, the victory spin and the
 /// holiday boxes pay more: they are left out, so the figures lean to the hard side.
@@ -77,6 +77,14 @@ public sealed record StoryGear(string Name, IReadOnlyList<GearPiece> Worn, long 
 
     static long Price(ItemData i, int level) => (long)(i.basePrice + i.basePrice * 0.1f * level);
 
+    /// <summary>
+    /// What an item is worth to a player at an upgrade level, to choose what to wear: a point of
+    /// damage counts as three of health, armor and damage reduction as five; effects are not weighed.
+    /// </summary>
+    static int Worth(ItemData i, int level) =>
+        3 * (i.baseDamage + level * i.extraDamage) + i.baseHealth + level * i.extraHealth
+        + 5 * (i.baseArmor + level * i.extraArmor + i.baseReduceDamage + level * i.extraReduceDamage);
+
     /// <summary>The best item of a kind by rank, then by price (the catalogue prices items by worth).</summary>
     static ItemData Best(IEnumerable<ItemData> items) =>
         items.OrderByDescending(i => i.Rank).ThenByDescending(i => i.basePrice).ThenBy(i => i.ID).First();
@@ -115,7 +123,8 @@ public sealed record StoryGear(string Name, IReadOnlyList<GearPiece> Worn, long 
         StoryGear Equip(string name)
         {
             // wear the best of each kind, then upgrade the worn items while the coins last
-            var worn = Kinds.ToDictionary(k => k, k => Best(owned.Keys.Where(o => o.Item1 == k).Select(o => Item(c, k, o.Item2))));
+            var worn = Kinds.ToDictionary(k => k, k => owned.Keys.Where(o => o.Item1 == k).Select(o => Item(c, k, o.Item2))
+                .OrderByDescending(i => Worth(i, TopLevel)).ThenByDescending(i => Worth(i, owned[(k, i.ID)])).ThenByDescending(i => i.Rank).ThenByDescending(i => i.basePrice).First());
             while (true)
             {
                 var step = worn.Values.Where(Grows).Select(i => (Item: i, Kind: KindOf(c, i)))
