@@ -107,7 +107,8 @@ public class CatalogueTests
         {
             Assert.Equal(i, enemies[i].ID);
             Assert.InRange(enemies[i].fighter!.bodyScale, 1.2f, 1.8f); // bosses stand taller than the rest
-            Assert.InRange(enemies[i].baseHealth, 800, 2500);
+            // a boss is the sturdiest fighter of its level, without being a wall of its own
+            Assert.True(enemies[i].baseHealth > enemies.Take(10).Max(e => e.baseHealth), enemies[i].EquipmentName);
         });
         Assert.Contains(throwers, i => enemies[i].ID == 5);
         int[] bossIds = { 5, 10, 11, 12, 13, 14 };

@@ -1,0 +1,266 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Text;
+using Arrowline.Platform;
+
+namespace Arrowline.Bench;
+
+/// <summary>
+/// The balance report: every story level played headless by the autoplay bot at each skill, in the
+/// loadout a player has reached there ("story": what the earlier chapters give, see
+/// <see cref="StoryGear"/>) and in the best loadout of the catalogue ("best"), for N seeds each.
+/// The games run in worker processes (the game keeps its state in statics, so one game at a time
+/// per process), at most one per core and eight by default. Writes a table (chapter, level, gear,
+/// skill, win rate, median time and health left of the wins, hit rate), a per-chapter summary and a
+/// chart of the win rate by level.
+/// <para>
+/// Options: --seeds N (default 10), --quick (3 seeds, the average bot in the story's loadout),
+/// --skills expert,average,novice, --gears story,best, --chapters 0,1 (or 1-3), --levels 0-4,
+/// --workers N, --out DIR (default balance-report), --label NAME (file names balance-NAME.*).
+/// </para>
+/// </summary>
+static class BalanceReport
+{
+    internal const string WorkerFlag = "--balance-worker";
+
+    sealed record Job(int Chapter, int Level, string Gear, BotSkill Skill, int Seed)
+    {
+        public override string ToString() => string.Join(' ', Chapter, Level, Gear, Skill, Seed);
+
+        public static Job Parse(string line)
+        {
+            var f = line.Split(' ');
+            return new Job(int.Parse(f[0], Program.Inv), int.Parse(f[1], Program.Inv), f[2], Enum.Parse<BotSkill>(f[3]), int.Parse(f[4], Program.Inv));
+        }
+    }
+
+    sealed record Outcome(Job Job, TrialResult Result);
+
+    public static int Run(string[] args)
+    {
+        bool quick = args.Contains("--quick");
+        int seeds = Program.Option(args, "--seeds", quick ? 3 : 10);
+        var skills = List(args, "--skills", quick ? "average" : "expert,average,novice")
+            .Select(s => BotProfile.TryParse(s, out var k) ? k : throw new ArgumentException($"no bot skill \"{s}\"")).ToList();
+        var gears = List(args, "--gears", quick ? "story" : "story,best");
+        var chapters = Numbers(args, "--chapters", Enumerable.Range(0, DataChapters.ChapterCount));
+        var levelFilter = args.Contains("--levels") ? Numbers(args, "--levels", []) : null;
+        int workers = Math.Min(Program.Option(args, "--workers", Math.Min(8, Environment.ProcessorCount)), Environment.ProcessorCount);
+        string outDir = Value(args, "--out") ?? "balance-report";
+        string label = Value(args, "--label") ?? "report";
+
+        DataChapters.LoadData();
+        var jobs = new List<Job>();
+        foreach (int c in chapters)
+            for (int l = 0; l < DataChapters.LevelCount(c); l++)
+            {
+                if (levelFilter != null && !levelFilter.Contains(l)) continue;
+                foreach (var g in gears)
+                    foreach (var s in skills)
+                        for (int seed = 1; seed <= seeds; seed++) jobs.Add(new Job(c, l, g, s, seed));
+            }
+
+        var catalogue = ItemCatalogue.Load();
+        var path = StoryGear.Path(catalogue);
+        Console.WriteLine($"balance report: {jobs.Count} games ({seeds} seeds) on {workers} workers");
+        foreach (var g in path.SelectMany(p => p)) Console.WriteLine($"  {Describe(g)}");
+        Console.WriteLine($"  {StoryGear.Top(catalogue)}");
+
+        var clock = Stopwatch.StartNew();
+        var outcomes = RunWorkers(jobs, workers);
+        Console.WriteLine(Program.F($"played {outcomes.Count} games in {clock.Elapsed.TotalSeconds:0} s"));
+
+        Directory.CreateDirectory(outDir);
+        var rows = Rows(outcomes);
+        string md = Path.Combine(outDir, $"balance-{label}.md");
+        File.WriteAllText(md, Markdown(rows, path, StoryGear.Top(catalogue), seeds));
+        File.WriteAllText(Path.Combine(outDir, $"balance-{label}.csv"), Csv(rows));
+        string png = Path.Combine(outDir, $"balance-{label}.png");
+        Chart(rows, png);
+        Console.Write(Summary(rows));
+        Console.WriteLine($"wrote {md}, its .csv and {png}");
+        return 0;
+    }
+
+    /// <summary>A worker: reads one game a line from standard input, plays it, answers one line.</summary>
+    public static int Worker()
+    {
+        Log.WriteToStandardError = false;
+        var dir = Path.Combine(Path.GetTempPath(), "arrowline-balance-" + Environment.ProcessId.ToString(Program.Inv));
+        AppPaths.SetDataDirectory(dir);
+        var catalogue = ItemCatalogue.Load();
+        var path = StoryGear.Path(catalogue);
+        var top = StoryGear.Top(catalogue);
+        string? line;
+        while ((line = Console.ReadLine()) != null)
+        {
+            if (line.Length == 0) continue;
+            var job = Job.Parse(line);
+            var gear = job.Gear == "best" ? top : StoryGear.At(path, job.Chapter, job.Level);
+            var r = StoryTrial.Play(job.Chapter, job.Level, gear, job.Skill, job.Seed);
+            Log.ClearRecent();
+            Console.WriteLine(Program.F($"{job} {(r.Won ? 1 : 0)} {r.Seconds:0.00} {r.HealthLeft:0.000} {r.Shots} {r.Hits}"));
+        }
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        return 0;
+    }
+
+    static List<Outcome> RunWorkers(List<Job> jobs, int workers)
+    {
+        var queue = new ConcurrentQueue<Job>(jobs);
+        var results = new ConcurrentBag<Outcome>();
+        string exe = Environment.ProcessPath!;
+        string self = typeof(BalanceReport).Assembly.Location;
+        int done = 0;
+        var threads = Enumerable.Range(0, workers).Select(_ => new Thread(() =>
+        {
+            var info = new ProcessStartInfo(exe) { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
+            // run through the dotnet host when this is a dll, directly when it is the app host
+            if (Path.GetFileNameWithoutExtension(exe) == "dotnet") info.ArgumentList.Add(self);
+            info.ArgumentList.Add(WorkerFlag);
+            using var p = Process.Start(info)!;
+            while (queue.TryDequeue(out var job))
+            {
+                p.StandardInput.WriteLine(job.ToString());
+                p.StandardInput.Flush();
+                var answer = p.StandardOutput.ReadLine() ?? throw new InvalidOperationException($"a worker stopped on {job}");
+                var f = answer.Split(' ');
+                results.Add(new Outcome(job, new TrialResult(f[5] == "1", float.Parse(f[6], Program.Inv), float.Parse(f[7], Program.Inv),
+                    int.Parse(f[8], Program.Inv), int.Parse(f[9], Program.Inv))));
+                int n = Interlocked.Increment(ref done);
+                if (n % 200 == 0) Console.WriteLine($"  {n} of {jobs.Count}");
+            }
+            p.StandardInput.Close();
+            p.WaitForExit();
+        })).ToList();
+        foreach (var t in threads) t.Start();
+        foreach (var t in threads) t.Join();
+        return results.ToList();
+    }
+
+    internal sealed record Row(int Chapter, int Level, string Gear, BotSkill Skill, int Games, double WinRate, double MedianSeconds, double MedianHealth, double HitRate)
+    {
+        public bool Boss => DataChapters.GetData(Chapter, Level)!.SpawnOrder().Any(DataChapters.IsBossKind);
+    }
+
+    static List<Row> Rows(List<Outcome> outcomes) => outcomes
+        .GroupBy(o => (o.Job.Chapter, o.Job.Level, o.Job.Gear, o.Job.Skill))
+        .Select(g =>
+        {
+            var wins = g.Where(o => o.Result.Won).ToList();
+            return new Row(g.Key.Chapter, g.Key.Level, g.Key.Gear, g.Key.Skill, g.Count(), wins.Count / (double)g.Count(),
+                Program.Median(wins.Select(o => (double)o.Result.Seconds)), Program.Median(wins.Select(o => (double)o.Result.HealthLeft)),
+                g.Sum(o => o.Result.Hits) / (double)Math.Max(1, g.Sum(o => o.Result.Shots)));
+        })
+        .OrderBy(r => r.Gear).ThenBy(r => r.Skill).ThenBy(r => r.Chapter).ThenBy(r => r.Level).ToList();
+
+    /// <summary>Runs a chapter is expected to take when every level must be won in one run: one over the product of its win rates.</summary>
+    static double RunsToClear(IEnumerable<Row> chapter)
+    {
+        double p = chapter.Aggregate(1.0, (a, r) => a * r.WinRate);
+        return p <= 0 ? double.PositiveInfinity : 1 / p;
+    }
+
+    static string Summary(List<Row> rows)
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("| gear | skill | chapter | lowest win rate (level) | boss levels | median win rate | runs to clear |");
+        sb.AppendLine("|---|---|---|---|---|---|---|");
+        foreach (var g in rows.GroupBy(r => (r.Gear, r.Skill, r.Chapter)))
+        {
+            var low = g.MinBy(r => r.WinRate)!;
+            var bosses = g.Where(r => r.Boss).Select(r => Pct(r.WinRate));
+            double runs = RunsToClear(g);
+            sb.AppendLine(Program.F($"| {g.Key.Gear} | {Skill(g.Key.Skill)} | {g.Key.Chapter} | {Pct(low.WinRate)} ({low.Level}) | {string.Join(" ", bosses)} | {Pct(Program.Median(g.Select(r => r.WinRate)))} | {(double.IsInfinity(runs) ? "never" : runs.ToString("0.0", Program.Inv))} |"));
+        }
+        return sb.ToString();
+    }
+
+    static string Describe(StoryGear g) => $"{g} (coins earned before: {g.CoinsEarned}, spent on upgrades: {g.CoinsSpent})";
+
+    static string Markdown(List<Row> rows, IReadOnlyList<IReadOnlyList<StoryGear>> path, StoryGear top, int seeds)
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine($"# Balance report ({seeds} seeds a level)");
+        sb.AppendLine();
+        sb.AppendLine("Loadouts: \"story\" is what a player has reached from level 5k of chapter c on (story c-5k), \"best\" the catalogue's best at its top level.");
+        sb.AppendLine();
+        foreach (var g in path.SelectMany(p => p)) sb.AppendLine($"- {Describe(g)}");
+        sb.AppendLine($"- {top}");
+        sb.AppendLine();
+        sb.AppendLine("## By chapter");
+        sb.AppendLine();
+        sb.Append(Summary(rows));
+        sb.AppendLine();
+        sb.AppendLine("## By level");
+        sb.AppendLine();
+        sb.AppendLine("| chapter | level | gear | skill | win rate | median time (s) | health left | hit rate |");
+        sb.AppendLine("|---|---|---|---|---|---|---|---|");
+        foreach (var r in rows)
+            sb.AppendLine(Program.F($"| {r.Chapter} | {r.Level}{(r.Boss ? " (boss)" : "")} | {r.Gear} | {Skill(r.Skill)} | {Pct(r.WinRate)} | {Num(r.MedianSeconds, "0.0")} | {(double.IsNaN(r.MedianHealth) ? "-" : Pct(r.MedianHealth))} | {Pct(r.HitRate)} |"));
+        return sb.ToString();
+    }
+
+    static string Csv(List<Row> rows)
+    {
+        var sb = new StringBuilder("chapter,level,boss,gear,skill,games,win_rate,median_seconds,median_health_left,hit_rate\n");
+        foreach (var r in rows)
+            sb.AppendLine(Program.F($"{r.Chapter},{r.Level},{(r.Boss ? 1 : 0)},{r.Gear},{Skill(r.Skill)},{r.Games},{r.WinRate:0.000},{Num(r.MedianSeconds, "0.00")},{Num(r.MedianHealth, "0.000")},{r.HitRate:0.000}"));
+        return sb.ToString();
+    }
+
+    static void Chart(List<Row> rows, string path)
+    {
+        var plot = new ScottPlot.Plot();
+        int Offset(int chapter) => Enumerable.Range(0, chapter).Sum(DataChapters.LevelCount);
+        foreach (var g in rows.GroupBy(r => (r.Gear, r.Skill)))
+        {
+            var list = g.OrderBy(r => Offset(r.Chapter) + r.Level).ToList();
+            var line = plot.Add.Scatter(list.Select(r => (double)(Offset(r.Chapter) + r.Level)).ToArray(), list.Select(r => r.WinRate * 100).ToArray());
+            line.LegendText = $"{g.Key.Gear} gear, {Skill(g.Key.Skill)} bot";
+            line.MarkerSize = 4;
+        }
+        for (int c = 1; c < DataChapters.ChapterCount; c++)
+        {
+            var v = plot.Add.VerticalLine(Offset(c) - 0.5);
+            v.LinePattern = ScottPlot.LinePattern.Dashed;
+            v.Color = ScottPlot.Colors.Gray;
+        }
+        var goal = plot.Add.HorizontalLine(50);
+        goal.Color = ScottPlot.Colors.Red.WithAlpha(0.5);
+        plot.Axes.SetLimitsY(-5, 105);
+        plot.Title("Win rate by story level (chapters split by dashed lines)");
+        plot.XLabel("story level (chapter 0 level 0 = 0)");
+        plot.YLabel("win rate, %");
+        plot.ShowLegend(ScottPlot.Alignment.LowerLeft);
+        plot.SavePng(path, 1600, 700);
+    }
+
+    static string Skill(BotSkill s) => s.ToString().ToLowerInvariant();
+    static string Pct(double v) => double.IsNaN(v) ? "-" : Program.F($"{v * 100:0}%");
+    static string Num(double v, string format) => double.IsNaN(v) ? "-" : v.ToString(format, Program.Inv);
+
+    static string? Value(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    static List<string> List(string[] args, string name, string fallback) =>
+        (Value(args, name) ?? fallback).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
+
+    /// <summary>A list such as "0,2" or "1-3" (or both, "0,2-4").</summary>
+    static List<int> Numbers(string[] args, string name, IEnumerable<int> fallback)
+    {
+        var text = Value(args, name);
+        if (text == null) return fallback.ToList();
+        var result = new List<int>();
+        foreach (var piece in text.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var ends = piece.Split('-');
+            int a = int.Parse(ends[0], Program.Inv), b = ends.Length > 1 ? int.Parse(ends[1], Program.Inv) : a;
+            for (int i = a; i <= b; i++) result.Add(i);
+        }
+        return result;
+    }
+}

@@ -1,0 +1,61 @@
+using Arrowline.Platform;
+
+namespace Arrowline.Tests;
+
+/// <summary>
+/// The story's main promise, cheaply: a few seeds on key levels, played headless by the average
+/// bot in the gear a player has there. The full picture is the balance report of the benchmark.
+/// </summary>
+public sealed class StoryBalanceTests : IDisposable
+{
+    readonly DataFolder data = new("balance");
+
+    public void Dispose()
+    {
+        if (Autoplay.instance != null) SceneObject.Destroy(Autoplay.instance.gameObject);
+        data.Dispose();
+    }
+
+    static readonly ItemCatalogue Catalogue = ItemCatalogue.Load();
+
+    [Theory]
+    [InlineData(0, 14, false)] // chapter 0's closing boss, with chapter 0's own gear
+    [InlineData(1, 0, false)]  // the step into chapter 1, with what chapter 0 gave
+    [InlineData(2, 0, false)]  // the step into chapter 2
+    [InlineData(4, 24, true)]  // a boss of the last chapter with the best gear
+    public void The_average_bot_wins_a_key_level_in_the_gear_a_player_has_there(int chapter, int level, bool best)
+    {
+        var gear = best ? StoryGear.Top(Catalogue) : StoryGear.At(StoryGear.Path(Catalogue), chapter, level);
+        const int seeds = 4;
+        var results = Enumerable.Range(1, seeds).Select(seed => StoryTrial.Play(chapter, level, gear, BotSkill.Average, seed)).ToList();
+        int wins = results.Count(r => r.Won);
+        Assert.True(wins >= seeds / 2,
+            $"chapter {chapter} level {level} in {gear}: won {wins} of {seeds} ({string.Join(", ", results)})");
+    }
+
+    [Fact]
+    public void The_gear_of_the_story_starts_bare_and_only_gains_coins_and_ranks_as_the_story_goes_on()
+    {
+        var path = StoryGear.Path(Catalogue).SelectMany(p => p).ToList();
+        Assert.Equal(DataChapters.maxLvWave.Sum(m => (m + 1) / DataChapters.LevelsPerMilestone), path.Count);
+        Assert.All(path[0].Worn, p => Assert.Equal((0, 0), (p.Id, p.Level)));
+        int Rank(GearPiece p) => (p.Kind switch
+        {
+            ItemType.Bow => Catalogue.Bows,
+            ItemType.Hat => Catalogue.Hats,
+            ItemType.Armor => Catalogue.Armors,
+            ItemType.Shoes => Catalogue.Shoes,
+            ItemType.Jewel => Catalogue.Jewels,
+            _ => Catalogue.OutfitsBlue,
+        }).First(i => i.ID == p.Id).Rank;
+        for (int i = 1; i < path.Count; i++)
+        {
+            Assert.True(path[i].CoinsEarned > path[i - 1].CoinsEarned, path[i].Name);
+            Assert.True(path[i].CoinsSpent <= path[i].CoinsEarned, path[i].Name);
+            foreach (var p in path[i].Worn) Assert.True(Rank(p) >= Rank(path[i - 1].Of(p.Kind)), $"{path[i].Name}: {p}");
+        }
+        // chapter 0's milestone bow is worn once its milestone is reached
+        Assert.Equal(1, StoryGear.At(StoryGear.Path(Catalogue), 0, 10).Of(ItemType.Bow).Id);
+        Assert.All(StoryGear.Top(Catalogue).Worn.Where(p => p.Kind != ItemType.Jewel), p => Assert.Equal(StoryGear.TopLevel, p.Level));
+    }
+}
