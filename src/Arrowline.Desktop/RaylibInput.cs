@@ -24,6 +24,7 @@ public sealed class RaylibInput : IInput
 
     public IReadOnlyList<PointerState> Pointers => pointers;
     public bool FocusLost { get; private set; }
+    public float Wheel { get; private set; }
     public bool KeyHeld(Key key) => (int)key < held.Length && held[(int)key];
     public bool KeyPressed(Key key) => (int)key < pressed.Length && pressed[(int)key];
     public bool KeyReleased(Key key) => (int)key < released.Length && released[(int)key];
@@ -63,6 +64,7 @@ public sealed class RaylibInput : IInput
         FocusLost = wasFocused && !focused;
         wasFocused = focused;
 
+        Wheel = Raylib.GetMouseWheelMove();
         pointers.Clear();
         pointers.Add(new PointerState(0, box.ToDesign(Raylib.GetMousePosition()),
             Raylib.IsMouseButtonDown(MouseButton.Left),

@@ -30,8 +30,8 @@ public class Equipment : Behaviour
     /// <summary>The authored record this item was made from (its look, its kind's own fields).</summary>
     public ItemData? Data { get; internal set; }
 
-    /// <summary>Coin cost of the next upgrade: basePrice + basePrice × 0.1 × level in floats, truncated.</summary>
-    public long Price => (long)(basePrice + basePrice * 0.1f * Level_);
+    /// <summary>Coin cost of the next upgrade: basePrice + basePrice × step × level in floats, truncated (the step is 0.1, <see cref="UpgradeRule"/>).</summary>
+    public long Price => (long)(basePrice + basePrice * UpgradeRule.PriceStep * Level_);
     public float Damage => baseDamage + Level_ * extraDamage;
     public float Health => baseHealth + Level_ * extraHealth;
     public float Armor => baseArmor + Level_ * extraArmor;

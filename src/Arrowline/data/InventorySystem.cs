@@ -110,14 +110,7 @@ public static class InventorySystem
         Store.SetString(PrefKeys.MyItemInventory, Serialize());
     }
 
-    static string Serialize()
-    {
-        var sb = new StringBuilder();
-        sb.Append(NextUniqueID.ToString(CultureInfo.InvariantCulture));
-        foreach (var item in inventory)
-            sb.Append('-').Append(item.ToString());
-        return sb.ToString();
-    }
+    static string Serialize() => Serialize(inventory, NextUniqueID);
 
     /// <summary>Parses the saved form into the list, mending what it has to.</summary>
     static void ReadSaved(string data)
@@ -332,6 +325,28 @@ public static class InventorySystem
         return best;
     }
 
+    // ---- drafts: changes made whole before they are saved ----------------------------------
+
+    /// <summary>A copy of the inventory to change; nothing is saved or shown until it is adopted.</summary>
+    public static InventoryDraft Draft() => new(inventory, NextUniqueID);
+
+    /// <summary>Takes a draft's items as the inventory, once its saved form has been written.</summary>
+    public static void Adopt(InventoryDraft draft)
+    {
+        ArgumentNullException.ThrowIfNull(draft);
+        inventory = draft.Items.Select(i => new InventoryItem(i.uniqueID, i.type, i.itemID, i.level)).ToList();
+        NextUniqueID = draft.NextUniqueID;
+    }
+
+    internal static string Serialize(IEnumerable<InventoryItem> items, int next)
+    {
+        var sb = new StringBuilder();
+        sb.Append(next.ToString(CultureInfo.InvariantCulture));
+        foreach (var item in items)
+            sb.Append('-').Append(item.ToString());
+        return sb.ToString();
+    }
+
     // ---- crafting --------------------------------------------------------------------------
 
     /// <summary>
@@ -370,12 +385,27 @@ public static class InventorySystem
     public static InventoryItem? GetNewItemWithCraft(IReadOnlyList<int> uniqIDs, float chance, int nextRankWillGet,
         ItemType itype, out bool isCraftSuccess)
     {
+        // the three items go and the new one comes in one write of the inventory: a craft cut
+        // short by a kill leaves either the old items or the new one, never neither
+        var draft = Draft();
+        var made = Craft(draft, uniqIDs, chance, nextRankWillGet, itype, out isCraftSuccess);
+        if (made == null) return null;
+        Adopt(draft);
+        Save();
+        return GetInventoryItemByID(made.uniqueID);
+    }
+
+    /// <summary>The craft of <see cref="GetNewItemWithCraft"/> made on a draft, which is left unchanged when it is refused.</summary>
+    public static InventoryItem? Craft(InventoryDraft draft, IReadOnlyList<int> uniqIDs, float chance, int nextRankWillGet,
+        ItemType itype, out bool isCraftSuccess)
+    {
+        ArgumentNullException.ThrowIfNull(draft);
         ArgumentNullException.ThrowIfNull(uniqIDs);
         isCraftSuccess = false;
         var consumed = new List<InventoryItem>(uniqIDs.Count);
         foreach (int uid in uniqIDs)
         {
-            var item = GetInventoryItemByID(uid);
+            var item = draft.Get(uid);
             if (uid < DefaultLoadoutSize || item == null || consumed.Contains(item))
             {
                 Log.Warn($"craft refused: item {uid} cannot be used");
@@ -400,10 +430,10 @@ public static class InventorySystem
         foreach (var item in consumed)
         {
             best = Math.Max(best, item.level);
-            RemoveItem(item.uniqueID);
+            draft.Remove(item.uniqueID);
         }
         int level = best <= 1 ? best : Services.Random.Range(best / 2, best);
-        return AddItem(itype, id, level);
+        return draft.Add(itype, id, level);
     }
 
     static int RandomIDByRank(ItemType itype, int rank)
@@ -421,4 +451,46 @@ public static class InventorySystem
             _ => -1,
         };
     }
+}
+
+/// <summary>
+/// The inventory as a change would leave it: items added, removed and upgraded on a copy, with
+/// the same rules as the inventory itself, so a purchase or craft can be saved as one step.
+/// </summary>
+public sealed class InventoryDraft
+{
+    readonly List<InventoryItem> items;
+
+    internal InventoryDraft(IEnumerable<InventoryItem> from, int next)
+    {
+        items = from.Select(i => new InventoryItem(i.uniqueID, i.type, i.itemID, i.level)).ToList();
+        NextUniqueID = next;
+    }
+
+    public IReadOnlyList<InventoryItem> Items => items;
+    public int NextUniqueID { get; private set; }
+    public bool IsFull => items.Count >= InventorySystem.MaxInventorySize;
+
+    /// <summary>Adds an item as <see cref="InventorySystem.AddItem"/> would; none when it cannot.</summary>
+    public InventoryItem? Add(ItemType type, int itemID, int level)
+    {
+        if (level < 0 || itemID < 0 || !InventoryItem.IsEquipmentKind(type) || IsFull) return null;
+        var item = new InventoryItem(NextUniqueID++, type, itemID, level);
+        items.Add(item);
+        return item;
+    }
+
+    /// <summary>Removes an owned item; the default loadout is never removed.</summary>
+    public bool Remove(int uniqueID)
+    {
+        if (uniqueID < InventorySystem.DefaultLoadoutSize) return false;
+        int at = items.FindIndex(x => x.uniqueID == uniqueID);
+        if (at < 0) return false;
+        items.RemoveAt(at);
+        return true;
+    }
+
+    public InventoryItem? Get(int uniqueID) => items.Find(x => x.uniqueID == uniqueID);
+
+    public string Serialize() => InventorySystem.Serialize(items, NextUniqueID);
 }

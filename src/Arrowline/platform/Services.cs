@@ -190,6 +190,8 @@ public interface IInput
     bool KeyReleased(Key key) => false;
     /// <summary>The window lost focus this frame (the battle pauses).</summary>
     bool FocusLost { get; }
+    /// <summary>Notches the mouse wheel turned this frame: positive away from the player (scroll up).</summary>
+    float Wheel => 0;
 }
 
 /// <summary>Input driven by code: tests and the headless autoplay press keys and move pointers here.</summary>
@@ -205,6 +207,10 @@ public sealed class ScriptedInput : IInput
 
     public IReadOnlyList<PointerState> Pointers => pointers;
     public bool FocusLost { get; set; }
+    public float Wheel { get; private set; }
+    float pendingWheel;
+    /// <summary>Queues a turn of the mouse wheel for the next frame.</summary>
+    public void Scroll(float notches) => pendingWheel += notches;
     public bool KeyHeld(Key key) => held.Contains(key);
     public bool KeyPressed(Key key) => pressed.Contains(key);
     public bool KeyReleased(Key key) => released.Contains(key);
@@ -226,6 +232,8 @@ public sealed class ScriptedInput : IInput
     /// <summary>Moves queued events into the frame's state; the host calls it at the start of a frame.</summary>
     public void BeginFrame()
     {
+        Wheel = pendingWheel;
+        pendingWheel = 0;
         pressed.Clear();
         foreach (var k in pendingPress) pressed.Add(k);
         pendingPress.Clear();

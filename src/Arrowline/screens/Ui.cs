@@ -65,8 +65,20 @@ public abstract class UiElement : Renderer
     {
         var r = Rect;
         if (r.W <= 0.5f || r.H <= 0.5f) return;
+        // a piece inside a scrolling list is cut to the list's window
+        if (UiScrollView.ClipOf(this) is { } clip)
+        {
+            if (r.X > clip.X + clip.W || r.X + r.W < clip.X || r.Y > clip.Y + clip.H || r.Y + r.H < clip.Y) return;
+            painter.Canvas.PushClip(clip.X, clip.Y, clip.W, clip.H);
+            DrawUi(painter.Canvas, r);
+            painter.Canvas.PopClip();
+            return;
+        }
         DrawUi(painter.Canvas, r);
     }
+
+    /// <summary>Whether a touch at this point reaches the piece: over it, and not where a scrolling list cuts it off.</summary>
+    public bool Reaches(Vector2 p) => Rect.Contains(p) && (UiScrollView.ClipOf(this) is not { } clip || clip.Contains(p));
 
     protected abstract void DrawUi(ICanvas c, UiRect r);
 
@@ -320,7 +332,7 @@ public sealed class UiCanvas : Behaviour
         foreach (var t in targets)
         {
             var e = t.Element;
-            if (!e.raycastTarget || !e.Shown || !e.Rect.Contains(p) || !t.Canvas.isActiveAndEnabled) continue;
+            if (!e.raycastTarget || !e.Shown || !e.Reaches(p) || !t.Canvas.isActiveAndEnabled) continue;
             if (best is not { } b || t.Above(b)) best = t;
         }
         return best;
@@ -613,6 +625,7 @@ public static class UiKeys
             if (!b.interactable || !b.raycastTarget || !b.Shown) continue;
             var c = b.Rect.Center;
             if (c.X < 0 || c.X > Camera.DesignWidth || c.Y < 0 || c.Y > Camera.DesignHeight) continue;
+            if (UiScrollView.ClipOf(b) is { } clip && !clip.Contains(c)) continue;
             if (InnerScope(b, scope)) continue;
             ring.Add(b);
         }

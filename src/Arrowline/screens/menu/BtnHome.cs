@@ -157,7 +157,8 @@ public sealed class BtnHome : Behaviour
             Log.Info("menu: the shop's chests are not in this build");
             return;
         }
-        // the armory's loadout or craft page is chosen here once the armory exists
         panels?.ShowP(page);
+        if (id == 1) panels?.ShowLoadout();
+        else if (id == 2) panels?.ShowCraft();
     }
 }

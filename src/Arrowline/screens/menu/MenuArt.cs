@@ -107,7 +107,43 @@ public static class MenuArt
             c.Rect(m.X - s * 0.7f, m.Y - s * 0.05f, s * 1.4f, s * 0.95f, white);
             c.Rect(m.X - s * 0.18f, m.Y + s * 0.35f, s * 0.36f, s * 0.55f, A(new Color(38, 70, 140), t));
         }
-        else c.Circle(m, s * 0.7f, white);
+        else if (n == 0)
+        {
+            // a chest
+            var wood = A(new Color(196, 120, 52), t);
+            var band = A(new Color(255, 208, 74), t);
+            c.RoundedRect(m.X - s * 0.85f, m.Y - s * 0.75f, s * 1.7f, s * 0.6f, s * 0.28f, wood.Scale(1.15f));
+            c.Rect(m.X - s * 0.85f, m.Y - s * 0.2f, s * 1.7f, s * 0.95f, wood);
+            c.Rect(m.X - s * 0.85f, m.Y - s * 0.24f, s * 1.7f, s * 0.14f, band);
+            c.Rect(m.X - s * 0.14f, m.Y - s * 0.38f, s * 0.28f, s * 0.42f, band);
+        }
+        else if (n == 1)
+        {
+            // a scroll with ticks
+            c.RoundedRect(m.X - s * 0.7f, m.Y - s * 0.85f, s * 1.4f, s * 1.7f, s * 0.18f, A(new Color(246, 232, 196), t));
+            var ink = A(new Color(90, 110, 160), t);
+            for (int i = 0; i < 3; i++)
+                c.Line(new Vector2(m.X - s * 0.35f, m.Y - s * 0.4f + i * s * 0.42f), new Vector2(m.X + s * 0.45f, m.Y - s * 0.4f + i * s * 0.42f), s * 0.12f, ink);
+        }
+        else if (n == 3)
+        {
+            // a shield with a crossed bow line
+            Span<Vector2> shield = [m + new Vector2(-s * 0.8f, -s * 0.8f), m + new Vector2(s * 0.8f, -s * 0.8f), m + new Vector2(s * 0.7f, s * 0.2f), m + new Vector2(0, s * 0.95f), m + new Vector2(-s * 0.7f, s * 0.2f)];
+            c.Polygon(shield, A(new Color(120, 170, 240), t));
+            c.Line(m + new Vector2(0, -s * 0.7f), m + new Vector2(0, s * 0.8f), s * 0.16f, white);
+            c.Line(m + new Vector2(-s * 0.6f, -s * 0.15f), m + new Vector2(s * 0.6f, -s * 0.15f), s * 0.16f, white);
+        }
+        else
+        {
+            // an anvil under a hammer
+            var iron = A(new Color(200, 210, 230), t);
+            Span<Vector2> top = [m + new Vector2(-s * 0.95f, s * 0.05f), m + new Vector2(s * 0.8f, s * 0.05f), m + new Vector2(s * 0.55f, s * 0.35f), m + new Vector2(-s * 0.55f, s * 0.35f)];
+            c.Polygon(top, iron);
+            c.Rect(m.X - s * 0.3f, m.Y + s * 0.35f, s * 0.6f, s * 0.35f, iron.Scale(0.85f));
+            c.Rect(m.X - s * 0.6f, m.Y + s * 0.7f, s * 1.2f, s * 0.22f, iron.Scale(0.75f));
+            c.Line(m + new Vector2(-s * 0.1f, -s * 0.25f), m + new Vector2(s * 0.55f, -s * 0.9f), s * 0.14f, A(new Color(170, 110, 60), t));
+            c.RoundedRect(m.X - s * 0.55f, m.Y - s * 0.55f, s * 0.6f, s * 0.34f, s * 0.08f, A(new Color(255, 208, 74), t));
+        }
         string caption = n >= 0 && n < TabCaptions.Length ? TabCaptions[n] : "";
         float fs = Math.Min(r.W, r.H) * 0.16f;
         var ts = c.MeasureText(caption, fs);

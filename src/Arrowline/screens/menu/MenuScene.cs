@@ -87,6 +87,8 @@ public static class MenuScene
         panels.panels[PanelsController.StoryMap] = StoryMapScreens.BuildSelectedMap(root);
         panels.panels[PanelsController.ConfirmPlay] = StoryMapScreens.BuildConfirmPlay(root);
         panels.panels[PanelsController.RewardChapters] = StoryMapScreens.BuildRewardChapters(root);
+        panels.armory = ArmoryUI.Build(root);
+        panels.panels[PanelsController.Armory] = panels.armory.gameObject;
         yield return 0.95f;
     }
 
@@ -119,8 +121,8 @@ public static class MenuScene
             img.sortingOrder = -7;
             bar.btns[i] = b;
             bar.imgsBtns[i] = img;
-            // only the home tab leads somewhere in this build; the others keep their places hidden
-            if (i != BtnHome.HomeTab)
+            // the missions tab leads nowhere yet; the others open their pages
+            if (i == 1)
             {
                 b.enabled = false;
                 img.enabled = false;
@@ -383,9 +385,14 @@ public static class MenuScene
             slide.ease = Ease.OutBack;
             slide.enabled = false;
             anim.btnLefts.Add(slide);
-            // only the battle button leads somewhere in this build
-            if (i != OutMenuUI.BattleButton) b.gameObject.SetActive(false);
-            else b.onClick = menu.ShowBattle;
+            b.onClick = i switch
+            {
+                OutMenuUI.BattleButton => menu.ShowBattle,
+                OutMenuUI.ArmoryButton => menu.ShowArmory,
+                OutMenuUI.CraftButton => menu.ShowCraft,
+                _ => null,
+            };
+            if (b.onClick == null) b.gameObject.SetActive(false);
             if (i == OutMenuUI.ArmoryButton)
             {
                 menu.ArmoryIconAlert = Badge(b.gameObject, "ArmoryAlert", new Vector2(110, 40));

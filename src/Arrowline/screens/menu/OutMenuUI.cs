@@ -127,6 +127,22 @@ public sealed class OutMenuUI : Behaviour
 
     public void ShowBattle() => SwitchBtns(BattleButton);
 
+    /// <summary>The armory over the home panel, on its loadout page.</summary>
+    public void ShowArmory()
+    {
+        Panels?.ShowP(PanelsController.Armory);
+        Panels?.ShowLoadout();
+        SwitchBtns(ArmoryButton);
+    }
+
+    /// <summary>The armory over the home panel, on its forge page.</summary>
+    public void ShowCraft()
+    {
+        Panels?.ShowP(PanelsController.Armory);
+        Panels?.ShowCraft();
+        SwitchBtns(CraftButton);
+    }
+
     public void ShowRewardChapter() => Panels?.ShowP(PanelsController.RewardChapters);
 
     /// <summary>Opens the story map over the home panel.</summary>

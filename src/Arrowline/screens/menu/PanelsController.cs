@@ -20,6 +20,8 @@ public sealed class PanelsController : Behaviour
     static PanelsController? instance;
     /// <summary>The panel roots by index; a panel not built yet is null.</summary>
     public SceneObject?[] panels = new SceneObject?[10];
+    /// <summary>The armory on panel 4.</summary>
+    public ArmoryUI? armory;
 #pragma warning restore IDE1006, CA1051
 
     public static PanelsController? Instance => RunObject.IsLive(instance) ? instance : null;
@@ -82,4 +84,10 @@ public sealed class PanelsController : Behaviour
     public SceneObject? Get(int id) => id >= 0 && id < panels.Length ? panels[id] : null;
 
     public void ShowOutMenu() => ShowPanel(Home);
+
+    /// <summary>The armory on its loadout page.</summary>
+    public void ShowLoadout() => armory?.ShowLoadOut(false);
+
+    /// <summary>The armory on its forge page.</summary>
+    public void ShowCraft() => armory?.ShowCraft();
 }

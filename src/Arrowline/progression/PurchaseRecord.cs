@@ -1,0 +1,158 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+/// <summary>
+/// A purchase, upgrade, craft or payout made one durable step. It touches several values (the
+/// coins, the inventory, a chest timer), and the store commits one value at a time, so the whole
+/// outcome is first written as one record, then applied, then crossed out. Every value in it is
+/// the value to set, never an amount to add, so a record found still written at the next start
+/// (the game was killed half way) is applied again with the same outcome: nothing is paid for
+/// without being given, and nothing is given twice.
+/// </summary>
+public sealed class PurchaseRecord
+{
+    public const string PrefKey = "PendingPurchase";
+    const int Version = 1;
+
+    enum Kind { Coin, Diamond, Energy, Potion, Inventory, Text, Number }
+
+    readonly record struct Entry(Kind Kind, string Key, string Value);
+
+    readonly List<Entry> entries = new();
+    InventoryDraft? inventory;
+
+    /// <summary>What the step is, for the log ("upgrade of bow 12 to level 4").</summary>
+    public string What { get; }
+
+    public PurchaseRecord(string what) => What = what;
+
+    public PurchaseRecord Coins(long after) => Add(Kind.Coin, "Coin", L(after));
+    public PurchaseRecord Diamonds(long after) => Add(Kind.Diamond, "Diamond", L(after));
+    public PurchaseRecord Energy(int after) => Add(Kind.Energy, "Energy", L(after));
+    public PurchaseRecord Potions(long after) => Add(Kind.Potion, "ManaPotion", L(after));
+    public PurchaseRecord Text(string key, string value) => Add(Kind.Text, key, value);
+    public PurchaseRecord Number(string key, int value) => Add(Kind.Number, key, L(value));
+
+    /// <summary>The inventory as the draft leaves it; the list in memory follows once the step is applied.</summary>
+    public PurchaseRecord Inventory(InventoryDraft draft)
+    {
+        ArgumentNullException.ThrowIfNull(draft);
+        inventory = draft;
+        return Add(Kind.Inventory, PrefKeys.MyItemInventory, draft.Serialize());
+    }
+
+    PurchaseRecord Add(Kind kind, string key, string value)
+    {
+        entries.RemoveAll(e => e.Key == key);
+        entries.Add(new Entry(kind, key, value));
+        return this;
+    }
+
+    static string L(long v) => v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Writes the step, applies it and crosses it out. False when the record could not be written
+    /// first: then nothing at all was changed, and the caller shows nothing as done.
+    /// </summary>
+    public bool Commit()
+    {
+        var prefs = Services.Preferences;
+        string text = ToJson();
+        if (prefs.HasKey(PrefKey))
+        {
+            // an older step not yet finished comes first, so its values are not written over later
+            FinishInterrupted();
+        }
+        try
+        {
+            prefs.SetString(PrefKey, text);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException)
+        {
+            Log.Error($"{What} could not be saved ({e.Message}); nothing was changed");
+            return false;
+        }
+        if (prefs.GetString(PrefKey) != text)
+        {
+            Log.Error($"{What} could not be saved; nothing was changed");
+            return false;
+        }
+        Apply(entries);
+        if (inventory != null) InventorySystem.Adopt(inventory);
+        prefs.DeleteKey(PrefKey);
+        Log.Info($"{What}: saved");
+        return true;
+    }
+
+    static void Apply(List<Entry> list)
+    {
+        var prefs = Services.Preferences;
+        foreach (var e in list)
+        {
+            switch (e.Kind)
+            {
+                case Kind.Coin: PlayerData.Coin = ReadLong(e.Value); break;
+                case Kind.Diamond: PlayerData.Diamond = ReadLong(e.Value); break;
+                case Kind.Energy: PlayerData.Energy = (int)ReadLong(e.Value); break;
+                case Kind.Potion: PlayerData.ManaPotion = ReadLong(e.Value); break;
+                case Kind.Number: prefs.SetInt(e.Key, (int)ReadLong(e.Value)); break;
+                default: prefs.SetString(e.Key, e.Value); break;
+            }
+        }
+    }
+
+    static long ReadLong(string s) => long.Parse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+
+    string ToJson()
+    {
+        var sets = new JsonArray();
+        foreach (var e in entries) sets.Add(new JsonArray(e.Kind.ToString(), e.Key, e.Value));
+        return new JsonObject { ["v"] = Version, ["what"] = What, ["sets"] = sets }.ToJsonString();
+    }
+
+    /// <summary>The steps a record names, or null when it is not one the game wrote.</summary>
+    static (string What, List<Entry> Entries)? Parse(string text)
+    {
+        try
+        {
+            if (JsonNode.Parse(text) is not JsonObject o || (int?)o["v"] != Version || o["sets"] is not JsonArray sets) return null;
+            var list = new List<Entry>();
+            foreach (var s in sets)
+            {
+                if (s is not JsonArray { Count: 3 } a) return null;
+                if (!Enum.TryParse<Kind>((string?)a[0], out var kind) || (string?)a[1] is not { Length: > 0 } key || (string?)a[2] is not { } value)
+                    return null;
+                if (kind is not (Kind.Inventory or Kind.Text)
+                    && !long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)) return null;
+                list.Add(new Entry(kind, key, value));
+            }
+            return ((string?)o["what"] ?? "a purchase", list);
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or FormatException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>At start-up (and before any new step): a step written but not wholly applied is finished now.</summary>
+    public static void FinishInterrupted()
+    {
+        var prefs = Services.Preferences;
+        if (!prefs.HasKey(PrefKey)) return;
+        string text = prefs.GetString(PrefKey);
+        if (Parse(text) is not { } step)
+        {
+            Log.Warn($"an unreadable purchase record was found (\"{text}\"); it is dropped");
+            prefs.DeleteKey(PrefKey);
+            return;
+        }
+        Log.Info($"{step.What} was under way when the game closed; it is finished now");
+        Apply(step.Entries);
+        // a list already in memory reads the applied inventory again
+        if (step.Entries.Exists(e => e.Kind == Kind.Inventory) && InventorySystem.inventory.Count > 0) InventorySystem.Load();
+        prefs.DeleteKey(PrefKey);
+    }
+}
