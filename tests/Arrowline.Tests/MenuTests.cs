@@ -242,16 +242,31 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
-    public void Short_of_energy_play_says_so_and_nothing_loads()
+    public void Short_of_energy_play_opens_the_energy_shop_and_a_purchase_there_starts_the_story()
     {
         PlayerData.Energy = 2;
+        PlayerData.Coin = 2499;
+        PlayerData.Diamond = 150;
         OpenMenu();
         t.Tap(OutMenuUI.PlayButtonDesignCenter);
         Assert.Equal(2, PlayerData.Energy);
         Assert.Null(SceneManager.CurrentLoad is { isDone: false } l ? l.SceneName : null);
-        Assert.Equal(GameData.NotEnoughEnergy, OutMenuUI.Instance!.Notice);
-        t.Seconds(OutMenuUI.NoticeSeconds + 0.2f);
-        Assert.Null(OutMenuUI.Instance.Notice);
+        var energy = ShopUI.instance!.energyUI!;
+        Assert.True(energy.gameObject.ActiveSelf);
+        Assert.True(BtnHome.Instance!.imgBlack!.ActiveSelf);
+        UiButton Offer(int k) => energy.GetComponentsInChildren<UiButton>().Single(b => b.gameObject.Name == "Buy" + k);
+
+        // 2499 coins do not buy 6 energy: nothing changes and the shop stays
+        t.Tap(Offer(0).ScreenCenter);
+        Assert.Equal((2, 2499L), (PlayerData.Energy, PlayerData.Coin));
+        Assert.True(energy.gameObject.ActiveSelf);
+
+        // 30 energy for 100 diamonds, and the refused battle starts
+        t.Tap(Offer(2).ScreenCenter);
+        Assert.False(energy.gameObject.ActiveSelf);
+        Assert.Equal(50L, PlayerData.Diamond);
+        Assert.Equal(32 - GameData.BattleEnergyCost, PlayerData.Energy);
+        Assert.Equal(GameData.StoryScene, SceneManager.CurrentLoad?.SceneName);
     }
 
     /// <summary>The chapter tables are filled once per run of the app; this puts the run back before they were.</summary>

@@ -206,26 +206,27 @@ public sealed class PostGameTests : IDisposable
     }
 
     [Fact]
-    public void A_chest_pays_its_gold_and_items_on_continue_and_nothing_before()
+    public void A_chest_is_paid_when_it_opens_and_continue_pays_nothing_more()
     {
         Show(0, 9, false);
         long coins = PlayerData.Coin, diamonds = PlayerData.Diamond;
         int owned = InventorySystem.GetInventorySize();
         var rewards = shop.OpenChest(ShopUI.EpicChest, ui.chestPanel);
         Assert.Equal(rewards, Panel.rewards);
-
-        Assert.True(T.StepUntil(() => Panel.Ready, 5));
-        Assert.Equal(rewards.Count, Panel.items.Count(i => i.gameObject.ActiveSelf));
-        Assert.Equal((coins, diamonds, owned), (PlayerData.Coin, PlayerData.Diamond, InventorySystem.GetInventorySize()));
-
-        Tap(Panel.continueButton!);
-        Assert.False(Panel.gameObject.ActiveSelf);
+        // paid at once in one saved step, so a game closed on the card keeps what it shows
         Assert.Equal(coins + rewards.Where(r => r.type == ItemType.Gold).Sum(r => r.amount), PlayerData.Coin);
         Assert.Equal(diamonds + rewards.Where(r => r.type == ItemType.Diamond).Sum(r => r.amount), PlayerData.Diamond);
         var added = InventorySystem.inventory.Skip(owned).Select(i => (i.type, i.itemID, i.level));
         Assert.Equal(rewards.Where(r => r.IsItem).Select(r => (r.type, r.id, 0)), added);
+        Assert.False(Services.Preferences.HasKey(PurchaseRecord.PrefKey));
 
-        Panel.Continue(); // a second continue pays nothing more
+        Assert.True(T.StepUntil(() => Panel.Ready, 5));
+        Assert.Equal(rewards.Count, Panel.items.Count(i => i.gameObject.ActiveSelf));
+        long paid = PlayerData.Coin;
+        Tap(Panel.continueButton!);
+        Assert.False(Panel.gameObject.ActiveSelf);
+        Panel.Continue();
+        Assert.Equal(paid, PlayerData.Coin);
         Assert.Equal(owned + rewards.Count(r => r.IsItem), InventorySystem.GetInventorySize());
     }
 
@@ -275,15 +276,22 @@ public sealed class PostGameTests : IDisposable
     }
 
     [Fact]
-    public void Replay_short_of_energy_says_so_over_the_result_and_loads_nothing()
+    public void Replay_short_of_energy_opens_the_energy_shop_over_the_result_and_loads_nothing()
     {
         GameScenes.RegisterSolo();
         Show(0, 3, false);
         PlayerData.Energy = 2;
         Tap(ui.btnReplay!);
         Assert.Null(SceneManager.CurrentLoad is { isDone: false } ? SceneManager.CurrentLoad : null);
-        Assert.Equal(GameData.NotEnoughEnergy, shop.Notice);
+        Assert.True(shop.energyUI!.gameObject.ActiveSelf);
         Assert.Equal(2, PlayerData.Energy);
+
+        // 15 energy for a video; the refused replay then starts
+        Tap(shop.energyUI.GetComponentsInChildren<UiButton>().Single(b => b.gameObject.Name == "Buy1"));
+        Video(true);
+        Assert.False(shop.energyUI.gameObject.ActiveSelf);
+        Assert.Equal(17 - GameData.BattleEnergyCost, PlayerData.Energy);
+        Assert.Equal(GameData.StoryScene, SceneManager.CurrentLoad?.SceneName);
     }
 
     [Theory]

@@ -226,9 +226,9 @@ public partial class GameData
         }
         if (PlayerData.Energy <= BattleEnergyCost - 1)
         {
-            // the energy shop opens here once it exists
-            Log.Info($"energy {PlayerData.Energy} is short of {BattleEnergyCost}; mode {mode} does not start");
-            ShopUI.Ensure().ShowNotice(NotEnoughEnergy);
+            // the energy shop opens instead, and a purchase there starts this battle after all
+            Log.Info($"energy {PlayerData.Energy} is short of {BattleEnergyCost}; mode {mode} waits for the energy shop");
+            ShopUI.Ensure().OpenShopEnergy(() => LoadGame(mode, world, level));
             return false;
         }
         if (mode == GameModes.Story)

@@ -29,6 +29,19 @@ public sealed class PurchaseRecord
 
     public PurchaseRecord(string what) => What = what;
 
+    /// <summary>Adds to (or, negative, takes from) the coins as the step has left them so far.</summary>
+    public PurchaseRecord AddCoins(long delta) => Coins(Current(Kind.Coin, PlayerData.Coin) + delta);
+    public PurchaseRecord AddDiamonds(long delta) => Diamonds(Current(Kind.Diamond, PlayerData.Diamond) + delta);
+    public PurchaseRecord AddEnergy(int delta) => Energy((int)Current(Kind.Energy, PlayerData.Energy) + delta);
+    public PurchaseRecord AddPotions(long delta) => Potions(Current(Kind.Potion, PlayerData.ManaPotion) + delta);
+
+    long Current(Kind kind, long now)
+    {
+        foreach (var e in entries)
+            if (e.Kind == kind) return ReadLong(e.Value);
+        return now;
+    }
+
     public PurchaseRecord Coins(long after) => Add(Kind.Coin, "Coin", L(after));
     public PurchaseRecord Diamonds(long after) => Add(Kind.Diamond, "Diamond", L(after));
     public PurchaseRecord Energy(int after) => Add(Kind.Energy, "Energy", L(after));

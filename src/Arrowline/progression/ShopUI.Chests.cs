@@ -41,6 +41,9 @@ public sealed class ChestReward
 
     public bool IsItem => InventoryItem.IsEquipmentKind(type);
 
+    /// <summary>Coins paid in place of an item that found the inventory full; 0 when it went in.</summary>
+    public long PaidAsCoins { get; set; }
+
     public override string ToString() =>
         IsItem ? $"{type} {id}" : $"{amount.ToString(CultureInfo.InvariantCulture)} {type}";
 }
@@ -86,15 +89,17 @@ public partial class ShopUI
         });
     }
 
-    /// <summary>Rolls a chest of kind 0 (common), 1 (rare) or 2 (epic) and shows it on <see cref="chestPanel"/>.</summary>
+    /// <summary>Rolls a chest of kind 0 (common), 1 (rare) or 2 (epic), pays it and shows it on <see cref="chestPanel"/>.</summary>
     public List<ChestReward> OpenChest(int id) => OpenChest(id, null);
 
     /// <summary>
-    /// Rolls a chest and shows what came out on <paramref name="panel"/> (a screen's own card), else
-    /// on <see cref="chestPanel"/>, else on a card of its own. Nothing is paid until the card's continue.
-    /// An unknown kind holds nothing and shows nothing.
+    /// Rolls a chest, pays what came out together with whatever the opening costs
+    /// (<paramref name="with"/>: a price, a timer) as one saved step, then shows it on
+    /// <paramref name="panel"/> (a screen's own card), else on <see cref="chestPanel"/>, else on a
+    /// card of its own. A chest that cannot be saved costs nothing, gives nothing and shows
+    /// nothing: the list comes back empty. An unknown kind holds nothing.
     /// </summary>
-    public List<ChestReward> OpenChest(int id, CongratsPanelUI? panel)
+    public List<ChestReward> OpenChest(int id, CongratsPanelUI? panel, PurchaseRecord? with = null)
     {
         var rewards = RollChest(id);
         if (rewards.Count == 0)
@@ -102,6 +107,16 @@ public partial class ShopUI
             Log.Warn($"there is no chest of kind {id}");
             return rewards;
         }
+        var step = with ?? new PurchaseRecord($"chest of kind {id}");
+        var converted = AddRewards(step, rewards);
+        if (!step.Commit())
+        {
+            ShowNotice("Could not save: nothing was spent");
+            return new List<ChestReward>();
+        }
+        if (converted > 0) ShowNotice("Inventory full: items paid as " + GeneralScript.StandardMoney(converted) + " coins");
+        OutMenuUI.Instance?.CheckArmory();
+        OutMenuUI.Instance?.CheckShopIcon();
         if (!RunObject.IsLive(panel))
         {
             if (!RunObject.IsLive(chestPanel)) chestPanel = CongratsPanelUI.BuildAlone();
@@ -110,6 +125,44 @@ public partial class ShopUI
         panel.SetShow(rewards, id);
         return rewards;
     }
+
+    /// <summary>
+    /// Adds what rewards pay to a step: currencies to their counts, items to the inventory. An
+    /// item that finds the inventory full is paid as its coin value instead (what its first
+    /// upgrade costs), so a reward is never lost; returns the coins paid so.
+    /// </summary>
+    public static long AddRewards(PurchaseRecord step, IEnumerable<ChestReward> rewards)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        ArgumentNullException.ThrowIfNull(rewards);
+        InventoryDraft? draft = null;
+        long converted = 0;
+        foreach (var r in rewards)
+        {
+            switch (r.type)
+            {
+                case ItemType.Gold: step.AddCoins(r.amount); break;
+                case ItemType.Diamond: step.AddDiamonds(r.amount); break;
+                case ItemType.ManaPotion: step.AddPotions(r.amount); break;
+                default:
+                    draft ??= InventorySystem.Draft();
+                    if (draft.Add(r.type, r.id, 0) == null)
+                    {
+                        long value = CoinValue(r);
+                        Log.Info($"the inventory is full: {r} is paid as {value} coins");
+                        step.AddCoins(value);
+                        converted += value;
+                        r.PaidAsCoins = value;
+                    }
+                    break;
+            }
+        }
+        if (draft != null) step.Inventory(draft);
+        return converted;
+    }
+
+    /// <summary>What an item is worth in coins when there is no room for it.</summary>
+    public static long CoinValue(ChestReward r) => Math.Max(CatalogueItem(r)?.basePrice ?? 0, 100);
 
     /// <summary>
     /// The contents of a chest: 1-3 rewards for a common one, 2-4 for a rare one opening with an item
@@ -339,28 +392,17 @@ public sealed class CongratsPanelUI : Behaviour
         continuePop?.PlayForward();
     }
 
-    /// <summary>Pays every reward (gold, diamonds, potions, items at level 0) once, then closes.</summary>
+    /// <summary>Closes the card; what it shows was paid when the chest opened.</summary>
     public void Continue()
     {
-        var paid = rewards;
         rewards = new List<ChestReward>();
-        foreach (var r in paid) Grant(r);
         flyIn?.Stop();
         gameObject.SetActive(false);
+        OutMenuUI.Instance?.CheckArmory();
+        BtnHome.Instance?.MoveBtns(true, false);
     }
 
-    static void Grant(ChestReward r)
-    {
-        switch (r.type)
-        {
-            case ItemType.Gold: PlayerData.Coin += r.amount; break;
-            case ItemType.Diamond: PlayerData.Diamond += r.amount; break;
-            case ItemType.ManaPotion: PlayerData.ManaPotion += r.amount; break;
-            default:
-                if (InventorySystem.AddItem(r.type, r.id, 0) == null) Log.Warn($"chest reward {r} could not be added to the inventory");
-                break;
-        }
-    }
+    protected override void OnEnable() => BtnHome.Instance?.MoveBtns(false, false);
 }
 
 /// <summary>The chest art's animation: it pops up closed, shakes, and bursts open to let the rewards out.</summary>
@@ -461,7 +503,8 @@ public sealed class ChestRewardItem : Behaviour
             sprBG.color = UiSprites.RankColour(rank).Scale(0.75f);
             icon.sprite = SpriteName(reward);
             gridStar.count = rank;
-            lbName.text = item?.EquipmentName is { Length: > 0 } name ? name : reward.type.ToString();
+            lbName.text = reward.PaidAsCoins > 0 ? "+" + GeneralScript.StandardMoney(reward.PaidAsCoins) + " coins"
+                : item?.EquipmentName is { Length: > 0 } name ? name : reward.type.ToString();
         }
         else
         {

@@ -112,7 +112,11 @@ public sealed class BtnHome : Behaviour
             if (imgsBtns[i] is { } img) UiMotion.SizeTo(img, size, TabTime);
         }
         SetMapPulse(id == HomeTab);
-        // the shop's own menu buttons are reset here once the shop has them
+        if (id != HomeTab)
+        {
+            ShopUI.instance?.ResetBtns();
+            ShopUI.instance?.SetPosBtns();
+        }
 
         var ys = TabY[id];
         for (int i = 0; i < TabCount; i++)
@@ -152,9 +156,10 @@ public sealed class BtnHome : Behaviour
         // the page being opened stays up rather than blinking off and on
         panels?.HideAllBut(page);
         if (selectMap != null) selectMap.Transform.LocalScale = new Vector3(0, 0, 1);
+        ShopUI.instance?.HideExchange();
         if (page < 0)
         {
-            Log.Info("menu: the shop's chests are not in this build");
+            ShopUI.Ensure().OpenShopChest();
             return;
         }
         panels?.ShowP(page);

@@ -64,6 +64,7 @@ public sealed class MenuAnimation : Behaviour
 
     public void ShowAnimHome()
     {
+        ShopUI.instance?.ResetBtns();
         foreach (var t in btnLefts) Park(t);
         Park(dialogMap);
         if (btnStart != null) btnStart.Transform.LocalPosition = ParkedPlay;
@@ -84,6 +85,7 @@ public sealed class MenuAnimation : Behaviour
 
         animBtnLefts?.Stop();
         animBtnLefts = StartSequence(SlideLeftButtons());
+        ShopUI.instance?.ShowAnimBtn();
         bgTopBlack?.GetComponent<TweenPosition>()?.PlayForward();
         yield return Wait.Seconds(0.25f);
 

@@ -23,6 +23,10 @@ public static class MenuArt
         UiSprites.Register("menu_arrow_prev", (c, r, t) => Arrow(c, r, t, -1));
         UiSprites.Register("menu_arrow_next", (c, r, t) => Arrow(c, r, t, 1));
         UiSprites.RegisterNumbered("menu_tab_icon", TabIcon);
+        UiSprites.Register("menu_wing_left", (c, r, t) => Wing(c, r, t, -1));
+        UiSprites.Register("menu_wing_right", (c, r, t) => Wing(c, r, t, 1));
+        UiSprites.Register("menu_bird", Bird);
+        UiSprites.Register("menu_gear", Gear);
     }
 
     static Color A(Color c, Color tint) => new(
@@ -84,6 +88,44 @@ public static class MenuArt
         c.RoundedRect(r.X + 4, r.Y + 8, r.W - 8, r.H - 8, 28, A(new Color(0, 0, 0, 80), t));
         c.RoundedRect(r.X + 4, r.Y + 4, r.W - 8, r.H - 12, 28, A(new Color(38, 70, 140), t));
         c.RoundedRect(r.X + 12, r.Y + 12, r.W - 24, (r.H - 24) * 0.4f, 20, A(new Color(255, 255, 255, 30), t));
+    }
+
+    /// <summary>A wing of three feathers, pointing out from the title.</summary>
+    static void Wing(ICanvas c, UiRect r, Color t, int side)
+    {
+        var root = new Vector2(side < 0 ? r.X + r.W : r.X, r.Y + r.H * 0.45f);
+        var gold = A(new Color(255, 208, 74), t);
+        var light = A(new Color(255, 236, 160), t);
+        for (int k = 0; k < 3; k++)
+        {
+            float len = r.W * (1f - k * 0.2f);
+            float y = root.Y - r.H * 0.3f + k * r.H * 0.28f;
+            Span<Vector2> f = [root with { Y = root.Y + k * r.H * 0.12f }, new Vector2(root.X - side * len, y), new Vector2(root.X - side * len * 0.8f, y + r.H * 0.22f)];
+            c.Polygon(f, k % 2 == 0 ? gold : light);
+        }
+    }
+
+    static void Bird(ICanvas c, UiRect r, Color t)
+    {
+        var ink = A(new Color(40, 44, 60, 200), t);
+        var m = r.Center;
+        float flap = MathF.Sin(Platform.Time.unscaledTime * 8) * r.H * 0.3f;
+        c.Line(m, new Vector2(r.X, m.Y - r.H * 0.2f - flap), r.H * 0.16f, ink);
+        c.Line(m, new Vector2(r.X + r.W, m.Y - r.H * 0.2f - flap), r.H * 0.16f, ink);
+    }
+
+    static void Gear(ICanvas c, UiRect r, Color t)
+    {
+        var m = r.Center;
+        float s = Math.Min(r.W, r.H) / 2;
+        var w = A(Color.White, t);
+        for (int k = 0; k < 8; k++)
+        {
+            float a = k * MathF.Tau / 8;
+            c.Line(m, m + new Vector2(MathF.Cos(a), MathF.Sin(a)) * s, s * 0.32f, w);
+        }
+        c.Circle(m, s * 0.72f, w);
+        c.Circle(m, s * 0.3f, A(new Color(140, 144, 156), t));
     }
 
     static void TabPlate(ICanvas c, UiRect r, Color t)

@@ -121,12 +121,8 @@ public static class MenuScene
             img.sortingOrder = -7;
             bar.btns[i] = b;
             bar.imgsBtns[i] = img;
-            // the missions tab leads nowhere yet; the others open their pages
-            if (i == 1)
-            {
-                b.enabled = false;
-                img.enabled = false;
-            }
+            // the daily missions come later: their tab stays greyed and says so
+            if (i == 1) ComingSoon(b, "Daily missions");
         }
         return bar;
     }
@@ -172,6 +168,8 @@ public static class MenuScene
         anim.titleScaler.to = Vector3.One;
         anim.titleScaler.ease = Ease.OutBack;
 
+        BuildShopButtons(o);
+        BuildDecor(o, title.gameObject);
         BuildPreview(o, menu, anim);
         BuildPlayButtons(o, menu, anim, out var selectMap);
         BuildLeftButtons(o, menu, anim);
@@ -181,17 +179,21 @@ public static class MenuScene
         corner.Transform.LocalPosition = new Vector3(960, 540, 0);
         var setting = UiButton.Add(corner, "BtnSetting", new Vector2(-84, -60), new Vector2(96, 84), "", "BT_gray", null);
         setting.sortingOrder = -10;
-        setting.gameObject.SetActive(false);
+        var gear = UiElement.Add<UiImage>(setting.gameObject, "Gear", Vector2.Zero, new Vector2(56, 56));
+        gear.sprite = "menu_gear";
+        gear.sortingOrder = -9;
+        ComingSoon(setting, "Settings");
         anim.btnSetting = setting.gameObject;
 
         // leaving the game: the button, or Esc on the home panel, asks first
         var quit = QuitQuestion.Build(o, QuitOrder);
         menu.quitQuestion = quit;
-        var quitButton = UiButton.Add(o, "BtnQuit", new Vector2(-830, -478), new Vector2(210, 86), "QUIT", "BT_gray", quit.Open, 38);
+        // the bottom left belongs to the tab bar; leaving the game sits in the far corner
+        var quitButton = UiButton.Add(o, "BtnQuit", new Vector2(830, -478), new Vector2(210, 86), "QUIT", "BT_gray", quit.Open, 38);
         quitButton.sortingOrder = -10;
         UiKeyScope.On(o, quit.Open, () => menu.btnStart).arrowsMoveFocus = false;
 
-        var gdpr = UiButton.Add(o, "BtnGDPR", new Vector2(830, -500), new Vector2(200, 64), "Privacy", "BT_gray", menu.OnCornfirmAds, 28);
+        var gdpr = UiButton.Add(o, "BtnGDPR", new Vector2(630, -500), new Vector2(180, 64), "Privacy", "BT_gray", menu.OnCornfirmAds, 28);
         gdpr.sortingOrder = -10;
         gdpr.gameObject.SetActive(false);
         menu.btnGDPR = gdpr.gameObject;
@@ -204,6 +206,82 @@ public static class MenuScene
 
 
         return new Home { gameObject = o, selectMapButton = selectMap };
+    }
+
+    /// <summary>A button whose screen comes in a later version: greyed, with a caption, and a tap says so.</summary>
+    internal static void ComingSoon(UiButton b, string what)
+    {
+        b.sprite = "BT_gray";
+        b.color = new Color(255, 255, 255, 170);
+        b.onClick = () => ShopUI.Ensure().ShowNotice(what + ": coming soon");
+        var caption = UiLabel.Add(b.gameObject, "Soon", new Vector2(0, -b.size.Y / 2 + 14), new Vector2(Math.Max(b.size.X, 160), 26), "Coming soon", 22, new Color(255, 226, 150));
+        caption.sortingLayerName = b.sortingLayerName;
+        caption.sortingOrder = b.sortingOrder + 3;
+    }
+
+    /// <summary>The shop's column on the right of the home panel: free rewards, coins, and the deals to come.</summary>
+    static void BuildShopButtons(SceneObject home)
+    {
+        var column = new SceneObject("ShopButtons", home);
+        column.Transform.LocalPosition = new Vector3(880, 0, 0);
+        var shop = ShopUI.Ensure();
+        shop.btns.Clear();
+        (string name, string label, Action? click, string? soon, float y)[] buttons =
+        [
+            ("BtnFree", "FREE", shop.OpenShopFree, null, 320),
+            ("BtnCoins", "COINS", shop.OpenShopCoin, null, 200),
+            ("BtnDeal", "DEAL", null, "Today's deal", 80),
+            ("BtnTry", "TRY", null, "Today's try", -40),
+            ("BtnRank", "RANK", null, "The leaderboard", -160),
+        ];
+        foreach (var (name, label, click, soon, y) in buttons)
+        {
+            // each hangs from a holder that drops in from above
+            var holder = new SceneObject(name + "Holder", column);
+            holder.Transform.LocalPosition = new Vector3(0, y, 0);
+            var inner = new SceneObject(name + "Drop", holder);
+            var b = UiButton.Add(inner, name, Vector2.Zero, new Vector2(130, 100), label, "BT_purple", click, 32);
+            b.sortingOrder = -10;
+            if (soon != null) ComingSoon(b, soon);
+            var drop = Tween.Add<TweenPosition>(inner, 0.35f);
+            drop.from = new Vector3(0, 700, 0);
+            drop.to = Vector3.Zero;
+            drop.ease = Ease.OutBack;
+            drop.enabled = false;
+            shop.btns.Add(drop);
+            if (name == "BtnFree")
+            {
+                // lights round the free rewards
+                var lights = inner.AddComponent<LightAnimation>();
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.Tau / 8;
+                    var dot = UiElement.Add<UiImage>(inner, "Light" + k, new Vector2(MathF.Cos(a) * 76, MathF.Sin(a) * 60), new Vector2(16, 16));
+                    dot.cornerRadius = 8;
+                    dot.sortingOrder = -11;
+                    lights.sprites.Add(dot);
+                }
+            }
+        }
+    }
+
+    /// <summary>Wings that breathe either side of the title, and a bird that loops over the sky.</summary>
+    static void BuildDecor(SceneObject home, SceneObject title)
+    {
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var wing = UiElement.Add<UiImage>(title, side < 0 ? "WingLeft" : "WingRight", new Vector2(side * 470, 6), new Vector2(150, 100));
+            wing.sprite = side < 0 ? "menu_wing_left" : "menu_wing_right";
+            wing.sortingOrder = -19;
+            wing.gameObject.AddComponent<WingAnimation>();
+            wing.gameObject.AddComponent<WingAnimation2>();
+        }
+        var bird = UiElement.Add<UiImage>(home, "Bird", new Vector2(-300, 300), new Vector2(60, 30));
+        bird.sprite = "menu_bird";
+        bird.sortingOrder = -21;
+        var fly = bird.gameObject.AddComponent<DemoMove>();
+        fly.speed = 45;
+        fly.positions = [new(-300, 300, 0), new(150, 250, 0), new(700, 330, 0), new(200, 380, 0)];
     }
 
     static SceneObject Badge(SceneObject parent, string name, Vector2 at)
@@ -355,7 +433,10 @@ public static class MenuScene
         // the daily reward button waits hidden beside it until there is a daily reward screen
         var daily = UiButton.Add(group, "BtnDaily", new Vector2(MenuAnimation.DailyAt.X, MenuAnimation.DailyAt.Y), new Vector2(150, 150), "", "BT_yellow", menu.ShowDailyReward);
         daily.sortingOrder = -10;
-        daily.gameObject.SetActive(false);
+        var gift = UiElement.Add<UiImage>(daily.gameObject, "Gift", new Vector2(0, 8), new Vector2(90, 90));
+        gift.sprite = "chest";
+        gift.sortingOrder = -9;
+        ComingSoon(daily, "The daily reward");
         anim.btnDaily = daily.gameObject;
 
         var map = UiButton.Add(home, "BtnSelectMap", new Vector2(ContentX - 345, centre.Y), new Vector2(220, 120), "MAP", "BT_blue", menu.ShowSelectMap, 46);
@@ -387,12 +468,20 @@ public static class MenuScene
             anim.btnLefts.Add(slide);
             b.onClick = i switch
             {
+                OutMenuUI.ShopButton => menu.ShowShop,
                 OutMenuUI.BattleButton => menu.ShowBattle,
                 OutMenuUI.ArmoryButton => menu.ShowArmory,
                 OutMenuUI.CraftButton => menu.ShowCraft,
                 _ => null,
             };
-            if (b.onClick == null) b.gameObject.SetActive(false);
+            if (i == OutMenuUI.MissionsButton) ComingSoon(b, "Daily missions");
+            if (i == OutMenuUI.ShopButton)
+            {
+                menu.ShopIconAlert = Badge(b.gameObject, "ShopAlert", new Vector2(110, 40));
+                // a ready free chest blinks
+                menu.ShopIconAlert.AddComponent<AnimTick>();
+                menu.ShopIconAlert.SetActive(false);
+            }
             if (i == OutMenuUI.ArmoryButton)
             {
                 menu.ArmoryIconAlert = Badge(b.gameObject, "ArmoryAlert", new Vector2(110, 40));

@@ -80,7 +80,8 @@ public sealed class OutMenuUI : Behaviour
     /// <summary>Menu creation, once per visit: the daily login reward when due, the consent button.</summary>
     protected override void Start()
     {
-        if (IsDailyRewardDue(PlayerData.DailyReward, GameUtils.Today)) ShowDailyReward();
+        // the daily reward opens by itself only where its screen is built
+        if (IsDailyRewardDue(PlayerData.DailyReward, GameUtils.Today) && Panels?.Get(PanelsController.DailyReward) != null) ShowDailyReward();
         else if (GameData.instance is { IsFreeTrial: true } gd) gd.IsFreeTrial = false;
         btnGDPR?.SetActive(TovakBridge.instance is { isHaveGDPR: true });
         AdDestinations.OpenPending(Panels, this);
@@ -91,6 +92,7 @@ public sealed class OutMenuUI : Behaviour
     {
         CheckTryFree();
         CheckArmory();
+        CheckShopIcon();
         ShowMap();
     }
 
@@ -126,6 +128,13 @@ public sealed class OutMenuUI : Behaviour
     public void ShowDailyReward() => Panels?.ShowPanel(PanelsController.DailyReward);
 
     public void ShowBattle() => SwitchBtns(BattleButton);
+
+    /// <summary>The exchange on its chest page.</summary>
+    public void ShowShop()
+    {
+        ShopUI.Ensure().OpenShopChest();
+        SwitchBtns(ShopButton);
+    }
 
     /// <summary>The armory over the home panel, on its loadout page.</summary>
     public void ShowArmory()
@@ -197,6 +206,9 @@ public sealed class OutMenuUI : Behaviour
 
     /// <summary>The inventory holds more than when the armory was last seen.</summary>
     public void CheckArmory() => ArmoryIconAlert?.SetActive(PlayerData.LastSeenArmoryCount < InventorySystem.GetInventorySize());
+
+    /// <summary>A free chest of some kind is ready in the shop.</summary>
+    public void CheckShopIcon() => ShopIconAlert?.SetActive(FreeOpenChestCounter.AnyReady());
 
     // ---- the chapter preview ------------------------------------------------------------------
 

@@ -1,0 +1,402 @@
+using System.Globalization;
+using System.Numerics;
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+/// <summary>
+/// The exchange: chests bought for coins or diamonds or opened free when their timers allow,
+/// coin packs bought with diamonds, and a page of free coins and diamonds for watching videos a
+/// few times a day. Everything bought is saved as one step before it shows.
+/// </summary>
+public sealed class PurchasePanelUI : Behaviour
+{
+    public const int ChestPage = 0, CoinPage = 1, FreePage = 3;
+    public const int CommonPrice = 2000, RarePrice = 80, EpicPrice = 150;
+    public const int FreeCoins = 1200, FreeDiamonds = 5;
+    public const int Order = 30;
+    public const string CoinPackResource = "Arrowline.content.coinpacks.txt";
+
+#pragma warning disable IDE1006, CA1051
+    public string[] coinPurchase = ShippedCoinPacks();
+    public SceneObject? GroupChest, GroupCoin, GroupFreeReward;
+    public UiButton? sprChest, sprCoin, sprFree;
+    public List<PurchaseItem> coinItems = new();
+    public ShopUI? controller;
+    public UiLabel? lbCommonTime, lbRareTime, lbEpicTime;
+    public UiLabel? lbNumVideoCoin, lbNumVideoDiamond;
+    public UiButton? btnCommonBuy, btnCommonFree, btnRareBuy, btnRareFree, btnEpicBuy, btnEpicFree;
+    public UiButton? btnVideoCoin, btnVideoDiamond;
+#pragma warning restore IDE1006, CA1051
+
+    bool videoPending;
+
+    /// <summary>The page shown (0 chests, 1 coin packs, 3 free rewards).</summary>
+    public int Page { get; private set; }
+
+    public static string[] ShippedCoinPacks()
+    {
+        using var stream = typeof(PurchasePanelUI).Assembly.GetManifestResourceStream(CoinPackResource);
+        if (stream == null)
+        {
+            Log.Warn("the coin packs are missing from the build; the exchange sells none");
+            return [];
+        }
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')).ToArray();
+    }
+
+    protected override void OnEnable()
+    {
+        for (int k = 0; k < coinItems.Count; k++)
+        {
+            if (k >= coinPurchase.Length) { coinItems[k].gameObject.SetActive(false); continue; }
+            var f = coinPurchase[k].Split(':');
+            if (f.Length < 2 || !int.TryParse(f[0], NumberStyles.None, CultureInfo.InvariantCulture, out int price)
+                || !int.TryParse(f[1], NumberStyles.None, CultureInfo.InvariantCulture, out int amount))
+            {
+                Log.Warn($"coin pack \"{coinPurchase[k]}\" does not read; it is not offered");
+                coinItems[k].gameObject.SetActive(false);
+                continue;
+            }
+            coinItems[k].gameObject.SetActive(true);
+            coinItems[k].SetItemPurchaseGold(amount, price, f.Length > 2 ? f[2] : "", k);
+        }
+        ShowNumVideoLeft();
+        ShowTimeChest(FreeOpenChestCounter.GetTimeLeftChest(0), FreeOpenChestCounter.GetTimeLeftChest(1), FreeOpenChestCounter.GetTimeLeftChest(2));
+        Log.Info($"exchange shown on page {Page}");
+    }
+
+    public void ShowNumVideoLeft()
+    {
+        if (lbNumVideoCoin != null) lbNumVideoCoin.text = "Today's left: " + PlayerData.NumVideoCoinLeft.ToString(CultureInfo.InvariantCulture);
+        if (lbNumVideoDiamond != null) lbNumVideoDiamond.text = "Today's left: " + PlayerData.NumVideoDiamondLeft.ToString(CultureInfo.InvariantCulture);
+        if (btnVideoCoin != null) btnVideoCoin.sprite = PlayerData.NumVideoCoinLeft > 0 ? "BT_green" : "BT_gray";
+        if (btnVideoDiamond != null) btnVideoDiamond.sprite = PlayerData.NumVideoDiamondLeft > 0 ? "BT_green" : "BT_gray";
+    }
+
+    /// <summary>Shows one page (0 chests, 1 coin packs, 3 free rewards); other ids change nothing.</summary>
+    public void SetPanel(int id)
+    {
+        if (id is not (ChestPage or CoinPage or FreePage)) return;
+        Page = id;
+        GroupChest?.SetActive(id == ChestPage);
+        GroupCoin?.SetActive(id == CoinPage);
+        GroupFreeReward?.SetActive(id == FreePage);
+        if (sprChest != null) sprChest.sprite = id == ChestPage ? "ui_shop_tab_select" : "ui_shop_tab_unselect";
+        if (sprCoin != null) sprCoin.sprite = id == CoinPage ? "ui_shop_tab_select" : "ui_shop_tab_unselect";
+        if (sprFree != null) sprFree.sprite = id == FreePage ? "ui_shop_tab_select" : "ui_shop_tab_unselect";
+    }
+
+    /// <summary>The timers once a second: a ready chest offers its free button, the others their price.</summary>
+    public void ShowTimeChest(long commonLeft, long rareLeft, long epicLeft)
+    {
+        Timer(commonLeft, lbCommonTime, btnCommonBuy, btnCommonFree);
+        Timer(rareLeft, lbRareTime, btnRareBuy, btnRareFree);
+        Timer(epicLeft, lbEpicTime, btnEpicBuy, btnEpicFree);
+    }
+
+    static void Timer(long left, UiLabel? label, UiButton? buy, UiButton? free)
+    {
+        bool ready = left <= 0;
+        free?.gameObject.SetActive(ready);
+        buy?.gameObject.SetActive(!ready);
+        if (label != null)
+        {
+            label.text = FreeOpenChestCounter.Label(left);
+            label.color = ready ? new Color(110, 230, 110) : new Color(200, 210, 235);
+        }
+    }
+
+    // ---- chests ---------------------------------------------------------------------------------
+
+    ShopUI Shop => controller ?? ShopUI.Ensure();
+
+    public void BuyCommonChest()
+    {
+        if (Shop.CheckEnoughCoin(CommonPrice))
+            Shop.OpenChest(ShopUI.CommonChest, null, new PurchaseRecord($"common chest for {CommonPrice} coins").AddCoins(-CommonPrice));
+        OutMenuUI.Instance?.CheckShopIcon();
+    }
+
+    public void BuyRareChest()
+    {
+        if (Shop.CheckEnoughDiamond(RarePrice))
+            Shop.OpenChest(ShopUI.RareChest, null, new PurchaseRecord($"rare chest for {RarePrice} diamonds").AddDiamonds(-RarePrice));
+        OutMenuUI.Instance?.CheckShopIcon();
+    }
+
+    public void BuyEpicChest()
+    {
+        if (Shop.CheckEnoughDiamond(EpicPrice))
+            Shop.OpenChest(ShopUI.EpicChest, null, new PurchaseRecord($"epic chest for {EpicPrice} diamonds").AddDiamonds(-EpicPrice));
+        OutMenuUI.Instance?.CheckShopIcon();
+    }
+
+    /// <summary>The free common chest is paid with a video: the chest and its new timer come on completion.</summary>
+    public void FreeOpenCommonChest()
+    {
+        if (FreeOpenChestCounter.GetTimeLeftChest(ShopUI.CommonChest) > 0 || videoPending) return;
+        var bridge = ApplovinBridge.instance;
+        videoPending = bridge != null && bridge.ShowRewarAdsApplovin(() =>
+        {
+            videoPending = false;
+            OpenFree(ShopUI.CommonChest);
+        }, () => videoPending = false);
+        if (!videoPending) Shop.ShowNotice("No video ready, try again soon");
+        OutMenuUI.Instance?.CheckShopIcon();
+    }
+
+    public void FreeOpenRareChest() => OpenFree(ShopUI.RareChest);
+
+    public void FreeOpenEpicChest() => OpenFree(ShopUI.EpicChest);
+
+    /// <summary>A free chest: its timer restarts in the same saved step that pays it.</summary>
+    void OpenFree(int kind)
+    {
+        if (FreeOpenChestCounter.GetTimeLeftChest(kind) > 0) return;
+        var step = new PurchaseRecord($"free chest of kind {kind}").Text(FreeOpenChestCounter.KeyOf(kind)!, FreeOpenChestCounter.NowText());
+        Shop.OpenChest(kind, null, step);
+        ShowTimeChest(FreeOpenChestCounter.GetTimeLeftChest(0), FreeOpenChestCounter.GetTimeLeftChest(1), FreeOpenChestCounter.GetTimeLeftChest(2));
+        OutMenuUI.Instance?.CheckShopIcon();
+    }
+
+    // ---- free rewards ---------------------------------------------------------------------------
+
+    public void WatchVideoGetCoin() => Video(true);
+
+    public void WathVideoGetDiamond() => Video(false);
+
+    void Video(bool coins)
+    {
+        int left = coins ? PlayerData.NumVideoCoinLeft : PlayerData.NumVideoDiamondLeft;
+        if (left <= 0 || videoPending) return;
+        var bridge = ApplovinBridge.instance;
+        videoPending = bridge != null && bridge.ShowRewarAdsApplovin(() =>
+        {
+            videoPending = false;
+            // the count read again: a day can have turned while the video played
+            int now = coins ? PlayerData.NumVideoCoinLeft : PlayerData.NumVideoDiamondLeft;
+            if (now <= 0) return;
+            var step = coins
+                ? new PurchaseRecord($"{FreeCoins} coins for a video").AddCoins(FreeCoins).Number("NumVideoCoinLeft", now - 1)
+                : new PurchaseRecord($"{FreeDiamonds} diamonds for a video").AddDiamonds(FreeDiamonds).Number("NumVideoDiamondLeft", now - 1);
+            if (!step.Commit()) Shop.ShowNotice("Could not save the reward");
+            ShowNumVideoLeft();
+        }, () => videoPending = false);
+        if (!videoPending) Shop.ShowNotice("No video ready, try again soon");
+        OutMenuUI.Instance?.CheckShopIcon();
+    }
+
+    /// <summary>Closes the exchange; the battle button is lit again.</summary>
+    public void BackToMenu()
+    {
+        gameObject.SetActive(false);
+        Log.Info("exchange closed");
+        OutMenuUI.Instance?.SwitchBtns(OutMenuUI.BattleButton);
+        if (BtnHome.Instance is { CurrentTab: 0 } tabs) tabs.SetBtns(BtnHome.HomeTab);
+    }
+
+    // ---- the screen -----------------------------------------------------------------------------
+
+    static readonly Vector2 Centre = new(165, -50);
+
+    /// <summary>The exchange, with a canvas of its own that lasts the run; hidden until the shop opens it.</summary>
+    public static PurchasePanelUI BuildAlone(ShopUI shop)
+    {
+        ArmoryArt.Register();
+        var root = new SceneObject("Exchange");
+        SceneManager.DontDestroyOnLoad(root);
+        root.AddComponent<UiCanvas>();
+        var o = new SceneObject("PurchasePanelUI", root);
+        o.SetActive(false);
+        var p = o.AddComponent<PurchasePanelUI>();
+        p.controller = shop;
+        var dim = UiBlocker.Add(o, "Dim", new Color(0, 0, 0, 120));
+        dim.sortingOrder = Order;
+        var plate = UiElement.Add<UiImage>(o, "Plate", Centre, new Vector2(1560, 940));
+        plate.sprite = "armory_panel";
+        plate.sortingOrder = Order + 1;
+        var title = UiLabel.Add(o, "Title", Centre + new Vector2(-560, 410), new Vector2(400, 80), "SHOP", 64, new Color(255, 208, 74), UiAlign.Left);
+        title.sortingOrder = Order + 2;
+        p.sprChest = Tab(o, "TabChest", Centre + new Vector2(-120, 410), "CHESTS", () => p.SetPanel(ChestPage));
+        p.sprCoin = Tab(o, "TabCoin", Centre + new Vector2(120, 410), "COINS", () => p.SetPanel(CoinPage));
+        p.sprFree = Tab(o, "TabFree", Centre + new Vector2(360, 410), "FREE", () => p.SetPanel(FreePage));
+        var close = UiButton.Add(o, "BtnClose", Centre + new Vector2(730, 420), new Vector2(90, 90), "X", "BT_red", p.BackToMenu, 46);
+        close.sortingOrder = Order + 3;
+
+        p.GroupChest = BuildChests(o, p);
+        p.GroupCoin = BuildCoins(o, p);
+        p.GroupFreeReward = BuildFree(o, p);
+        p.SetPanel(ChestPage);
+        UiKeyScope.On(o, p.BackToMenu, () => null);
+        return p;
+    }
+
+    static UiButton Tab(SceneObject o, string name, Vector2 at, string text, Action click)
+    {
+        var b = UiButton.Add(o, name, at, new Vector2(220, 80), text, "ui_shop_tab_unselect", click, 34);
+        b.sortingOrder = Order + 3;
+        return b;
+    }
+
+    static UiLabel Text(SceneObject parent, string name, Vector2 at, Vector2 size, string text, float fs, Color? col = null)
+    {
+        var l = UiLabel.Add(parent, name, at, size, text, fs, col ?? Color.White);
+        l.sortingOrder = Order + 4;
+        return l;
+    }
+
+    static UiButton PriceButton(SceneObject parent, string name, Vector2 at, string icon, string price, Action click)
+    {
+        var b = UiButton.Add(parent, name, at, new Vector2(300, 100), "", "BT_green", click, 40);
+        b.sortingOrder = Order + 4;
+        if (icon.Length > 0)
+        {
+            var i = UiElement.Add<UiImage>(b.gameObject, "Icon", new Vector2(-70, 0), new Vector2(54, 54));
+            i.sprite = icon;
+            i.sortingOrder = Order + 5;
+        }
+        var l = UiLabel.Add(b.gameObject, "Price", new Vector2(icon.Length > 0 ? 30 : 0, 0), new Vector2(200, 60), price, 42);
+        l.sortingOrder = Order + 5;
+        return b;
+    }
+
+    static SceneObject BuildChests(SceneObject o, PurchasePanelUI p)
+    {
+        var g = new SceneObject("GroupChest", o);
+        string[] names = ["COMMON CHEST", "RARE CHEST", "EPIC CHEST"];
+        string[] lines = ["1 to 3 rewards", "2 to 4 rewards, an item sure", "3 to 5 rewards, two good items"];
+        for (int k = 0; k < 3; k++)
+        {
+            var at = Centre + new Vector2((k - 1) * 480, -20);
+            var card = UiElement.Add<UiImage>(g, "Card" + k, at, new Vector2(440, 700));
+            card.color = new Color(30, 38, 62, 235);
+            card.cornerRadius = 30;
+            card.sortingOrder = Order + 2;
+            var art = UiElement.Add<ChestArt>(g, "Chest" + k, at + new Vector2(0, 130), new Vector2(260, 220));
+            art.kind = k;
+            art.sortingOrder = Order + 3;
+            Text(g, "Name" + k, at + new Vector2(0, 300), new Vector2(420, 60), names[k], 42, new Color(255, 226, 150));
+            Text(g, "Line" + k, at + new Vector2(0, -30), new Vector2(420, 44), lines[k], 28, new Color(200, 210, 235));
+            var timer = Text(g, "Time" + k, at + new Vector2(0, -120), new Vector2(420, 44), "", 30);
+            string icon = k == 0 ? "icon_gold" : "icon_diamond";
+            int price = k switch { 0 => CommonPrice, 1 => RarePrice, _ => EpicPrice };
+            Action buy = k switch { 0 => p.BuyCommonChest, 1 => p.BuyRareChest, _ => p.BuyEpicChest };
+            Action free = k switch { 0 => p.FreeOpenCommonChest, 1 => p.FreeOpenRareChest, _ => p.FreeOpenEpicChest };
+            var b = PriceButton(g, "Buy" + k, at + new Vector2(0, -240), icon, GeneralScript.StandardMoney(price), buy);
+            var f = PriceButton(g, "Free" + k, at + new Vector2(0, -240), k == 0 ? "video" : "", "FREE", free);
+            f.sprite = "BT_yellow";
+            f.gameObject.SetActive(false);
+            switch (k)
+            {
+                case 0: (p.lbCommonTime, p.btnCommonBuy, p.btnCommonFree) = (timer, b, f); break;
+                case 1: (p.lbRareTime, p.btnRareBuy, p.btnRareFree) = (timer, b, f); break;
+                default: (p.lbEpicTime, p.btnEpicBuy, p.btnEpicFree) = (timer, b, f); break;
+            }
+        }
+        return g;
+    }
+
+    static SceneObject BuildCoins(SceneObject o, PurchasePanelUI p)
+    {
+        var g = new SceneObject("GroupCoin", o);
+        g.SetActive(false);
+        for (int k = 0; k < 5; k++)
+        {
+            var at = Centre + new Vector2((k - 2) * 292, -20);
+            p.coinItems.Add(PurchaseItem.Build(g, k, at));
+        }
+        return g;
+    }
+
+    static SceneObject BuildFree(SceneObject o, PurchasePanelUI p)
+    {
+        var g = new SceneObject("GroupFreeReward", o);
+        g.SetActive(false);
+        for (int k = 0; k < 2; k++)
+        {
+            bool coins = k == 0;
+            var at = Centre + new Vector2((k - 0.5f) * 560, -20);
+            var card = UiElement.Add<UiImage>(g, "Card" + k, at, new Vector2(500, 640));
+            card.color = new Color(30, 38, 62, 235);
+            card.cornerRadius = 30;
+            card.sortingOrder = Order + 2;
+            var icon = UiElement.Add<UiImage>(g, "Icon" + k, at + new Vector2(0, 130), new Vector2(200, 200));
+            icon.sprite = coins ? "ui_shop_icon_gold_pack_3" : "icon_diamond";
+            icon.sortingOrder = Order + 3;
+            Text(g, "Amount" + k, at + new Vector2(0, -20), new Vector2(460, 70), "+" + GeneralScript.StandardMoney(coins ? FreeCoins : FreeDiamonds), 60, new Color(255, 226, 150));
+            Text(g, "Line" + k, at + new Vector2(0, 250), new Vector2(460, 50), coins ? "FREE COINS" : "FREE DIAMONDS", 40);
+            var left = Text(g, "Left" + k, at + new Vector2(0, -100), new Vector2(460, 44), "", 30, new Color(200, 210, 235));
+            var b = PriceButton(g, "Watch" + k, at + new Vector2(0, -210), "video", "WATCH", coins ? p.WatchVideoGetCoin : p.WathVideoGetDiamond);
+            if (coins) (p.lbNumVideoCoin, p.btnVideoCoin) = (left, b);
+            else (p.lbNumVideoDiamond, p.btnVideoDiamond) = (left, b);
+        }
+        return g;
+    }
+}
+
+/// <summary>One coin pack of the exchange: coins for diamonds.</summary>
+public sealed class PurchaseItem : Behaviour
+{
+#pragma warning disable IDE1006, CA1051
+    public string sku = "";
+    public int amount;
+    public int intPrice;
+    public UiImage? sprCoin;
+    public UiLabel? lbPrice, lbAmount;
+    public Purchase_Type pType = Purchase_Type.Gold;
+#pragma warning restore IDE1006, CA1051
+
+    public void SetItemPurchaseGold(int coins, int price, string code, int k)
+    {
+        pType = Purchase_Type.Gold;
+        intPrice = price;
+        amount = coins;
+        sku = code;
+        if (sprCoin != null)
+        {
+            sprCoin.sprite = k is >= 0 and <= 4 ? "ui_shop_icon_gold_pack_" + (k + 1).ToString(CultureInfo.InvariantCulture) : "";
+            sprCoin.transform.LocalPosition = new Vector3(0, k == 0 ? 95 : 130, 0);
+        }
+        if (lbPrice != null) lbPrice.text = price.ToString(CultureInfo.InvariantCulture);
+        if (lbAmount != null) lbAmount.text = "+" + GeneralScript.StandardMoney(coins);
+    }
+
+    /// <summary>Buys the pack: diamonds for coins, saved as one step; short of diamonds, the counter flashes.</summary>
+    public void ClickBuy()
+    {
+        GameData.instance?.PlayClickBtnSound(14);
+        var shop = ShopUI.Ensure();
+        if (!shop.CheckEnoughDiamond(intPrice)) return;
+        var step = new PurchaseRecord($"{amount} coins for {intPrice} diamonds").AddDiamonds(-intPrice).AddCoins(amount);
+        if (!step.Commit()) shop.ShowNotice("Could not save: nothing was spent");
+    }
+
+    public static PurchaseItem Build(SceneObject parent, int k, Vector2 at)
+    {
+        const int order = PurchasePanelUI.Order;
+        var o = new SceneObject("Pack" + k.ToString(CultureInfo.InvariantCulture), parent);
+        o.Transform.LocalPosition = new Vector3(at, 0);
+        var item = o.AddComponent<PurchaseItem>();
+        var card = UiElement.Add<UiImage>(o, "Card", Vector2.Zero, new Vector2(270, 620));
+        card.color = new Color(30, 38, 62, 235);
+        card.cornerRadius = 28;
+        card.sortingOrder = order + 2;
+        item.sprCoin = UiElement.Add<UiImage>(o, "Icon", new Vector2(0, 130), new Vector2(210, 190));
+        item.sprCoin.sortingOrder = order + 3;
+        item.lbAmount = UiLabel.Add(o, "Amount", new Vector2(0, -20), new Vector2(260, 60), "", 46, new Color(255, 226, 150));
+        item.lbAmount.sortingOrder = order + 4;
+        var caption = UiLabel.Add(o, "Caption", new Vector2(0, -80), new Vector2(260, 40), "coins", 30, new Color(200, 210, 235));
+        caption.sortingOrder = order + 4;
+        var b = UiButton.Add(o, "BtnBuy", new Vector2(0, -220), new Vector2(230, 96), "", "BT_blue", item.ClickBuy, 40);
+        b.sortingOrder = order + 4;
+        b.clickSound = false;
+        var icon = UiElement.Add<UiImage>(b.gameObject, "Diamond", new Vector2(-55, 0), new Vector2(48, 48));
+        icon.sprite = "icon_diamond";
+        icon.sortingOrder = order + 5;
+        item.lbPrice = UiLabel.Add(b.gameObject, "Price", new Vector2(25, 0), new Vector2(130, 56), "", 40);
+        item.lbPrice.sortingOrder = order + 5;
+        return item;
+    }
+}
