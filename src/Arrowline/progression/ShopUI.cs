@@ -95,7 +95,7 @@ public partial class ShopUI : Behaviour
 public sealed class CurrencyBar : Behaviour
 {
     /// <summary>Centre of the bar's middle counter in the interface frame (origin at the centre, y up).</summary>
-    public static readonly Vector2 Anchor = new(470, 486);
+    public static readonly Vector2 Anchor = new(410, 486);
     const float PillWidth = 250, PillHeight = 68, Gap = 24;
 
 #pragma warning disable IDE1006, CA1051

@@ -122,7 +122,7 @@ public static class MenuScene
             bar.btns[i] = b;
             bar.imgsBtns[i] = img;
             // the daily missions come later: their tab stays greyed and says so
-            if (i == 1) ComingSoon(b, "Daily missions");
+            if (i == 1) ComingSoon(b, "Daily missions", captionOnTop: true);
         }
         return bar;
     }
@@ -209,12 +209,12 @@ public static class MenuScene
     }
 
     /// <summary>A button whose screen comes in a later version: greyed, with a caption, and a tap says so.</summary>
-    internal static void ComingSoon(UiButton b, string what)
+    internal static void ComingSoon(UiButton b, string what, bool captionOnTop = false)
     {
         b.sprite = "BT_gray";
         b.color = new Color(255, 255, 255, 170);
         b.onClick = () => ShopUI.Ensure().ShowNotice(what + ": coming soon");
-        var caption = UiLabel.Add(b.gameObject, "Soon", new Vector2(0, -b.size.Y / 2 + 14), new Vector2(Math.Max(b.size.X, 160), 26), "Coming soon", 22, new Color(255, 226, 150));
+        var caption = UiLabel.Add(b.gameObject, "Soon", new Vector2(0, captionOnTop ? b.size.Y / 2 - 24 : -b.size.Y / 2 + 14), new Vector2(b.size.X, 26), "Coming soon", Math.Min(22, b.size.X / 6.4f), new Color(255, 226, 150));
         caption.sortingLayerName = b.sortingLayerName;
         caption.sortingOrder = b.sortingOrder + 3;
     }
@@ -223,24 +223,25 @@ public static class MenuScene
     static void BuildShopButtons(SceneObject home)
     {
         var column = new SceneObject("ShopButtons", home);
-        column.Transform.LocalPosition = new Vector3(880, 0, 0);
+        column.Transform.LocalPosition = new Vector3(-475, -400, 0);
         var shop = ShopUI.Ensure();
         shop.btns.Clear();
-        (string name, string label, Action? click, string? soon, float y)[] buttons =
+        (string name, string label, Action? click, string? soon, Vector2 at)[] buttons =
         [
-            ("BtnFree", "FREE", shop.OpenShopFree, null, 320),
-            ("BtnCoins", "COINS", shop.OpenShopCoin, null, 200),
-            ("BtnDeal", "DEAL", null, "Today's deal", 80),
-            ("BtnTry", "TRY", null, "Today's try", -40),
-            ("BtnRank", "RANK", null, "The leaderboard", -160),
+            ("BtnFree", "FREE", shop.OpenShopFree, null, new Vector2(-85, 60)),
+            ("BtnCoins", "COINS", shop.OpenShopCoin, null, new Vector2(85, 60)),
+            ("BtnDeal", "DEAL", null, "Today's deal", new Vector2(-120, -70)),
+            ("BtnTry", "TRY", null, "Today's try", new Vector2(0, -70)),
+            ("BtnRank", "RANK", null, "The leaderboard", new Vector2(120, -70)),
         ];
-        foreach (var (name, label, click, soon, y) in buttons)
+        foreach (var (name, label, click, soon, at) in buttons)
         {
             // each hangs from a holder that drops in from above
             var holder = new SceneObject(name + "Holder", column);
-            holder.Transform.LocalPosition = new Vector3(0, y, 0);
+            holder.Transform.LocalPosition = new Vector3(at, 0);
             var inner = new SceneObject(name + "Drop", holder);
-            var b = UiButton.Add(inner, name, Vector2.Zero, new Vector2(130, 100), label, "BT_purple", click, 32);
+            var size = soon == null ? new Vector2(150, 96) : new Vector2(112, 96);
+            var b = UiButton.Add(inner, name, Vector2.Zero, size, label, "BT_purple", click, soon == null ? 34 : 28);
             b.sortingOrder = -10;
             if (soon != null) ComingSoon(b, soon);
             var drop = Tween.Add<TweenPosition>(inner, 0.35f);
@@ -256,7 +257,7 @@ public static class MenuScene
                 for (int k = 0; k < 8; k++)
                 {
                     float a = k * MathF.Tau / 8;
-                    var dot = UiElement.Add<UiImage>(inner, "Light" + k, new Vector2(MathF.Cos(a) * 76, MathF.Sin(a) * 60), new Vector2(16, 16));
+                    var dot = UiElement.Add<UiImage>(inner, "Light" + k, new Vector2(MathF.Cos(a) * 86, MathF.Sin(a) * 58), new Vector2(16, 16));
                     dot.cornerRadius = 8;
                     dot.sortingOrder = -11;
                     lights.sprites.Add(dot);
@@ -433,10 +434,7 @@ public static class MenuScene
         // the daily reward button waits hidden beside it until there is a daily reward screen
         var daily = UiButton.Add(group, "BtnDaily", new Vector2(MenuAnimation.DailyAt.X, MenuAnimation.DailyAt.Y), new Vector2(150, 150), "", "BT_yellow", menu.ShowDailyReward);
         daily.sortingOrder = -10;
-        var gift = UiElement.Add<UiImage>(daily.gameObject, "Gift", new Vector2(0, 8), new Vector2(90, 90));
-        gift.sprite = "chest";
-        gift.sortingOrder = -9;
-        ComingSoon(daily, "The daily reward");
+        daily.gameObject.SetActive(false);
         anim.btnDaily = daily.gameObject;
 
         var map = UiButton.Add(home, "BtnSelectMap", new Vector2(ContentX - 345, centre.Y), new Vector2(220, 120), "MAP", "BT_blue", menu.ShowSelectMap, 46);
