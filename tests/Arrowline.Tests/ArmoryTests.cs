@@ -258,5 +258,16 @@ public sealed class ArmoryTests : IDisposable
         t.Seconds(0.6f);
         Assert.False(a.gameObject.ActiveSelf);
         Assert.True(PanelsController.Instance!.IsShown(PanelsController.Home));
+
+        // opened again, it leaves again
+        OutMenuUI.Instance!.ShowCraft();
+        t.Step(2);
+        Assert.True(a.gameObject.ActiveSelf && a.InForge);
+        t.Seconds(0.5f);
+        var back = a.GetComponentsInChildren<UiButton>().Single(b => b.gameObject.Name == "BtnBack");
+        Assert.InRange(back.ScreenCenter.X, 0, 1920);
+        t.Tap(back.ScreenCenter);
+        t.Seconds(0.6f);
+        Assert.False(a.gameObject.ActiveSelf);
     }
 }

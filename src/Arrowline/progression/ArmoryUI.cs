@@ -57,6 +57,7 @@ public sealed class ArmoryUI : Behaviour
     UiButton? sortButton;
     SceneObject? leftHalf, rightHalf;
     Sequence? leaving;
+    bool isLeaving;
 
     /// <summary>The forge view is up (else the armory view).</summary>
     public bool InForge { get; private set; }
@@ -72,8 +73,14 @@ public sealed class ArmoryUI : Behaviour
     protected override void OnEnable()
     {
         leaving?.Stop();
-        if (leftHalf != null) leftHalf.Transform.LocalPosition = Vector3.Zero;
-        if (rightHalf != null) rightHalf.Transform.LocalPosition = Vector3.Zero;
+        isLeaving = false;
+        // the halves come back from a slide out that may not have ended when the panel went
+        foreach (var half in new[] { leftHalf, rightHalf })
+        {
+            if (half == null) continue;
+            if (half.GetComponent<TweenMove>() is { } slide) slide.enabled = false;
+            half.Transform.LocalPosition = Vector3.Zero;
+        }
         dummy?.SetActive(!InForge);
         Log.Info("armory shown");
     }
@@ -460,7 +467,8 @@ public sealed class ArmoryUI : Behaviour
     /// <summary>The halves slide out to both sides, then the panel goes and the home panel comes back.</summary>
     public void Back()
     {
-        if (leaving is { Running: true }) return;
+        if (isLeaving) return;
+        isLeaving = true;
         statPanel?.gameObject.SetActive(false);
         dummy?.SetActive(false);
         if (leftHalf != null) UiMotion.MoveX(leftHalf, -2000, 0.3f);
@@ -476,6 +484,7 @@ public sealed class ArmoryUI : Behaviour
 
     public void BackToMenu()
     {
+        isLeaving = false;
         gameObject.SetActive(false);
         Log.Info("armory closed");
         if (BtnHome.Instance is { } tabs) tabs.SetBtns(BtnHome.HomeTab);

@@ -40,8 +40,8 @@ public partial class ShopUI
     void OpenExchange(int page)
     {
         var p = Exchange();
-        p.SetPanel(page);
         p.gameObject.SetActive(true);
+        p.SetPanel(page);
     }
 
     /// <summary>The exchange on its chest page.</summary>

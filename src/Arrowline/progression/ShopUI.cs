@@ -28,6 +28,8 @@ public partial class ShopUI : Behaviour
             return;
         }
         instance = this;
+        // the counters are buttons into the shop, so the shop's pieces take the pointer
+        if (GetComponent<UiCanvas>() == null) gameObject.AddComponent<UiCanvas>();
         CurrencyGroup ??= CurrencyBar.Build(gameObject);
         CurrencyGroup.SetActive(CurrencyVisible);
     }

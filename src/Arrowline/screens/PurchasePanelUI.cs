@@ -64,7 +64,6 @@ public sealed class PurchasePanelUI : Behaviour
         }
         ShowNumVideoLeft();
         ShowTimeChest(FreeOpenChestCounter.GetTimeLeftChest(0), FreeOpenChestCounter.GetTimeLeftChest(1), FreeOpenChestCounter.GetTimeLeftChest(2));
-        Log.Info($"exchange shown on page {Page}");
     }
 
     public void ShowNumVideoLeft()
@@ -86,6 +85,7 @@ public sealed class PurchasePanelUI : Behaviour
         if (sprChest != null) sprChest.sprite = id == ChestPage ? "ui_shop_tab_select" : "ui_shop_tab_unselect";
         if (sprCoin != null) sprCoin.sprite = id == CoinPage ? "ui_shop_tab_select" : "ui_shop_tab_unselect";
         if (sprFree != null) sprFree.sprite = id == FreePage ? "ui_shop_tab_select" : "ui_shop_tab_unselect";
+        if (gameObject.ActiveInHierarchy) Log.Info($"exchange shown on page {id}");
     }
 
     /// <summary>The timers once a second: a ready chest offers its free button, the others their price.</summary>
@@ -212,7 +212,10 @@ public sealed class PurchasePanelUI : Behaviour
         o.SetActive(false);
         var p = o.AddComponent<PurchasePanelUI>();
         p.controller = shop;
-        var dim = UiBlocker.Add(o, "Dim", new Color(0, 0, 0, 120));
+        // the shop covers the menu right of the tab bar, which stays in reach
+        var dim = UiElement.Add<UiImage>(o, "Dim", new Vector2(147 + 5, 0), new Vector2(1626, 1080));
+        dim.color = new Color(0, 0, 0, 120);
+        dim.raycastTarget = true;
         dim.sortingOrder = Order;
         var plate = UiElement.Add<UiImage>(o, "Plate", Centre, new Vector2(1560, 940));
         plate.sprite = "armory_panel";

@@ -100,6 +100,7 @@ public sealed class BtnHome : Behaviour
     {
         if (id < 0 || id >= TabCount) return;
         CurrentTab = id;
+        Log.Info($"menu: tab {id} chosen");
         for (int i = 0; i < TabCount; i++)
         {
             bool chosen = i == id;

@@ -213,7 +213,11 @@ public static class MenuScene
     {
         b.sprite = "BT_gray";
         b.color = new Color(255, 255, 255, 170);
-        b.onClick = () => ShopUI.Ensure().ShowNotice(what + ": coming soon");
+        b.onClick = () =>
+        {
+            Log.Info($"menu: {what} is coming soon");
+            ShopUI.Ensure().ShowNotice(what + ": coming soon");
+        };
         var caption = UiLabel.Add(b.gameObject, "Soon", new Vector2(0, captionOnTop ? b.size.Y / 2 - 24 : -b.size.Y / 2 + 14), new Vector2(b.size.X, 26), "Coming soon", Math.Min(22, b.size.X / 6.4f), new Color(255, 226, 150));
         caption.sortingLayerName = b.sortingLayerName;
         caption.sortingOrder = b.sortingOrder + 3;
