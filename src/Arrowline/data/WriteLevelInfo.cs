@@ -121,6 +121,8 @@ public sealed class WriteLevelInfo : Behaviour
     {
         CheckVersion();
         StoryRunResult.FinishInterrupted();
+        // before the inventory is read: a purchase cut short by a kill is finished first
+        PurchaseRecord.FinishInterrupted();
     }
 
     protected override void OnDestroy()
