@@ -23,9 +23,9 @@ public interface IFrameCanvas : ICanvas, IDisposable
 }
 
 /// <summary>
-/// The canvas on rlgl's vertex batch. Every shape and every glyph goes in as quads over one
-/// texture (the font atlas, whose white corner colours the shapes), so a frame is a handful of
-/// draw calls; software GL pays for each one. Large opaque shapes (the sky, the hills, the
+/// The canvas on rlgl's vertex batch. Every shape and every glyph goes in as quads, shapes over
+/// raylib's white texel and text over its font atlas, so a frame is a few dozen draw calls
+/// where raylib's own shape functions make hundreds; software GL pays for each one. Large opaque shapes (the sky, the hills, the
 /// ground) go in with blending off, which software GL fills far faster; translucent ones and
 /// text stay blended. The geometry is raylib's own for each shape, so the picture is the one
 /// its shape functions draw.
@@ -108,21 +108,13 @@ public sealed class RaylibCanvas : IFrameCanvas
         }
         small = Face(s);
         large = Face(l);
-        // raylib leaves a 3 × 3 white square in the bottom right corner of every atlas it makes;
-        // its middle texel colours the shapes, so shapes and small text share one texture. The
-        // built-in font has none: there the shapes keep raylib's own white texture.
-        if (ownsFonts)
-        {
-            texture = s.Texture.Id;
-            white = new Vector2((s.Texture.Width - 1.5f) / s.Texture.Width, (s.Texture.Height - 1.5f) / s.Texture.Height);
-        }
-        else
-        {
-            var shapes = Raylib.GetShapesTexture();
-            var rect = Raylib.GetShapesTextureRectangle();
-            texture = shapes.Id;
-            white = new Vector2((rect.X + rect.Width / 2) / shapes.Width, (rect.Y + rect.Height / 2) / shapes.Height);
-        }
+        // Shapes on raylib's one white texel, read without filtering. The white corner of the font
+        // atlas would spare a draw call per label, but software GL samples that bilinear
+        // texture for every pixel of every shape, which measured dearer than the calls.
+        var shapes = Raylib.GetShapesTexture();
+        var rect = Raylib.GetShapesTextureRectangle();
+        texture = shapes.Id;
+        white = new Vector2((rect.X + rect.Width / 2) / shapes.Width, (rect.Y + rect.Height / 2) / shapes.Height);
     }
 
     static unsafe FontFace Face(Font font)
@@ -150,6 +142,7 @@ public sealed class RaylibCanvas : IFrameCanvas
         scale = toWindow ? box.Scale : 1f;
         DrawCalls = 0;
         Triangles = 0;
+        pendingClear = null;
         batchHasVertices = false;
         blending = true;
         // the game's polygons come in either winding; none of them has a back to hide
@@ -164,6 +157,7 @@ public sealed class RaylibCanvas : IFrameCanvas
 
     public void EndFrame()
     {
+        SettleClear();
         if (clips.Count > 0)
         {
             clips.Clear();
@@ -183,11 +177,49 @@ public sealed class RaylibCanvas : IFrameCanvas
         batchHasVertices = false;
     }
 
+    /// <summary>
+    /// The clear waits: a background starts with screen-wide opaque bands from the top (the
+    /// sky), and only what they leave uncovered is cleared, once the first other shape comes.
+    /// </summary>
     public void Clear(Color color)
     {
+        pendingClear = color;
+        coveredTo = 0;
+    }
+
+    Color? pendingClear;
+    float coveredTo;
+
+    /// <summary>Clears what the opening bands left, before anything is drawn over it.</summary>
+    void SettleClear()
+    {
+        if (pendingClear is not Color color) return;
+        pendingClear = null;
+        // the first window row whose centre lies below the bands
+        int top = (int)MathF.Ceiling(offset.Y + coveredTo * scale - 0.5f);
+        int bottom = (int)MathF.Round(offset.Y + Letterbox.DesignHeight * scale);
+        if (top >= bottom) return;
         Flush();
-        // inside the letterbox's clip when there are bars: only the design frame takes the colour
-        Raylib.ClearBackground(new RColor(color.R, color.G, color.B, color.A));
+        var c = new RColor(color.R, color.G, color.B, color.A);
+        if (top <= 0 && clips.Count == 0 && offset.X < 0.5f && offset.Y < 0.5f)
+        {
+            Raylib.ClearBackground(c);
+            return;
+        }
+        int left = (int)MathF.Round(offset.X), right = (int)MathF.Round(offset.X + Letterbox.DesignWidth * scale);
+        Raylib.BeginScissorMode(left, top, right - left, bottom - top);
+        Raylib.ClearBackground(c);
+        if (clips.Count > 0) ApplyClip(clips[^1]);
+        else Raylib.EndScissorMode();
+    }
+
+    /// <summary>Whether a rectangle only carries the opening bands further down the frame.</summary>
+    bool ExtendsCover(Rectangle r, Color color)
+    {
+        if (pendingClear == null || color.A < 255 || clips.Count > 0) return false;
+        if (r.X > 0 || r.X + r.Width < Letterbox.DesignWidth || r.Y > coveredTo) return false;
+        coveredTo = Math.Max(coveredTo, r.Y + r.Height);
+        return true;
     }
 
     void SetBlending(bool on)
@@ -229,6 +261,7 @@ public sealed class RaylibCanvas : IFrameCanvas
 
     void BeginShape(int vertices, Color color, float area)
     {
+        SettleClear();
         Blend(color, area);
         Begin(vertices, color, texture);
     }
@@ -410,7 +443,12 @@ public sealed class RaylibCanvas : IFrameCanvas
     public void Rect(float x, float y, float w, float h, Color color)
     {
         var r = Normalized(x, y, w, h);
-        BeginShape(4, color, r.Width * r.Height);
+        if (ExtendsCover(r, color))
+        {
+            Blend(color, r.Width * r.Height);
+            Begin(4, color, texture);
+        }
+        else BeginShape(4, color, r.Width * r.Height);
         QuadR(r.X, r.Y, r.Width, r.Height);
         Rlgl.End();
     }
@@ -526,6 +564,7 @@ public sealed class RaylibCanvas : IFrameCanvas
         if (string.IsNullOrEmpty(text) || size <= 0) return;
         var face = FaceFor(size);
         var font = face.Font;
+        SettleClear();
         SetBlending(true);
         float k = size / font.BaseSize, spacing = Spacing(size), pad = font.GlyphPadding;
         float x = 0, y = 0;
@@ -583,6 +622,7 @@ public sealed class RaylibCanvas : IFrameCanvas
 
     public void PushClip(float x, float y, float w, float h)
     {
+        SettleClear();
         var r = Normalized(x, y, w, h);
         if (clips.Count > 0) r = Intersect(clips[^1], r);
         clips.Add(r);
