@@ -184,12 +184,20 @@ static class FrameBench
         Console.WriteLine($"soak: {seconds:0} s of story runs played by the bot; resident memory at start {FrameStats.Mb(stats.StartMemory)} MB");
         double played = 0, nextReport = 60;
         int runs = 0;
-        float resultSince = -1;
+        float resultSince = -1, sceneSince = 0;
         while (played < seconds && !window.CloseRequested)
         {
             float dt = Raylib.GetFrameTime();
             Program.Frame(window, host, input, audio, canvas, dt, false, stats);
             played += Math.Clamp(dt, 0f, 0.1f);
+            bool elsewhere = Game.Current is PracticeRange or DemoBattle;
+            if (elsewhere && Time.unscaledTime - sceneSince > 30f)
+            {
+                // a while in the range or the demo, then back to the story
+                sceneSince = float.MaxValue;
+                Scenarios.StartStory(0, 0);
+            }
+            else if (!elsewhere) sceneSince = Time.unscaledTime;
             if (SoloMode.Instance is { GameState: Gameplay_State.PostGame })
             {
                 if (resultSince < 0) resultSince = Time.unscaledTime;

@@ -67,7 +67,7 @@ public static class Program
 
         using var audio = new RaylibAudio();
         audio.Open();
-        if (options.BenchFrames > 0) return FrameBench.Run(window, audio, options);
+        if (options.BenchFrames > 0 || options.SoakSeconds > 0) return FrameBench.Run(window, audio, options);
         window.ThroughTexture = options.LegacyDraw;
         using IFrameCanvas canvas = options.LegacyDraw ? new LegacyCanvas(FontPath) : new RaylibCanvas(FontPath);
         var input = new RaylibInput();
