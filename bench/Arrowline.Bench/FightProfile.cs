@@ -1,3 +1,4 @@
+using Section = Arrowline.Platform.FramePhase;
 using System.Diagnostics;
 using System.Reflection;
 using Arrowline.Platform;
@@ -51,7 +52,7 @@ static class FightProfile
         {
             run.KeepRaining();
             long t = Stopwatch.GetTimestamp();
-            phases.Frame(GameRun.Step);
+            phases.Frame(run.Host, GameRun.Step);
             long d = Stopwatch.GetTimestamp();
             frameTicks += d - t;
             Draw(run, renderers, draw);

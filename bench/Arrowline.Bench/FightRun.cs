@@ -44,10 +44,7 @@ sealed class FightRun
 
     static IEnumerable<float> BuildField(Scene scene, Action<Game> made)
     {
-        var grid = BattleScene.BuildField(scene);
-        var game = new SceneObject("Battle").AddComponent<Game>();
-        game.spwnGrid = grid;
-        made(game);
+        made(Scenarios.Battle<Game>(scene));
         yield return 1f;
     }
 

@@ -42,10 +42,7 @@ sealed class GameRun
 
     static IEnumerable<float> BuildField(Scene scene, Action<Game> made)
     {
-        var grid = BattleScene.BuildField(scene);
-        var game = new SceneObject("Battle").AddComponent<Game>();
-        game.spwnGrid = grid;
-        made(game);
+        made(Scenarios.Battle<Game>(scene));
         yield return 1f;
     }
 

@@ -1,3 +1,4 @@
+using Section = Arrowline.Platform.FramePhase;
 using System.Diagnostics;
 using static Arrowline.Bench.Program;
 
@@ -101,7 +102,7 @@ static class HeavyFightBench
                 if (timedFrame == null) run.Frame();
                 else
                 {
-                    timedFrame.Frame(GameRun.Step);
+                    timedFrame.Frame(run.Host, GameRun.Step);
                     long d = Stopwatch.GetTimestamp();
                     run.Host.Draw();
                     drawTicks += Stopwatch.GetTimestamp() - d;
@@ -132,7 +133,7 @@ static class HeavyFightBench
         var poses = a.World.BodyList.Select(x => (x.Position.X, x.Position.Y, x.Rotation)).ToList();
         var b = FightRun.Build(seed);
         var timed = new TimedFrame();
-        for (int i = 0; i < frames; i++) { b.KeepRaining(); timed.Frame(GameRun.Step); b.Host.Draw(); }
+        for (int i = 0; i < frames; i++) { b.KeepRaining(); timed.Frame(b.Host, GameRun.Step); b.Host.Draw(); }
         return poses.SequenceEqual(b.World.BodyList.Select(x => (x.Position.X, x.Position.Y, x.Rotation)));
     }
 

@@ -1,3 +1,4 @@
+using Section = Arrowline.Platform.FramePhase;
 using System.Diagnostics;
 using System.Globalization;
 using Arrowline.Platform;
@@ -151,7 +152,7 @@ static class Program
     {
         long t = Stopwatch.GetTimestamp();
         if (frame == null) for (int i = 0; i < steps; i++) game.Frame();
-        else for (int i = 0; i < steps; i++) frame.Frame(GameRun.Step);
+        else for (int i = 0; i < steps; i++) frame.Frame(game.Host, GameRun.Step);
         return Stopwatch.GetTimestamp() - t;
     }
 
@@ -170,7 +171,7 @@ static class Program
         var poses = Poses(a.World);
         var b = GameRun.Build(seed, Ragdolls, FlyingBodies);
         var frame = new TimedFrame();
-        for (int i = 0; i < steps; i++) frame.Frame(GameRun.Step);
+        for (int i = 0; i < steps; i++) frame.Frame(b.Host, GameRun.Step);
         var again = Poses(b.World);
         return poses.SequenceEqual(again);
     }

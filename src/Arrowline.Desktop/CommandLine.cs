@@ -17,6 +17,11 @@ public sealed record DesktopOptions
     public bool LogInput { get; init; }
     public int Width { get; init; } = CommandLine.DefaultWidth;
     public int Height { get; init; } = CommandLine.DefaultHeight;
+    public bool FrameStats { get; init; }
+    public bool Uncapped { get; init; }
+    public bool LegacyDraw { get; init; }
+    public int BenchFrames { get; init; }
+    public float SoakSeconds { get; init; }
 }
 
 /// <summary>Either options to run with, a request for the usage text, or a message saying what was wrong.</summary>
@@ -43,6 +48,12 @@ public static class CommandLine
           --quit-after-frames N  close the game after N drawn frames, however long they take
           --screenshot FILE      with a quit option: save the last frame as a PNG to FILE, then close
           --log-input            log the pointer and the keys in each frame where they change
+          --frame-stats          print what the frames cost when the game closes
+          --uncapped             draw as fast as the machine can, not at 60 frames a second
+          --legacy-draw          draw the old way (through a design-size texture, all blended)
+          --frame-bench FRAMES   time every scene for FRAMES frames, old and new drawing and a
+                                 bare raylib floor side by side, print one table and exit
+          --soak SECONDS         play story runs with the bot for SECONDS, then print the memory
           --help                 show this text and exit
         """;
 
@@ -76,6 +87,15 @@ public static class CommandLine
                     continue;
                 case "--log-input":
                     o = o with { LogInput = true };
+                    continue;
+                case "--frame-stats":
+                    o = o with { FrameStats = true };
+                    continue;
+                case "--uncapped":
+                    o = o with { Uncapped = true };
+                    continue;
+                case "--legacy-draw":
+                    o = o with { LegacyDraw = true };
                     continue;
             }
 
@@ -111,6 +131,16 @@ public static class CommandLine
                         o = o with { QuitAfterFrames = n };
                     else error = $"--quit-after-frames wants a whole number of frames from 1, not \"{value}\"";
                     break;
+                case "--frame-bench":
+                    if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames > 0)
+                        o = o with { BenchFrames = frames };
+                    else error = $"--frame-bench wants a whole number of frames, not \"{value}\"";
+                    break;
+                case "--soak":
+                    if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float soak) && float.IsFinite(soak) && soak > 0)
+                        o = o with { SoakSeconds = soak };
+                    else error = $"--soak wants a number of seconds, not \"{value}\"";
+                    break;
                 case "--width":
                 case "--height":
                     int least = arg == "--width" ? GameWindow.MinWidth : GameWindow.MinHeight;
@@ -129,7 +159,7 @@ public static class CommandLine
     }
 
     static bool TakesValue(string arg) =>
-        arg is "--data-dir" or "--seed" or "--screenshot" or "--quit-after" or "--quit-after-frames" or "--width" or "--height";
+        arg is "--data-dir" or "--seed" or "--screenshot" or "--quit-after" or "--quit-after-frames" or "--width" or "--height" or "--frame-bench" or "--soak";
 
     static ParsedCommandLine Fail(string message) => new(null, false, message);
 }

@@ -58,7 +58,7 @@ public static class Program
     static int Run(DesktopOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        using var window = GameWindow.Open(options.Width, options.Height, "Arrowline", out string? failure);
+        using var window = GameWindow.Open(options.Width, options.Height, "Arrowline", options.Uncapped || options.BenchFrames > 0 || options.SoakSeconds > 0, out string? failure);
         if (window == null)
         {
             Log.Error($"Arrowline cannot start: {failure}");
@@ -67,10 +67,14 @@ public static class Program
 
         using var audio = new RaylibAudio();
         audio.Open();
-        using var canvas = new RaylibCanvas(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf"));
+        if (options.BenchFrames > 0 || options.SoakSeconds > 0) return FrameBench.Run(window, audio, options);
+        window.ThroughTexture = options.LegacyDraw;
+        using IFrameCanvas canvas = options.LegacyDraw ? new LegacyCanvas(FontPath) : new RaylibCanvas(FontPath);
         var input = new RaylibInput();
         var host = GameBoot.CreateHost(canvas, input, audio,
             new BootOptions(options.DataDir, options.Seed, options.Practice, options.Autoplay, options.Demo) { AutoplaySkill = options.AutoplaySkill });
+        var stats = options.FrameStats ? new FrameStats() : null;
+        host.Timer = stats;
 
         double played = 0;
         long frames = 0;
@@ -87,19 +91,13 @@ public static class Program
             if (window.CloseRequested) { Log.Info("window closed"); break; }
             if (GameHost.QuitRequested) { Log.Info("the game asked to quit"); break; }
 
-            window.HandleFullscreenKeys();
-            window.KeepUsableSize();
-            input.Refresh(window.Letterbox);
             float frameTime = Raylib.GetFrameTime();
-            host.Frame(Math.Clamp(frameTime, 0f, MaxFrameTime));
+            // the frame that ends the run is drawn at design size when it is to be saved
+            bool last = frames + 1 >= frameLimit || (quitAfter is float end && played + frameTime >= end);
+            long number = frames + 1;
             // After the frame: what the game made of this input is already logged when the trace says it saw it.
-            trace?.Record(frames + 1, input);
-            audio.Update();
-
-            window.BeginFrame();
-            host.Draw();
-            canvas.EndFrame();
-            window.Present();
+            Frame(window, host, input, audio, canvas, frameTime, capture: last && options.ScreenshotPath != null, stats,
+                trace == null ? null : () => trace.Record(number, input));
 
             frames++;
             played += frameTime;
@@ -111,6 +109,35 @@ public static class Program
                 break;
             }
         }
+        if (stats != null)
+        {
+            string report = "frame report: " + stats.Report();
+            Console.WriteLine(report);
+            Log.Info(report);
+        }
         return ExitOk;
+    }
+
+    internal static string FontPath => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
+
+    /// <summary>One frame of the game in the window: input, the game's frame, sound, drawing, present.</summary>
+    internal static void Frame(GameWindow window, GameHost host, RaylibInput input, RaylibAudio audio, IFrameCanvas canvas,
+        float frameTime, bool capture, FrameStats? stats, Action? afterGameFrame = null)
+    {
+        stats?.FrameStarting();
+        window.HandleFullscreenKeys();
+        window.KeepUsableSize();
+        input.Refresh(window.Letterbox);
+        host.Frame(Math.Clamp(frameTime, 0f, MaxFrameTime));
+        afterGameFrame?.Invoke();
+        audio.Update();
+        stats?.PhaseEnded(FramePhase.Update);
+
+        window.BeginFrame(canvas, capture);
+        stats?.Mark();
+        host.Draw();
+        canvas.EndFrame();
+        window.Present();
+        stats?.Presented(canvas.DrawCalls);
     }
 }

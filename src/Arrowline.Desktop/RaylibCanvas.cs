@@ -6,11 +6,31 @@ using RColor = Raylib_cs.Color;
 
 namespace Arrowline.Desktop;
 
+/// <summary>A canvas the window draws one frame at a time with, into itself or into the design frame.</summary>
+public interface IFrameCanvas : ICanvas, IDisposable
+{
+    /// <summary>GL draw calls of the last frame.</summary>
+    int DrawCalls { get; }
+
+    /// <summary>
+    /// Starts a frame: design-space shapes go through <paramref name="box"/> straight into the
+    /// window, or unscaled into the design-size render texture that is bound.
+    /// </summary>
+    void BeginFrame(Letterbox box, bool toWindow);
+
+    /// <summary>Drops clips the frame left open and hands what is batched to GL.</summary>
+    void EndFrame();
+}
+
 /// <summary>
-/// The canvas on raylib's immediate-mode shapes. Draws in design-space pixels: the window
-/// has the target render texture bound while the game draws, so no scaling happens here.
+/// The canvas on rlgl's vertex batch. Every shape and every glyph goes in as quads, shapes over
+/// raylib's white texel and text over its font atlas, so a frame is a few dozen draw calls
+/// where raylib's own shape functions make hundreds; software GL pays for each one. Large opaque shapes (the sky, the hills, the
+/// ground) go in with blending off, which software GL fills far faster; translucent ones and
+/// text stay blended. The geometry is raylib's own for each shape, so the picture is the one
+/// its shape functions draw.
 /// </summary>
-public sealed class RaylibCanvas : ICanvas, IDisposable
+public sealed class RaylibCanvas : IFrameCanvas
 {
     /// <summary>The glyphs the fonts carry besides printable ASCII: Latin-1 (é, ×, °, ...) and the game's symbols.</summary>
     const string ExtraGlyphs = "•…★☆←→↑↓✓✔✕✖♥–—‘’“”€·●■▶";
@@ -19,25 +39,56 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     const int SmallFontSize = 36;
     const int LargeFontSize = 96;
 
+    /// <summary>An opaque shape at least this big (design pixels²) is worth ending a batch to draw unblended.</summary>
+    const float OpaqueArea = 40000f;
+
+    /// <summary>raylib's tolerance when it picks the sides of a round shape by its size.</summary>
+    const float SmoothError = 0.5f;
+    const float Deg = MathF.PI / 180f;
+
     readonly List<Rectangle> clips = new();
     readonly string fontPath;
-    Font smallFont;
-    Font largeFont;
+    FontFace small = new(), large = new();
     bool fontsLoaded;
     bool ownsFonts;
+
+    Vector2 offset;
+    float scale = 1f;
+    bool toWindow;
+
+    uint texture;
+    Vector2 white;
+    bool blending = true;
+    bool batchHasVertices;
+    uint batchTexture;
+
+    /// <summary>A loaded font with its glyph table by codepoint.</summary>
+    sealed class FontFace
+    {
+        public Font Font;
+        public Dictionary<int, int> Index = new();
+        public int Fallback;
+        public float InvWidth, InvHeight;
+    }
 
     /// <summary>The font is loaded on first use, once the window and the log are open.</summary>
     public RaylibCanvas(string fontPath) => this.fontPath = fontPath;
 
-    void LoadFonts()
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles drawn in the last frame (two a quad).</summary>
+    public int Triangles { get; private set; }
+
+    unsafe void LoadFonts()
     {
         fontsLoaded = true;
         int[] codepoints = Codepoints();
+        Font s = default, l = default;
         if (File.Exists(fontPath))
         {
-            smallFont = Raylib.LoadFontEx(fontPath, SmallFontSize, codepoints, codepoints.Length);
-            largeFont = Raylib.LoadFontEx(fontPath, LargeFontSize, codepoints, codepoints.Length);
-            ownsFonts = Raylib.IsFontValid(smallFont) && Raylib.IsFontValid(largeFont);
+            s = Raylib.LoadFontEx(fontPath, SmallFontSize, codepoints, codepoints.Length);
+            l = Raylib.LoadFontEx(fontPath, LargeFontSize, codepoints, codepoints.Length);
+            ownsFonts = Raylib.IsFontValid(s) && Raylib.IsFontValid(l);
             if (!ownsFonts) Log.Warn($"the font {fontPath} could not be loaded; text uses raylib's built-in font");
         }
         else
@@ -46,15 +97,32 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         }
         if (ownsFonts)
         {
-            Raylib.SetTextureFilter(smallFont.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureFilter(largeFont.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(s.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(l.Texture, TextureFilter.Bilinear);
         }
         else
         {
-            if (Raylib.IsFontValid(smallFont)) Raylib.UnloadFont(smallFont);
-            if (Raylib.IsFontValid(largeFont)) Raylib.UnloadFont(largeFont);
-            smallFont = largeFont = Raylib.GetFontDefault();
+            if (Raylib.IsFontValid(s)) Raylib.UnloadFont(s);
+            if (Raylib.IsFontValid(l)) Raylib.UnloadFont(l);
+            s = l = Raylib.GetFontDefault();
         }
+        small = Face(s);
+        large = Face(l);
+        // Shapes on raylib's one white texel, read without filtering. The white corner of the font
+        // atlas would spare a draw call per label, but software GL samples that bilinear
+        // texture for every pixel of every shape, which measured dearer than the calls.
+        var shapes = Raylib.GetShapesTexture();
+        var rect = Raylib.GetShapesTextureRectangle();
+        texture = shapes.Id;
+        white = new Vector2((rect.X + rect.Width / 2) / shapes.Width, (rect.Y + rect.Height / 2) / shapes.Height);
+    }
+
+    static unsafe FontFace Face(Font font)
+    {
+        var face = new FontFace { Font = font, InvWidth = 1f / font.Texture.Width, InvHeight = 1f / font.Texture.Height };
+        for (int i = 0; i < font.GlyphCount; i++) face.Index.TryAdd(font.Glyphs[i].Value, i);
+        face.Fallback = face.Index.GetValueOrDefault('?', 0);
+        return face;
     }
 
     static int[] Codepoints()
@@ -66,34 +134,259 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         return list.Distinct().ToArray();
     }
 
-    static RColor C(Color c) => new(c.R, c.G, c.B, c.A);
+    public void BeginFrame(Letterbox box, bool toWindow)
+    {
+        if (!fontsLoaded) LoadFonts();
+        this.toWindow = toWindow;
+        offset = toWindow ? box.Offset : Vector2.Zero;
+        scale = toWindow ? box.Scale : 1f;
+        DrawCalls = 0;
+        Triangles = 0;
+        pendingClear = null;
+        batchHasVertices = false;
+        blending = true;
+        // the game's polygons come in either winding; none of them has a back to hide
+        Rlgl.DisableBackfaceCulling();
+        if (toWindow && (offset.X >= 0.5f || offset.Y >= 0.5f))
+        {
+            // black bars round the design frame, and nothing drawn past its edges spills into them
+            Raylib.ClearBackground(RColor.Black);
+            PushClip(0, 0, Letterbox.DesignWidth, Letterbox.DesignHeight);
+        }
+    }
 
-    public void Clear(Color color) => Raylib.ClearBackground(C(color));
+    public void EndFrame()
+    {
+        SettleClear();
+        if (clips.Count > 0)
+        {
+            clips.Clear();
+            Flush();
+            Raylib.EndScissorMode();
+        }
+        Flush();
+        if (!blending) Rlgl.EnableColorBlend();
+        blending = true;
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Hands the batch to GL; what follows starts a new draw call.</summary>
+    void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        batchHasVertices = false;
+    }
+
+    /// <summary>
+    /// The clear waits: a background starts with screen-wide opaque bands from the top (the
+    /// sky), and only what they leave uncovered is cleared, once the first other shape comes.
+    /// </summary>
+    public void Clear(Color color)
+    {
+        pendingClear = color;
+        coveredTo = 0;
+    }
+
+    Color? pendingClear;
+    float coveredTo;
+
+    /// <summary>Clears what the opening bands left, before anything is drawn over it.</summary>
+    void SettleClear()
+    {
+        if (pendingClear is not Color color) return;
+        pendingClear = null;
+        // the first window row whose centre lies below the bands
+        int top = (int)MathF.Ceiling(offset.Y + coveredTo * scale - 0.5f);
+        int bottom = (int)MathF.Round(offset.Y + Letterbox.DesignHeight * scale);
+        if (top >= bottom) return;
+        Flush();
+        var c = new RColor(color.R, color.G, color.B, color.A);
+        if (top <= 0 && clips.Count == 0 && offset.X < 0.5f && offset.Y < 0.5f)
+        {
+            Raylib.ClearBackground(c);
+            return;
+        }
+        int left = (int)MathF.Round(offset.X), right = (int)MathF.Round(offset.X + Letterbox.DesignWidth * scale);
+        Raylib.BeginScissorMode(left, top, right - left, bottom - top);
+        Raylib.ClearBackground(c);
+        if (clips.Count > 0) ApplyClip(clips[^1]);
+        else Raylib.EndScissorMode();
+    }
+
+    /// <summary>Whether a rectangle only carries the opening bands further down the frame.</summary>
+    bool ExtendsCover(Rectangle r, Color color)
+    {
+        if (pendingClear == null || color.A < 255 || clips.Count > 0) return false;
+        if (r.X > 0 || r.X + r.Width < Letterbox.DesignWidth || r.Y > coveredTo) return false;
+        coveredTo = Math.Max(coveredTo, r.Y + r.Height);
+        return true;
+    }
+
+    void SetBlending(bool on)
+    {
+        if (on == blending) return;
+        Flush();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        blending = on;
+    }
+
+    /// <summary>Blending for a shape: needed when it lets anything through; worth switching off when it is big.</summary>
+    void Blend(Color color, float area)
+    {
+        if (color.A < 255) SetBlending(true);
+        else if (!blending) return;
+        else if (area >= OpaqueArea) SetBlending(false);
+    }
+
+    /// <summary>Opens room for <paramref name="vertices"/> quad corners of one colour and texture.</summary>
+    void Begin(int vertices, Color color, uint tex)
+    {
+        if (Rlgl.CheckRenderBatchLimit(vertices)) batchHasVertices = false;
+        if (!batchHasVertices || batchTexture != tex)
+        {
+            DrawCalls++;
+            batchHasVertices = true;
+            batchTexture = tex;
+        }
+        Triangles += vertices / 2;
+        // Quads, as raylib's own shapes: a draw that a change of texture starts is a quad draw,
+        // and the texture goes first, since a change of mode would set raylib's own texture.
+        // A triangle is a quad with its last corner twice.
+        Rlgl.SetTexture(tex);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(white.X, white.Y);
+    }
+
+    void BeginShape(int vertices, Color color, float area)
+    {
+        SettleClear();
+        Blend(color, area);
+        Begin(vertices, color, texture);
+    }
+
+    void V(Vector2 p) => Rlgl.Vertex2f(offset.X + p.X * scale, offset.Y + p.Y * scale);
+    void V(float x, float y) => Rlgl.Vertex2f(offset.X + x * scale, offset.Y + y * scale);
+
+    void QuadV(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        V(a); V(b); V(c); V(d);
+    }
+
+    void QuadR(float x, float y, float w, float h)
+    {
+        V(x, y); V(x, y + h); V(x + w, y + h); V(x + w, y);
+    }
+
+    /// <summary>Corners a fan of <paramref name="segments"/> slices takes: two slices a quad.</summary>
+    static int FanVertices(int segments) => 4 * ((segments + 1) / 2);
+
+    /// <summary>Slices from the centre to each pair of neighbours on the rim, two to a quad.</summary>
+    void Fan(Vector2 c, ReadOnlySpan<Vector2> rim)
+    {
+        int n = rim.Length - 1;
+        int k = 0;
+        for (; k + 2 <= n; k += 2) QuadV(c, rim[k], rim[k + 1], rim[k + 2]);
+        if (k < n) QuadV(c, rim[k], rim[k + 1], rim[k + 1]);
+    }
+
+    /// <summary>Rim points of an arc about <paramref name="c"/>, angles in degrees.</summary>
+    static void Arc(Span<Vector2> rim, Vector2 c, float radius, float start, float step)
+    {
+        for (int i = 0; i < rim.Length; i++)
+        {
+            float a = start + step * i;
+            rim[i] = c + radius * new Vector2(MathF.Cos(Deg * a), MathF.Sin(Deg * a));
+        }
+    }
+
+    static Span<Vector2> Room(int n, Span<Vector2> stack) => n <= stack.Length ? stack[..n] : new Vector2[n];
+
+    // ---- round things ------------------------------------------------------------------------------
+
+    /// <summary>Unit circle points for each side count, worked out once.</summary>
+    static readonly Dictionary<int, Vector2[]> CircleTables = new();
+
+    static Vector2[] CircleTable(int sides)
+    {
+        if (CircleTables.TryGetValue(sides, out var t)) return t;
+        t = new Vector2[sides + 1];
+        float step = 360f / sides;
+        for (int i = 0; i <= sides; i++) t[i] = new Vector2(MathF.Cos(Deg * step * i), MathF.Sin(Deg * step * i));
+        CircleTables[sides] = t;
+        return t;
+    }
+
+    /// <summary>The sides raylib gives an arc of this radius and sweep when none are asked for.</summary>
+    static int AutoSegments(float radius, float sweep, int least)
+    {
+        float th = MathF.Acos(2 * MathF.Pow(1 - SmoothError / radius, 2) - 1);
+        int segments = (int)(sweep * MathF.Ceiling(2 * MathF.PI / th) / 360f);
+        return segments <= 0 ? least : segments;
+    }
+
+    /// <summary>A pie slice as a fan from the centre; angles in degrees, clockwise on screen.</summary>
+    void Sector(Vector2 c, float radius, float start, float end, int segments, Color color)
+    {
+        var rim = Room(segments + 1, stackalloc Vector2[128]);
+        Arc(rim, c, radius, start, (end - start) / segments);
+        BeginShape(FanVertices(segments), color, radius * radius * MathF.PI * (end - start) / 360f);
+        Fan(c, rim);
+        Rlgl.End();
+    }
 
     /// <summary>A thick segment with round caps; the caps are half discs so a translucent line is even.</summary>
     public void Line(Vector2 a, Vector2 b, float width, Color color)
     {
         if (width <= 0) return;
-        var c = C(color);
         Vector2 d = b - a;
-        if (d.LengthSquared() < 1e-6f)
+        float length = d.Length();
+        if (length * length < 1e-6f)
         {
-            Raylib.DrawCircleV(a, width / 2f, c);
+            Disc(a, width / 2f, 36, color);
             return;
         }
-        Raylib.DrawLineEx(a, b, width, c);
-        if (width < 3f) return;
-        float angle = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
-        Raylib.DrawCircleSector(b, width / 2f, angle - 90f, angle + 90f, 0, c);
-        Raylib.DrawCircleSector(a, width / 2f, angle + 90f, angle + 270f, 0, c);
+        bool caps = width >= 3f;
+        float r = width / 2f;
+        int capSegments = caps ? AutoSegments(r, 180f, 2) : 0;
+        BeginShape(4 + 2 * FanVertices(capSegments), color, length * width);
+        var n = new Vector2(-d.Y, d.X) * (r / length);
+        QuadV(a - n, a + n, b + n, b - n);
+        if (caps)
+        {
+            // half discs on either end, from one side of the line round to the other
+            var u = d / length;
+            float step = MathF.PI / capSegments;
+            var rimB = Room(capSegments + 1, stackalloc Vector2[128]);
+            var rimA = Room(capSegments + 1, stackalloc Vector2[128]);
+            for (int i = 0; i <= capSegments; i++)
+            {
+                var rot = MathF.Cos(step * i) * n + r * MathF.Sin(step * i) * u;
+                rimB[i] = b + rot;
+                rimA[i] = a - rot;
+            }
+            Fan(b, rimB);
+            Fan(a, rimA);
+        }
+        Rlgl.End();
     }
 
     public void Circle(Vector2 center, float radius, Color color)
     {
         if (radius <= 0) return;
         // small circles (particles, dots) need few sides; software GL pays for every triangle
-        int sides = Math.Clamp((int)(radius * 0.9f), 8, 36);
-        Raylib.DrawCircleSector(center, radius, 0, 360, sides, C(color));
+        Disc(center, radius, Math.Clamp((int)(radius * 0.9f), 8, 36), color);
+    }
+
+    void Disc(Vector2 center, float radius, int sides, Color color)
+    {
+        var t = CircleTable(sides);
+        var rim = Room(sides + 1, stackalloc Vector2[64]);
+        for (int i = 0; i <= sides; i++) rim[i] = center + radius * t[i];
+        BeginShape(FanVertices(sides), color, radius * radius * 3.1f);
+        Fan(center, rim);
+        Rlgl.End();
     }
 
     /// <summary>Angles in degrees from +x toward +y (clockwise on screen).</summary>
@@ -102,7 +395,25 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         if (outerRadius <= 0 || startDeg == endDeg) return;
         if (endDeg < startDeg) (startDeg, endDeg) = (endDeg, startDeg);
         if (endDeg - startDeg > 360f) endDeg = startDeg + 360f;
-        Raylib.DrawRing(center, Math.Max(0f, innerRadius), outerRadius, startDeg, endDeg, 0, C(color));
+        float inner = Math.Max(0f, innerRadius), outer = outerRadius;
+        if (outer < inner) (inner, outer) = (outer, inner);
+        int segments = AutoSegments(outer, endDeg - startDeg, (int)MathF.Ceiling((endDeg - startDeg) / 90f));
+        if (inner <= 0)
+        {
+            Sector(center, outer, startDeg, endDeg, segments, color);
+            return;
+        }
+        float step = (endDeg - startDeg) / segments;
+        BeginShape(4 * segments, color, (outer * outer - inner * inner) * MathF.PI * (endDeg - startDeg) / 360f);
+        var dir = new Vector2(MathF.Cos(Deg * startDeg), MathF.Sin(Deg * startDeg));
+        for (int i = 1; i <= segments; i++)
+        {
+            float a = startDeg + step * i;
+            var next = new Vector2(MathF.Cos(Deg * a), MathF.Sin(Deg * a));
+            QuadV(center + dir * outer, center + dir * inner, center + next * inner, center + next * outer);
+            dir = next;
+        }
+        Rlgl.End();
     }
 
     /// <summary>A convex polygon as a triangle fan, in whichever winding the points come.</summary>
@@ -117,16 +428,9 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
             twiceArea += p.X * q.Y - q.X * p.Y;
         }
         if (twiceArea == 0) return;
-        var c = C(color);
-        // raylib culls triangles that are not counter-clockwise on screen, which with y down
-        // is a negative area here.
-        bool flip = twiceArea > 0;
-        Vector2 origin = points[0];
-        for (int i = 1; i < n - 1; i++)
-        {
-            if (flip) Raylib.DrawTriangle(origin, points[i + 1], points[i], c);
-            else Raylib.DrawTriangle(origin, points[i], points[i + 1], c);
-        }
+        BeginShape(FanVertices(n - 2), color, MathF.Abs(twiceArea) / 2f);
+        Fan(points[0], points[1..]);
+        Rlgl.End();
     }
 
     static Rectangle Normalized(float x, float y, float w, float h)
@@ -136,8 +440,18 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         return new Rectangle(x, y, w, h);
     }
 
-    public void Rect(float x, float y, float w, float h, Color color) =>
-        Raylib.DrawRectangleRec(Normalized(x, y, w, h), C(color));
+    public void Rect(float x, float y, float w, float h, Color color)
+    {
+        var r = Normalized(x, y, w, h);
+        if (ExtendsCover(r, color))
+        {
+            Blend(color, r.Width * r.Height);
+            Begin(4, color, texture);
+        }
+        else BeginShape(4, color, r.Width * r.Height);
+        QuadR(r.X, r.Y, r.Width, r.Height);
+        Rlgl.End();
+    }
 
     static float Roundness(Rectangle r, float radius)
     {
@@ -147,9 +461,36 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     public void RoundedRect(float x, float y, float w, float h, float radius, Color color)
     {
-        var r = Normalized(x, y, w, h);
-        if (radius <= 0) Raylib.DrawRectangleRec(r, C(color));
-        else Raylib.DrawRectangleRounded(r, Roundness(r, radius), 0, C(color));
+        var rec = Normalized(x, y, w, h);
+        float roundness = radius <= 0 ? 0 : Roundness(rec, radius);
+        if (roundness <= 0 || rec.Width < 1 || rec.Height < 1)
+        {
+            Rect(rec.X, rec.Y, rec.Width, rec.Height, color);
+            return;
+        }
+        float rad = (rec.Width > rec.Height ? rec.Height * roundness : rec.Width * roundness) / 2f;
+        if (rad <= 0) return;
+        float th = MathF.Acos(2 * MathF.Pow(1 - SmoothError / rad, 2) - 1);
+        int segments = (int)(MathF.Ceiling(2 * MathF.PI / th) / 4f);
+        if (segments <= 0) segments = 4;
+        float step = 90f / segments;
+
+        float x0 = rec.X, y0 = rec.Y, x1 = rec.X + rec.Width, y1 = rec.Y + rec.Height;
+        Span<Vector2> centers = [new(x0 + rad, y0 + rad), new(x1 - rad, y0 + rad), new(x1 - rad, y1 - rad), new(x0 + rad, y1 - rad)];
+        ReadOnlySpan<float> angles = [180f, 270f, 0f, 90f];
+        BeginShape(4 * FanVertices(segments) + 5 * 4, color, rec.Width * rec.Height);
+        var rim = Room(segments + 1, stackalloc Vector2[128]);
+        for (int k = 0; k < 4; k++)
+        {
+            Arc(rim, centers[k], rad, angles[k], step);
+            Fan(centers[k], rim);
+        }
+        QuadR(x0 + rad, y0, rec.Width - 2 * rad, rad);           // top
+        QuadR(x1 - rad, y0 + rad, rad, rec.Height - 2 * rad);    // right
+        QuadR(x0 + rad, y1 - rad, rec.Width - 2 * rad, rad);     // bottom
+        QuadR(x0, y0 + rad, rad, rec.Height - 2 * rad);          // left
+        QuadR(x0 + rad, y0 + rad, rec.Width - 2 * rad, rec.Height - 2 * rad); // middle
+        Rlgl.End();
     }
 
     /// <summary>The outline lies inside the rectangle, so it rims a <see cref="RoundedRect"/> of the same bounds.</summary>
@@ -157,41 +498,131 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     {
         if (thickness <= 0) return;
         var r = Normalized(x, y, w, h);
-        var inner = new Rectangle(r.X + thickness, r.Y + thickness, r.Width - 2 * thickness, r.Height - 2 * thickness);
-        if (inner.Width <= 0 || inner.Height <= 0)
+        var rec = new Rectangle(r.X + thickness, r.Y + thickness, r.Width - 2 * thickness, r.Height - 2 * thickness);
+        if (rec.Width <= 0 || rec.Height <= 0)
         {
             RoundedRect(r.X, r.Y, r.Width, r.Height, radius, color);
             return;
         }
-        // raylib draws the line outward from the rectangle it is given, with the outer corner
-        // radius grown by the thickness: hand it the inner edge.
-        float innerRadius = Math.Max(0f, radius - thickness);
-        Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(inner, innerRadius), 0, thickness, C(color));
+        float t = thickness;
+        float roundness = Roundness(rec, Math.Max(0f, radius - thickness));
+        if (roundness <= 0)
+        {
+            // four straight sides round the inner edge
+            float bx = rec.X - t, by = rec.Y - t, bw = rec.Width + 2 * t, bh = rec.Height + 2 * t;
+            BeginShape(16, color, 2 * t * (bw + bh));
+            QuadR(bx, by, bw, t);
+            QuadR(bx, by + bh - t, bw, t);
+            QuadR(bx, by + t, t, bh - 2 * t);
+            QuadR(bx + bw - t, by + t, t, bh - 2 * t);
+            Rlgl.End();
+            return;
+        }
+        float rad = (rec.Width > rec.Height ? rec.Height * roundness : rec.Width * roundness) / 2f;
+        if (rad <= 0) return;
+        float th = MathF.Acos(2 * MathF.Pow(1 - SmoothError / rad, 2) - 1);
+        int segments = (int)(MathF.Ceiling(2 * MathF.PI / th) / 2f);
+        if (segments <= 0) segments = 4;
+        float step = 90f / segments;
+        float outer = rad + t;
+
+        float x0 = rec.X, y0 = rec.Y, x1 = rec.X + rec.Width, y1 = rec.Y + rec.Height;
+        Span<Vector2> centers = [new(x0 + rad, y0 + rad), new(x1 - rad, y0 + rad), new(x1 - rad, y1 - rad), new(x0 + rad, y1 - rad)];
+        ReadOnlySpan<float> angles = [180f, 270f, 0f, 90f];
+        BeginShape(4 * 4 * segments + 4 * 4, color, 2 * t * (rec.Width + rec.Height));
+        for (int k = 0; k < 4; k++)
+        {
+            var c = centers[k];
+            float angle = angles[k];
+            var dir = new Vector2(MathF.Cos(Deg * angle), MathF.Sin(Deg * angle));
+            for (int i = 1; i <= segments; i++)
+            {
+                float a = angle + step * i;
+                var next = new Vector2(MathF.Cos(Deg * a), MathF.Sin(Deg * a));
+                QuadV(c + dir * rad, c + dir * outer, c + next * outer, c + next * rad);
+                dir = next;
+            }
+        }
+        QuadR(x0 + rad, y0 - t, rec.Width - 2 * rad, t);        // top
+        QuadR(x1, y0 + rad, t, rec.Height - 2 * rad);           // right
+        QuadR(x0 + rad, y1, rec.Width - 2 * rad, t);            // bottom
+        QuadR(x0 - t, y0 + rad, t, rec.Height - 2 * rad);       // left
+        Rlgl.End();
     }
 
-    Font FontFor(float size)
+    // ---- text --------------------------------------------------------------------------------------
+
+    FontFace FaceFor(float size)
     {
         if (!fontsLoaded) LoadFonts();
-        return size <= SmallFontSize * 1.15f ? smallFont : largeFont;
+        return size <= SmallFontSize * 1.15f ? small : large;
     }
 
-    public void Text(string text, Vector2 topLeft, float size, Color color)
+    /// <summary>Glyph by glyph as raylib lays a line out, each glyph two triangles of its atlas.</summary>
+    public unsafe void Text(string text, Vector2 topLeft, float size, Color color)
     {
         if (string.IsNullOrEmpty(text) || size <= 0) return;
-        Raylib.DrawTextEx(FontFor(size), text, topLeft, size, Spacing(size), C(color));
+        var face = FaceFor(size);
+        var font = face.Font;
+        SettleClear();
+        SetBlending(true);
+        float k = size / font.BaseSize, spacing = Spacing(size), pad = font.GlyphPadding;
+        float x = 0, y = 0;
+        uint tex = font.Texture.Id;
+        bool open = false;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                cp = char.ConvertToUtf32(text[i], text[++i]);
+            if (cp == '\n')
+            {
+                // raylib's line spacing for text drawn without one of its own
+                y += size + 2;
+                x = 0;
+                continue;
+            }
+            int index = face.Index.TryGetValue(cp, out int found) ? found : face.Fallback;
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (cp != ' ' && cp != '\t')
+            {
+                if (!open)
+                {
+                    Begin(4 * (text.Length - i), color, tex);
+                    open = true;
+                }
+                float dx = topLeft.X + x + glyph.OffsetX * k - pad * k, dy = topLeft.Y + y + glyph.OffsetY * k - pad * k;
+                float dw = (rec.Width + 2 * pad) * k, dh = (rec.Height + 2 * pad) * k;
+                float u0 = (rec.X - pad) * face.InvWidth, v0 = (rec.Y - pad) * face.InvHeight;
+                float u1 = (rec.X + rec.Width + pad) * face.InvWidth, v1 = (rec.Y + rec.Height + pad) * face.InvHeight;
+                Corner(u0, v0, dx, dy); Corner(u0, v1, dx, dy + dh); Corner(u1, v1, dx + dw, dy + dh); Corner(u1, v0, dx + dw, dy);
+            }
+            x += (glyph.AdvanceX == 0 ? rec.Width * k : glyph.AdvanceX * k) + spacing;
+        }
+        if (open) Rlgl.End();
+    }
+
+    void Corner(float u, float v, float x, float y)
+    {
+        Rlgl.TexCoord2f(u, v);
+        V(x, y);
     }
 
     public Vector2 MeasureText(string text, float size)
     {
         if (string.IsNullOrEmpty(text) || size <= 0) return new Vector2(0, Math.Max(0, size));
-        return Raylib.MeasureTextEx(FontFor(size), text, size, Spacing(size));
+        return Raylib.MeasureTextEx(FaceFor(size).Font, text, size, Spacing(size));
     }
 
     // The built-in bitmap font runs its letters together without a little spacing.
     float Spacing(float size) => ownsFonts ? 0f : size / 10f;
 
+    // ---- clips -------------------------------------------------------------------------------------
+
     public void PushClip(float x, float y, float w, float h)
     {
+        SettleClear();
         var r = Normalized(x, y, w, h);
         if (clips.Count > 0) r = Intersect(clips[^1], r);
         clips.Add(r);
@@ -203,22 +634,20 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         if (clips.Count == 0) return;
         clips.RemoveAt(clips.Count - 1);
         if (clips.Count > 0) ApplyClip(clips[^1]);
-        else Raylib.EndScissorMode();
+        else
+        {
+            Flush();
+            Raylib.EndScissorMode();
+        }
     }
 
-    /// <summary>Drops clips the frame left open, so the next frame starts unclipped.</summary>
-    public void EndFrame()
+    /// <summary>A clip in design pixels, on the target's own pixels.</summary>
+    void ApplyClip(Rectangle r)
     {
-        if (clips.Count == 0) return;
-        clips.Clear();
-        Raylib.EndScissorMode();
-    }
-
-    static void ApplyClip(Rectangle r)
-    {
-        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
-        int x1 = (int)MathF.Ceiling(r.X + r.Width), y1 = (int)MathF.Ceiling(r.Y + r.Height);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        Flush();
+        float x0 = MathF.Floor(offset.X + r.X * scale), y0 = MathF.Floor(offset.Y + r.Y * scale);
+        float x1 = MathF.Ceiling(offset.X + (r.X + r.Width) * scale), y1 = MathF.Ceiling(offset.Y + (r.Y + r.Height) * scale);
+        Raylib.BeginScissorMode((int)x0, (int)y0, (int)Math.Max(0, x1 - x0), (int)Math.Max(0, y1 - y0));
     }
 
     static Rectangle Intersect(Rectangle a, Rectangle b)
@@ -232,7 +661,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     {
         if (!ownsFonts) return;
         ownsFonts = false;
-        Raylib.UnloadFont(smallFont);
-        Raylib.UnloadFont(largeFont);
+        Raylib.UnloadFont(small.Font);
+        Raylib.UnloadFont(large.Font);
     }
 }

@@ -26,8 +26,10 @@ public readonly record struct Letterbox(float Scale, Vector2 Offset)
 }
 
 /// <summary>
-/// The native window: the game draws into a design-size render texture, which is drawn letterboxed
-/// into the window each frame. Owns the fullscreen toggle and the frame capture.
+/// The native window. The game draws straight into it, its design frame scaled into the letterbox;
+/// a frame to be saved is drawn into a design-size render texture instead, which is then shown
+/// scaled. <see cref="ThroughTexture"/> draws every frame that way (the first way the game drew,
+/// kept to measure against). Owns the fullscreen toggle and the frame capture.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -38,11 +40,15 @@ public sealed class GameWindow : IDisposable
     RenderTexture2D frame;
     bool disposed;
     (int W, int H) lastSize;
+    bool intoTexture;
+
+    /// <summary>Every frame through the design-size render texture, not only the saved one.</summary>
+    public bool ThroughTexture { get; set; }
 
     GameWindow(RenderTexture2D frame) => this.frame = frame;
 
     /// <summary>Opens the window, or returns null with a reason when there is no usable OpenGL.</summary>
-    public static GameWindow? Open(int width, int height, string title, out string? failure)
+    public static GameWindow? Open(int width, int height, string title, bool uncapped, out string? failure)
     {
         using var check = GraphicsCheck.Run();
         failure = check.Problem;
@@ -59,7 +65,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // raylib closes on Esc by default; the game uses Esc for its pause menu.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(uncapped ? 0 : 60);
 
         var target = Raylib.LoadRenderTexture(Letterbox.DesignWidth, Letterbox.DesignHeight);
         if (target.Id == 0 || target.Texture.Id == 0)
@@ -111,21 +117,49 @@ public sealed class GameWindow : IDisposable
 
     const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
-    /// <summary>Starts drawing into the design frame; everything until <see cref="Present"/> lands there.</summary>
-    public void BeginFrame()
+    /// <summary>
+    /// Starts a frame; everything until <see cref="Present"/> lands in it. With
+    /// <paramref name="capture"/> it is drawn at design size, for <see cref="SaveFrame"/>.
+    /// </summary>
+    public void BeginFrame(IFrameCanvas canvas, bool capture = false)
     {
-        Raylib.BeginTextureMode(frame);
+        intoTexture = capture || ThroughTexture;
+        if (intoTexture) Raylib.BeginTextureMode(frame);
+        else Raylib.BeginDrawing();
         // Plain alpha blending would also multiply the frame's own alpha down wherever something
         // translucent is drawn, and the window would then show those spots darkened. Keep the
         // colour blend and let alpha only accumulate, so the frame stays opaque.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        canvas.BeginFrame(Letterbox, toWindow: !intoTexture);
     }
 
     /// <summary>Finishes the design frame and shows it scaled into the window with black bars.</summary>
+    /// <summary>Set to keep a copy of what the next <see cref="Present"/> puts in the window, in <see cref="Grabbed"/>.</summary>
+    public bool GrabNext { get; set; }
+
+    /// <summary>The window's picture kept by <see cref="GrabNext"/>; the taker unloads it.</summary>
+    public Image? Grabbed { get; private set; }
+
+    void EndDrawing()
+    {
+        if (GrabNext)
+        {
+            GrabNext = false;
+            Rlgl.DrawRenderBatchActive();
+            Grabbed = Raylib.LoadImageFromScreen();
+        }
+        Raylib.EndDrawing();
+    }
+
     public void Present()
     {
         Raylib.EndBlendMode();
+        if (!intoTexture)
+        {
+            EndDrawing();
+            return;
+        }
         Raylib.EndTextureMode();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -134,10 +168,10 @@ public sealed class GameWindow : IDisposable
         var source = new Rectangle(0, 0, Letterbox.DesignWidth, -Letterbox.DesignHeight);
         var dest = new Rectangle(box.Offset.X, box.Offset.Y, Letterbox.DesignWidth * box.Scale, Letterbox.DesignHeight * box.Scale);
         Raylib.DrawTexturePro(frame.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndDrawing();
+        EndDrawing();
     }
 
-    /// <summary>Writes the last design frame (1920 × 1080) to a PNG file.</summary>
+    /// <summary>Writes the last design frame (1920 × 1080) to a PNG file; it must have been drawn as a capture.</summary>
     public bool SaveFrame(string path)
     {
         string full = Path.GetFullPath(path);

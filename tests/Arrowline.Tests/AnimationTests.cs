@@ -26,21 +26,7 @@ static class AnimFixture
     }
     """;
 
-    public static Game Battle(TestHost t)
-    {
-        Game? game = null;
-        t.Load("anim-battle", s =>
-        {
-            var o = new SceneObject("GameData");
-            SceneManager.DontDestroyOnLoad(o);
-            o.AddComponent<GameData>().LoadCatalogue(ItemCatalogue.Parse(Catalogue));
-            var grid = BattleScene.BuildField(s);
-            game = new SceneObject("Battle").AddComponent<Game>();
-            game.spwnGrid = grid;
-        });
-        t.Step(1);
-        return game!;
-    }
+    public static Game Battle(TestHost t) => t.LoadBattle(Catalogue);
 
     public static Stickman Player(TestHost t, Game game)
     {

@@ -59,28 +59,40 @@ public class BattleDemoTests
 
 public class DeterminismTests
 {
-    /// <summary>Plays the first battle with a fixed seed and script, and hashes where every body ended.</summary>
-    static string PlayAndHash(int seed)
+    /// <summary>
+    /// The state hash of the heavy fight after <see cref="Steps"/> frames with seed 7. It changes
+    /// whenever a fight rule or a number the fight uses changes; when that is meant, run this test,
+    /// and put the hash its failure prints here.
+    /// </summary>
+    const ulong Expected = 0x866ADC91BF75D545UL;
+    const int Steps = 300;
+
+    static ulong FightAndHash(int seed)
     {
         var t = new TestHost(seed: seed);
-        GameScenes.RegisterAll();
-        SceneManager.LoadScene(GameScenes.BattleDemo);
-        t.Step(30);
-        t.Input.Press(Key.E);
-        t.Step(20);
-        t.Input.Press(Key.E);
-        t.Step(20);
-        t.Input.Press(Key.K);
-        t.Step(240);
-        var sb = new System.Text.StringBuilder();
-        foreach (var rb in SceneManager.ActiveScene.FindAll<Rigidbody2D>().OrderBy(r => r.gameObject.Name).ThenBy(r => r.position.X))
-            sb.Append(System.FormattableString.Invariant($"{rb.gameObject.Name}:{rb.position.X:0.0000},{rb.position.Y:0.0000},{rb.rotation:0.00};"));
-        return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(sb.ToString())));
+        var game = t.LoadBattle();
+        var fight = BenchScenes.BuildHeavyFight(t.Host, SceneManager.ActiveScene, game);
+        for (int i = 0; i < Steps; i++)
+        {
+            fight.KeepRaining();
+            t.Step(1);
+        }
+        return fight.StateHash();
     }
 
     [Fact]
-    public void A_scripted_battle_with_a_fixed_seed_ends_the_same_every_run()
+    public void The_heavy_fight_ends_in_the_state_it_always_has()
     {
-        Assert.Equal(PlayAndHash(7), PlayAndHash(7));
+        ulong hash = FightAndHash(7);
+        Assert.True(hash == Expected,
+            $"the heavy fight's state hash is now 0x{hash:X16}UL, not 0x{Expected:X16}UL. If a fight rule or number changed on purpose, " +
+            "put the new hash in DeterminismTests.Expected (see the README); if not, the game no longer fights the same way.");
+    }
+
+    [Fact]
+    public void Two_fights_with_the_same_seed_end_the_same_and_another_seed_differs()
+    {
+        Assert.Equal(FightAndHash(7), FightAndHash(7));
+        Assert.NotEqual(FightAndHash(7), FightAndHash(8));
     }
 }

@@ -31,19 +31,7 @@ public sealed class DamageFixture
     public DamageFixture()
     {
         T = new TestHost(random: Random);
-        Game? game = null;
-        T.Load("damage-battle", s =>
-        {
-            var o = new SceneObject("GameData");
-            SceneManager.DontDestroyOnLoad(o);
-            var gd = o.AddComponent<GameData>();
-            gd.LoadCatalogue(ItemCatalogue.Parse(Catalogue));
-            gd.goldBonus = Templates.Register("goldBonus", GoldBonus.Build);
-            game = new SceneObject("Battle").AddComponent<Game>();
-            game.spwnGrid = BattleScene.BuildField(s);
-        });
-        T.Step(1);
-        Game = game!;
+        Game = T.LoadBattle(Catalogue, goldBonus: true);
         Player = Game.SpawnStickman(new FighterLoadout("Player", new Vector3(-30, 0, 0), Player_Side.Left, 0, 0,
             0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, false));
         Plain(Player, 1000);

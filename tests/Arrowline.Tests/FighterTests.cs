@@ -34,23 +34,7 @@ static class FighterFixture
     """;
 
     /// <summary>A battle field whose catalogue is the fixture above.</summary>
-    public static Game Battle(TestHost t)
-    {
-        Game? game = null;
-        t.Load("fixture-battle", s =>
-        {
-            var o = new SceneObject("GameData");
-            SceneManager.DontDestroyOnLoad(o);
-            var gd = o.AddComponent<GameData>();
-            gd.LoadCatalogue(ItemCatalogue.Parse(Catalogue));
-            gd.goldBonus = Templates.Register("goldBonus", GoldBonus.Build);
-            var grid = BattleScene.BuildField(s);
-            game = new SceneObject("Battle").AddComponent<Game>();
-            game.spwnGrid = grid;
-        });
-        t.Step(1);
-        return game!;
-    }
+    public static Game Battle(TestHost t) => t.LoadBattle(Catalogue, goldBonus: true);
 
     public static FighterLoadout Player(int outfit = 0, int bow = 0, int jewel = 0, int hat = 0, int armor = 0, int shoes = 0, int level = 0)
         => new("Player", new Vector3(-30, BattleScene.GroundY + 6.35f + 1.4f, 0), Player_Side.Left, 0, level,

@@ -25,22 +25,7 @@ static class ShootingFixture
     }
     """;
 
-    public static Game Battle(TestHost t)
-    {
-        Game? game = null;
-        t.Load("shooting-battle", s =>
-        {
-            var o = new SceneObject("GameData");
-            SceneManager.DontDestroyOnLoad(o);
-            var gd = o.AddComponent<GameData>();
-            gd.LoadCatalogue(ItemCatalogue.Parse(Catalogue));
-            var grid = BattleScene.BuildField(s);
-            game = new SceneObject("Battle").AddComponent<Game>();
-            game.spwnGrid = grid;
-        });
-        t.Step(1);
-        return game!;
-    }
+    public static Game Battle(TestHost t) => t.LoadBattle(Catalogue);
 
     public static Stickman Player(Game game, int bow = 0)
         => game.SpawnStickman(FighterFixture.Player(bow: bow) with { position = new Vector3(-40, BattleScene.GroundY + 4.6f, 0) });

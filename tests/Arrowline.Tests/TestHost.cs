@@ -42,16 +42,16 @@ public sealed class TestHost
         yield return 1f;
     }
 
-    /// <summary>An empty battle field (ground, walls, grid) with a bare battle object on it.</summary>
-    public Game LoadBattle()
+    /// <summary>
+    /// An empty battle field (ground, walls, grid) with a bare battle object on it; its items and
+    /// fighters come from <paramref name="catalogue"/> (JSON) when one is given.
+    /// </summary>
+    public Game LoadBattle(string? catalogue = null, bool goldBonus = false)
     {
         Game? game = null;
-        Load("test-battle", s =>
-        {
-            var grid = BattleScene.BuildField(s);
-            game = new SceneObject("Battle").AddComponent<Game>();
-            game.spwnGrid = grid;
-        });
+        Load("test-battle", s => game = catalogue == null
+            ? Scenarios.Battle<Game>(s)
+            : Scenarios.BattleWithCatalogue(s, ItemCatalogue.Parse(catalogue), goldBonus));
         Step(1);
         return game!;
     }

@@ -172,10 +172,8 @@ public static partial class GameScenes
         yield return 0.1f;
         AnimatedBackgroundController.Ensure().ShowBackground(0);
         yield return 0.3f;
-        var grid = BattleScene.BuildField(scene);
+        var mode = Scenarios.Battle<DemoBattle>(scene, "DemoBattle");
         yield return 0.6f;
-        var mode = new SceneObject("DemoBattle").AddComponent<DemoBattle>();
-        mode.spwnGrid = grid;
         new SceneObject("Help").AddComponent<HelpLine>();
         QuickPauseUI.Build(null, mode);
         yield return 0.9f;

@@ -212,10 +212,8 @@ public static partial class GameScenes
         yield return 0.1f;
         AnimatedBackgroundController.Ensure().ShowBackground(1);
         yield return 0.3f;
-        var grid = BattleScene.BuildField(scene);
+        var mode = Scenarios.Battle<PracticeRange>(scene, "PracticeRange");
         yield return 0.6f;
-        var mode = new SceneObject("PracticeRange").AddComponent<PracticeRange>();
-        mode.spwnGrid = grid;
         new SceneObject("PracticeHud").AddComponent<PracticeHud>().range = mode;
         QuickPauseUI.Build(null, mode);
         yield return 0.9f;

@@ -13,6 +13,40 @@ public static class Services
     public static IPreferences Preferences { get; internal set; } = new MemoryPreferences();
 }
 
+/// <summary>The points of a frame a profiler is told about, in the order the frame reaches them.</summary>
+public enum FramePhase
+{
+    Update,
+    FixedStarts,
+    FixedUpdate,
+    BodyOrder,
+    LooseSync,
+    PreStep,
+    HingeSync,
+    WorldStep,
+    PostStep,
+    StaticOverlaps,
+    Triggers,
+    FixedSequences,
+    LateUpdate,
+    FrameSequences,
+    Tweens,
+    DestroyQueue,
+    /// <summary>The world's renderers below the interface layers.</summary>
+    SceneDrawn,
+    /// <summary>The interface layers' renderers and the overlays.</summary>
+    InterfaceDrawn,
+}
+
+/// <summary>
+/// Told each time a phase of the frame ends; it measures from one call to the next. A phase
+/// that runs several times a frame (the fixed steps) reports each time.
+/// </summary>
+public interface IFrameTimer
+{
+    void PhaseEnded(FramePhase phase);
+}
+
 public sealed record HostOptions(
     ICanvas Canvas,
     IInput Input,
@@ -60,6 +94,9 @@ public sealed class GameHost
         RenderMask.EdgeX = null;
     }
 
+    /// <summary>A profiler's hook; null (the normal case) costs a test per phase.</summary>
+    public IFrameTimer? Timer { get; set; }
+
     /// <summary>Set by the game to ask the window to close.</summary>
     public static bool QuitRequested { get; set; }
 
@@ -76,8 +113,10 @@ public sealed class GameHost
         Time.deltaTime = realDelta * Time.timeScale;
         Time.time += Time.deltaTime;
 
+        var timer = Timer;
         SceneManager.AdvanceLoad();
         foreach (var s in SceneManager.RunningScenes()) s.RunUpdate();
+        timer?.PhaseEnded(FramePhase.Update);
 
         Time.accumulator += Time.deltaTime;
         int steps = 0;
@@ -85,16 +124,20 @@ public sealed class GameHost
         {
             Time.accumulator -= Time.fixedDeltaTime;
             if (++steps > MaxFixedStepsPerFrame) { Time.accumulator = 0; break; }
-            FixedStep();
+            FixedStep(timer);
         }
 
         foreach (var s in SceneManager.RunningScenes()) s.RunLateUpdate();
+        timer?.PhaseEnded(FramePhase.LateUpdate);
         foreach (var s in SceneManager.RunningScenes()) s.RunSequences(fixedStep: false);
+        timer?.PhaseEnded(FramePhase.FrameSequences);
         foreach (var s in SceneManager.RunningScenes()) s.RunTweens(Time.deltaTime, Time.unscaledDeltaTime);
+        timer?.PhaseEnded(FramePhase.Tweens);
         foreach (var s in SceneManager.RunningScenes()) s.RunDestroyQueue();
+        timer?.PhaseEnded(FramePhase.DestroyQueue);
     }
 
-    void FixedStep()
+    void FixedStep(IFrameTimer? timer)
     {
         float dt = Time.fixedDeltaTime;
         float frameDelta = Time.deltaTime;
@@ -104,10 +147,14 @@ public sealed class GameHost
         foreach (var s in SceneManager.RunningScenes())
         {
             s.RunStarts();
+            timer?.PhaseEnded(FramePhase.FixedStarts);
             s.RunFixedUpdate();
-            s.Physics.Step(dt);
+            timer?.PhaseEnded(FramePhase.FixedUpdate);
+            s.Physics.Step(dt, timer);
             s.Physics.DeliverTriggers();
+            timer?.PhaseEnded(FramePhase.Triggers);
             s.RunSequences(fixedStep: true);
+            timer?.PhaseEnded(FramePhase.FixedSequences);
         }
         Time.inFixedStep = false;
         Time.deltaTime = frameDelta;
@@ -137,8 +184,15 @@ public sealed class GameHost
             sortKeys[i] = new DrawKey(SortingLayers.IndexOf(r.sortingLayerName), r.sortingOrder, r.transform.Position.Z, i);
         }
         Array.Sort(sortKeys, 0, renderScratch.Count);
+        int interfaceLayer = SortingLayers.IndexOf("UI");
+        bool sceneDone = false;
         for (int k = 0; k < renderScratch.Count; k++)
         {
+            if (!sceneDone && sortKeys[k].Layer >= interfaceLayer)
+            {
+                sceneDone = true;
+                Timer?.PhaseEnded(FramePhase.SceneDrawn);
+            }
             var r = renderScratch[sortKeys[k].Index];
             bool clip = r.masked && RenderMask.EdgeX.HasValue;
             if (clip) canvas.PushClip(0, 0, Math.Max(0, scene.Camera.WorldToScreen(new Vector2(RenderMask.EdgeX.GetValueOrDefault(), 0)).X), Camera.DesignHeight);
@@ -146,7 +200,9 @@ public sealed class GameHost
             catch (Exception e) { Log.Error($"{r} failed to draw: {e.Message}"); r.enabled = false; }
             finally { if (clip) canvas.PopClip(); }
         }
+        if (!sceneDone) Timer?.PhaseEnded(FramePhase.SceneDrawn);
         Overlay?.Invoke(canvas);
+        Timer?.PhaseEnded(FramePhase.InterfaceDrawn);
     }
 
     /// <summary>Screen-space drawing after the world (the HUD and menus hook in here).</summary>

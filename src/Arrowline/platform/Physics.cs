@@ -92,7 +92,7 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>One fixed step: follow transforms, step the world, write poses back, find overlaps.</summary>
-    public void Step(float dt)
+    public void Step(float dt, IFrameTimer? timer = null)
     {
         if (bodiesOrderDirty)
         {
@@ -100,12 +100,19 @@ public sealed class PhysicsWorld : IDisposable
             bodies.Sort((x, y) => x.transform.Depth.CompareTo(y.transform.Depth));
             bodiesOrderDirty = false;
         }
+        timer?.PhaseEnded(FramePhase.BodyOrder);
         foreach (var c in looseColliders) c.SyncLoose();
+        timer?.PhaseEnded(FramePhase.LooseSync);
         foreach (var b in bodies) b.PreStep(world.Gravity);
+        timer?.PhaseEnded(FramePhase.PreStep);
         foreach (var j in joints) j.Sync();
+        timer?.PhaseEnded(FramePhase.HingeSync);
         world.Step(dt);
+        timer?.PhaseEnded(FramePhase.WorldStep);
         foreach (var b in bodies) b.PostStep();
+        timer?.PhaseEnded(FramePhase.PostStep);
         FindStaticOverlaps();
+        timer?.PhaseEnded(FramePhase.StaticOverlaps);
     }
 
     /// <summary>Hands the step's trigger contacts to the behaviours of both objects.</summary>

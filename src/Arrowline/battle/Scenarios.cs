@@ -1,0 +1,105 @@
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+/// <summary>
+/// A situation of the game to look at or to time: how the game starts for it, and a check, made
+/// once a frame, that moves it along (a blow, an answer to an offer) and says when it is there.
+/// </summary>
+public sealed record Scenario(string Name, BootOptions Boot, Func<Scenario.Progress, bool> Ready)
+{
+    /// <summary>What the check may keep between frames.</summary>
+    public sealed class Progress
+    {
+        public int Frames;
+        public float Since = -1;
+    }
+}
+
+/// <summary>
+/// The battles and screens built once for everyone: the practice range and the battle demo build
+/// their fields here, the tests build their fixtures' battles here, and the benchmarks time the
+/// screens listed in <see cref="Screens"/>.
+/// </summary>
+public static class Scenarios
+{
+    /// <summary>A battle field (ground, walls, grid) with a battle of kind <typeparamref name="T"/> on it.</summary>
+    public static T Battle<T>(Scene scene, string name = "Battle") where T : Game, new()
+    {
+        var grid = BattleScene.BuildField(scene);
+        var mode = new SceneObject(name).AddComponent<T>();
+        mode.spwnGrid = grid;
+        return mode;
+    }
+
+    /// <summary>
+    /// A bare battle whose items and fighters come from <paramref name="catalogue"/> instead of the
+    /// game's own: the game data lives across scene loads, with the gold bonus template when asked.
+    /// </summary>
+    public static Game BattleWithCatalogue(Scene scene, ItemCatalogue catalogue, bool goldBonus = false)
+    {
+        var o = new SceneObject("GameData");
+        SceneManager.DontDestroyOnLoad(o);
+        var gd = o.AddComponent<GameData>();
+        gd.LoadCatalogue(catalogue);
+        if (goldBonus) gd.goldBonus = Templates.Register("goldBonus", GoldBonus.Build);
+        return Battle<Game>(scene);
+    }
+
+    /// <summary>Starts the story at a chapter and level, as PLAY does once the energy is paid.</summary>
+    public static void StartStory(int chapter, int level)
+    {
+        PlayerData.IDCurChapter = chapter;
+        PlayerData.IDCurLevel = level;
+        if (!SceneManager.HasScene(GameScenes.Solo)) GameScenes.RegisterSolo();
+        SceneManager.LoadSceneAsync(GameScenes.Solo);
+    }
+
+    /// <summary>Seconds a screen is given to settle (its tweens, the enemies' entrance) before it counts as shown.</summary>
+    public const float SettleSeconds = 3f;
+
+    static bool Loaded(string scene) => SceneManager.ActiveScene.Name == scene && SceneManager.CurrentLoad is null or { isDone: true };
+
+    static bool Settled(Scenario.Progress p, bool there)
+    {
+        if (!there) { p.Since = -1; return false; }
+        if (p.Since < 0) p.Since = Time.unscaledTime;
+        return Time.unscaledTime - p.Since >= SettleSeconds;
+    }
+
+    /// <summary>The menu, once the start-up has handed over to it.</summary>
+    public static Scenario Menu(string? dataDir, int seed) =>
+        new("menu", new BootOptions(dataDir, seed), p => Settled(p, Loaded(GameScenes.Menu)));
+
+    /// <summary>The first story level, the bot playing the player's side.</summary>
+    public static Scenario StoryBattle(string? dataDir, int seed) =>
+        new("story battle", new BootOptions(dataDir, seed, Autoplay: true), p =>
+        {
+            if (p.Frames++ == 0) StartStory(0, 0);
+            return Settled(p, Loaded(GameScenes.Solo) && SoloMode.Instance is { Player: not null, GameState: Gameplay_State.Ingame });
+        });
+
+    public static Scenario Practice(string? dataDir, int seed) =>
+        new("practice range", new BootOptions(dataDir, seed, Practice: true),
+            p => Settled(p, Loaded(GameScenes.Practice) && Game.Current is PracticeRange { Player: not null }));
+
+    public static Scenario Demo(string? dataDir, int seed) =>
+        new("battle demo", new BootOptions(dataDir, seed, Demo: true),
+            p => Settled(p, Loaded(GameScenes.BattleDemo) && Game.Current is DemoBattle { GameState: Gameplay_State.Ingame }));
+
+    /// <summary>The story's result screen after a lost run: the player struck down, the revive offer declined.</summary>
+    public static Scenario StoryResult(string? dataDir, int seed) =>
+        new("story result", new BootOptions(dataDir, seed), p =>
+        {
+            if (p.Frames++ == 0) StartStory(0, 0);
+            if (!Loaded(GameScenes.Solo) || SoloMode.Instance is not { } solo) return false;
+            if (solo.ReviveOffered) solo.DeclineRevive();
+            else if (solo.GameState == Gameplay_State.Ingame && solo.Player is { IsAlive: true } player && p.Frames > 90)
+                player.TakeDamageFromOtherResources(100000, player, 0);
+            return Settled(p, solo.GameState == Gameplay_State.PostGame && solo.postgame is { ActiveSelf: true });
+        });
+
+    /// <summary>Every screen the frame benchmark times, in the order it times them.</summary>
+    public static IReadOnlyList<Scenario> Screens(string? dataDir, int seed) =>
+        [Menu(dataDir, seed), StoryBattle(dataDir, seed), Practice(dataDir, seed), Demo(dataDir, seed), StoryResult(dataDir, seed)];
+}
