@@ -63,8 +63,8 @@ static class BalanceReport
         var catalogue = ItemCatalogue.Load();
         var path = StoryGear.Path(catalogue);
         Console.WriteLine($"balance report: {jobs.Count} games ({seeds} seeds) on {workers} workers");
-        foreach (var g in path.SelectMany(p => p)) Console.WriteLine($"  {Describe(g)}");
-        Console.WriteLine($"  {StoryGear.Top(catalogue)}");
+        foreach (var g in path.SelectMany(p => p)) Console.WriteLine($"  {Describe(g, catalogue)}");
+        Console.WriteLine($"  {Describe(StoryGear.Top(catalogue), catalogue)}");
 
         var clock = Stopwatch.StartNew();
         var outcomes = RunWorkers(jobs, workers);
@@ -73,7 +73,7 @@ static class BalanceReport
         Directory.CreateDirectory(outDir);
         var rows = Rows(outcomes);
         string md = Path.Combine(outDir, $"balance-{label}.md");
-        File.WriteAllText(md, Markdown(rows, path, StoryGear.Top(catalogue), seeds));
+        File.WriteAllText(md, Markdown(rows, path, StoryGear.Top(catalogue), catalogue, seeds));
         File.WriteAllText(Path.Combine(outDir, $"balance-{label}.csv"), Csv(rows));
         string png = Path.Combine(outDir, $"balance-{label}.png");
         Chart(rows, png);
@@ -176,17 +176,42 @@ static class BalanceReport
         return sb.ToString();
     }
 
-    static string Describe(StoryGear g) => $"{g} (coins earned before: {g.CoinsEarned}, spent on upgrades: {g.CoinsSpent})";
+    static string Describe(StoryGear g, ItemCatalogue c) =>
+        $"{g} ({Stats(g, c)}; coins earned before: {g.CoinsEarned}, spent on upgrades: {g.CoinsSpent})";
 
-    static string Markdown(List<Row> rows, IReadOnlyList<IReadOnlyList<StoryGear>> path, StoryGear top, int seeds)
+    /// <summary>
+    /// What a loadout adds up to at player level 0, the way a fighter sums its items: damage of
+    /// outfit, bow, hat, armor and shoes; health of the base, outfit, bow and hat; armor and damage
+    /// reduction of bow, hat, armor and shoes (item effects left out).
+    /// </summary>
+    static string Stats(StoryGear g, ItemCatalogue c)
+    {
+        ItemData Item(GearPiece p) => (p.Kind switch
+        {
+            ItemType.Outfit => c.OutfitsBlue,
+            ItemType.Bow => c.Bows,
+            ItemType.Jewel => c.Jewels,
+            ItemType.Hat => c.Hats,
+            ItemType.Armor => c.Armors,
+            _ => c.Shoes,
+        }).First(i => i.ID == p.Id);
+        int Sum(Func<ItemData, int, int> f, params ItemType[] kinds) => kinds.Sum(k => f(Item(g.Of(k)), g.Of(k).Level));
+        int dmg = Sum((i, l) => i.baseDamage + l * i.extraDamage, ItemType.Outfit, ItemType.Bow, ItemType.Hat, ItemType.Armor, ItemType.Shoes);
+        int hp = 100 + Sum((i, l) => i.baseHealth + l * i.extraHealth, ItemType.Outfit, ItemType.Bow, ItemType.Hat);
+        int armor = Sum((i, l) => i.baseArmor + l * i.extraArmor, ItemType.Bow, ItemType.Hat, ItemType.Armor, ItemType.Shoes);
+        int reduce = Sum((i, l) => i.baseReduceDamage + l * i.extraReduceDamage, ItemType.Bow, ItemType.Hat, ItemType.Armor, ItemType.Shoes);
+        return $"damage {dmg}, health {hp}, armor {armor}, reduction {reduce} %";
+    }
+
+    static string Markdown(List<Row> rows, IReadOnlyList<IReadOnlyList<StoryGear>> path, StoryGear top, ItemCatalogue catalogue, int seeds)
     {
         var sb = new StringBuilder();
         sb.AppendLine($"# Balance report ({seeds} seeds a level)");
         sb.AppendLine();
         sb.AppendLine("Loadouts: \"story\" is what a player has reached from level 5k of chapter c on (story c-5k), \"best\" the catalogue's best at its top level.");
         sb.AppendLine();
-        foreach (var g in path.SelectMany(p => p)) sb.AppendLine($"- {Describe(g)}");
-        sb.AppendLine($"- {top}");
+        foreach (var g in path.SelectMany(p => p)) sb.AppendLine($"- {Describe(g, catalogue)}");
+        sb.AppendLine($"- {Describe(top, catalogue)}");
         sb.AppendLine();
         sb.AppendLine("## By chapter");
         sb.AppendLine();

@@ -21,8 +21,12 @@ public sealed class StoryBalanceTests : IDisposable
     [Theory]
     [InlineData(0, 14, false)] // chapter 0's closing boss, with chapter 0's own gear
     [InlineData(1, 0, false)]  // the step into chapter 1, with what chapter 0 gave
+    [InlineData(1, 4, false)]  // chapter 1's first boss, still in chapter 0's gear
     [InlineData(2, 0, false)]  // the step into chapter 2
-    [InlineData(4, 24, true)]  // a boss of the last chapter with the best gear
+    [InlineData(2, 19, false)] // chapter 2's closing pair of bosses
+    [InlineData(3, 19, false)] // chapter 3's two bosses together, with chapter 2's bow
+    [InlineData(4, 14, false)] // a boss of the last chapter in the gear a player has there
+    [InlineData(4, 29, true)]  // the last level, four bosses, with the best gear
     public void The_average_bot_wins_a_key_level_in_the_gear_a_player_has_there(int chapter, int level, bool best)
     {
         var gear = best ? StoryGear.Top(Catalogue) : StoryGear.At(StoryGear.Path(Catalogue), chapter, level);
