@@ -52,7 +52,7 @@ public static partial class GameScenes
     {
         SceneManager.Register(BattleDemo, BuildBattleDemo);
         SceneManager.Register(Practice, BuildPractice);
-        RegisterSolo();
+        BattleModes.RegisterScenes();
         RegisterStartup();
         RegisterMenu();
     }

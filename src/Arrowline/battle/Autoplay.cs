@@ -157,13 +157,13 @@ public sealed class Autoplay : Behaviour
         {
             case Gameplay_State.Ingame:
                 screenSince = -1;
-                if (AnswerRevive()) { Drop(); break; }
+                if (AnswerRevive(game)) { Drop(); break; }
                 Fight(game);
                 break;
             case Gameplay_State.Pickme:
             case Gameplay_State.BonusHealth:
                 Drop();
-                AnswerScreen(game.GameState);
+                AnswerScreen(game);
                 break;
             default:
                 screenSince = -1;
@@ -212,11 +212,10 @@ public sealed class Autoplay : Behaviour
 
     // ---- the revive offer ----------------------------------------------------------------------
 
-    /// <summary>Takes the story's revive offer once, after a moment's look at it; true while the offer has the screen.</summary>
-    bool AnswerRevive()
+    /// <summary>Takes the battle's revive offer once, after a moment's look at it; true while the offer has the screen.</summary>
+    bool AnswerRevive(Game game)
     {
-        var solo = SoloMode.Instance;
-        if (solo == null || !RunObject.IsLive(solo) || !solo.ReviveOffered) { reviveSince = -1; return false; }
+        if (game is not IPlayerBattle solo || !solo.ReviveOffered) { reviveSince = -1; return false; }
         if (reviveSince < 0) { reviveSince = Time.unscaledTime; return true; }
         if (reviveTaken)
         {
@@ -239,14 +238,13 @@ public sealed class Autoplay : Behaviour
 
     // ---- between levels -------------------------------------------------------------------------
 
-    void AnswerScreen(Gameplay_State state)
+    void AnswerScreen(Game game)
     {
         if (screenSince < 0) { screenSince = Time.unscaledTime; return; }
         if (Time.unscaledTime - screenSince < ScreenDelay) return;
-        var solo = SoloMode.Instance;
-        if (state == Gameplay_State.Pickme)
+        if (game.GameState == Gameplay_State.Pickme)
         {
-            var ui = solo?.pickmeUI?.GetComponent<PickmeUI>();
+            var ui = game.pickmeUI?.GetComponent<PickmeUI>();
             var dealt = ui?.cards.Where(c => c != null && c.ActiveSelf && PickmeUI.CardIn(c) != null).ToList();
             if (ui == null || dealt == null || dealt.Count == 0) return;
             var frame = dealt[Services.Random.Range(0, dealt.Count)];
@@ -255,7 +253,7 @@ public sealed class Autoplay : Behaviour
         }
         else
         {
-            var offer = solo?.bonushealth?.GetComponent<BonusHealth>();
+            var offer = game.bonushealth?.GetComponent<BonusHealth>();
             if (offer == null || !offer.gameObject.ActiveSelf) return;
             Log.Info("autoplay closes the low-health offer");
             offer.Close();
@@ -275,7 +273,7 @@ public sealed class Autoplay : Behaviour
 
     void Fight(Game game)
     {
-        var c = PlayerController.instance;
+        var c = (game as IPlayerBattle)?.PController ?? PlayerController.instance;
         var archer = c?.archer;
         if (c == null || !RunObject.IsLive(c) || archer == null || archer.gameObject.Destroyed || !archer.IsAlive
             || archer.holdingWeapon == null)

@@ -25,7 +25,8 @@ public sealed class SoloIngameUI : Behaviour
     public static SoloIngameUI? Instance => RunObject.IsLive(instance) ? instance : null;
 
 #pragma warning disable IDE1006, CA1051
-    public SoloMode? solo;
+    /// <summary>The battle the HUD shows.</summary>
+    public IPlayerBattle? solo;
     public UiImage? playerHealth, playerMana, gameProgress, respawnBar;
     public UiLabel? levelText, respawnCountText, expText, txtGoldBonus, txtHp, txtSkHeal, txtSkShield, txtSkRainArr,
         manaPotText, healthCost, shieldCost, arrowCost, flashCost;
@@ -64,7 +65,7 @@ public sealed class SoloIngameUI : Behaviour
     }
 
     Stickman? Player => solo?.Player is { } p && !p.gameObject.Destroyed ? p : null;
-    PlayerController? Controller => solo?.controller;
+    PlayerController? Controller => solo?.PController;
 
     static string N(long n) => n.ToString(CultureInfo.InvariantCulture);
 
@@ -302,7 +303,7 @@ public sealed class SoloIngameUI : Behaviour
         solo.PauseGame();
     }
 
-    bool CanUseSkill => solo is { GameState: Gameplay_State.Ingame, waittoend: false, isRun: false } && Player is { IsAlive: true } && Controller != null;
+    bool CanUseSkill => solo is { SkillsAllowed: true } && Player is { IsAlive: true } && Controller != null;
 
     public void UseHeal() { if (CanUseSkill) { Controller!.RestoreHealth(); SetTextSkill(); } }
     public void UseShield() { if (CanUseSkill) { Controller!.OpenShield(); SetTextSkill(); } }
@@ -362,7 +363,7 @@ public sealed class SoloIngameUI : Behaviour
     public const float LevelX = 110;
 
     /// <summary>The HUD with all its pieces, hidden until the story shows it.</summary>
-    public static SoloIngameUI Build(SceneObject parent, SoloMode solo)
+    public static SoloIngameUI Build(SceneObject parent, IPlayerBattle solo)
     {
         SoloHudArt.Register();
         var root = UiCanvas.Build("SoloIngameUI", parent).gameObject;
