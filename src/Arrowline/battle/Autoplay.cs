@@ -162,8 +162,13 @@ public sealed class Autoplay : Behaviour
                 break;
             case Gameplay_State.Pickme:
             case Gameplay_State.BonusHealth:
+            case Gameplay_State.Pregame:
                 Drop();
                 AnswerScreen(game);
+                break;
+            case Gameplay_State.PostGame:
+                Drop();
+                TakePrizes();
                 break;
             default:
                 screenSince = -1;
@@ -242,7 +247,13 @@ public sealed class Autoplay : Behaviour
     {
         if (screenSince < 0) { screenSince = Time.unscaledTime; return; }
         if (Time.unscaledTime - screenSince < ScreenDelay) return;
-        if (game.GameState == Gameplay_State.Pickme)
+        if (game.GameState == Gameplay_State.Pregame)
+        {
+            if (game.pregame is not { ActiveInHierarchy: true }) return;
+            Log.Info("autoplay starts the fight");
+            game.StartGame();
+        }
+        else if (game.GameState == Gameplay_State.Pickme)
         {
             var ui = game.pickmeUI?.GetComponent<PickmeUI>();
             var dealt = ui?.cards.Where(c => c != null && c.ActiveSelf && PickmeUI.CardIn(c) != null).ToList();
@@ -259,6 +270,29 @@ public sealed class Autoplay : Behaviour
             offer.Close();
         }
         screenSince = -1;
+    }
+
+    /// <summary>After a win the bot lets the victory wheel stop and takes its prize, or opens the holiday boxes and takes them.</summary>
+    void TakePrizes()
+    {
+        var shop = ShopUI.instance;
+        if (shop == null) return;
+        if (shop.VictorySpin is { gameObject.ActiveSelf: true, ContinueShown: true } spin)
+        {
+            if (screenSince < 0) { screenSince = Time.unscaledTime; return; }
+            if (Time.unscaledTime - screenSince < ScreenDelay) return;
+            screenSince = -1;
+            Log.Info("autoplay takes the victory spin's prize");
+            spin.CloseSpin();
+        }
+        else if (shop.HolidayBoxes is { gameObject.ActiveSelf: true } boxes)
+        {
+            if (screenSince < 0) { screenSince = Time.unscaledTime; return; }
+            if (Time.unscaledTime - screenSince < ScreenDelay) return;
+            if (boxes.OpenButton is { ActiveSelf: true }) { screenSince = -1; boxes.OpenBox(); }
+            else if (boxes.ContinueShown) { screenSince = -1; Log.Info("autoplay takes the holiday boxes"); boxes.Close(); }
+        }
+        else screenSince = -1;
     }
 
     // ---- the fight ------------------------------------------------------------------------------

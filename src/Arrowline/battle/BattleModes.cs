@@ -28,8 +28,8 @@ public static class BattleModes
     static readonly BattleMode[] all =
     [
         SoloMode.Mode,
-        new(GameModes.Survival, "Survival", GameData.SurvivalScene, GameData.BattleEnergyCost, null) { Launch = (_, _) => SetFreeTry(false) },
-        new(GameModes.FreeTry, "Today's try", GameData.SurvivalScene, 0, null) { Launch = (_, _) => SetFreeTry(true) },
+        SurvivalMode.Mode,
+        SurvivalMode.FreeTryMode,
         new(GameModes.Campaign, "Campaign", GameData.CampaignScene, GameData.BattleEnergyCost, null)
         {
             Launch = (world, level) => PlayerData.LastPlayedCampaign = GameUtils.GetCampaignID(world, level),

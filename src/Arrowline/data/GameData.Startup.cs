@@ -59,6 +59,8 @@ public partial class GameData
         SceneManager.DontDestroyOnLoad(gameObject);
         LoadGameData();
         InventorySystem.Load();
+        // a battle's payout cut short by a closing game is finished first, with the inventory read
+        BattlePayout.FinishInterrupted();
         Time.targetFrameRate = 60;
         CheckRestoreEnergyOffline();
         CheckAndSetupNewTodayTry();

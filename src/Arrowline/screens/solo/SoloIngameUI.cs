@@ -495,14 +495,14 @@ public sealed class SoloIngameUI : Behaviour
         group.SetActive(false);
     }
 
-    static T Piece<T>(SceneObject parent, string name, Vector2 at, Vector2 size) where T : UiElement, new()
+    internal static T Piece<T>(SceneObject parent, string name, Vector2 at, Vector2 size) where T : UiElement, new()
     {
         var e = UiElement.Add<T>(parent, name, at, size);
         e.sortingOrder = 11;
         return e;
     }
 
-    static SceneObject Group(SceneObject parent, string name, Vector2 at)
+    internal static SceneObject Group(SceneObject parent, string name, Vector2 at)
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = new Vector3(at, 0);
@@ -510,7 +510,7 @@ public sealed class SoloIngameUI : Behaviour
     }
 
     /// <summary>A dark track with the bar over it, both hanging from their left ends.</summary>
-    static void Bar(SceneObject parent, string name, Vector2 at, float w, float h, Color colour, out UiImage? bar)
+    internal static void Bar(SceneObject parent, string name, Vector2 at, float w, float h, Color colour, out UiImage? bar)
     {
         // a dark rim round the track shows the bar's whole length whatever lies behind it
         var rim = UiElement.Add<UiImage>(parent, name + "Rim", at - new Vector2(4, 0), new Vector2(w + 8, h + 8));
@@ -528,7 +528,7 @@ public sealed class SoloIngameUI : Behaviour
     }
 
     /// <summary>A skill button: its first child is the cool-down overlay, then the charge count and the mana cost.</summary>
-    static UiButton SkillSlot(SceneObject parent, string name, float x, string sprite, Action onClick, out UiLabel? chargesText, out UiLabel? cost, bool charges = true)
+    internal static UiButton SkillSlot(SceneObject parent, string name, float x, string sprite, Action onClick, out UiLabel? chargesText, out UiLabel? cost, bool charges = true)
     {
         var b = UiButton.Add(parent, name, new Vector2(x, 100), new Vector2(136, 136), "", sprite, onClick);
         b.gameObject.AddComponent<SkillButton>();
