@@ -30,10 +30,7 @@ public static class BattleModes
         SoloMode.Mode,
         SurvivalMode.Mode,
         SurvivalMode.FreeTryMode,
-        new(GameModes.Campaign, "Campaign", GameData.CampaignScene, GameData.BattleEnergyCost, null)
-        {
-            Launch = (world, level) => PlayerData.LastPlayedCampaign = GameUtils.GetCampaignID(world, level),
-        },
+        CampaignMode.Mode,
         new(GameModes.TwoPlayers, "Two players", GameData.TwoPlayersScene, 0, null),
     ];
 

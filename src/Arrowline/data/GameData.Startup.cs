@@ -83,12 +83,30 @@ public partial class GameData
         {
             LevelMap ??= LevelMapReader.ShippedText();
             worldList = LevelMapReader.Parse(LevelMap);
+            CheckLevelBosses();
         }
         catch (InvalidDataException e)
         {
             Log.Error($"the level map cannot be read, no worlds: {e.Message}");
             worldList = new List<World>();
         }
+    }
+
+    /// <summary>A level whose boss wears gear the catalogue does not have could never bring it: it is kept off the map.</summary>
+    void CheckLevelBosses()
+    {
+        for (int w = 0; w < worldList.Count; w++)
+            for (int l = 0; l < worldList[w].levelList.Count; l++)
+            {
+                var lv = worldList[w].levelList[l];
+                if (!lv.Playable || !lv.hasBoss) continue;
+                string? missing = GetStickmanPrefab(lv.bossOutfit, false) == null ? $"outfit {lv.bossOutfit}"
+                    : GetBowPrefab(lv.bossBow) == null ? $"bow {lv.bossBow}"
+                    : GetJewelPrefab(lv.bossJewel) == null ? $"jewel {lv.bossJewel}" : null;
+                if (missing == null) continue;
+                lv.Fault = $"its boss wears {missing}, which the catalogue does not have";
+                Log.Error($"the level map's world {w} level {l} is skipped: {lv.Fault}");
+            }
     }
 
     /// <summary>

@@ -212,7 +212,7 @@ public abstract class ModePostGameUI : Behaviour
     public void BackToMenu() => GameData.instance?.LoadMenu();
 
     /// <summary>The common frame: dim, banners, the statistics panel, the coins, the video and gift buttons.</summary>
-    protected static T BuildFrame<T>(SceneObject parent, SinglePlayerMode mode) where T : ModePostGameUI, new()
+    protected static T BuildFrame<T>(SceneObject parent, SinglePlayerMode mode, float side = 420, float width = 560) where T : ModePostGameUI, new()
     {
         var root = ModeUi.Root(typeof(T).Name, parent);
         var ui = root.AddComponent<T>();
@@ -224,19 +224,19 @@ public abstract class ModePostGameUI : Behaviour
         ui.lbTitle.shadow = true;
 
         // the battle's statistics
-        var stats = ModeUi.Panel(root, new Vector2(-420, -40), new Vector2(560, 420)).gameObject;
+        var stats = ModeUi.Panel(root, new Vector2(-side, -40), new Vector2(width, 420)).gameObject;
         string[] names = ["KILLS", "HEADSHOTS", "DAMAGE", "ARROWS"];
         var labels = new UiLabel[4];
         for (int i = 0; i < 4; i++)
         {
             float y = 135 - i * 88;
-            ModeUi.Text(stats, names[i], new Vector2(-100, y), new Vector2(300, 60), names[i], 40, ModeUi.Ink, UiAlign.Left);
-            labels[i] = ModeUi.Text(stats, names[i] + "Value", new Vector2(150, y), new Vector2(180, 60), "0", 46, new Color(150, 70, 30), UiAlign.Right);
+            ModeUi.Text(stats, names[i], new Vector2(-width / 2 + 180, y), new Vector2(300, 60), names[i], 40, ModeUi.Ink, UiAlign.Left);
+            labels[i] = ModeUi.Text(stats, names[i] + "Value", new Vector2(width / 2 - 130, y), new Vector2(180, 60), "0", 46, new Color(150, 70, 30), UiAlign.Right);
         }
         (ui.lbKill, ui.lbHeadshot, ui.lbDamage, ui.lbArrow) = (labels[0], labels[1], labels[2], labels[3]);
 
         // what the battle paid
-        var pay = ModeUi.Panel(root, new Vector2(420, 60), new Vector2(560, 280), "panel_dark").gameObject;
+        var pay = ModeUi.Panel(root, new Vector2(side, 60), new Vector2(width, 280), "panel_dark").gameObject;
         ModeUi.Top(UiElement.Add<UiImage>(pay, "Coin", new Vector2(-170, 62), new Vector2(80, 80)), 1).sprite = "ui_mainmenu_header_icon_gold";
         ui.lbGoldGet = ModeUi.Text(pay, "GoldGet", new Vector2(40, 62), new Vector2(320, 90), "+0", 72, new Color(255, 210, 70), UiAlign.Left);
         var diamond = new SceneObject("DiamondRow", pay);
@@ -244,8 +244,8 @@ public abstract class ModePostGameUI : Behaviour
         ui.lbDiamondGet = ModeUi.Text(diamond, "DiamondGet", new Vector2(40, -62), new Vector2(320, 90), "+0", 64, new Color(150, 220, 255), UiAlign.Left);
         ui.rewardDiamondOnWin = diamond;
 
-        ui.btnMoreCoins = ModeUi.Button(root, "MoreCoins", new Vector2(420, -165), new Vector2(520, 110), "", "BT_yellow", ui.GetMoreCoins, 40);
-        ui.btnGift = ModeUi.Button(root, "Gift", new Vector2(420, -290), new Vector2(520, 100), "FREE GIFT", "BT_purple", ui.OpenGift, 42);
+        ui.btnMoreCoins = ModeUi.Button(root, "MoreCoins", new Vector2(side, -165), new Vector2(width - 40, 110), "", "BT_yellow", ui.GetMoreCoins, 40);
+        ui.btnGift = ModeUi.Button(root, "Gift", new Vector2(side, -290), new Vector2(width - 40, 100), "FREE GIFT", "BT_purple", ui.OpenGift, 42);
         ModeUi.Top(UiElement.Add<UiImage>(ui.btnGift.gameObject, "Chest", new Vector2(-200, 4), new Vector2(72, 72)), 3).sprite = "chest";
 
         ui.btnMenu = ModeUi.Button(root, "Menu", new Vector2(-220, -440), new Vector2(320, 124), "MENU", "BT_blue", ui.BackToMenu, 50);

@@ -112,7 +112,7 @@ public sealed class OutMenuUI : Behaviour
         var input = Services.Input;
         if (SceneManager.CurrentLoad is { isDone: false }) return;
         // keys act on the home panel only while nothing is open over it
-        if (ModeListPanel.Instance is { IsOpen: true }) return;
+        if (ModeListPanel.Instance is { IsOpen: true } || CampaignUI.Instance is { IsOpen: true }) return;
         var p = Panels;
         if (p != null)
             for (int i = 1; i < p.panels.Length; i++)

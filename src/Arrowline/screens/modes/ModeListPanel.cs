@@ -59,20 +59,20 @@ public sealed class ModeListPanel : Behaviour
         instance = ui;
         Put(UiBlocker.Add(o, "Dim", new Color(6, 10, 22, 200)), 0);
         var modes = BattleModes.InMenu.ToList();
-        float h = 200 + modes.Count * (CardSize.Y + 24);
+        float h = PanelHeight(modes.Count);
         var panel = Put(UiElement.Add<UiImage>(o, "Panel", new Vector2(MenuScene.ContentX, 0), new Vector2(1160, h)), 1);
         panel.sprite = "panel_dark";
         var title = Put(UiLabel.Add(o, "Title", new Vector2(MenuScene.ContentX, h / 2 - 70), new Vector2(900, 80), "BATTLE MODES", 64, new Color(255, 208, 74)), 2);
         title.shadow = true;
         Put(UiButton.Add(o, "Close", new Vector2(MenuScene.ContentX + 520, h / 2 - 60), new Vector2(84, 84), "X", "BT_red", ui.Close, 44), 3);
-        float y = h / 2 - 200;
+        float y = CardY(0, modes.Count);
         foreach (var m in modes)
         {
             var mode = m;
-            var b = Put(UiButton.Add(o, "Mode" + m.Id, new Vector2(MenuScene.ContentX, y - CardSize.Y / 2 + 40), CardSize, "", CardSprite(m), () => ui.Choose(mode)), 2);
-            var name = Put(UiLabel.Add(b.gameObject, "Name", new Vector2(-200, 24), new Vector2(560, 64), m.Title.ToUpperInvariant(), 54, Color.White, UiAlign.Left), 3);
+            var b = Put(UiButton.Add(o, "Mode" + m.Id, new Vector2(MenuScene.ContentX, y), CardSize, "", CardSprite(m), () => ui.Choose(mode)), 2);
+            var name = Put(UiLabel.Add(b.gameObject, "Name", new Vector2(-190, 24), new Vector2(580, 64), m.Title.ToUpperInvariant(), 54, Color.White, UiAlign.Left), 3);
             name.shadow = true;
-            Put(UiLabel.Add(b.gameObject, "Blurb", new Vector2(-200, -34), new Vector2(640, 44), m.MenuBlurb ?? "", 30, new Color(240, 244, 255, 230), UiAlign.Left), 3);
+            Put(UiLabel.Add(b.gameObject, "Blurb", new Vector2(-170, -34), new Vector2(620, 44), m.MenuBlurb ?? "", 30, new Color(240, 244, 255, 230), UiAlign.Left), 3);
             var cost = Put(UiElement.Add<UiImage>(b.gameObject, "Cost", new Vector2(400, 0), new Vector2(170, 70)), 3);
             cost.color = new Color(12, 16, 28, 210);
             cost.cornerRadius = 35;
@@ -88,6 +88,19 @@ public sealed class ModeListPanel : Behaviour
         UiKeyScope.On(o, ui.Close, () => ui.cards.Count > 0 ? ui.cards[0].Button : null);
         o.SetActive(false);
         return ui;
+    }
+
+    static float PanelHeight(int count) => 200 + count * (CardSize.Y + 24);
+
+    /// <summary>The height of card <paramref name="index"/> of <paramref name="count"/> in the interface's space.</summary>
+    static float CardY(int index, int count) => PanelHeight(count) / 2 - 235 - index * (CardSize.Y + 24);
+
+    /// <summary>The centre of a mode's card in the design frame (1920 × 1080, y down).</summary>
+    public static Vector2 CardDesignCenter(int modeId)
+    {
+        var modes = BattleModes.InMenu.ToList();
+        int i = modes.FindIndex(m => m.Id == modeId);
+        return UiElement.DesignPoint(new Vector3(MenuScene.ContentX, CardY(Math.Max(0, i), modes.Count), 0));
     }
 
     static string CardSprite(BattleMode m) => m.Id switch
