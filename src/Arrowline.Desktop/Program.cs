@@ -70,8 +70,9 @@ public static class Program
         using var canvas = new RaylibCanvas(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf"));
         var input = new RaylibInput();
         var host = GameBoot.CreateHost(canvas, input, audio,
-            new BootOptions(options.DataDir, options.Seed, options.Practice, options.Autoplay, options.Demo) { AutoplaySkill = options.AutoplaySkill });
+            new BootOptions(options.DataDir, options.Seed, options.Practice, options.Autoplay, options.Demo) { AutoplaySkill = options.AutoplaySkill, AutoplayBothSides = options.AutoplayBothSides });
 
+        ScreenCapture.Saver = window.SaveFrame;
         double played = 0;
         long frames = 0;
         float? quitAfter = options.QuitAfterSeconds;
@@ -99,6 +100,7 @@ public static class Program
             window.BeginFrame();
             host.Draw();
             canvas.EndFrame();
+            ScreenCapture.FrameDrawn();
             window.Present();
 
             frames++;

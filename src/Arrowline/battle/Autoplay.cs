@@ -155,6 +155,10 @@ public sealed class Autoplay : Behaviour
 
         switch (game.GameState)
         {
+            case Gameplay_State.Ingame when game is TwoPlayersMode duel:
+                screenSince = -1;
+                Duel(duel);
+                break;
             case Gameplay_State.Ingame:
                 screenSince = -1;
                 if (AnswerRevive(game)) { Drop(); break; }
@@ -181,6 +185,7 @@ public sealed class Autoplay : Behaviour
 
     void Watch(Game? game)
     {
+        hands.Clear();
         if (watched != null) watched.OnGameStateChange -= OnState;
         watched = game;
         Drop();
@@ -293,6 +298,63 @@ public sealed class Autoplay : Behaviour
             else if (boxes.ContinueShown) { screenSince = -1; Log.Info("autoplay takes the holiday boxes"); boxes.Close(); }
         }
         else screenSince = -1;
+    }
+
+    // ---- the duel -------------------------------------------------------------------------------
+
+    /// <summary>In a duel the bot plays the right side, or both sides when asked to.</summary>
+    public bool DuelBothSides { get; set; }
+
+    readonly Dictionary<PlayerController, DuelHand> hands = new();
+
+    /// <summary>A side of the duel in the bot's hand: it draws at the other archer's head for a few frames, then lets go.</summary>
+    sealed class DuelHand
+    {
+        public int frames = -1;
+        public float nextShotAt;
+        public Vector2 offset;
+    }
+
+    void Duel(TwoPlayersMode duel)
+    {
+        if (DuelBothSides && duel.controllerLeft != null) PlayDuelSide(duel, duel.controllerLeft, duel.Right);
+        if (duel.controllerRight != null) PlayDuelSide(duel, duel.controllerRight, duel.Left);
+    }
+
+    void PlayDuelSide(TwoPlayersMode duel, PlayerController c, Stickman? foe)
+    {
+        if (!hands.TryGetValue(c, out var hand))
+        {
+            hand = new DuelHand { nextShotAt = Time.time + LevelStartHold };
+            hands[c] = hand;
+        }
+        var archer = c.archer;
+        // a person at this side's keys or mouse has it
+        if (c.GetComponent<DuelKeys>() is { Drawing: true } || c.dragger is { Dragging: true }) { hand.frames = -1; return; }
+        if (archer == null || archer.gameObject.Destroyed || !archer.IsAlive || archer.holdingWeapon == null || foe == null || !foe.IsAlive) { hand.frames = -1; return; }
+        if (hand.frames < 0)
+        {
+            if (Time.time < hand.nextShotAt || archer.shootingarrow) return;
+            hand.frames = 0;
+            hand.offset = new Vector2(Err(AimError), Err(AimError));
+        }
+        var head = HeadOf(foe);
+        if (head == null) return;
+        var bowPos = archer.holdingWeapon.GetBowPositionWhenShoot();
+        var target = head.Value + hand.offset;
+        float facing = target.X >= archer.transform.Position2.X ? 1f : -1f;
+        var gravity = duel.gameObject.Scene.Physics.Gravity * TrajectoryPredictor.ArrowGravityScale;
+        var (angle, power) = Solve(new Vector2(bowPos.X, bowPos.Y), target, archer.holdingWeapon.bowMaxVelocity, -gravity.Y, facing);
+        angle += Err(Profile.AngleError);
+        power = Math.Clamp(power * (1 + Err(Profile.PowerError)), 0.05f, 1f);
+        float r = angle * MathF.PI / 180f;
+        archer.Aim(new Vector2(MathF.Cos(r) * facing, MathF.Sin(r)), power);
+        if (++hand.frames < PullFrames) return;
+        hand.frames = -1;
+        Shots++;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay shoots for player {(c == duel.controllerLeft ? 1 : 2)} at power {power:0.00}"));
+        archer.Attack(power);
+        hand.nextShotAt = Time.time + ShotInterval + ReactionTime();
     }
 
     // ---- the fight ------------------------------------------------------------------------------

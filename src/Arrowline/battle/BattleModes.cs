@@ -7,7 +7,7 @@ namespace Arrowline;
 /// its scene and the builder of that scene (which makes the mode object and its screens), what
 /// starting it costs, and how the menu offers it.
 /// </summary>
-public sealed record BattleMode(int Id, string Title, string SceneName, int EnergyCost, Func<Scene, IEnumerable<float>>? Build)
+public sealed record BattleMode(int Id, string Title, string SceneName, int EnergyCost, Func<Scene, IEnumerable<float>> Build)
 {
     /// <summary>A line under the title on the menu's mode list; null keeps the mode off the list.</summary>
     public string? MenuBlurb { get; init; }
@@ -31,7 +31,7 @@ public static class BattleModes
         SurvivalMode.Mode,
         SurvivalMode.FreeTryMode,
         CampaignMode.Mode,
-        new(GameModes.TwoPlayers, "Two players", GameData.TwoPlayersScene, 0, null),
+        TwoPlayersMode.Mode,
     ];
 
     public static IReadOnlyList<BattleMode> All => all;
@@ -44,8 +44,7 @@ public static class BattleModes
     /// <summary>Registers every mode's scene builder (two modes may share a scene).</summary>
     public static void RegisterScenes()
     {
-        foreach (var m in all)
-            if (m.Build != null) SceneManager.Register(m.SceneName, m.Build);
+        foreach (var m in all) SceneManager.Register(m.SceneName, m.Build);
     }
 
     static void SetFreeTry(bool on)
