@@ -11,6 +11,7 @@ public sealed record DesktopOptions
     public bool Demo { get; init; }
     public bool Autoplay { get; init; }
     public BotSkill AutoplaySkill { get; init; } = BotSkill.Expert;
+    public bool AutoplayBothSides { get; init; }
     public string? ScreenshotPath { get; init; }
     public float? QuitAfterSeconds { get; init; }
     public long? QuitAfterFrames { get; init; }
@@ -42,7 +43,9 @@ public static class CommandLine
           --practice             start in the practice range instead of the menu
           --demo                 start in the battle demo instead of the menu
           --autoplay[=SKILL]     a bot plays the player's side of the battles; SKILL is
-                                 expert (the default), average or novice
+                                 expert (the default), average or novice; in a duel
+                                 it plays the right side
+          --autoplay-both        with --autoplay: in a duel the bot plays both sides
           --width W --height H   initial window size in pixels (default 1280 x 720)
           --quit-after SECONDS   close the game after this many seconds of play
           --quit-after-frames N  close the game after N drawn frames, however long they take
@@ -96,6 +99,9 @@ public static class CommandLine
                     continue;
                 case "--legacy-draw":
                     o = o with { LegacyDraw = true };
+                    continue;
+                case "--autoplay-both":
+                    o = o with { Autoplay = true, AutoplayBothSides = true };
                     continue;
             }
 

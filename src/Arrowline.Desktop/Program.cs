@@ -72,10 +72,11 @@ public static class Program
         using IFrameCanvas canvas = options.LegacyDraw ? new LegacyCanvas(FontPath) : new RaylibCanvas(FontPath);
         var input = new RaylibInput();
         var host = GameBoot.CreateHost(canvas, input, audio,
-            new BootOptions(options.DataDir, options.Seed, options.Practice, options.Autoplay, options.Demo) { AutoplaySkill = options.AutoplaySkill });
+            new BootOptions(options.DataDir, options.Seed, options.Practice, options.Autoplay, options.Demo) { AutoplaySkill = options.AutoplaySkill, AutoplayBothSides = options.AutoplayBothSides });
         var stats = options.FrameStats ? new FrameStats() : null;
         host.Timer = stats;
 
+        ScreenCapture.Saver = window.SaveFrame;
         double played = 0;
         long frames = 0;
         float? quitAfter = options.QuitAfterSeconds;
@@ -133,10 +134,12 @@ public static class Program
         audio.Update();
         stats?.PhaseEnded(FramePhase.Update);
 
-        window.BeginFrame(canvas, capture);
+        // a frame the game asked to keep in this update (a shared picture) is drawn at design size too
+        window.BeginFrame(canvas, capture || ScreenCapture.Pending);
         stats?.Mark();
         host.Draw();
         canvas.EndFrame();
+        ScreenCapture.FrameDrawn();
         window.Present();
         stats?.Presented(canvas.DrawCalls);
     }

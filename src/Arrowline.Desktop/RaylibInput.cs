@@ -29,6 +29,9 @@ public sealed class RaylibInput : IInput
     public bool KeyPressed(Key key) => (int)key < pressed.Length && pressed[(int)key];
     public bool KeyReleased(Key key) => (int)key < released.Length && released[(int)key];
 
+    readonly GamepadState[] pads = new GamepadState[2];
+    public GamepadState Gamepad(int index) => index >= 0 && index < pads.Length ? pads[index] : default;
+
     static (Key, KeyboardKey)[] BuildKeyMap()
     {
         var map = new List<(Key, KeyboardKey)>();
@@ -65,6 +68,16 @@ public sealed class RaylibInput : IInput
         wasFocused = focused;
 
         Wheel = Raylib.GetMouseWheelMove();
+        for (int i = 0; i < pads.Length; i++)
+        {
+            if (!Raylib.IsGamepadAvailable(i)) { pads[i] = default; continue; }
+            var stick = new Vector2(Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftY));
+            // raylib reports a trigger from -1 (let go) to 1 (pulled fully)
+            float trigger = (Raylib.GetGamepadAxisMovement(i, GamepadAxis.RightTrigger) + 1) / 2;
+            if (Raylib.IsGamepadButtonDown(i, GamepadButton.RightFaceDown)) trigger = 1;
+            pads[i] = new GamepadState(true, stick, Math.Clamp(trigger, 0, 1));
+        }
+
         pointers.Clear();
         pointers.Add(new PointerState(0, box.ToDesign(Raylib.GetMousePosition()),
             Raylib.IsMouseButtonDown(MouseButton.Left),

@@ -7,6 +7,8 @@ public sealed record BootOptions(string? DataDir = null, int? Seed = null, bool 
 {
     /// <summary>How well the bot plays when <see cref="Autoplay"/> is on.</summary>
     public BotSkill AutoplaySkill { get; init; } = BotSkill.Expert;
+    /// <summary>In a duel the bot plays both sides, not only the right one.</summary>
+    public bool AutoplayBothSides { get; init; }
 }
 
 /// <summary>Starts the game on the backend the executable brings (window, input, audio).</summary>
@@ -29,7 +31,7 @@ public static class GameBoot
         var host = new GameHost(new HostOptions(canvas, input, audio, new SystemClock(), random, prefs));
         GameSprites.Register();
         GameScenes.RegisterAll();
-        if (options.Autoplay) Autoplay.Ensure(options.AutoplaySkill);
+        if (options.Autoplay) Autoplay.Ensure(options.AutoplaySkill).DuelBothSides = options.AutoplayBothSides;
         SceneManager.LoadSceneAsync(GameScenes.FirstScene(options));
         return host;
     }
@@ -52,7 +54,7 @@ public static partial class GameScenes
     {
         SceneManager.Register(BattleDemo, BuildBattleDemo);
         SceneManager.Register(Practice, BuildPractice);
-        RegisterSolo();
+        BattleModes.RegisterScenes();
         RegisterStartup();
         RegisterMenu();
     }

@@ -56,6 +56,10 @@ public class BattleStateTests
         game.StartGame();
         Assert.False(shop.CurrencyVisible);
         Assert.Equal(0, game.HollidayBoxCount);
+        // 23 December is not yet the season: nothing drops
+        game.IncreaseHollidayCount(Vector3.Zero);
+        Assert.Equal(0, game.HollidayBoxCount);
+        PlayerData.IsHollidayActive = 1;
         for (int i = 0; i < 12; i++) game.IncreaseHollidayCount(Vector3.Zero);
         Assert.Equal(10, game.HollidayBoxCount);
     }

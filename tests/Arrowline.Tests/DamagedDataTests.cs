@@ -161,7 +161,6 @@ public sealed class DamagedDataTests : IDisposable
     [InlineData("chapters", "{\"chapters\":[null,null,null,null,null]}")]
     [InlineData("levelmap", "[{\"id\":0,\"ten\":\"\\ud800\",\"gia\":0,\"levels\":[]}]")]
     [InlineData("levelmap", "[{\"\\ud800\":0}]")]
-    [InlineData("levelmap", "[{\"id\":0,\"ten\":\"a\",\"gia\":0,\"levels\":[{\"do_kho\":\"0-2\",\"bat_dau\":1,\"boss\":\"0-0-0-0\",\"nhiem_vu\":[{\"noi_dung\":\"99-3\",\"phan_thuong\":\"0-100\"}]}]}]")]
     public void Damaged_content_is_reported_as_invalid_data(string reader, string json)
     {
         Action read = reader switch
@@ -171,6 +170,15 @@ public sealed class DamagedDataTests : IDisposable
             _ => () => LevelMapReader.Parse(json),
         };
         Assert.Throws<InvalidDataException>(read);
+    }
+
+    // A level of an unknown mission is kept in its place but closed, saying why; the map reads on.
+    [Fact]
+    public void A_level_map_level_of_an_unknown_mission_is_closed_naming_it()
+    {
+        var w = Assert.Single(LevelMapReader.Parse("[{\"id\":0,\"ten\":\"a\",\"gia\":0,\"levels\":[{\"do_kho\":\"0-2\",\"bat_dau\":1,\"boss\":\"0-0-0-0\",\"nhiem_vu\":[{\"noi_dung\":\"99-3\",\"phan_thuong\":\"0-100\"}]}]}]"));
+        Assert.False(w.levelList[0].Playable);
+        Assert.Contains("99", w.levelList[0].Fault);
     }
 
     // Nulls in chapters that are otherwise whole: each member in turn.

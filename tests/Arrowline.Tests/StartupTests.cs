@@ -108,15 +108,26 @@ public class StartupTests
     }
 
     [Theory]
-    [InlineData("""[{"id": 0, "ten": "A", "gia": 0, "levels": [{"do_kho": "2", "bat_dau": 1, "boss": "0-0-0-0", "nhiem_vu": [{"noi_dung": "0-3", "phan_thuong": "0-1"}]}]}]""", "do_kho")]
-    [InlineData("""[{"id": 0, "ten": "A", "gia": 0, "levels": [{"do_kho": "0-2", "bat_dau": 1, "boss": "0-x-0-0", "nhiem_vu": [{"noi_dung": "0-3", "phan_thuong": "0-1"}]}]}]""", "boss")]
-    [InlineData("""[{"id": 0, "ten": "A", "gia": 0, "levels": [{"do_kho": "0-2", "boss": "0-0-0-0", "nhiem_vu": [{"noi_dung": "0-3", "phan_thuong": "0-1"}]}]}]""", "bat_dau")]
-    [InlineData("""[{"id": 0, "ten": "A", "gia": 0, "levels": [{"do_kho": "0-2", "bat_dau": 1, "boss": "0-0-0-0", "nhiem_vu": []}]}]""", "no missions")]
-    [InlineData("""{"id": 0}""", "array")]
-    public void ABrokenMapNamesThePlaceItBreaks(string json, string expected)
+    [InlineData("""{"do_kho": "2", "bat_dau": 1, "boss": "0-0-0-0", "nhiem_vu": [{"noi_dung": "0-3", "phan_thuong": "0-1"}]}""", "do_kho")]
+    [InlineData("""{"do_kho": "0-2", "bat_dau": 1, "boss": "0-x-0-0", "nhiem_vu": [{"noi_dung": "0-3", "phan_thuong": "0-1"}]}""", "boss")]
+    [InlineData("""{"do_kho": "0-2", "boss": "0-0-0-0", "nhiem_vu": [{"noi_dung": "0-3", "phan_thuong": "0-1"}]}""", "bat_dau")]
+    [InlineData("""{"do_kho": "0-2", "bat_dau": 1, "boss": "0-0-0-0", "nhiem_vu": []}""", "no missions")]
+    public void ABrokenLevelIsSkippedInItsPlaceNamingTheFaultAndTheRestOfTheMapReads(string level, string expected)
     {
-        var e = Assert.Throws<InvalidDataException>(() => LevelMapReader.Parse(json));
-        Assert.Contains(expected, e.Message);
+        const string good = """{"do_kho": "1-3", "bat_dau": 2, "boss": "0-0-0-0", "nhiem_vu": [{"noi_dung": "0-4", "phan_thuong": "0-9"}]}""";
+        var w = Assert.Single(LevelMapReader.Parse($$"""[{"id": 0, "ten": "A", "gia": 0, "levels": [{{level}}, {{good}}]}]"""));
+        Assert.Equal(2, w.levelList.Count);
+        Assert.False(w.levelList[0].Playable);
+        Assert.Contains(expected, w.levelList[0].Fault);
+        Assert.True(w.levelList[1].Playable);
+        Assert.Equal(4, w.levelList[1].missionList[0].mAmount);
+    }
+
+    [Fact]
+    public void AMapThatIsNoArrayOfWorldsNamesWhatIsWrong()
+    {
+        var e = Assert.Throws<InvalidDataException>(() => LevelMapReader.Parse("""{"id": 0}"""));
+        Assert.Contains("array", e.Message);
     }
 
     [Fact]
@@ -211,6 +222,8 @@ public class StartupTests
         var (t, gd) = Start();
         Register(t, scene);
         PlayerData.Energy = energy;
+        // a map level starts once it is open
+        PlayerData.UpdateCampaignProgress(1, 4, 0);
         Assert.True(gd.LoadGame(mode, 1, 4));
         Assert.Equal(scene, SceneManager.CurrentLoad!.SceneName);
         Assert.Equal(left, PlayerData.Energy);

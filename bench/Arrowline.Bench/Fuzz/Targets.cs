@@ -365,7 +365,9 @@ public sealed class ContentTarget(string which) : FuzzTarget
                     break;
                 default:
                     var worlds = LevelMapReader.Parse(input.Text);
-                    Require(worlds.All(w => w.name != null && w.levelList.All(l => l.missionList.Length > 0)), "a level without missions");
+                    // a faulty level stays in its place, closed; every level that can be played can end
+                    Require(worlds.All(w => w.name != null && w.levelList.All(l => !l.Playable || l.missionList.Length > 0)), "a playable level without missions");
+                    Require(worlds.All(w => w.levelList.All(l => l.Playable || l.Fault!.Length > 0)), "a closed level that does not say why");
                     break;
             }
         }

@@ -222,7 +222,7 @@ public sealed class AdsApplovinManager : Behaviour
             Time.timeScale = 0;
         }
         // a battle that stopped meanwhile (paused, or showing a screen of its own) stays stopped
-        else if (Time.timeScale == 0 && Game.Current is not { GameState: Gameplay_State.Pause or Gameplay_State.Pickme or Gameplay_State.BonusHealth })
+        else if (Time.timeScale == 0 && Game.Current is not { ScreenStopsClock: true })
             Time.timeScale = heldTimeScale;
         GameData.instance?.MuteAudioWhenPlayAds(adUp);
     }

@@ -155,15 +155,24 @@ public sealed class Autoplay : Behaviour
 
         switch (game.GameState)
         {
+            case Gameplay_State.Ingame when game is TwoPlayersMode duel:
+                screenSince = -1;
+                Duel(duel);
+                break;
             case Gameplay_State.Ingame:
                 screenSince = -1;
-                if (AnswerRevive()) { Drop(); break; }
+                if (AnswerRevive(game)) { Drop(); break; }
                 Fight(game);
                 break;
             case Gameplay_State.Pickme:
             case Gameplay_State.BonusHealth:
+            case Gameplay_State.Pregame:
                 Drop();
-                AnswerScreen(game.GameState);
+                AnswerScreen(game);
+                break;
+            case Gameplay_State.PostGame:
+                Drop();
+                TakePrizes();
                 break;
             default:
                 screenSince = -1;
@@ -176,6 +185,7 @@ public sealed class Autoplay : Behaviour
 
     void Watch(Game? game)
     {
+        hands.Clear();
         if (watched != null) watched.OnGameStateChange -= OnState;
         watched = game;
         Drop();
@@ -212,11 +222,10 @@ public sealed class Autoplay : Behaviour
 
     // ---- the revive offer ----------------------------------------------------------------------
 
-    /// <summary>Takes the story's revive offer once, after a moment's look at it; true while the offer has the screen.</summary>
-    bool AnswerRevive()
+    /// <summary>Takes the battle's revive offer once, after a moment's look at it; true while the offer has the screen.</summary>
+    bool AnswerRevive(Game game)
     {
-        var solo = SoloMode.Instance;
-        if (solo == null || !RunObject.IsLive(solo) || !solo.ReviveOffered) { reviveSince = -1; return false; }
+        if (game is not IPlayerBattle solo || !solo.ReviveOffered) { reviveSince = -1; return false; }
         if (reviveSince < 0) { reviveSince = Time.unscaledTime; return true; }
         if (reviveTaken)
         {
@@ -239,14 +248,19 @@ public sealed class Autoplay : Behaviour
 
     // ---- between levels -------------------------------------------------------------------------
 
-    void AnswerScreen(Gameplay_State state)
+    void AnswerScreen(Game game)
     {
         if (screenSince < 0) { screenSince = Time.unscaledTime; return; }
         if (Time.unscaledTime - screenSince < ScreenDelay) return;
-        var solo = SoloMode.Instance;
-        if (state == Gameplay_State.Pickme)
+        if (game.GameState == Gameplay_State.Pregame)
         {
-            var ui = solo?.pickmeUI?.GetComponent<PickmeUI>();
+            if (game.pregame is not { ActiveInHierarchy: true }) return;
+            Log.Info("autoplay starts the fight");
+            game.StartGame();
+        }
+        else if (game.GameState == Gameplay_State.Pickme)
+        {
+            var ui = game.pickmeUI?.GetComponent<PickmeUI>();
             var dealt = ui?.cards.Where(c => c != null && c.ActiveSelf && PickmeUI.CardIn(c) != null).ToList();
             if (ui == null || dealt == null || dealt.Count == 0) return;
             var frame = dealt[Services.Random.Range(0, dealt.Count)];
@@ -255,12 +269,92 @@ public sealed class Autoplay : Behaviour
         }
         else
         {
-            var offer = solo?.bonushealth?.GetComponent<BonusHealth>();
+            var offer = game.bonushealth?.GetComponent<BonusHealth>();
             if (offer == null || !offer.gameObject.ActiveSelf) return;
             Log.Info("autoplay closes the low-health offer");
             offer.Close();
         }
         screenSince = -1;
+    }
+
+    /// <summary>After a win the bot lets the victory wheel stop and takes its prize, or opens the holiday boxes and takes them.</summary>
+    void TakePrizes()
+    {
+        var shop = ShopUI.instance;
+        if (shop == null) return;
+        if (shop.VictorySpin is { gameObject.ActiveSelf: true, ContinueShown: true } spin)
+        {
+            if (screenSince < 0) { screenSince = Time.unscaledTime; return; }
+            if (Time.unscaledTime - screenSince < ScreenDelay) return;
+            screenSince = -1;
+            Log.Info("autoplay takes the victory spin's prize");
+            spin.CloseSpin();
+        }
+        else if (shop.HolidayBoxes is { gameObject.ActiveSelf: true } boxes)
+        {
+            if (screenSince < 0) { screenSince = Time.unscaledTime; return; }
+            if (Time.unscaledTime - screenSince < ScreenDelay) return;
+            if (boxes.OpenButton is { ActiveSelf: true }) { screenSince = -1; boxes.OpenBox(); }
+            else if (boxes.ContinueShown) { screenSince = -1; Log.Info("autoplay takes the holiday boxes"); boxes.Close(); }
+        }
+        else screenSince = -1;
+    }
+
+    // ---- the duel -------------------------------------------------------------------------------
+
+    /// <summary>In a duel the bot plays the right side, or both sides when asked to.</summary>
+    public bool DuelBothSides { get; set; }
+
+    readonly Dictionary<PlayerController, DuelHand> hands = new();
+
+    /// <summary>A side of the duel in the bot's hand: it draws at the other archer's head for a few frames, then lets go.</summary>
+    sealed class DuelHand
+    {
+        public int frames = -1;
+        public float nextShotAt;
+        public Vector2 offset;
+    }
+
+    void Duel(TwoPlayersMode duel)
+    {
+        if (DuelBothSides && duel.controllerLeft != null) PlayDuelSide(duel, duel.controllerLeft, duel.Right);
+        if (duel.controllerRight != null) PlayDuelSide(duel, duel.controllerRight, duel.Left);
+    }
+
+    void PlayDuelSide(TwoPlayersMode duel, PlayerController c, Stickman? foe)
+    {
+        if (!hands.TryGetValue(c, out var hand))
+        {
+            hand = new DuelHand { nextShotAt = Time.time + LevelStartHold };
+            hands[c] = hand;
+        }
+        var archer = c.archer;
+        // a person at this side's keys or mouse has it
+        if (c.GetComponent<DuelKeys>() is { Drawing: true } || c.dragger is { Dragging: true }) { hand.frames = -1; return; }
+        if (archer == null || archer.gameObject.Destroyed || !archer.IsAlive || archer.holdingWeapon == null || foe == null || !foe.IsAlive) { hand.frames = -1; return; }
+        if (hand.frames < 0)
+        {
+            if (Time.time < hand.nextShotAt || archer.shootingarrow) return;
+            hand.frames = 0;
+            hand.offset = new Vector2(Err(AimError), Err(AimError));
+        }
+        var head = HeadOf(foe);
+        if (head == null) return;
+        var bowPos = archer.holdingWeapon.GetBowPositionWhenShoot();
+        var target = head.Value + hand.offset;
+        float facing = target.X >= archer.transform.Position2.X ? 1f : -1f;
+        var gravity = duel.gameObject.Scene.Physics.Gravity * TrajectoryPredictor.ArrowGravityScale;
+        var (angle, power) = Solve(new Vector2(bowPos.X, bowPos.Y), target, archer.holdingWeapon.bowMaxVelocity, -gravity.Y, facing);
+        angle += Err(Profile.AngleError);
+        power = Math.Clamp(power * (1 + Err(Profile.PowerError)), 0.05f, 1f);
+        float r = angle * MathF.PI / 180f;
+        archer.Aim(new Vector2(MathF.Cos(r) * facing, MathF.Sin(r)), power);
+        if (++hand.frames < PullFrames) return;
+        hand.frames = -1;
+        Shots++;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay shoots for player {(c == duel.controllerLeft ? 1 : 2)} at power {power:0.00}"));
+        archer.Attack(power);
+        hand.nextShotAt = Time.time + ShotInterval + ReactionTime();
     }
 
     // ---- the fight ------------------------------------------------------------------------------
@@ -275,7 +369,7 @@ public sealed class Autoplay : Behaviour
 
     void Fight(Game game)
     {
-        var c = PlayerController.instance;
+        var c = (game as IPlayerBattle)?.PController ?? PlayerController.instance;
         var archer = c?.archer;
         if (c == null || !RunObject.IsLive(c) || archer == null || archer.gameObject.Destroyed || !archer.IsAlive
             || archer.holdingWeapon == null)

@@ -29,6 +29,8 @@ public class Game : Behaviour
     public int HollidayBoxCount;
     /// <summary>The full-screen element that swallows touches while shown.</summary>
     public SceneObject? bgUnClick;
+    /// <summary>The battle's screens: before the fight, over it, paused, after it, and the two that stop the clock between story levels.</summary>
+    public SceneObject? pregame, ingame, postgame, pausegame, pickmeUI, bonushealth;
 #pragma warning restore IDE1006, CA1051
 
     /// <summary>The battle running in the active scene; skills, arrows and the AI find their lists here.</summary>
@@ -48,7 +50,52 @@ public class Game : Behaviour
         }
     }
 
-    protected override void Awake() => Current = this;
+    protected override void Awake()
+    {
+        Current = this;
+        OnGameStateChange += SwitchScreens;
+    }
+
+    /// <summary>A screen of this state stops the battle's clock: the pause, the card pick, the bonus-health offer.</summary>
+    public static bool StopsClock(Gameplay_State state) => state is Gameplay_State.Pause or Gameplay_State.Pickme or Gameplay_State.BonusHealth;
+
+    /// <summary>The screen shown now stops the clock.</summary>
+    public bool ScreenStopsClock => StopsClock(GameState);
+
+    /// <summary>The end of the battle brings up the result screen at once (the story's won level runs out through its gate first).</summary>
+    protected virtual bool ShowsPostGameAtEnd => true;
+
+    /// <summary>The one switch of the battle's screens, on every change of state.</summary>
+    void SwitchScreens(Gameplay_State state)
+    {
+        switch (state)
+        {
+            case Gameplay_State.Pregame:
+                pregame?.SetActive(true); ingame?.SetActive(false); postgame?.SetActive(false); pausegame?.SetActive(false);
+                break;
+            case Gameplay_State.Ingame:
+                pregame?.SetActive(false); ingame?.SetActive(true); postgame?.SetActive(false);
+                pausegame?.SetActive(false); pickmeUI?.SetActive(false);
+                break;
+            case Gameplay_State.Pause: pausegame?.SetActive(true); break;
+            case Gameplay_State.Pickme: pickmeUI?.SetActive(true); break;
+            case Gameplay_State.BonusHealth: bonushealth?.SetActive(true); break;
+            case Gameplay_State.PostGame when ShowsPostGameAtEnd:
+                pregame?.SetActive(false); ingame?.SetActive(false); postgame?.SetActive(true);
+                pausegame?.SetActive(false); pickmeUI?.SetActive(false);
+                break;
+        }
+        ScreensSwitched(state);
+    }
+
+    /// <summary>A mode's own screens beyond the common ones follow the state here.</summary>
+    protected virtual void ScreensSwitched(Gameplay_State state) { }
+
+    /// <summary>Every head hit on an enemy kills (the story's first chapter).</summary>
+    public virtual bool HeadHitKills => false;
+
+    /// <summary>The bonus-health offer closed and the battle goes on; a mode may have a screen waiting behind it.</summary>
+    public virtual void BonusHealthClosed() { }
 
     protected override void OnDestroy()
     {
@@ -241,13 +288,27 @@ public class Game : Behaviour
         }
     }
 
-    /// <summary>Drops one holiday box at a point.</summary>
+    /// <summary>Most holiday boxes one battle drops.</summary>
+    public const int MaxHollidayBoxes = 10;
+    /// <summary>Seconds a dropped box flies before it goes.</summary>
+    public const float HollidayBoxSeconds = 3f;
+
+    /// <summary>
+    /// In the holiday season, a box springs from a point (an enemy felled by a headshot) and is
+    /// gone 3 s later; the count is what the result screen pays. At most ten a battle.
+    /// </summary>
     public void IncreaseHollidayCount(Vector3 position)
     {
-        if (HollidayBoxCount >= 10) return;
+        if (!HolidaySeason.IsOn || HollidayBoxCount > MaxHollidayBoxes - 1) return;
         HollidayBoxCount++;
-        if (boxObject == null) return;
-        var box = Templates.Instantiate(boxObject);
+        var box = boxObject != null ? Templates.Instantiate(boxObject) : HolidayBox.Build(null);
         box.Transform.Position = position;
+        box.Transform.LocalRotation = 0;
+        var rng = Services.Random;
+        int up = rng.Range(10, 20);
+        float right = rng.Range(-15f, 15f);
+        box.GetComponent<Rigidbody2D>()?.AddForce(new Vector2(right, up), ForceMode2D.Impulse);
+        SceneObject.Destroy(box, HollidayBoxSeconds);
+        Log.Info($"a holiday box drops ({HollidayBoxCount} in this battle)");
     }
 }

@@ -30,6 +30,10 @@ public sealed class Level
     public int bossShoes { get; set; }
     public CampaignMission[] missionList { get; set; } = [];
 
+    /// <summary>What is wrong with the level as authored, or null for a level that can be played to its end.</summary>
+    public string? Fault { get; set; }
+    public bool Playable => Fault == null;
+
     /// <summary>A computer opponent's difficulty: a whole number from minDifficulty to maxDifficulty - 1.</summary>
     public int botDifficulty => Services.Random.Range(minDifficulty, maxDifficulty);
 }
@@ -42,4 +46,22 @@ public sealed class CampaignMission
     /// <summary>Reward kind: 0 gold, 1 diamonds.</summary>
     public int rType { get; set; }
     public int rAmount { get; set; }
+
+    /// <summary>The mission as the screens word it; a kind the game does not know reads as nothing.</summary>
+    public string Description => cType switch
+    {
+        Campaign_Mission_Type.Kill => "Kill {0} enemies",
+        Campaign_Mission_Type.Headshot => "Headshot {0} enemies",
+        Campaign_Mission_Type.Arrow => "Shoot less than {0} arrows",
+        Campaign_Mission_Type.Time => "Completed level in {0} seconds",
+        Campaign_Mission_Type.KillStreak => "Make {0}-emeies killstreak",
+        Campaign_Mission_Type.Skill_Use => "Use skills {0} times",
+        Campaign_Mission_Type.Skill_Kill => "Use skills to kill {0} enemies",
+        _ => null,
+    } is { } text ? text.Replace("{0}", mAmount.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal) : "";
+
+    /// <summary>Met by the value achieved: arrows and time count down to the target, the rest up to it.</summary>
+    public bool IsMissionCompleted(int played) => cType is Campaign_Mission_Type.Arrow or Campaign_Mission_Type.Time
+        ? played <= mAmount
+        : played >= mAmount;
 }

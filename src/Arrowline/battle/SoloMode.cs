@@ -9,7 +9,7 @@ namespace Arrowline;
 /// player fighter. A level opens with a burst of enemies, feeds the rest in (at most four alive,
 /// bosses announced), and is won when every enemy it brings is down. One revive per scene.
 /// </summary>
-public sealed class SoloMode : Game
+public sealed partial class SoloMode : Game, IPlayerBattle, IResultSource<StoryRunResult>
 {
 #pragma warning disable IDE1006, CA1051
     static SoloMode? instance;
@@ -18,7 +18,6 @@ public sealed class SoloMode : Game
     public int enemyCount;
     public bool IsGameWin;
     public bool bossSpawned;
-    public SceneObject? pregame, ingame, postgame, pausegame, pickmeUI, bonushealth;
     public SceneObject? winEffect, loseEffect, bossFight, black, spaceGate, tutorial;
     public bool waittoend;
     public int multiVal = 5;
@@ -54,6 +53,8 @@ public sealed class SoloMode : Game
     public static SoloMode? Instance => RunObject.IsLive(instance) ? instance : null;
 
     public PlayerController? PController => controller;
+    bool IPlayerBattle.IsGameWin { get => IsGameWin; set => IsGameWin = value; }
+    public bool SkillsAllowed => GameState == Gameplay_State.Ingame && !waittoend && !isRun;
     public Stickman? Player => controller?.archer;
     public int PlayerOutfit => Player?.ID ?? 0;
 
@@ -77,8 +78,6 @@ public sealed class SoloMode : Game
     public float Fade => black != null && black.ActiveSelf && black.Transform.ChildCount > 0
         && black.Transform.GetChild(0).Owner.GetComponent<Renderer>() is { } r ? r.color.Alpha : 0;
 
-    /// <summary>The first chapter's rule, for the story run only: every head hit on an enemy kills.</summary>
-    public static bool HeadHitKills => Instance != null && PlayerData.IDCurChapter == 0;
 
     static bool Chance(int percent) => percent > 0 && Services.Random.Range(0f, 100f) < percent;
 
@@ -115,29 +114,24 @@ public sealed class SoloMode : Game
         Time.fixedDeltaTime = Time.DefaultFixedDeltaTime;
     }
 
-    protected override void Start()
+    protected override void Start() => StartGame();
+
+    // a won level runs out through the gate; the result comes after the chapter's last one
+    protected override bool ShowsPostGameAtEnd => !IsGameWin;
+
+    protected override void ScreensSwitched(Gameplay_State state)
     {
-        OnGameStateChange += ShowScreens;
-        StartGame();
+        if (state == Gameplay_State.Ingame) Confirm?.gameObject.SetActive(false);
     }
 
-    void ShowScreens(Gameplay_State state)
+    public override bool HeadHitKills => PlayerData.IDCurChapter == 0;
+
+    /// <summary>A card pick that the low health put off comes once the bonus-health offer closes.</summary>
+    public override void BonusHealthClosed()
     {
-        switch (state)
-        {
-            case Gameplay_State.Ingame:
-                pregame?.SetActive(false); ingame?.SetActive(true); postgame?.SetActive(false);
-                pausegame?.SetActive(false); pickmeUI?.SetActive(false);
-                Confirm?.gameObject.SetActive(false);
-                break;
-            case Gameplay_State.Pause: pausegame?.SetActive(true); break;
-            case Gameplay_State.Pickme: pickmeUI?.SetActive(true); break;
-            case Gameplay_State.BonusHealth: bonushealth?.SetActive(true); break;
-            case Gameplay_State.PostGame when !IsGameWin:
-                pregame?.SetActive(false); ingame?.SetActive(false); postgame?.SetActive(true);
-                pausegame?.SetActive(false); pickmeUI?.SetActive(false);
-                break;
-        }
+        if (!checkPickme) return;
+        checkPickme = false;
+        PickmeGame();
     }
 
     SoloConfirmUI? Confirm => pausegame?.GetComponent<SoloPauseUI>()?.confirmP;

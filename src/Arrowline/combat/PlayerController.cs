@@ -27,6 +27,8 @@ public partial class PlayerController : Behaviour
     /// <summary>The player's fighter, set by the battle when it spawns the player.</summary>
     public Stickman? archer;
     public bool checkGetGold;
+    /// <summary>When set, only a drag that starts on this half of the screen aims (two players on one screen).</summary>
+    public Player_Side? dragSide;
 #pragma warning restore IDE1006, CA1051
 
     // set by a touch the battle accepted, so the moves and release of a refused touch do nothing
@@ -102,7 +104,12 @@ public partial class PlayerController : Behaviour
 
     public void OnDragStart(Vector2 vStart)
     {
-        dragging = BattleRunning;
+        dragging = BattleRunning && dragSide switch
+        {
+            Player_Side.Left => vStart.X < Camera.DesignWidth / 2f,
+            Player_Side.Right => vStart.X >= Camera.DesignWidth / 2f,
+            _ => true,
+        };
         if (!dragging || line == null) return;
         var p = ToWorld(vStart);
         line.positionCount = 1;

@@ -574,7 +574,7 @@ public partial class StickmanPart
     public bool TakeStrike(float damage, Vector2 dir, Stickman attacker, bool fromSkill)
     {
         bool isHead = TakeDamage(damage, dir, attacker, fromSkill);
-        if (isHead && s != null && s.teamID != 0 && s.IsAlive && SoloMode.HeadHitKills)
+        if (isHead && s != null && s.teamID != 0 && s.IsAlive && Game.Current is { HeadHitKills: true })
             TakeDamage(s.PlayerMaxHealth, dir, attacker, fromSkill);
         return isHead;
     }

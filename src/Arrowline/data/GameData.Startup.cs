@@ -59,6 +59,8 @@ public partial class GameData
         SceneManager.DontDestroyOnLoad(gameObject);
         LoadGameData();
         InventorySystem.Load();
+        // a battle's payout cut short by a closing game is finished first, with the inventory read
+        BattlePayout.FinishInterrupted();
         Time.targetFrameRate = 60;
         CheckRestoreEnergyOffline();
         CheckAndSetupNewTodayTry();
@@ -81,12 +83,30 @@ public partial class GameData
         {
             LevelMap ??= LevelMapReader.ShippedText();
             worldList = LevelMapReader.Parse(LevelMap);
+            CheckLevelBosses();
         }
         catch (InvalidDataException e)
         {
             Log.Error($"the level map cannot be read, no worlds: {e.Message}");
             worldList = new List<World>();
         }
+    }
+
+    /// <summary>A level whose boss wears gear the catalogue does not have could never bring it: it is kept off the map.</summary>
+    void CheckLevelBosses()
+    {
+        for (int w = 0; w < worldList.Count; w++)
+            for (int l = 0; l < worldList[w].levelList.Count; l++)
+            {
+                var lv = worldList[w].levelList[l];
+                if (!lv.Playable || !lv.hasBoss) continue;
+                string? missing = GetStickmanPrefab(lv.bossOutfit, false) == null ? $"outfit {lv.bossOutfit}"
+                    : GetBowPrefab(lv.bossBow) == null ? $"bow {lv.bossBow}"
+                    : GetJewelPrefab(lv.bossJewel) == null ? $"jewel {lv.bossJewel}" : null;
+                if (missing == null) continue;
+                lv.Fault = $"its boss wears {missing}, which the catalogue does not have";
+                Log.Error($"the level map's world {w} level {l} is skipped: {lv.Fault}");
+            }
     }
 
     /// <summary>
@@ -187,30 +207,22 @@ public partial class GameData
     // ---- starting battles -------------------------------------------------------------------
 
     /// <summary>
-    /// Starts the battle of a mode (<see cref="GameModes"/>). Story, campaign and survival battles
-    /// cost <see cref="BattleEnergyCost"/>; the two-player battle and the free try are free.
-    /// Returns false, spending nothing, when the energy is short, the scene does not exist, or a
-    /// load is already under way (a double tap must not pay twice).
+    /// Starts the battle of a mode (<see cref="GameModes"/>, described in <see cref="BattleModes"/>),
+    /// charging the mode's energy. Returns false, spending nothing, when the mode refuses the level,
+    /// the energy is short, the scene does not exist, or a load is already under way (a double tap
+    /// must not pay twice).
     /// </summary>
     public bool LoadGame(int mode, int world, int level)
     {
-        string scene = mode switch
-        {
-            GameModes.TwoPlayers => TwoPlayersScene,
-            GameModes.FreeTry => SurvivalScene,
-            GameModes.Survival => SurvivalScene,
-            GameModes.Campaign => CampaignScene,
-            GameModes.Story => StoryScene,
-            _ => "",
-        };
-        if (scene.Length == 0)
+        var m = BattleModes.Find(mode);
+        if (m == null)
         {
             Log.Warn($"no battle of mode {mode}");
             return false;
         }
-        if (!SceneManager.HasScene(scene))
+        if (!SceneManager.HasScene(m.SceneName))
         {
-            Log.Error($"the battle scene \"{scene}\" is not in this build; mode {mode} does not start");
+            Log.Error($"the battle scene \"{m.SceneName}\" is not in this build; mode {mode} does not start");
             return false;
         }
         if (SceneManager.CurrentLoad is { isDone: false } running)
@@ -218,34 +230,22 @@ public partial class GameData
             Log.Warn($"scene \"{running.SceneName}\" is still loading; mode {mode} does not start");
             return false;
         }
-        if (mode == GameModes.TwoPlayers) return Load(scene);
-        if (mode == GameModes.FreeTry)
+        if (m.Refuse?.Invoke(world, level) is { } reason)
         {
-            IsFreeTrial = true;
-            return Load(scene);
+            Log.Warn($"{m.Title.ToLowerInvariant()} does not start: {reason}");
+            return false;
         }
-        if (PlayerData.Energy <= BattleEnergyCost - 1)
+        if (m.EnergyCost > 0 && PlayerData.Energy < m.EnergyCost)
         {
             // the energy shop opens instead, and a purchase there starts this battle after all
-            Log.Info($"energy {PlayerData.Energy} is short of {BattleEnergyCost}; mode {mode} waits for the energy shop");
+            Log.Info($"energy {PlayerData.Energy} is short of {m.EnergyCost}; mode {mode} waits for the energy shop");
             ShopUI.Ensure().OpenShopEnergy(() => LoadGame(mode, world, level));
             return false;
         }
-        if (mode == GameModes.Story)
-        {
-            BtnHome.Instance?.MoveBtns(false, true);
-            ShopUI.instance?.ShowCurrenncy(false);
-        }
-        PlayerData.Energy -= BattleEnergyCost;
-        if (mode == GameModes.Survival) IsFreeTrial = false;
-        else PlayerData.LastPlayedCampaign = GameUtils.GetCampaignID(world, level);
-        if (mode == GameModes.Story)
-        {
-            int chapter = SelectedMap.Instance?.idChoose ?? PlayerData.IDCurChapter;
-            PlayerData.IDCurChapter = chapter;
-            DataChapters.curIdChapter = chapter;
-        }
-        return Load(scene);
+        if (m.EnergyCost > 0) PlayerData.Energy -= m.EnergyCost;
+        m.Launch?.Invoke(world, level);
+        Log.Info($"starting {m.Title.ToLowerInvariant()} (mode {mode}, world {world}, level {level})");
+        return Load(m.SceneName);
     }
 
     public void LoadMenu() => Load(MenuScene);

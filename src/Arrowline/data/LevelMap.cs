@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Arrowline.Maps;
+using Arrowline.Platform;
 
 namespace Arrowline;
 
@@ -63,7 +64,17 @@ public static class LevelMapReader
             };
             int l = 0;
             foreach (var le in Arr(we, "levels", where))
-                world.levelList.Add(ParseLevel(le, $"{where} level {l++}"));
+            {
+                string lw = $"{where} level {l++}";
+                // one faulty level keeps its place (the levels after it keep their numbers and
+                // their stars) but cannot be played; the rest of the map reads on
+                try { world.levelList.Add(ParseLevel(le, lw)); }
+                catch (InvalidDataException e)
+                {
+                    Log.Error($"the level map's {lw} is skipped: {e.Message}");
+                    world.levelList.Add(new Level { Fault = e.Message });
+                }
+            }
             worlds.Add(world);
             w++;
         }

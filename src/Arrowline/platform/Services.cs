@@ -192,7 +192,12 @@ public interface IInput
     bool FocusLost { get; }
     /// <summary>Notches the mouse wheel turned this frame: positive away from the player (scroll up).</summary>
     float Wheel => 0;
+    /// <summary>Gamepad <paramref name="index"/> as it is this frame; none connected reads as idle.</summary>
+    GamepadState Gamepad(int index) => default;
 }
+
+/// <summary>A gamepad this frame: connected, the left stick (x right, y up, each -1..1) and the right trigger (0 to 1).</summary>
+public readonly record struct GamepadState(bool Connected, System.Numerics.Vector2 Stick, float Trigger);
 
 /// <summary>Input driven by code: tests and the headless autoplay press keys and move pointers here.</summary>
 public sealed class ScriptedInput : IInput
@@ -211,6 +216,9 @@ public sealed class ScriptedInput : IInput
     float pendingWheel;
     /// <summary>Queues a turn of the mouse wheel for the next frame.</summary>
     public void Scroll(float notches) => pendingWheel += notches;
+    readonly Dictionary<int, GamepadState> pads = new();
+    public GamepadState Gamepad(int index) => pads.GetValueOrDefault(index);
+    public void SetGamepad(int index, GamepadState state) => pads[index] = state;
     public bool KeyHeld(Key key) => held.Contains(key);
     public bool KeyPressed(Key key) => pressed.Contains(key);
     public bool KeyReleased(Key key) => released.Contains(key);

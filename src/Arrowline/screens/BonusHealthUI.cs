@@ -43,11 +43,7 @@ public class BonusHealth : Behaviour
     {
         gameObject.SetActive(false);
         Game.Current?.ResumeGame();
-        if (SoloMode.Instance is { checkPickme: true } solo)
-        {
-            solo.checkPickme = false;
-            solo.PickmeGame();
-        }
+        Game.Current?.BonusHealthClosed();
     }
 
     protected internal override void Update()

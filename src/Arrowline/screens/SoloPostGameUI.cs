@@ -21,7 +21,8 @@ public sealed class SoloPostGameUI : Behaviour
 #pragma warning disable IDE1006, CA1051
     public gameInfor game = gameInfor.Initial();
     public PlayerController? playerController;
-    public SoloMode? solo;
+    /// <summary>The battle whose recorded result the screen shows.</summary>
+    public Game? solo;
     /// <summary>The row of picked-card icons, and what each icon is made from.</summary>
     public SceneObject? grid;
     public Template? iconTemplate;
@@ -194,13 +195,13 @@ public sealed class SoloPostGameUI : Behaviour
         moreCoinsPaid = false;
         giftVideoPending = false;
         PaidThisShowing = 0;
-        solo = SoloMode.Instance;
-        playerController = solo?.PController;
+        solo = Game.Current;
+        playerController = (solo as IPlayerBattle)?.PController;
 
         lstGoldChapters.Clear();
         lstGoldChapters.AddRange([goldChapter1, goldChapter2, goldChapter3, goldChapter4, goldChapter5]);
 
-        Won = solo?.IsGameWin ?? false;
+        Won = (solo as IPlayerBattle)?.IsGameWin ?? false;
         win?.SetActive(Won);
         lose?.SetActive(!Won);
         PlayBanner(Won ? win : lose);
@@ -221,7 +222,7 @@ public sealed class SoloPostGameUI : Behaviour
         game = StoryFile.Read() ?? game;
         int stages = curChapter >= 0 && curChapter < DataChapters.ChapterCount ? DataChapters.LevelCount(curChapter) : 0;
         // the run's coins were paid when its end was recorded; this screen only shows them
-        var result = solo?.Result;
+        var result = (solo as IResultSource<StoryRunResult>)?.Result;
         if (result != null && result.Chapter == curChapter && result.Level == curLv)
         {
             goldLv = result.StageGold;

@@ -173,6 +173,7 @@ public static class MenuScene
         BuildPreview(o, menu, anim);
         BuildPlayButtons(o, menu, anim, out var selectMap);
         BuildLeftButtons(o, menu, anim);
+        ModeListPanel.Build(o);
 
         // the settings button waits off screen at the top right; it stays hidden until there is a settings panel
         var corner = new SceneObject("TopRight", o);

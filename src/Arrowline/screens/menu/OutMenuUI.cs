@@ -112,6 +112,7 @@ public sealed class OutMenuUI : Behaviour
         var input = Services.Input;
         if (SceneManager.CurrentLoad is { isDone: false }) return;
         // keys act on the home panel only while nothing is open over it
+        if (ModeListPanel.Instance is { IsOpen: true } || CampaignUI.Instance is { IsOpen: true }) return;
         var p = Panels;
         if (p != null)
             for (int i = 1; i < p.panels.Length; i++)
@@ -127,7 +128,11 @@ public sealed class OutMenuUI : Behaviour
 
     public void ShowDailyReward() => Panels?.ShowPanel(PanelsController.DailyReward);
 
-    public void ShowBattle() => SwitchBtns(BattleButton);
+    public void ShowBattle()
+    {
+        SwitchBtns(BattleButton);
+        ModeListPanel.Instance?.Open();
+    }
 
     /// <summary>The exchange on its chest page.</summary>
     public void ShowShop()

@@ -25,7 +25,8 @@ public sealed class SoloIngameUI : Behaviour
     public static SoloIngameUI? Instance => RunObject.IsLive(instance) ? instance : null;
 
 #pragma warning disable IDE1006, CA1051
-    public SoloMode? solo;
+    /// <summary>The battle the HUD shows.</summary>
+    public IPlayerBattle? solo;
     public UiImage? playerHealth, playerMana, gameProgress, respawnBar;
     public UiLabel? levelText, respawnCountText, expText, txtGoldBonus, txtHp, txtSkHeal, txtSkShield, txtSkRainArr,
         manaPotText, healthCost, shieldCost, arrowCost, flashCost;
@@ -64,7 +65,7 @@ public sealed class SoloIngameUI : Behaviour
     }
 
     Stickman? Player => solo?.Player is { } p && !p.gameObject.Destroyed ? p : null;
-    PlayerController? Controller => solo?.controller;
+    PlayerController? Controller => solo?.PController;
 
     static string N(long n) => n.ToString(CultureInfo.InvariantCulture);
 
@@ -302,7 +303,7 @@ public sealed class SoloIngameUI : Behaviour
         solo.PauseGame();
     }
 
-    bool CanUseSkill => solo is { GameState: Gameplay_State.Ingame, waittoend: false, isRun: false } && Player is { IsAlive: true } && Controller != null;
+    bool CanUseSkill => solo is { SkillsAllowed: true } && Player is { IsAlive: true } && Controller != null;
 
     public void UseHeal() { if (CanUseSkill) { Controller!.RestoreHealth(); SetTextSkill(); } }
     public void UseShield() { if (CanUseSkill) { Controller!.OpenShield(); SetTextSkill(); } }
@@ -362,7 +363,7 @@ public sealed class SoloIngameUI : Behaviour
     public const float LevelX = 110;
 
     /// <summary>The HUD with all its pieces, hidden until the story shows it.</summary>
-    public static SoloIngameUI Build(SceneObject parent, SoloMode solo)
+    public static SoloIngameUI Build(SceneObject parent, IPlayerBattle solo)
     {
         SoloHudArt.Register();
         var root = UiCanvas.Build("SoloIngameUI", parent).gameObject;
@@ -494,14 +495,14 @@ public sealed class SoloIngameUI : Behaviour
         group.SetActive(false);
     }
 
-    static T Piece<T>(SceneObject parent, string name, Vector2 at, Vector2 size) where T : UiElement, new()
+    internal static T Piece<T>(SceneObject parent, string name, Vector2 at, Vector2 size) where T : UiElement, new()
     {
         var e = UiElement.Add<T>(parent, name, at, size);
         e.sortingOrder = 11;
         return e;
     }
 
-    static SceneObject Group(SceneObject parent, string name, Vector2 at)
+    internal static SceneObject Group(SceneObject parent, string name, Vector2 at)
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = new Vector3(at, 0);
@@ -509,7 +510,7 @@ public sealed class SoloIngameUI : Behaviour
     }
 
     /// <summary>A dark track with the bar over it, both hanging from their left ends.</summary>
-    static void Bar(SceneObject parent, string name, Vector2 at, float w, float h, Color colour, out UiImage? bar)
+    internal static void Bar(SceneObject parent, string name, Vector2 at, float w, float h, Color colour, out UiImage? bar)
     {
         // a dark rim round the track shows the bar's whole length whatever lies behind it
         var rim = UiElement.Add<UiImage>(parent, name + "Rim", at - new Vector2(4, 0), new Vector2(w + 8, h + 8));
@@ -527,7 +528,7 @@ public sealed class SoloIngameUI : Behaviour
     }
 
     /// <summary>A skill button: its first child is the cool-down overlay, then the charge count and the mana cost.</summary>
-    static UiButton SkillSlot(SceneObject parent, string name, float x, string sprite, Action onClick, out UiLabel? chargesText, out UiLabel? cost, bool charges = true)
+    internal static UiButton SkillSlot(SceneObject parent, string name, float x, string sprite, Action onClick, out UiLabel? chargesText, out UiLabel? cost, bool charges = true)
     {
         var b = UiButton.Add(parent, name, new Vector2(x, 100), new Vector2(136, 136), "", sprite, onClick);
         b.gameObject.AddComponent<SkillButton>();

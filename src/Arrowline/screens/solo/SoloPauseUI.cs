@@ -12,7 +12,7 @@ public sealed class SoloPauseUI : Behaviour
     public const float IconW = 96, IconH = 128, IconScale = 1.2f, IconGap = 24;
 
 #pragma warning disable IDE1006, CA1051
-    public SoloMode? solo;
+    public IPlayerBattle? solo;
     public PlayerController? playerController;
     public SoloConfirmUI? confirmP;
     public SoloShowCardUI? showcardP;
@@ -33,8 +33,8 @@ public sealed class SoloPauseUI : Behaviour
 
     protected override void OnEnable()
     {
-        solo ??= SoloMode.Instance;
-        playerController = solo?.controller ?? playerController;
+        solo ??= Game.Current as IPlayerBattle;
+        playerController = solo?.PController ?? playerController;
         RebuildIcons();
     }
 
@@ -77,7 +77,7 @@ public sealed class SoloPauseUI : Behaviour
     public void ToMenu() => confirmP?.gameObject.SetActive(true);
 
 
-    public static SoloPauseUI Build(SceneObject parent, SoloMode solo, SoloConfirmUI confirm, SoloShowCardUI showcard)
+    public static SoloPauseUI Build(SceneObject parent, IPlayerBattle solo, SoloConfirmUI confirm, SoloShowCardUI showcard)
     {
         SoloHudArt.Register();
         SoloHudArt.RegisterCards();

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+/// <summary>Builds the campaign battle: the field, the mode and its screens.</summary>
+public static class CampaignScene
+{
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        yield return 0.1f;
+        AnimatedBackgroundController.Ensure();
+        var grid = BattleScene.BuildField(scene);
+        yield return 0.5f;
+        var o = new SceneObject("CampaignMode");
+        var mode = o.AddComponent<CampaignMode>();
+        mode.spwnGrid = grid;
+        ModeScene.Furnish(mode, o);
+        var hud = ModeIngameUI.Build<CampaignIngameUI>(o, mode);
+        mode.ingame = hud.gameObject;
+        mode.bgUnClick = hud.bgUnClick;
+        mode.pregame = CampaignPregameUI.Build(o, mode).gameObject;
+        mode.pausegame = ModePauseUI.Build<CampaignPauseUI>(o, mode, "Leaving ends this level: nothing is won").gameObject;
+        mode.postgame = CampaignPostGameUI.Build(o, mode).gameObject;
+        yield return 0.9f;
+    }
+}
+
+/// <summary>Before a campaign level: the world's picture, the level and its missions, and the way in.</summary>
+public sealed class CampaignPregameUI : Behaviour
+{
+#pragma warning disable IDE1006, CA1051
+    public CampaignMode? campaign;
+    public UiLabel? lbLevel, lbWorld;
+    public List<UiLabel> lbMission = new();
+    public UiImage? sprWorld;
+#pragma warning restore IDE1006, CA1051
+
+    public const int MissionRows = 4;
+
+    protected override void OnEnable()
+    {
+        if (campaign == null) return;
+        if (lbLevel != null) lbLevel.text = "Campaign";
+        if (lbWorld != null) lbWorld.text = campaign.LevelTitle;
+        if (sprWorld != null) sprWorld.sprite = campaign.WorldPicture(campaign.World);
+        var missions = campaign.playingLevel?.missionList ?? [];
+        for (int i = 0; i < lbMission.Count; i++)
+        {
+            lbMission[i].gameObject.SetActive(i < missions.Length);
+            if (i < missions.Length) lbMission[i].text = "[FFB33AFF]★[-]  " + missions[i].Description;
+        }
+    }
+
+    public void StartPlayGame()
+    {
+        if (campaign is { GameState: Gameplay_State.Pregame }) campaign.StartGame();
+    }
+
+    public void BackToMenu() => GameData.instance?.LoadMenu();
+
+    public static CampaignPregameUI Build(SceneObject parent, CampaignMode mode)
+    {
+        var root = ModeUi.Root("CampaignPregameUI", parent);
+        var ui = root.AddComponent<CampaignPregameUI>();
+        ui.campaign = mode;
+        ModeUi.Top(UiBlocker.Add(root, "Dim", new Color(6, 10, 20, 150)));
+        ModeUi.Panel(root, new Vector2(0, 10), new Vector2(1500, 780));
+        ui.lbLevel = ModeUi.Text(root, "Mode", new Vector2(0, 320), new Vector2(1000, 80), "", 70, ModeUi.Ink);
+        ui.lbWorld = ModeUi.Text(root, "World", new Vector2(0, 240), new Vector2(1200, 60), "", 44, ModeUi.SoftInk);
+        ui.sprWorld = ModeUi.Top(UiElement.Add<UiImage>(root, "Picture", new Vector2(-370, -10), new Vector2(560, 360)), 1);
+        ui.sprWorld.cornerRadius = 16;
+        ModeUi.Text(root, "MissionsTitle", new Vector2(300, 150), new Vector2(640, 56), "MISSIONS", 44, ModeUi.Ink, UiAlign.Left);
+        for (int i = 0; i < MissionRows; i++)
+            ui.lbMission.Add(ModeUi.Text(root, "Mission" + i, new Vector2(300, 70 - i * 76), new Vector2(640, 56), "", 34, ModeUi.Ink, UiAlign.Left));
+        ModeUi.Button(root, "Back", new Vector2(-230, -300), new Vector2(320, 120), "BACK", "BT_gray", ui.BackToMenu, 46);
+        var start = ModeUi.Button(root, "Start", new Vector2(230, -300), new Vector2(380, 130), "FIGHT!", "BT_green", ui.StartPlayGame, 56);
+        UiKeyScope.On(root, ui.BackToMenu, () => start);
+        return ui;
+    }
+}
+
+/// <summary>
+/// The campaign result: each mission with whether it was met and its prize (cut to 40 % on a
+/// level that already has stars), the stars earned, and the next level, a replay or the menu.
+/// </summary>
+public sealed class CampaignPostGameUI : ModePostGameUI
+{
+#pragma warning disable IDE1006, CA1051
+    public List<UiLabel> lbMission = new(), lbPrize = new();
+    public List<UiImage> sprUnit = new(), sprIconShow = new();
+    public int starCount;
+    public StarRow? stars;
+#pragma warning restore IDE1006, CA1051
+
+    protected override int PrizeLevel(BattleResult r) => r.World <= 3 ? r.Level : r.Level + 20;
+
+    protected override bool RareGift() => PlayerData.LastPlayedCampaign >= SoloPostGameUI.RareGiftFrom;
+
+    protected override void ShowResult(BattleResult r)
+    {
+        Set(lbTitle, SinglePlayerMode.WorldName(r.World) + " - Level " + ModeUi.N(r.Level + 1));
+        starCount = r.Stars;
+        if (stars != null) stars.lit = r.Won ? r.Stars : 0;
+        for (int i = 0; i < lbMission.Count; i++)
+        {
+            bool shown = i < r.Missions.Count;
+            lbMission[i].gameObject.SetActive(shown);
+            lbPrize[i].gameObject.SetActive(shown);
+            sprIconShow[i].gameObject.SetActive(shown);
+            sprUnit[i].gameObject.SetActive(shown);
+            if (!shown) continue;
+            var m = r.Missions[i];
+            lbMission[i].text = m.Description;
+            lbPrize[i].text = "+" + ModeUi.N(m.Prize);
+            sprUnit[i].sprite = m.RewardType == 1 ? "ui_mainmenu_header_icon_diamond" : "ui_mainmenu_header_icon_gold";
+            sprIconShow[i].color = m.Done ? Color.White : new Color(30, 30, 30);
+            sprUnit[i].color = m.Done ? Color.White : new Color(255, 255, 255, 80);
+            lbPrize[i].color = m.Done ? new Color(170, 90, 20) : new Color(150, 140, 130);
+        }
+    }
+
+    protected override void RefreshButtons()
+    {
+        base.RefreshButtons();
+        NextLevelButton?.SetActive(Shown is { NextOpen: true });
+    }
+
+    public void NextLevel()
+    {
+        int w = GameUtils.GetWordID(PlayerData.LastPlayedCampaign), l = GameUtils.GetLevelID(PlayerData.LastPlayedCampaign);
+        if (GameUtils.GetNextWorld(ref w, ref l, GameData.instance?.LevelsPerWorld() ?? [])) GameData.instance?.LoadGame(GameModes.Campaign, w, l);
+    }
+
+    public void Replay() => GameData.instance?.LoadGame(GameModes.Campaign,
+        GameUtils.GetWordID(PlayerData.LastPlayedCampaign), GameUtils.GetLevelID(PlayerData.LastPlayedCampaign));
+
+    public static CampaignPostGameUI Build(SceneObject parent, CampaignMode mode)
+    {
+        var ui = BuildFrame<CampaignPostGameUI>(parent, mode, side: 665, width: 470);
+        var root = ui.gameObject;
+        // the missions, between the statistics and the coins
+        ModeUi.Panel(root, new Vector2(0, -40), new Vector2(800, 420));
+        var board = new SceneObject("Missions", root);
+        board.Transform.LocalPosition = new Vector3(0, -40, 0);
+        ui.stars = ModeUi.Top(UiElement.Add<StarRow>(board, "Stars", new Vector2(0, 150), new Vector2(300, 80)), 2);
+        for (int i = 0; i < CampaignPregameUI.MissionRows; i++)
+        {
+            float y = 62 - i * 66;
+            var icon = ModeUi.Top(UiElement.Add<UiImage>(board, "Icon" + i, new Vector2(-350, y), new Vector2(40, 40)), 3);
+            icon.sprite = "star_icon";
+            ui.sprIconShow.Add(icon);
+            ui.lbMission.Add(ModeUi.Text(board, "Mission" + i, new Vector2(-100, y), new Vector2(460, 44), "", 30, ModeUi.Ink, UiAlign.Left, 3));
+            ui.lbPrize.Add(ModeUi.Text(board, "Prize" + i, new Vector2(300, y), new Vector2(140, 44), "", 32, new Color(170, 90, 20), UiAlign.Left, 3));
+            ui.sprUnit.Add(ModeUi.Top(UiElement.Add<UiImage>(board, "Unit" + i, new Vector2(205, y), new Vector2(38, 38)), 3));
+        }
+        ui.NextLevelButton = ModeUi.Button(root, "Next", new Vector2(440, -440), new Vector2(320, 124), "NEXT", "BT_green", ui.NextLevel, 50).gameObject;
+        ui.ReplayButton = ModeUi.Button(root, "Replay", new Vector2(0, -440), new Vector2(320, 124), "REPLAY", "BT_orange", ui.Replay, 50).gameObject;
+        ui.btnMenu!.transform.LocalPosition = new Vector3(-440, -440, 0);
+        UiSprites.Register("star_icon", static (c, r, t) => RankStars.Star(c, r.Center, r.W / 2, new Color(255, 214, 70).MultiplyAlpha(t.Alpha)));
+        UiKeyScope.On(root, ui.BackToMenu, () => new[] { ui.NextLevelButton, ui.ReplayButton }
+            .Select(o => o?.GetComponent<UiButton>()).FirstOrDefault(b => b is { Shown: true }));
+        return ui;
+    }
+}
+
+/// <summary>Three stars in a row, the first <see cref="lit"/> of them gold.</summary>
+public sealed class StarRow : UiElement
+{
+#pragma warning disable IDE1006
+    public int lit { get; set; }
+#pragma warning restore IDE1006
+
+    protected override void DrawUi(ICanvas c, UiRect r)
+    {
+        float rad = Math.Min(r.H / 2, r.W / 7);
+        for (int i = 0; i < 3; i++)
+        {
+            var o = new Vector2(r.Center.X + (i - 1) * rad * 2.3f, r.Center.Y);
+            RankStars.Star(c, o, rad * 1.15f, new Color(80, 50, 10).MultiplyAlpha(alpha));
+            RankStars.Star(c, o, rad, (i < lit ? new Color(255, 214, 70) : new Color(70, 66, 90)).MultiplyAlpha(alpha));
+        }
+    }
+}

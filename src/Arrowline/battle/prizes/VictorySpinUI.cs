@@ -1,0 +1,290 @@
+using System.Numerics;
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+/// <summary>
+/// The prize tables of a won battle, by the level it was won at (tables read L = level + 1).
+/// Items are given at level 0; outfits in their player (blue) form.
+/// </summary>
+public static class PrizeTables
+{
+    /// <summary>The victory wheel's ten slots.</summary>
+    public static ChestReward[] VictorySpin(int level)
+    {
+        var gd = GameData.instance ?? throw new InvalidOperationException("the catalogue is not loaded");
+        int l = level + 1;
+        int tier = level < 20 ? 0 : level < 60 ? 1 : 2;
+        int[] goldPer = tier switch { 0 => [30, 40, 50], 1 => [40, 50, 60], _ => [50, 60, 70] };
+        int[] potions = tier switch { 0 => [1, 2, 3], 1 => [2, 4, 6], _ => [10, 15, 20] };
+        int diamonds = tier switch { 0 => 5, 1 => 10, _ => 15 };
+        var slots = new ChestReward[10];
+        for (int i = 0; i < 3; i++) slots[i] = new ChestReward(ItemType.Gold, 0, l * goldPer[i]);
+        for (int i = 0; i < 3; i++) slots[3 + i] = new ChestReward(ItemType.ManaPotion, 0, potions[i]);
+        slots[6] = new ChestReward(ItemType.Diamond, 0, diamonds);
+        if (tier == 0)
+        {
+            slots[7] = new ChestReward(ItemType.Bow, gd.GetRandomBowIDByRank(1), 0);
+            slots[8] = new ChestReward(ItemType.Hat, gd.GetRandomHatIDByRank(1), 0);
+            slots[9] = new ChestReward(ItemType.Armor, gd.GetRandomArmorIDByRank(1), 0);
+        }
+        else if (tier == 1)
+        {
+            slots[7] = new ChestReward(ItemType.Bow, gd.GetRandomBowIDByRankEqualOrLower(2, false), 0);
+            slots[8] = new ChestReward(ItemType.Hat, gd.GetRandomHatIDByRankEqualOrLower(2, false), 0);
+            slots[9] = new ChestReward(ItemType.Armor, gd.GetRandomArmorIDByRankEqualOrLower(2, false), 0);
+        }
+        else
+        {
+            slots[7] = new ChestReward(ItemType.Bow, gd.GetRandomBowIDByRankEqualOrLower(3, false), 0);
+            slots[8] = new ChestReward(ItemType.Armor, gd.GetRandomArmorIDByRankEqualOrLower(3, false), 0);
+            slots[9] = new ChestReward(ItemType.Shoes, gd.GetRandomShoesIDByRankEqualOrLower(3, false), 0);
+        }
+        return slots;
+    }
+
+    /// <summary>The ten things a holiday box may hold.</summary>
+    public static ChestReward[] HolidayBox(int level)
+    {
+        var gd = GameData.instance ?? throw new InvalidOperationException("the catalogue is not loaded");
+        int l = level + 1;
+        int tier = level < 40 ? 0 : level < 60 ? 1 : 2;
+        int[] goldPer = tier switch { 0 => [30, 40, 50], 1 => [40, 50, 60], _ => [50, 60, 70] };
+        int[] potions = tier switch { 0 => [1, 2, 3], 1 => [2, 4, 6], _ => [10, 15, 20] };
+        int diamonds = tier switch { 0 => 5, 1 => 10, _ => 15 };
+        var slots = new ChestReward[10];
+        for (int i = 0; i < 3; i++) slots[i] = new ChestReward(ItemType.Gold, 0, l * goldPer[i]);
+        for (int i = 0; i < 3; i++) slots[3 + i] = new ChestReward(ItemType.ManaPotion, 0, potions[i]);
+        slots[6] = new ChestReward(ItemType.Diamond, 0, diamonds);
+        int rank = tier + 1;
+        slots[7] = new ChestReward(ItemType.Bow, tier == 0 ? gd.GetRandomBowIDByRank(1) : gd.GetRandomBowIDByRankEqualOrLower(rank, false), 0);
+        slots[8] = new ChestReward(ItemType.Outfit, tier == 0 ? gd.GetRandomStickmanIDByRank(1, true) : gd.GetRandomStickmanIDByRankEqualOrLower(rank, true, false), 0);
+        slots[9] = new ChestReward(ItemType.Jewel, tier == 0 ? gd.GetRandomJewelIDByRank(1) : gd.GetRandomJewelIDByRankEqualOrLower(rank, false), 0);
+        return slots;
+    }
+
+    /// <summary>Pays prizes in one durable step; false when nothing could be written (then nothing was paid).</summary>
+    public static bool Pay(string source, IEnumerable<ChestReward> prizes)
+    {
+        var b = new BattlePayout.Builder(source);
+        foreach (var p in prizes) b.Reward(p);
+        return b.Build().Record();
+    }
+}
+
+/// <summary>Where the prize panels draw: over every screen of a battle, its result included.</summary>
+static class Prize
+{
+    public const int Order = 200;
+
+    public static T Top<T>(T e) where T : Renderer
+    {
+        e.sortingLayerName = CongratsPanelUI.Layer;
+        e.sortingOrder += Order;
+        return e;
+    }
+
+    /// <summary>A reward tile raised over the result screen with its pieces.</summary>
+    public static ChestRewardItem Tile(SceneObject grid, int index)
+    {
+        var t = ChestRewardItem.Build(grid, index);
+        foreach (var r in t.gameObject.GetComponentsInChildren<Renderer>(true)) r.sortingOrder += Order + 2;
+        return t;
+    }
+}
+
+/// <summary>
+/// The victory wheel: ten prizes round a ring; a highlight runs round them and stops on one. A
+/// video buys one more spin, for a second, different prize. Both are paid on Continue.
+/// </summary>
+public sealed class VictorySpinUI : Behaviour
+{
+#pragma warning disable IDE1006, CA1051
+    public ChestReward[] cRewards = new ChestReward[10];
+    public List<ChestRewardItem> items = new();
+    public UiImage? choose;
+    public TweenScale? SpinAgain, Continue;
+    public int prize1 = -1, prize2 = -1;
+#pragma warning restore IDE1006, CA1051
+
+    Sequence? running;
+    TweenAlpha? blink;
+    UiButton? spinAgainButton, continueButton;
+
+    /// <summary>The highlight stands on this slot (-1 before the first step).</summary>
+    public int Highlighted { get; private set; } = -1;
+    /// <summary>A spin is turning.</summary>
+    public bool Spinning { get; private set; }
+    public bool ContinueShown => continueButton is { Shown: true } && Continue is { } t && t.transform.LocalScale.X > 0.5f;
+    public bool SpinAgainShown => spinAgainButton is { Shown: true } && SpinAgain is { } t && t.transform.LocalScale.X > 0.5f;
+
+    public void SetVictorySpin(int level)
+    {
+        choose?.gameObject.SetActive(false);
+        prize1 = prize2 = -1;
+        Highlighted = -1;
+        Hide(SpinAgain);
+        Hide(Continue);
+        cRewards = PrizeTables.VictorySpin(level);
+        for (int i = 0; i < items.Count && i < cRewards.Length; i++)
+        {
+            items[i].SetItem(cRewards[i]);
+            if (items[i].sprBG != null) items[i].sprBG!.alpha = 1;
+        }
+        running?.Stop();
+        running = StartSequence(Reveal());
+        StartSequence(Spinner(1.5f));
+        Log.Info($"the victory wheel turns for level {level}");
+    }
+
+    static void Hide(TweenScale? t)
+    {
+        if (t == null) return;
+        t.enabled = false;
+        t.ResetToBeginning();
+    }
+
+    static void Appear(TweenScale? t)
+    {
+        if (t == null) return;
+        t.ResetToBeginning();
+        t.PlayForward();
+    }
+
+    IEnumerator<Wait?> Reveal()
+    {
+        foreach (var t in items) t.taph?.ResetToBeginning();
+        foreach (var t in items)
+        {
+            t.taph?.PlayForward();
+            yield return Wait.Realtime(0.1f);
+        }
+    }
+
+    public void Spin(float waitBefore) => StartSequence(Spinner(waitBefore));
+
+    IEnumerator<Wait?> Spinner(float waitBefore)
+    {
+        var rng = Services.Random;
+        int n = rng.Range(20, 30);
+        int p = rng.Range(0, 10);
+        Spinning = true;
+        yield return Wait.Realtime(waitBefore);
+        for (int i = 0; i < n; i++)
+        {
+            choose?.gameObject.SetActive(true);
+            p = (p + 1) % 10;
+            MoveChoose(p);
+            GameData.instance?.PlayClickButtonSound();
+            yield return Wait.Realtime(0.1f);
+        }
+        blink?.ResetToBeginning();
+        blink?.PlayForward();
+        if (prize1 == -1)
+        {
+            prize1 = p;
+            items[p].TickIt();
+            Spinning = false;
+            Log.Info($"the wheel stops on {cRewards[p]}");
+            yield return Wait.Realtime(1f);
+            Appear(SpinAgain);
+            yield return Wait.Realtime(1f);
+            Appear(Continue);
+        }
+        else
+        {
+            if (p == prize1)
+            {
+                p = (p + 1) % 10;
+                MoveChoose(p);
+            }
+            prize2 = p;
+            items[p].TickIt();
+            Spinning = false;
+            Log.Info($"the second spin stops on {cRewards[p]}");
+            yield return Wait.Realtime(1f);
+            Appear(Continue);
+        }
+    }
+
+    void MoveChoose(int p)
+    {
+        Highlighted = p;
+        if (choose != null && p < items.Count) choose.transform.LocalPosition = items[p].transform.LocalPosition + (items[p].transform.Parent?.LocalPosition ?? Vector3.Zero);
+    }
+
+    /// <summary>A video buys a second spin.</summary>
+    public void WatchVideoSpinAgain()
+    {
+        if (prize1 < 0 || prize2 >= 0 || Spinning) return;
+        ApplovinBridge.instance?.ShowRewarAdsApplovin(() =>
+        {
+            if (prize2 >= 0 || Spinning) return;
+            running?.Stop();
+            Hide(SpinAgain);
+            Hide(Continue);
+            StartSequence(Spinner(0));
+        }, null);
+    }
+
+    /// <summary>Continue: the prizes won go to the player (written at once), and the wheel closes.</summary>
+    public void CloseSpin()
+    {
+        if (prize1 < 0 || Spinning) return;
+        var won = new List<ChestReward> { cRewards[prize1] };
+        if (prize2 >= 0) won.Add(cRewards[prize2]);
+        if (!PrizeTables.Pay("victory spin", won))
+        {
+            ShopUI.Ensure().ShowNotice("The prize could not be saved");
+            return;
+        }
+        gameObject.SetActive(false);
+    }
+
+    public static VictorySpinUI Build(SceneObject parent)
+    {
+        var o = new SceneObject("VictorySpinUI", parent);
+        o.SetActive(false);
+        var ui = o.AddComponent<VictorySpinUI>();
+        Prize.Top(UiBlocker.Add(o, "Dim", new Color(6, 8, 20, 225)));
+        Prize.Top(UiLabel.Add(o, "Title", new Vector2(0, 430), new Vector2(1400, 110), "VICTORY SPIN!", 96, new Color(255, 214, 70)));
+        var ring = new SceneObject("Ring", o);
+        ring.Transform.LocalPosition = new Vector3(0, 40, 0);
+        ui.choose = Prize.Top(UiElement.Add<UiImage>(o, "Choose", Vector2.Zero, ChestRewardItem.Size + new Vector2(34, 34)));
+        ui.choose.color = new Color(255, 226, 90, 230);
+        ui.choose.cornerRadius = 34;
+        ui.choose.sortingOrder = Prize.Order + 1;
+        ui.blink = Tween.Add<TweenAlpha>(ui.choose.gameObject, 0.18f, TweenStyle.PingPong);
+        ui.blink.from = 1;
+        ui.blink.to = 0.35f;
+        ui.blink.ignoreTimeScale = true;
+        ui.blink.enabled = false;
+        for (int i = 0; i < 10; i++)
+        {
+            var tile = Prize.Tile(ring, i);
+            // two rows of five run as one loop: along the top to the right, back along the bottom
+            int col = i < 5 ? i : 9 - i;
+            tile.home = new Vector3((col - 2) * 260, i < 5 ? 150 : -150, 0);
+            tile.transform.LocalPosition = tile.home;
+            ui.items.Add(tile);
+        }
+        ui.spinAgainButton = Prize.Top(UiButton.Add(o, "SpinAgain", new Vector2(-260, -440), new Vector2(460, 120), "SPIN AGAIN (AD)", "BT_purple", ui.WatchVideoSpinAgain, 44));
+        ui.continueButton = Prize.Top(UiButton.Add(o, "Continue", new Vector2(260, -440), new Vector2(420, 120), "CONTINUE", "BT_green", ui.CloseSpin, 50));
+        ui.SpinAgain = Pop(ui.spinAgainButton.gameObject);
+        ui.Continue = Pop(ui.continueButton.gameObject);
+        UiKeyScope.On(o, () => { if (ui.ContinueShown) ui.CloseSpin(); }, () => ui.ContinueShown ? ui.continueButton : null).priority = 5;
+        return ui;
+    }
+
+    internal static TweenScale Pop(SceneObject o)
+    {
+        var t = Tween.Add<TweenScale>(o, 0.35f);
+        t.from = Vector3.Zero;
+        t.to = Vector3.One;
+        t.ease = Ease.OutBack;
+        t.ignoreTimeScale = true;
+        t.enabled = false;
+        t.ResetToBeginning();
+        return t;
+    }
+}

@@ -1,0 +1,301 @@
+using System.Globalization;
+using System.Numerics;
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+/// <summary>Pieces every mode's screens are drawn with: a dimmed backdrop, a paper panel, titles, buttons.</summary>
+public static class ModeUi
+{
+    public const string Layer = "UpOfUp";
+    public static readonly Color Ink = new(60, 46, 34);
+    public static readonly Color SoftInk = new(110, 90, 70);
+
+    public static T Top<T>(T e, int order = 0) where T : UiElement
+    {
+        e.sortingLayerName = Layer;
+        e.sortingOrder = order;
+        return e;
+    }
+
+    public static SceneObject Root(string name, SceneObject parent)
+    {
+        ChapterPictures.Register();
+        SoloHudArt.Register();
+        var root = UiCanvas.Build(name, parent).gameObject;
+        root.SetActive(false);
+        return root;
+    }
+
+    public static UiImage Panel(SceneObject root, Vector2 at, Vector2 size, string sprite = "panel")
+    {
+        var p = Top(UiElement.Add<UiImage>(root, "Panel", at, size));
+        p.sprite = sprite;
+        return p;
+    }
+
+    public static UiLabel Text(SceneObject parent, string name, Vector2 at, Vector2 size, string text, float fontSize, Color colour, UiAlign align = UiAlign.Center, int order = 1)
+    {
+        var l = Top(UiLabel.Add(parent, name, at, size, text, fontSize, colour, align), order);
+        l.shadow = false;
+        return l;
+    }
+
+    public static UiButton Button(SceneObject parent, string name, Vector2 at, Vector2 size, string label, string sprite, Action onClick, float fontSize = 46)
+        => Top(UiButton.Add(parent, name, at, size, label, sprite, onClick, fontSize), 2);
+
+    public static string N(long n) => n.ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>The pause screen of survival and the campaign: go on, or leave for the menu.</summary>
+public class ModePauseUI : Behaviour
+{
+#pragma warning disable IDE1006, CA1051
+    public Game? game;
+#pragma warning restore IDE1006, CA1051
+
+    public void Resume() => game?.ResumeGame();
+
+    public void ToMenu()
+    {
+        // the pause stopped the clock; the menu must not inherit that
+        Time.timeScale = 1;
+        GameData.instance?.LoadMenu();
+    }
+
+    public static T Build<T>(SceneObject parent, Game game, string note) where T : ModePauseUI, new()
+    {
+        var root = ModeUi.Root(typeof(T).Name, parent);
+        var ui = root.AddComponent<T>();
+        ui.game = game;
+        ModeUi.Top(UiBlocker.Add(root, "Dim", new Color(6, 10, 20, 190)));
+        ModeUi.Panel(root, Vector2.Zero, new Vector2(900, 560));
+        ModeUi.Text(root, "Title", new Vector2(0, 180), new Vector2(800, 90), "PAUSED", 80, ModeUi.Ink);
+        ModeUi.Text(root, "Note", new Vector2(0, 60), new Vector2(800, 60), note, 34, ModeUi.SoftInk);
+        var resume = ModeUi.Button(root, "Resume", new Vector2(-190, -150), new Vector2(340, 120), "RESUME", "BT_green", ui.Resume, 48);
+        ModeUi.Button(root, "ToMenu", new Vector2(190, -150), new Vector2(340, 120), "MENU", "BT_red", ui.ToMenu, 48);
+        UiKeyScope.On(root, ui.Resume, () => resume);
+        return ui;
+    }
+}
+
+public sealed class SurvivalPauseUI : ModePauseUI { }
+public sealed class CampaignPauseUI : ModePauseUI { }
+
+/// <summary>
+/// The result of a survival or campaign battle: the banner, the battle's statistics and what it
+/// paid (already paid when the battle ended; the screen only shows the recorded result), the
+/// missions met, a video that pays the coins again several times over, the gift chest, and the
+/// ways on. On a win the victory wheel (or, in the holiday season, the boxes) opens over it.
+/// </summary>
+public abstract class ModePostGameUI : Behaviour
+{
+#pragma warning disable IDE1006, CA1051
+    public SinglePlayerMode? mode;
+    public UiLabel? lbGoldGet, lbDiamondGet, lbKill, lbHeadshot, lbDamage, lbArrow, lbTitle;
+    public SceneObject? LeftWin, LeftLose, NextLevelButton, ReplayButton, ContinueButton, rewardDiamondOnWin;
+    public UiButton? btnMoreCoins, btnGift, btnMenu;
+    public CongratsPanelUI? chestPanel;
+    public long totalGoldWin, totalDiamondWin;
+    public int multiple = 1;
+#pragma warning restore IDE1006, CA1051
+
+    bool moreCoinsPaid, giftVideoPending;
+
+    /// <summary>The result shown.</summary>
+    public BattleResult? Shown { get; private set; }
+
+    protected override void OnEnable()
+    {
+        var r = mode?.Result;
+        Shown = r;
+        moreCoinsPaid = false;
+        if (r == null) return;
+        totalGoldWin = r.Gold;
+        totalDiamondWin = r.Diamonds;
+        multiple = r.VideoMultiple;
+        LeftWin?.SetActive(r.Won);
+        LeftLose?.SetActive(!r.Won);
+        rewardDiamondOnWin?.SetActive(r.Won);
+        Set(lbGoldGet, "+" + ModeUi.N(r.Gold));
+        Set(lbDiamondGet, "+" + ModeUi.N(r.Diamonds));
+        Set(lbKill, ModeUi.N(r.Kills));
+        Set(lbHeadshot, ModeUi.N(r.Headshots));
+        Set(lbDamage, ModeUi.N((long)Math.Round(r.Damage, MidpointRounding.ToEven)));
+        Set(lbArrow, ModeUi.N(r.Arrows));
+        ShowResult(r);
+        RefreshButtons();
+        GameData.instance?.PlayClickBtnSound(r.Won ? 14 : 15);
+        if (r.Won) OpenPrizes(r);
+        Log.Info($"the {r.Mode} result screen shows {(r.Won ? "a victory" : "a defeat")}");
+    }
+
+    /// <summary>The victory wheel after a win, or the holiday boxes in the season when the battle dropped some.</summary>
+    void OpenPrizes(BattleResult r)
+    {
+        var shop = ShopUI.Ensure();
+        int level = PrizeLevel(r);
+        if (HolidaySeason.IsOn && r.HolidayBoxes > 0) shop.ShowHollidayBox(r.HolidayBoxes, level);
+        else shop.ShowVictorySpin(level);
+    }
+
+    /// <summary>The level the prize tables are read at.</summary>
+    protected abstract int PrizeLevel(BattleResult r);
+
+    protected abstract void ShowResult(BattleResult r);
+
+    protected static void Set(UiLabel? l, string text)
+    {
+        if (l != null) l.text = text;
+    }
+
+    protected virtual void RefreshButtons()
+    {
+        if (btnMoreCoins != null)
+        {
+            bool offer = !moreCoinsPaid && totalGoldWin > 0;
+            btnMoreCoins.interactable = offer;
+            btnMoreCoins.sprite = offer ? "BT_yellow" : "BT_gray";
+            btnMoreCoins.label = moreCoinsPaid ? "Collected!" : "Watch Ad  x" + ModeUi.N(multiple) + " gold";
+        }
+        if (btnGift != null)
+        {
+            btnGift.label = PlayerData.WinCount > 1 ? "GIFT (AD)" : "FREE GIFT";
+            btnGift.interactable = !giftVideoPending;
+        }
+    }
+
+    /// <summary>The extra-coins video: the battle's coins × <see cref="multiple"/> more, once, written before it shows.</summary>
+    public void GetMoreCoins()
+    {
+        if (moreCoinsPaid || totalGoldWin <= 0) return;
+        long coins = totalGoldWin * multiple;
+        ApplovinBridge.instance?.ShowRewarAdsApplovin(() =>
+        {
+            if (moreCoinsPaid) return;
+            if (!new BattlePayout.Builder("extra coins").Add("Coin", coins).Build().Record()) return;
+            moreCoinsPaid = true;
+            Set(lbGoldGet, "+" + ModeUi.N(totalGoldWin + coins));
+            RefreshButtons();
+        }, null);
+    }
+
+    /// <summary>Two gifts in a row are free common chests; the third needs a video, then the count starts over.</summary>
+    public void OpenGift()
+    {
+        var shop = ShopUI.instance;
+        if (!RunObject.IsLive(shop) || giftVideoPending) return;
+        if (PlayerData.WinCount <= 1)
+        {
+            PlayerData.WinCount += 1;
+            shop.OpenChest(ShopUI.CommonChest, chestPanel);
+            RefreshButtons();
+            return;
+        }
+        var bridge = ApplovinBridge.instance;
+        giftVideoPending = bridge != null && bridge.ShowRewarAdsApplovin(() =>
+        {
+            giftVideoPending = false;
+            PlayerData.WinCount = 0;
+            if (RunObject.IsLive(shop)) shop.OpenChest(RareGift() ? ShopUI.RareChest : ShopUI.CommonChest, chestPanel);
+            RefreshButtons();
+        }, () =>
+        {
+            giftVideoPending = false;
+            RefreshButtons();
+        });
+        RefreshButtons();
+    }
+
+    protected abstract bool RareGift();
+
+    public void BackToMenu() => GameData.instance?.LoadMenu();
+
+    /// <summary>The common frame: dim, banners, the statistics panel, the coins, the video and gift buttons.</summary>
+    protected static T BuildFrame<T>(SceneObject parent, SinglePlayerMode mode, float side = 420, float width = 560) where T : ModePostGameUI, new()
+    {
+        var root = ModeUi.Root(typeof(T).Name, parent);
+        var ui = root.AddComponent<T>();
+        ui.mode = mode;
+        ModeUi.Top(UiBlocker.Add(root, "Dim", new Color(8, 10, 26, 205)), -2);
+        ui.LeftWin = Banner(root, "Win", true);
+        ui.LeftLose = Banner(root, "Lose", false);
+        ui.lbTitle = ModeUi.Text(root, "Title", new Vector2(0, 215), new Vector2(1400, 60), "", 42, new Color(206, 216, 255));
+        ui.lbTitle.shadow = true;
+
+        // the battle's statistics
+        var stats = ModeUi.Panel(root, new Vector2(-side, -40), new Vector2(width, 420)).gameObject;
+        string[] names = ["KILLS", "HEADSHOTS", "DAMAGE", "ARROWS"];
+        var labels = new UiLabel[4];
+        for (int i = 0; i < 4; i++)
+        {
+            float y = 135 - i * 88;
+            ModeUi.Text(stats, names[i], new Vector2(-width / 2 + 180, y), new Vector2(300, 60), names[i], 40, ModeUi.Ink, UiAlign.Left);
+            labels[i] = ModeUi.Text(stats, names[i] + "Value", new Vector2(width / 2 - 130, y), new Vector2(180, 60), "0", 46, new Color(150, 70, 30), UiAlign.Right);
+        }
+        (ui.lbKill, ui.lbHeadshot, ui.lbDamage, ui.lbArrow) = (labels[0], labels[1], labels[2], labels[3]);
+
+        // what the battle paid
+        var pay = ModeUi.Panel(root, new Vector2(side, 60), new Vector2(width, 280), "panel_dark").gameObject;
+        ModeUi.Top(UiElement.Add<UiImage>(pay, "Coin", new Vector2(-170, 62), new Vector2(80, 80)), 1).sprite = "ui_mainmenu_header_icon_gold";
+        ui.lbGoldGet = ModeUi.Text(pay, "GoldGet", new Vector2(40, 62), new Vector2(320, 90), "+0", 72, new Color(255, 210, 70), UiAlign.Left);
+        var diamond = new SceneObject("DiamondRow", pay);
+        ModeUi.Top(UiElement.Add<UiImage>(diamond, "Diamond", new Vector2(-170, -62), new Vector2(72, 72)), 1).sprite = "ui_mainmenu_header_icon_diamond";
+        ui.lbDiamondGet = ModeUi.Text(diamond, "DiamondGet", new Vector2(40, -62), new Vector2(320, 90), "+0", 64, new Color(150, 220, 255), UiAlign.Left);
+        ui.rewardDiamondOnWin = diamond;
+
+        ui.btnMoreCoins = ModeUi.Button(root, "MoreCoins", new Vector2(side, -165), new Vector2(width - 40, 110), "", "BT_yellow", ui.GetMoreCoins, 40);
+        ui.btnGift = ModeUi.Button(root, "Gift", new Vector2(side, -290), new Vector2(width - 40, 100), "FREE GIFT", "BT_purple", ui.OpenGift, 42);
+        ModeUi.Top(UiElement.Add<UiImage>(ui.btnGift.gameObject, "Chest", new Vector2(-200, 4), new Vector2(72, 72)), 3).sprite = "chest";
+
+        ui.btnMenu = ModeUi.Button(root, "Menu", new Vector2(-220, -440), new Vector2(320, 124), "MENU", "BT_blue", ui.BackToMenu, 50);
+        ui.chestPanel = CongratsPanelUI.Build(root);
+        return ui;
+    }
+
+    static SceneObject Banner(SceneObject parent, string name, bool victory)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = new Vector3(0, 368, 0);
+        ModeUi.Top(UiElement.Add<ResultBanner>(o, "Anim", Vector2.Zero, new Vector2(1100, 270)), 1).victory = victory;
+        o.SetActive(false);
+        return o;
+    }
+}
+
+/// <summary>The survival result: the way on is the next level after a win, the same level again after a loss, or, in today's try, back to the menu.</summary>
+public sealed class SurvivalPostGameUI : ModePostGameUI
+{
+    protected override int PrizeLevel(BattleResult r) => PlayerData.LevelSurvival;
+
+    protected override bool RareGift() => PlayerData.LevelSurvival >= 20;
+
+    protected override void ShowResult(BattleResult r)
+    {
+        Set(lbTitle, r.FreeTry ? "Today's try - Level " + ModeUi.N(r.Level + 1) : "Survival - Level " + ModeUi.N(r.Level + 1) + (r.Won ? " cleared!" : ""));
+    }
+
+    protected override void RefreshButtons()
+    {
+        base.RefreshButtons();
+        var r = Shown;
+        NextLevelButton?.SetActive(r is { Won: true, FreeTry: false });
+        ReplayButton?.SetActive(r is { Won: false, FreeTry: false });
+        ContinueButton?.SetActive(r is { FreeTry: true });
+    }
+
+    /// <summary>The next survival level (or the same one again): a new battle at the stored level.</summary>
+    public void ContinueSurvival() => GameData.instance?.LoadGame(GameModes.Survival, 0, 0);
+
+    public static SurvivalPostGameUI Build(SceneObject parent, SurvivalMode mode)
+    {
+        var ui = BuildFrame<SurvivalPostGameUI>(parent, mode);
+        var root = ui.gameObject;
+        ui.NextLevelButton = ModeUi.Button(root, "Next", new Vector2(220, -440), new Vector2(380, 124), "NEXT LEVEL", "BT_green", ui.ContinueSurvival, 50).gameObject;
+        ui.ReplayButton = ModeUi.Button(root, "Replay", new Vector2(220, -440), new Vector2(380, 124), "REPLAY", "BT_orange", ui.ContinueSurvival, 50).gameObject;
+        ui.ContinueButton = ModeUi.Button(root, "Continue", new Vector2(220, -440), new Vector2(380, 124), "CONTINUE", "BT_green", ui.BackToMenu, 50).gameObject;
+        UiKeyScope.On(root, ui.BackToMenu, () => new[] { ui.NextLevelButton, ui.ReplayButton, ui.ContinueButton }
+            .Select(o => o?.GetComponent<UiButton>()).FirstOrDefault(b => b is { Shown: true }));
+        return ui;
+    }
+}
