@@ -192,6 +192,10 @@ public interface IInput
     bool FocusLost { get; }
     /// <summary>Notches the mouse wheel turned this frame: positive away from the player (scroll up).</summary>
     float Wheel => 0;
+    /// <summary>The gamepad's left stick, each axis −1..1 with y pointing up; zero inside its dead zone or without a pad.</summary>
+    System.Numerics.Vector2 LeftStick => default;
+    /// <summary>How far the gamepad's right trigger is pulled, 0..1.</summary>
+    float RightTrigger => 0;
 }
 
 /// <summary>Input driven by code: tests and the headless autoplay press keys and move pointers here.</summary>
@@ -211,7 +215,12 @@ public sealed class ScriptedInput : IInput
     float pendingWheel;
     /// <summary>Queues a turn of the mouse wheel for the next frame.</summary>
     public void Scroll(float notches) => pendingWheel += notches;
+    public Vector2 LeftStick { get; set; }
+    public float RightTrigger { get; set; }
     public bool KeyHeld(Key key) => held.Contains(key);
+
+    /// <summary>Queues a gamepad button press for the next frame: the key it stands for is pressed.</summary>
+    public void PressPad(PadButton button) => Press(GamepadMap.KeyFor(button));
     public bool KeyPressed(Key key) => pressed.Contains(key);
     public bool KeyReleased(Key key) => released.Contains(key);
 
@@ -281,8 +290,10 @@ public sealed class RecordingAudio : IAudioOut
     public bool Available => true;
     public List<(string Clip, float Volume)> Played { get; } = new();
     public Dictionary<int, string> Loops { get; } = new();
+    /// <summary>The volume each playing loop was last given.</summary>
+    public Dictionary<int, float> LoopVolumes { get; } = new();
     public void Play(AudioClip clip, float volume) => Played.Add((clip.Name, volume));
-    public int PlayLoop(AudioClip clip, float volume) { int h = nextHandle++; Loops[h] = clip.Name; return h; }
-    public void StopLoop(int handle) => Loops.Remove(handle);
-    public void SetLoopVolume(int handle, float volume) { }
+    public int PlayLoop(AudioClip clip, float volume) { int h = nextHandle++; Loops[h] = clip.Name; LoopVolumes[h] = volume; return h; }
+    public void StopLoop(int handle) { Loops.Remove(handle); LoopVolumes.Remove(handle); }
+    public void SetLoopVolume(int handle, float volume) { if (Loops.ContainsKey(handle)) LoopVolumes[handle] = volume; }
 }

@@ -84,6 +84,7 @@ public static class MenuScene
         black.gameObject.SetActive(false);
         tabs.imgBlack = black.gameObject;
 
+        panels.panels[PanelsController.Settings] = SettingUI.Build(root, panels);
         panels.panels[PanelsController.StoryMap] = StoryMapScreens.BuildSelectedMap(root);
         panels.panels[PanelsController.ConfirmPlay] = StoryMapScreens.BuildConfirmPlay(root);
         panels.panels[PanelsController.RewardChapters] = StoryMapScreens.BuildRewardChapters(root);
@@ -174,15 +175,15 @@ public static class MenuScene
         BuildPlayButtons(o, menu, anim, out var selectMap);
         BuildLeftButtons(o, menu, anim);
 
-        // the settings button waits off screen at the top right; it stays hidden until there is a settings panel
+        // the settings button waits off screen at the top right until the entrance slides it in
+        SettingArt.Register();
         var corner = new SceneObject("TopRight", o);
         corner.Transform.LocalPosition = new Vector3(960, 540, 0);
-        var setting = UiButton.Add(corner, "BtnSetting", new Vector2(-84, -60), new Vector2(96, 84), "", "BT_gray", null);
+        var setting = UiButton.Add(corner, "BtnSetting", new Vector2(-84, -170), new Vector2(100, 92), "", "BT_gray", menu.ShowSetting);
         setting.sortingOrder = -10;
         var gear = UiElement.Add<UiImage>(setting.gameObject, "Gear", Vector2.Zero, new Vector2(56, 56));
         gear.sprite = "menu_gear";
         gear.sortingOrder = -9;
-        ComingSoon(setting, "Settings");
         anim.btnSetting = setting.gameObject;
 
         // leaving the game: the button, or Esc on the home panel, asks first

@@ -152,6 +152,13 @@ public sealed class OutMenuUI : Behaviour
         SwitchBtns(CraftButton);
     }
 
+    /// <summary>The settings, alone over the dimmed menu.</summary>
+    public void ShowSetting()
+    {
+        Panels?.ShowPanel(PanelsController.Settings);
+        BtnHome.Instance?.SetBlack(true);
+    }
+
     public void ShowRewardChapter() => Panels?.ShowP(PanelsController.RewardChapters);
 
     /// <summary>Opens the story map over the home panel.</summary>
