@@ -82,7 +82,12 @@ public class Game : Behaviour
         bgUnClick?.SetActive(timeScale == 0);
     }
 
-    public virtual void Endgame() => GameState = Gameplay_State.PostGame;
+    public virtual void Endgame()
+    {
+        GameState = Gameplay_State.PostGame;
+        // the local leaderboard counts the headshots of the battle played last
+        if (PlayerController.Instance?.archer is { } player) LocalLeaderboard.NoteBattle(player.headshots);
+    }
 
     /// <summary>Esc pauses and resumes; leaving the window pauses so nothing happens unseen, unless the player switched that off.</summary>
     protected void PauseKeys(IInput input)

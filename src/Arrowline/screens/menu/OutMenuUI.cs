@@ -152,6 +152,14 @@ public sealed class OutMenuUI : Behaviour
         SwitchBtns(CraftButton);
     }
 
+    /// <summary>The local leaderboard over the menu; it tests the connection, then builds its table.</summary>
+    public void ShowRank()
+    {
+        var p = Panels;
+        p?.ShowP(PanelsController.Leaderboard);
+        p?.Get(PanelsController.Leaderboard)?.GetComponentInChildren<PanelLeaderBoard>(true)?.ActiveMe();
+    }
+
     /// <summary>The settings, alone over the dimmed menu.</summary>
     public void ShowSetting()
     {
