@@ -29,6 +29,7 @@ public static class GameBoot
         var host = new GameHost(new HostOptions(canvas, input, audio, new SystemClock(), random, prefs) { Display = display });
         // the loudness, window and frame pace the player left last time
         GameSettings.Apply();
+        Log.Info("settings: " + GameSettings.Describe());
         GlobalKeys.Ensure();
         GameSprites.Register();
         GameScenes.RegisterAll();

@@ -417,6 +417,21 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_keyboard_reaches_the_settings_and_the_leaderboard_from_the_home_panel()
+    {
+        SceneManager.LoadScene(GameScenes.Menu);
+        t.Seconds(1.5f);
+        var ring = UiKeys.Buttons(UiKeys.Top!).Select(b => b.gameObject.Name).ToList();
+        Assert.Contains("BtnSetting", ring);
+        Assert.Contains("BtnRank", ring);
+        // walking the ring and pressing Enter on the gear opens the settings
+        Key(Arrowline.Platform.Key.Tab);
+        for (int i = 0; i < ring.Count && UiKeys.Focused?.gameObject.Name != "BtnSetting"; i++) Key(Arrowline.Platform.Key.Tab);
+        Key(Arrowline.Platform.Key.Enter);
+        Assert.True(PanelsController.Instance!.IsShown(PanelsController.Settings));
+    }
+
+    [Fact]
     public void A_drag_along_a_slider_sets_its_volume()
     {
         var ui = Open();

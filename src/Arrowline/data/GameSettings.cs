@@ -112,6 +112,24 @@ public static class GameSettings
         Log.Info(Muted ? "sound muted" : "sound unmuted");
     }
 
+    /// <summary>Every setting in one line, for the log at start.</summary>
+    public static string Describe() => string.Join(", ",
+        "sound " + (PlayerData.Sound == 1 ? "on" : "off"),
+        "music " + (PlayerData.Music == 1 ? "on" : "off"),
+        "blood " + PlayerData.Blood.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        "muted " + (Muted ? "yes" : "no"),
+        "master " + Pct(MasterVolume), "music volume " + Pct(MusicVolume), "sound volume " + Pct(SoundVolume),
+        Fullscreen ? "fullscreen" : "windowed",
+        FrameRateName(FrameRate).ToLowerInvariant(),
+        "focus pause " + (PauseOnFocusLoss ? "on" : "off"),
+        "full draw " + AimDragPercent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%",
+        "guide dots " + (GuideDots ? "on" : "off"),
+        "left-handed " + (LeftHanded ? "on" : "off"),
+        "colour-blind " + (ColourBlind ? "on" : "off"),
+        "ads " + (AdsBetweenLevels ? "on" : "off"));
+
+    static string Pct(float v) => ((int)MathF.Round(v * 100)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+
     /// <summary>Words for a frame pace, as the settings show it.</summary>
     public static string FrameRateName(FrameRateMode mode) => mode switch
     {

@@ -45,6 +45,7 @@ public sealed class SettingUI : Behaviour
     /// <summary>Shown: the sound page first, every row as stored.</summary>
     protected override void OnEnable()
     {
+        Log.Info("settings: shown");
         ShowPage(Page.Sound);
         GameSettings.OnChanged += Refresh;
     }
@@ -54,6 +55,7 @@ public sealed class SettingUI : Behaviour
     public void ShowPage(Page page)
     {
         Showing = page;
+        Log.Info($"settings: page {page}");
         for (int i = 0; i < pages.Length; i++)
         {
             pages[i]?.SetActive(i == (int)page);
@@ -68,6 +70,7 @@ public sealed class SettingUI : Behaviour
     {
         PlayerData.Sound = PlayerData.Sound == 0 ? 1 : 0;
         Refresh();
+        Said(lbSound);
     }
 
     /// <summary>The background music hears of it through <see cref="PlayerData.OnMusicChange"/>.</summary>
@@ -75,6 +78,7 @@ public sealed class SettingUI : Behaviour
     {
         PlayerData.Music = PlayerData.Music == 0 ? 1 : 0;
         Refresh();
+        Said(lbMusic);
     }
 
     /// <summary>English is the only language.</summary>
@@ -82,6 +86,7 @@ public sealed class SettingUI : Behaviour
     {
         PlayerData.Language = 0;
         Refresh();
+        Said(lbLanguage);
     }
 
     /// <summary>LOW, MEDIUM, HIGH, and round again; a stored value that is none of them starts again at LOW.</summary>
@@ -90,6 +95,7 @@ public sealed class SettingUI : Behaviour
         int b = PlayerData.Blood;
         PlayerData.Blood = b is >= 0 and < 2 ? b + 1 : 0;
         Refresh();
+        Said(lbBlood);
     }
 
     public void Close()
@@ -100,18 +106,24 @@ public sealed class SettingUI : Behaviour
 
     // ---- the desktop's own ------------------------------------------------------------------------
 
-    public void Mute() => GameSettings.Muted = !GameSettings.Muted;
-    public void StepMaster(int dir) => GameSettings.MasterVolume = Step(GameSettings.MasterVolume, dir);
-    public void StepMusicVolume(int dir) => GameSettings.MusicVolume = Step(GameSettings.MusicVolume, dir);
-    public void StepSoundVolume(int dir) => GameSettings.SoundVolume = Step(GameSettings.SoundVolume, dir);
-    public void Display() => GameSettings.Fullscreen = !GameSettings.Fullscreen;
-    public void FrameRate() => GameSettings.FrameRate = (FrameRateMode)(((int)GameSettings.FrameRate + 1) % 4);
-    public void FocusPause() => GameSettings.PauseOnFocusLoss = !GameSettings.PauseOnFocusLoss;
-    public void StepAim(int dir) => GameSettings.AimDragPercent += dir * AimStep;
-    public void GuideDots() => GameSettings.GuideDots = !GameSettings.GuideDots;
-    public void LeftHanded() => GameSettings.LeftHanded = !GameSettings.LeftHanded;
-    public void Colours() => GameSettings.ColourBlind = !GameSettings.ColourBlind;
-    public void Ads() => GameSettings.AdsBetweenLevels = !GameSettings.AdsBetweenLevels;
+    public void Mute() { GameSettings.Muted = !GameSettings.Muted; Said(lbMute); }
+    public void StepMaster(int dir) { GameSettings.MasterVolume = Step(GameSettings.MasterVolume, dir); Said(lbMaster); }
+    public void StepMusicVolume(int dir) { GameSettings.MusicVolume = Step(GameSettings.MusicVolume, dir); Said(lbMusicVolume); }
+    public void StepSoundVolume(int dir) { GameSettings.SoundVolume = Step(GameSettings.SoundVolume, dir); Said(lbSoundVolume); }
+    public void Display() { GameSettings.Fullscreen = !GameSettings.Fullscreen; Said(lbDisplay); }
+    public void FrameRate() { GameSettings.FrameRate = (FrameRateMode)(((int)GameSettings.FrameRate + 1) % 4); Said(lbFrameRate); }
+    public void FocusPause() { GameSettings.PauseOnFocusLoss = !GameSettings.PauseOnFocusLoss; Said(lbFocusPause); }
+    public void StepAim(int dir) { GameSettings.AimDragPercent += dir * AimStep; Said(lbAim); }
+    public void GuideDots() { GameSettings.GuideDots = !GameSettings.GuideDots; Said(lbGuideDots); }
+    public void LeftHanded() { GameSettings.LeftHanded = !GameSettings.LeftHanded; Said(lbLeftHanded); }
+    public void Colours() { GameSettings.ColourBlind = !GameSettings.ColourBlind; Said(lbColours); }
+    public void Ads() { GameSettings.AdsBetweenLevels = !GameSettings.AdsBetweenLevels; Said(lbAds); }
+
+    /// <summary>Each change goes into the log as the row reads after it.</summary>
+    static void Said(UiLabel? row)
+    {
+        if (row != null) Log.Info("settings: " + TextMarkup.Strip(row.text));
+    }
 
     // a whole number of tenths, so ten presses always reach the end exactly
     static float Step(float v, int dir) => Math.Clamp(MathF.Round(v * 10 + dir) / 10f, 0f, 1f);
