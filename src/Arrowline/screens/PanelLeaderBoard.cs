@@ -264,7 +264,7 @@ public static class LeaderboardArt
     }
 }
 
-/// <summary>The leaderboard over the story's result screen: it opens as the screen shows, and again from the screen's rank button.</summary>
+/// <summary>The leaderboard over the story's result screen, opened by the screen's rank button beside NEXT.</summary>
 public static class ResultLeaderboard
 {
     public static PanelLeaderBoard Build(SceneObject screen)

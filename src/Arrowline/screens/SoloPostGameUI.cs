@@ -46,7 +46,7 @@ public sealed class SoloPostGameUI : Behaviour
     public int multiple = 1;
     public UiButton? btnX, btnGift, btnReplay, btnNext, btnMenu;
     public CongratsPanelUI? chestPanel;
-    /// <summary>The local leaderboard, opened over the screen as it shows.</summary>
+    /// <summary>The local leaderboard, opened over the screen by its rank button.</summary>
     public PanelLeaderBoard? leaderBoard;
 #pragma warning restore IDE1006, CA1051
 
@@ -252,7 +252,8 @@ public sealed class SoloPostGameUI : Behaviour
         txtGoldX!.text = "+" + Num((long)numX * totalG);
         txtXGold!.text = "Watch Ad \n x" + Num(numX) + " gold";
         RefreshButtons();
-        leaderBoard?.ActiveMe();
+        // the table waits behind the screen's rank button: opened at once it would cover the result and its buttons
+        leaderBoard?.gameObject.SetActive(false);
     }
 
     static string Num(long n) => n.ToString(CultureInfo.InvariantCulture);
