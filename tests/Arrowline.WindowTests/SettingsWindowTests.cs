@@ -62,7 +62,7 @@ public sealed class SettingsWindowTests
             game.WaitForLog("menu: home panel in place", back);
 
             // the leaderboard answers with its table or the no-connection message, and Esc closes it
-            game.ClickUntil(Design(new Vector2(850, -470)), "Internet");
+            game.ClickUntil(Design(new Vector2(-475 + 120, -400 - 70)), "Internet"); // RANK in the shop column
             game.Tap(Key.Escape);
             Assert.DoesNotContain(" ERROR ", game.Log());
             game.Close();
