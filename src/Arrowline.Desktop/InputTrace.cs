@@ -27,7 +27,12 @@ public sealed class InputTrace
             }
         }
         foreach (Key key in Keys)
+        {
             if (input.KeyPressed(key))
                 Log.Info(string.Create(CultureInfo.InvariantCulture, $"input frame {frame}: key {key} pressed"));
+            // a driver that taps one key twice waits for this, or the second press can land before the game saw the first go up
+            if (input.KeyReleased(key))
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"input frame {frame}: key {key} released"));
+        }
     }
 }

@@ -25,6 +25,8 @@ public sealed class RaylibInput : IInput
     public IReadOnlyList<PointerState> Pointers => pointers;
     public bool FocusLost { get; private set; }
     public float Wheel { get; private set; }
+    public Vector2 LeftStick { get; private set; }
+    public float RightTrigger { get; private set; }
     public bool KeyHeld(Key key) => (int)key < held.Length && held[(int)key];
     public bool KeyPressed(Key key) => (int)key < pressed.Length && pressed[(int)key];
     public bool KeyReleased(Key key) => (int)key < released.Length && released[(int)key];
@@ -60,6 +62,7 @@ public sealed class RaylibInput : IInput
             pressed[(int)key] = Raylib.IsKeyPressed(rk);
             released[(int)key] = Raylib.IsKeyReleased(rk);
         }
+        RefreshGamepad();
         // Alt+Enter belongs to the window (fullscreen), not to the game.
         if (held[(int)Key.LeftAlt] || held[(int)Key.RightAlt]) pressed[(int)Key.Enter] = false;
 
@@ -84,6 +87,54 @@ public sealed class RaylibInput : IInput
             Raylib.IsMouseButtonPressed(MouseButton.Left),
             Raylib.IsMouseButtonReleased(MouseButton.Left)));
         RefreshTouches(box);
+    }
+
+    const float StickDeadZone = 0.2f;
+    static readonly (PadButton Pad, GamepadButton Raylib)[] PadMap =
+    [
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.LeftBumper, GamepadButton.LeftTrigger1), (PadButton.RightBumper, GamepadButton.RightTrigger1),
+        (PadButton.LeftTrigger, GamepadButton.LeftTrigger2), (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.Up, GamepadButton.LeftFaceUp), (PadButton.Down, GamepadButton.LeftFaceDown),
+        (PadButton.Left, GamepadButton.LeftFaceLeft), (PadButton.Right, GamepadButton.LeftFaceRight),
+    ];
+    bool padAnnounced;
+    // Some drivers report a trigger that was never touched at 0 (half way) instead of −1: the
+    // trigger counts only once it has been seen at rest.
+    bool triggerSeenAtRest;
+
+    /// <summary>The first gamepad: its buttons press the keys they stand for, its stick and trigger aim.</summary>
+    void RefreshGamepad()
+    {
+        const int pad = 0;
+        if (!Raylib.IsGamepadAvailable(pad))
+        {
+            LeftStick = Vector2.Zero;
+            RightTrigger = 0;
+            return;
+        }
+        if (!padAnnounced)
+        {
+            padAnnounced = true;
+            Log.Info($"gamepad found: {Raylib.GetGamepadName_(pad)}");
+        }
+        foreach (var (button, rb) in PadMap)
+        {
+            int k = (int)GamepadMap.KeyFor(button);
+            held[k] |= Raylib.IsGamepadButtonDown(pad, rb);
+            pressed[k] |= Raylib.IsGamepadButtonPressed(pad, rb);
+            released[k] |= Raylib.IsGamepadButtonReleased(pad, rb);
+        }
+        // raylib's y points down; the game's stick points up
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        LeftStick = stick.Length() < StickDeadZone ? Vector2.Zero : stick;
+        float axis = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger);
+        if (axis < -0.9f) triggerSeenAtRest = true;
+        float depth = triggerSeenAtRest ? Math.Clamp((axis + 1) / 2, 0, 1) : 0;
+        // a pad whose trigger is only a button pulls all the way
+        if (!triggerSeenAtRest && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger2)) depth = 1;
+        RightTrigger = depth;
     }
 
     /// <summary>

@@ -31,7 +31,7 @@ public readonly record struct Letterbox(float Scale, Vector2 Offset)
 /// scaled. <see cref="ThroughTexture"/> draws every frame that way (the first way the game drew,
 /// kept to measure against). Owns the fullscreen toggle and the frame capture.
 /// </summary>
-public sealed class GameWindow : IDisposable
+public sealed class GameWindow : IDisposable, IDisplay
 {
     /// <summary>Below this the buttons and texts grow too small to read or hit.</summary>
     public const int MinWidth = 640;
@@ -83,15 +83,33 @@ public sealed class GameWindow : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>F11 or Alt+Enter: borderless windowed "fullscreen", which behaves on every desktop.</summary>
+    /// <summary>F11 or Alt+Enter: the game's fullscreen setting flips, and comes back here through <see cref="SetFullscreen"/>.</summary>
     public void HandleFullscreenKeys()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-        {
-            Raylib.ToggleBorderlessWindowed();
-            Log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "fullscreen on" : "fullscreen off");
-        }
+            GameSettings.ToggleFullscreen();
+    }
+
+    public bool Fullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Borderless windowed "fullscreen", which behaves on every desktop.</summary>
+    public void SetFullscreen(bool on)
+    {
+        if (on != Fullscreen) Raylib.ToggleBorderlessWindowed();
+        Log.Info(Fullscreen ? "fullscreen on" : "fullscreen off");
+    }
+
+    public FrameRateMode FrameRate { get; private set; } = FrameRateMode.Fps60;
+
+    public void SetFrameRate(FrameRateMode mode)
+    {
+        FrameRate = mode;
+        bool vsync = mode is FrameRateMode.Fps60 or FrameRateMode.VSync;
+        if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(mode switch { FrameRateMode.Fps30 => 30, FrameRateMode.Fps60 => 60, _ => 0 });
+        Log.Info($"frame rate: {GameSettings.FrameRateName(mode).ToLowerInvariant()}");
     }
 
     /// <summary>

@@ -14,7 +14,7 @@ public sealed record BootOptions(string? DataDir = null, int? Seed = null, bool 
 /// <summary>Starts the game on the backend the executable brings (window, input, audio).</summary>
 public static class GameBoot
 {
-    public static GameHost CreateHost(ICanvas canvas, IInput input, IAudioOut audio, BootOptions options)
+    public static GameHost CreateHost(ICanvas canvas, IInput input, IAudioOut audio, BootOptions options, IDisplay? display = null)
     {
         AppPaths.SetDataDirectory(options.DataDir);
         string data = AppPaths.PersistentDataPath;
@@ -28,7 +28,11 @@ public static class GameBoot
         SaveProblemNotice.ShowFor(opening);
         Log.Info($"player values: coin {PlayerData.Coin}, diamond {PlayerData.Diamond}, energy {PlayerData.Energy}/{PlayerData.MaxEnergy}");
         IRandom random = options.Seed is int seed ? new SeededRandom(seed) : new SeededRandom();
-        var host = new GameHost(new HostOptions(canvas, input, audio, new SystemClock(), random, prefs));
+        var host = new GameHost(new HostOptions(canvas, input, audio, new SystemClock(), random, prefs) { Display = display });
+        // the loudness, window and frame pace the player left last time
+        GameSettings.Apply();
+        Log.Info("settings: " + GameSettings.Describe());
+        GlobalKeys.Ensure();
         GameSprites.Register();
         GameScenes.RegisterAll();
         if (options.Autoplay) Autoplay.Ensure(options.AutoplaySkill).DuelBothSides = options.AutoplayBothSides;

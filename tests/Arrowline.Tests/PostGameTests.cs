@@ -276,6 +276,21 @@ public sealed class PostGameTests : IDisposable
     }
 
     [Fact]
+    public void The_rank_button_opens_the_leaderboard_over_the_result_and_Esc_closes_it_first()
+    {
+        Show(0, 3, false);
+        Assert.False(ui.leaderBoard!.gameObject.ActiveSelf);
+        var rank = ui.gameObject.GetComponentsInChildren<UiButton>().Single(b => b.gameObject.Name == "BtnRank");
+        Tap(rank);
+        Assert.True(ui.leaderBoard.gameObject.ActiveSelf);
+        Assert.True(ui.leaderBoard.load!.ActiveSelf);
+        T.Input.Press(Key.Escape);
+        rig.Frames(1);
+        Assert.False(ui.leaderBoard.gameObject.ActiveSelf);
+        Assert.True(ui.gameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Replay_short_of_energy_opens_the_energy_shop_over_the_result_and_loads_nothing()
     {
         GameScenes.RegisterSolo();

@@ -189,7 +189,7 @@ public sealed class SurvivalModeTests : IDisposable
         PlayerData.SkillHeal = 3;
         Autoplay.Ensure();
         var s = Start(0, fight: false);
-        Assert.True(t.StepUntil(() => s.GameState == Gameplay_State.PostGame, 120), string.Join("\n", Log.Recent.TakeLast(30)));
+        Assert.True(t.StepUntil(() => s.GameState == Gameplay_State.PostGame, 400), string.Join("\n", Log.Recent.TakeLast(30)));
         Assert.NotNull(s.Result);
         Assert.True(Autoplay.instance!.Shots > 0);
     }

@@ -91,6 +91,8 @@ public sealed class DataFolder : IDisposable
     {
         Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "arrowline-" + name + "-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
+        // the game's connection test goes to this machine only: a test run reaches no outside address
+        File.WriteAllText(System.IO.Path.Combine(Path, "config.json"), "{\"connectivityUrl\": \"http://127.0.0.1:9/\"}");
         AppPaths.SetDataDirectory(Path);
     }
 

@@ -267,6 +267,8 @@ public sealed partial class GameDriver : IDisposable
         Xdotool("keydown", name);
         try { WaitForLog($"key {key} pressed", from); }
         finally { Xdotool("keyup", name); }
+        // a tap of the same key right after must not come before the game saw this one go up
+        WaitForLog($"key {key} released", from);
     }
 
     static string KeySym(Key key) => key switch

@@ -173,6 +173,10 @@ public sealed class GameProcess : IDisposable
     GameProcess(string dataDir, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment)
     {
         DataDir = dataDir;
+        // the game's connection test goes to this machine only: a test run reaches no outside address
+        string config = Path.Combine(dataDir, "config.json");
+        if (Directory.Exists(dataDir) && !File.Exists(config))
+            File.WriteAllText(config, "{\"connectivityUrl\": \"http://127.0.0.1:9/\"}");
         child = new ChildProcess("dotnet", new[] { GameBuild.DesktopDll, "--data-dir", dataDir }.Concat(args), environment);
     }
 

@@ -41,6 +41,11 @@ public sealed class ApplovinBridge : Behaviour
     public bool ShowInterAdsApplovin(Action? onClose = null)
     {
         if (!SwitchesOn) return false;
+        if (!GameSettings.AdsBetweenLevels)
+        {
+            Log.Info("no ad between levels: the player switched them off");
+            return false;
+        }
         // Time.time stands still while the game speed is 0, so paused time does not count.
         if (Time.time - lastTimeShowAd < TimeShowAds) return false;
         if (!adsApplovin.ShowInterstitial(onClose)) return false;
@@ -51,9 +56,10 @@ public sealed class ApplovinBridge : Behaviour
     /// <summary>Rewarded videos are never paced and ignore the switches. False, running neither action, when no video is ready.</summary>
     public bool ShowRewarAdsApplovin(Action? onCompleted, Action? onFailed) => adsApplovin.ShowReward(onCompleted, onFailed);
 
+    /// <summary>The banner, while both switches are on and the player has not switched ads off.</summary>
     public void ShowBannerAdsApplovin()
     {
-        if (SwitchesOn) adsApplovin.ShowBanner();
+        if (SwitchesOn && GameSettings.AdsBetweenLevels) adsApplovin.ShowBanner();
     }
 
     public void HidenBannerAdsApplovin() => adsApplovin.HidenBanner();

@@ -452,10 +452,11 @@ public sealed class Autoplay : Behaviour
     void Pull(PlayerController c, float angle, float power, float facing)
     {
         float r = angle * MathF.PI / 180f;
-        // the aim points from the finger back through the touch point, so the finger goes the other way
-        var aim = new Vector2(MathF.Cos(r) * facing, MathF.Sin(r)) * power * PlayerController.FullPowerDrag;
+        // the aim points from the finger back through the touch point, so the finger goes the other
+        // way (along the aim for a left-handed player); the drag's length follows the sensitivity
+        var aim = new Vector2(MathF.Cos(r) * facing, MathF.Sin(r)) * power * PlayerController.FullPowerDragLength;
         var cam = SceneManager.ActiveScene.Camera;
-        c.OnDrag(cam.WorldToScreen(pullWorld - aim));
+        c.OnDrag(cam.WorldToScreen(GameSettings.LeftHanded ? pullWorld + aim : pullWorld - aim));
     }
 
     void Release(PlayerController c, float power)

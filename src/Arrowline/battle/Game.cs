@@ -129,9 +129,14 @@ public class Game : Behaviour
         bgUnClick?.SetActive(timeScale == 0);
     }
 
-    public virtual void Endgame() => GameState = Gameplay_State.PostGame;
+    public virtual void Endgame()
+    {
+        GameState = Gameplay_State.PostGame;
+        // the local leaderboard counts the headshots of the battle played last
+        if (PlayerController.Instance?.archer is { } player) LocalLeaderboard.NoteBattle(player.headshots);
+    }
 
-    /// <summary>Esc pauses and resumes; leaving the window pauses so nothing happens unseen.</summary>
+    /// <summary>Esc pauses and resumes; leaving the window pauses so nothing happens unseen, unless the player switched that off.</summary>
     protected void PauseKeys(IInput input)
     {
         // a screen or popup that is open takes Esc first (it closes); the battle pauses only when none is
@@ -140,7 +145,7 @@ public class Game : Behaviour
             if (GameState == Gameplay_State.Ingame) PauseGame();
             else if (GameState == Gameplay_State.Pause) ResumeGame();
         }
-        else if (input.FocusLost && GameState == Gameplay_State.Ingame) PauseGame();
+        else if (input.FocusLost && GameState == Gameplay_State.Ingame && GameSettings.PauseOnFocusLoss) PauseGame();
     }
 
     public virtual void StickmanDie(Stickman s, Stickman k, bool headshot) { }
@@ -205,7 +210,7 @@ public class Game : Behaviour
         s.EquipPlayer(bow, jewel, hat, armor, shoes);
         s.OnDie += StickmanDie;
 
-        var barObj = hpBar != null ? Templates.Instantiate(hpBar) : FloatingHPBar.Build(null, s.teamID == 0 ? new Color(70, 200, 90) : new Color(220, 60, 50));
+        var barObj = hpBar != null ? Templates.Instantiate(hpBar) : FloatingHPBar.Build(null, GameUtils.HealthBarFill(s.teamID));
         var bar = barObj.GetComponent<FloatingHPBar>();
         if (bar != null) s.OnHealthChange += bar.ShowHP;
         barObj.Transform.LocalScale = new Vector3(3.5f, 3.5f, 3.5f);

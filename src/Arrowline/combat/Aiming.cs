@@ -102,9 +102,11 @@ public partial class Stickman
         anima?.PlayAim(direction, force);
         if (holdingWeapon != null)
         {
-            holdingWeapon.ShowShootLine(force);
+            // the player may have switched the guide dots off
+            bool dots = GameSettings.GuideDots;
+            if (dots) holdingWeapon.ShowShootLine(force);
             // a draw eased back under the guide power must not leave the last dots standing
-            if (force < GuideLineDrawer.MinPower)
+            if (force < GuideLineDrawer.MinPower || !dots)
                 foreach (var d in holdingWeapon.drawer) d.HideShootLine();
             if (RightHolder != null) holdingWeapon.LineDrag(RightHolder.Transform.Position);
         }

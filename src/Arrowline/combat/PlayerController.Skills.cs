@@ -71,7 +71,11 @@ public partial class PlayerController
         return SkillCoolDown;
     }
 
-    protected internal override void Update() => TickCoolDowns(Time.deltaTime);
+    protected internal override void Update()
+    {
+        TickCoolDowns(Time.deltaTime);
+        PadAim(Services.Input);
+    }
 
     /// <summary>Runs the cool-downs on: each overlay empties from full as its time passes.</summary>
     public void TickCoolDowns(float dt)

@@ -129,8 +129,7 @@ public partial class PlayerController : Behaviour
         line.SetPosition(1, p);
         if (startCircle != null) startCircle.transform.Position = line.GetPosition(0);
         if (endCircle != null) endCircle.transform.Position = p;
-        var a = line.GetPosition(0) - line.GetPosition(1);
-        Archer?.Aim(new Vector2(a.X, a.Y), DraggingForce);
+        Archer?.Aim(AimDirection(line.GetPosition(0), line.GetPosition(1)), DraggingForce);
     }
 
     public void OnDragEnd()
@@ -144,6 +143,19 @@ public partial class PlayerController : Behaviour
             foreach (var d in a.holdingWeapon.drawer) d.HideShootLine();
     }
 
+    /// <summary>
+    /// Where a drag from <paramref name="touch"/> to <paramref name="finger"/> shoots: from the
+    /// finger back through the touch point, or, mirrored for a left-handed player, along the drag.
+    /// </summary>
+    public static Vector2 AimDirection(Vector3 touch, Vector3 finger)
+    {
+        var a = GameSettings.LeftHanded ? finger - touch : touch - finger;
+        return new Vector2(a.X, a.Y);
+    }
+
+    /// <summary>The drag length for a full draw, as the aiming sensitivity sets it.</summary>
+    public static float FullPowerDragLength => FullPowerDrag * GameSettings.AimDragPercent / 100f;
+
     /// <summary>The power of the current drag, 0..1, growing with its length.</summary>
     public float DraggingForce
     {
@@ -151,7 +163,7 @@ public partial class PlayerController : Behaviour
         {
             if (line == null || line.positionCount < 2) return 0f;
             var a = line.GetPosition(0) - line.GetPosition(1);
-            return Math.Clamp(new Vector2(a.X, a.Y).Length() / FullPowerDrag, 0f, 1f);
+            return Math.Clamp(new Vector2(a.X, a.Y).Length() / FullPowerDragLength, 0f, 1f);
         }
     }
 }

@@ -57,6 +57,9 @@ public sealed class ConnectivityProbe
 /// <summary>Opens web pages in the system's browser; only http and https addresses.</summary>
 public static class UrlOpener
 {
+    /// <summary>What hands a checked address to the system; a test puts a recorder here so no browser opens.</summary>
+    public static Func<Uri, bool>? Launcher { get; set; }
+
     public static bool Open(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -64,6 +67,7 @@ public static class UrlOpener
             Log.Warn($"not opening \"{url}\": only http and https addresses are opened");
             return false;
         }
+        if (Launcher is { } launch) return launch(uri);
         try
         {
             using var p = Process.Start(new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true });

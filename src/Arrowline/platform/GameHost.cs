@@ -11,6 +11,16 @@ public static class Services
     public static IClock Clock { get; internal set; } = new SystemClock();
     public static IRandom Random { get; internal set; } = new SeededRandom(1);
     public static IPreferences Preferences { get; internal set; } = new MemoryPreferences();
+    /// <summary>The window: fullscreen, frame pace, frame capture.</summary>
+    public static IDisplay Display { get; internal set; } = new NullDisplay();
+    /// <summary>The loudness settings in front of <see cref="Audio"/>.</summary>
+    public static AudioMixer Mixer { get; private set; } = new(new RecordingAudio());
+
+    internal static void SetAudio(IAudioOut output)
+    {
+        Mixer = output as AudioMixer ?? new AudioMixer(output);
+        Audio = Mixer;
+    }
 }
 
 /// <summary>The points of a frame a profiler is told about, in the order the frame reaches them.</summary>
@@ -53,7 +63,10 @@ public sealed record HostOptions(
     IAudioOut Audio,
     IClock Clock,
     IRandom Random,
-    IPreferences Preferences);
+    IPreferences Preferences)
+{
+    public IDisplay? Display { get; init; }
+}
 
 /// <summary>
 /// The main loop. Per frame: input → Update → as many fixed steps as scaled time asks
@@ -84,7 +97,8 @@ public sealed class GameHost
     {
         Services.Canvas = options.Canvas;
         Services.Input = options.Input;
-        Services.Audio = options.Audio;
+        Services.SetAudio(options.Audio);
+        Services.Display = options.Display ?? new NullDisplay();
         Services.Clock = options.Clock;
         Services.Random = options.Random;
         Services.Preferences = options.Preferences;

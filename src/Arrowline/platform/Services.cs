@@ -194,6 +194,10 @@ public interface IInput
     float Wheel => 0;
     /// <summary>Gamepad <paramref name="index"/> as it is this frame; none connected reads as idle.</summary>
     GamepadState Gamepad(int index) => default;
+    /// <summary>The gamepad's left stick, each axis −1..1 with y pointing up; zero inside its dead zone or without a pad.</summary>
+    System.Numerics.Vector2 LeftStick => default;
+    /// <summary>How far the gamepad's right trigger is pulled, 0..1.</summary>
+    float RightTrigger => 0;
 }
 
 /// <summary>A gamepad this frame: connected, the left stick (x right, y up, each -1..1) and the right trigger (0 to 1).</summary>
@@ -219,7 +223,12 @@ public sealed class ScriptedInput : IInput
     readonly Dictionary<int, GamepadState> pads = new();
     public GamepadState Gamepad(int index) => pads.GetValueOrDefault(index);
     public void SetGamepad(int index, GamepadState state) => pads[index] = state;
+    public Vector2 LeftStick { get; set; }
+    public float RightTrigger { get; set; }
     public bool KeyHeld(Key key) => held.Contains(key);
+
+    /// <summary>Queues a gamepad button press for the next frame: the key it stands for is pressed.</summary>
+    public void PressPad(PadButton button) => Press(GamepadMap.KeyFor(button));
     public bool KeyPressed(Key key) => pressed.Contains(key);
     public bool KeyReleased(Key key) => released.Contains(key);
 
@@ -289,8 +298,10 @@ public sealed class RecordingAudio : IAudioOut
     public bool Available => true;
     public List<(string Clip, float Volume)> Played { get; } = new();
     public Dictionary<int, string> Loops { get; } = new();
+    /// <summary>The volume each playing loop was last given.</summary>
+    public Dictionary<int, float> LoopVolumes { get; } = new();
     public void Play(AudioClip clip, float volume) => Played.Add((clip.Name, volume));
-    public int PlayLoop(AudioClip clip, float volume) { int h = nextHandle++; Loops[h] = clip.Name; return h; }
-    public void StopLoop(int handle) => Loops.Remove(handle);
-    public void SetLoopVolume(int handle, float volume) { }
+    public int PlayLoop(AudioClip clip, float volume) { int h = nextHandle++; Loops[h] = clip.Name; LoopVolumes[h] = volume; return h; }
+    public void StopLoop(int handle) { Loops.Remove(handle); LoopVolumes.Remove(handle); }
+    public void SetLoopVolume(int handle, float volume) { if (Loops.ContainsKey(handle)) LoopVolumes[handle] = volume; }
 }

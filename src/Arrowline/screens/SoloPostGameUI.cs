@@ -47,6 +47,8 @@ public sealed class SoloPostGameUI : Behaviour
     public int multiple = 1;
     public UiButton? btnX, btnGift, btnReplay, btnNext, btnMenu;
     public CongratsPanelUI? chestPanel;
+    /// <summary>The local leaderboard, opened over the screen by its rank button.</summary>
+    public PanelLeaderBoard? leaderBoard;
 #pragma warning restore IDE1006, CA1051
 
     UiLabel? lbChapter, lbNoCards;
@@ -133,6 +135,7 @@ public sealed class SoloPostGameUI : Behaviour
         btnNext = Own(UiButton.Add(o, "Next", new Vector2(360, -440), new Vector2(320, 124), "NEXT", "BT_green", NextLevel, 50));
 
         chestPanel = CongratsPanelUI.Build(o);
+        leaderBoard = ResultLeaderboard.Build(o);
     }
 
     static void Row(SceneObject parent, string caption, float y, float size, Color ink, float iconSize = 58)
@@ -190,6 +193,7 @@ public sealed class SoloPostGameUI : Behaviour
     /// <summary>Shows the run's recorded result: runs each time the screen becomes visible.</summary>
     public void ProcessEndGame()
     {
+        ShopUI.instance?.OpenRateGame();
         showing++;
         x2Paid = false;
         moreCoinsPaid = false;
@@ -249,6 +253,8 @@ public sealed class SoloPostGameUI : Behaviour
         txtGoldX!.text = "+" + Num((long)numX * totalG);
         txtXGold!.text = "Watch Ad \n x" + Num(numX) + " gold";
         RefreshButtons();
+        // the table waits behind the screen's rank button: opened at once it would cover the result and its buttons
+        leaderBoard?.gameObject.SetActive(false);
     }
 
     static string Num(long n) => n.ToString(CultureInfo.InvariantCulture);

@@ -12,7 +12,7 @@ public sealed class MenuAnimation : Behaviour
 {
     /// <summary>Where the play buttons wait, off screen, before they grow into place.</summary>
     public static readonly Vector3 ParkedPlay = new(10000, 123, 0);
-    public static readonly Vector3 ParkedSetting = new(1000, -60, 0);
+    public static readonly Vector3 ParkedSetting = new(1000, -170, 0);
     public static readonly Vector3 StartAt = new(0, 123, 0);
     public static readonly Vector3 DailyAt = new(-199, 123, 0);
     public const float SettingX = -84;

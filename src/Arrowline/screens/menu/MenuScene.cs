@@ -84,12 +84,26 @@ public static class MenuScene
         black.gameObject.SetActive(false);
         tabs.imgBlack = black.gameObject;
 
+        panels.panels[PanelsController.Settings] = SettingUI.Build(root, panels);
+        panels.panels[PanelsController.Leaderboard] = BuildLeaderboard(root, panels);
         panels.panels[PanelsController.StoryMap] = StoryMapScreens.BuildSelectedMap(root);
         panels.panels[PanelsController.ConfirmPlay] = StoryMapScreens.BuildConfirmPlay(root);
         panels.panels[PanelsController.RewardChapters] = StoryMapScreens.BuildRewardChapters(root);
         panels.armory = ArmoryUI.Build(root);
         panels.panels[PanelsController.Armory] = panels.armory.gameObject;
         yield return 0.95f;
+    }
+
+    /// <summary>Panel 9: a touch blocker, then the table itself as its second child.</summary>
+    static SceneObject BuildLeaderboard(SceneObject root, PanelsController panels)
+    {
+        var o = new SceneObject("Leaderboard", root);
+        o.SetActive(false);
+        UiBlocker.Add(o, "Dim", new Color(0, 0, 0, 150)).sortingOrder = PanelLeaderBoard.Order;
+        void Close() => panels.HideP(PanelsController.Leaderboard);
+        var board = PanelLeaderBoard.Build(o, "Table", new Vector2(0, 40), Close);
+        UiKeyScope.On(o, Close, () => board.ShowingNoConnection ? board.notcon!.GetComponentInChildren<UiButton>() : null);
+        return o;
     }
 
     // ---- the tab bar --------------------------------------------------------------------------
@@ -175,15 +189,15 @@ public static class MenuScene
         BuildLeftButtons(o, menu, anim);
         ModeListPanel.Build(o);
 
-        // the settings button waits off screen at the top right; it stays hidden until there is a settings panel
+        // the settings button waits off screen at the top right until the entrance slides it in
+        SettingArt.Register();
         var corner = new SceneObject("TopRight", o);
         corner.Transform.LocalPosition = new Vector3(960, 540, 0);
-        var setting = UiButton.Add(corner, "BtnSetting", new Vector2(-84, -60), new Vector2(96, 84), "", "BT_gray", null);
+        var setting = UiButton.Add(corner, "BtnSetting", new Vector2(-84, -170), new Vector2(100, 92), "", "BT_gray", menu.ShowSetting);
         setting.sortingOrder = -10;
         var gear = UiElement.Add<UiImage>(setting.gameObject, "Gear", Vector2.Zero, new Vector2(56, 56));
         gear.sprite = "menu_gear";
         gear.sortingOrder = -9;
-        ComingSoon(setting, "Settings");
         anim.btnSetting = setting.gameObject;
 
         // leaving the game: the button, or Esc on the home panel, asks first
@@ -237,7 +251,7 @@ public static class MenuScene
             ("BtnCoins", "COINS", shop.OpenShopCoin, null, new Vector2(85, 60)),
             ("BtnDeal", "DEAL", null, "Today's deal", new Vector2(-120, -70)),
             ("BtnTry", "TRY", null, "Today's try", new Vector2(0, -70)),
-            ("BtnRank", "RANK", null, "The leaderboard", new Vector2(120, -70)),
+            ("BtnRank", "RANK", () => OutMenuUI.Instance?.ShowRank(), null, new Vector2(120, -70)),
         ];
         foreach (var (name, label, click, soon, at) in buttons)
         {
@@ -245,7 +259,8 @@ public static class MenuScene
             var holder = new SceneObject(name + "Holder", column);
             holder.Transform.LocalPosition = new Vector3(at, 0);
             var inner = new SceneObject(name + "Drop", holder);
-            var size = soon == null ? new Vector2(150, 96) : new Vector2(112, 96);
+            // the lower row has three to a row
+            var size = at.Y > 0 ? new Vector2(150, 96) : new Vector2(112, 96);
             var b = UiButton.Add(inner, name, Vector2.Zero, size, label, "BT_purple", click, soon == null ? 34 : 28);
             b.sortingOrder = -10;
             if (soon != null) ComingSoon(b, soon);

@@ -157,6 +157,21 @@ public sealed class OutMenuUI : Behaviour
         SwitchBtns(CraftButton);
     }
 
+    /// <summary>The local leaderboard over the menu; it tests the connection, then builds its table.</summary>
+    public void ShowRank()
+    {
+        var p = Panels;
+        p?.ShowP(PanelsController.Leaderboard);
+        p?.Get(PanelsController.Leaderboard)?.GetComponentInChildren<PanelLeaderBoard>(true)?.ActiveMe();
+    }
+
+    /// <summary>The settings, alone over the dimmed menu.</summary>
+    public void ShowSetting()
+    {
+        Panels?.ShowPanel(PanelsController.Settings);
+        BtnHome.Instance?.SetBlack(true);
+    }
+
     public void ShowRewardChapter() => Panels?.ShowP(PanelsController.RewardChapters);
 
     /// <summary>Opens the story map over the home panel.</summary>

@@ -1,0 +1,283 @@
+using System.Globalization;
+using System.Numerics;
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+/// <summary>One row of the leaderboard: place, name and score on a plate; the first three places have looks of their own.</summary>
+public sealed class UIItemRank : Behaviour
+{
+#pragma warning disable IDE1006, CA1051
+    public UiLabel? txtRank, txtScore, txtName;
+    /// <summary>The row's plate and its place badge.</summary>
+    public UiImage? bg, bgBadge;
+    public string[] plates = ["rank_plate1", "rank_plate2", "rank_plate3"];
+    public string[] badges = ["rank_badge1", "rank_badge2", "rank_badge3"];
+#pragma warning restore IDE1006, CA1051
+
+    public void SetRank(int rank)
+    {
+        if (txtRank != null) txtRank.text = rank.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void SetScore(int score)
+    {
+        if (txtScore != null) txtScore.text = score.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void SetName(string name)
+    {
+        if (txtName != null) txtName.text = name;
+    }
+
+    /// <summary>Places 1, 2 and 3 take their own plate and badge; any other leaves the row as it is.</summary>
+    public void SetBG(int id)
+    {
+        if (id < 1 || id > plates.Length) return;
+        if (bg != null) bg.sprite = plates[id - 1];
+        if (bgBadge != null) bgBadge.sprite = badges[id - 1];
+    }
+
+    public static UIItemRank Build(SceneObject parent, string name, float y, bool player)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = new Vector3(0, y, 0);
+        var row = o.AddComponent<UIItemRank>();
+        row.bg = UiElement.Add<UiImage>(o, "Plate", Vector2.Zero, new Vector2(920, 96));
+        row.bg.sprite = player ? "rank_plate_you" : "rank_plate0";
+        row.bgBadge = UiElement.Add<UiImage>(o, "Badge", new Vector2(-370, 0), new Vector2(130, 74));
+        row.bgBadge.sprite = "rank_badge0";
+        row.txtRank = UiLabel.Add(o, "Rank", new Vector2(-370, 0), new Vector2(130, 60), "", 36, Color.White);
+        row.txtName = UiLabel.Add(o, "Name", new Vector2(-50, 0), new Vector2(460, 60), "", 40, player ? new Color(255, 208, 74) : Color.White, UiAlign.Left);
+        row.txtScore = UiLabel.Add(o, "Score", new Vector2(300, 0), new Vector2(260, 60), "", 38, new Color(140, 230, 255), UiAlign.Right);
+        return row;
+    }
+}
+
+/// <summary>
+/// The local leaderboard: after a connection test, the player's row among invented rivals, the
+/// rows sliding into place. Without a connection it shows the no-connection message and a retry
+/// button, and the place and score stay as they were.
+/// </summary>
+public sealed class PanelLeaderBoard : Behaviour
+{
+    public const string NoConnectionText = "No internet connection.\nThe leaderboard needs one.";
+    const float SlideSeconds = 1f;
+    /// <summary>The table shows the rows between these heights of its content; the others wait out of sight.</summary>
+    public const float WindowTop = 210, WindowBottom = -460;
+    const float PlayerRowY = -120;
+
+#pragma warning disable IDE1006, CA1051
+    public gameInfor game = gameInfor.Initial();
+    /// <summary>The rows above the player and below; each moves as one.</summary>
+    public SceneObject? parent, parent_below;
+    public UIItemRank? itemPlayer;
+    public int numberOfItemAbove = 50;
+    public int numberOfItemBelow = 10;
+    public float itemOffset = 110;
+    public Ease ease = Ease.OutCubic;
+    public SceneObject? content, notcon, load;
+#pragma warning restore IDE1006, CA1051
+
+    Sequence? building;
+    readonly List<UIItemRank> rows = new();
+    /// <summary>Counts the tests asked for, so a late answer to an older one is not acted on.</summary>
+    int asked;
+
+    /// <summary>The rows of the table as last built, best place first.</summary>
+    public IReadOnlyList<RankRow> Rows { get; private set; } = [];
+
+    /// <summary>Shown by the menu's rank button and by the story's result screen.</summary>
+    public void ActiveMe()
+    {
+        gameObject.SetActive(true);
+        ReTry();
+    }
+
+    /// <summary>Tests the connection (again) and shows the table or the no-connection message.</summary>
+    public void ReTry()
+    {
+        load?.SetActive(true);
+        itemPlayer?.gameObject.SetActive(false);
+        notcon?.SetActive(false);
+        // a test still running is replaced: only the newest answer counts
+        building?.Stop();
+        int ask = ++asked;
+        var services = TovakBridge.Ensure();
+        services.CheckConnection(online =>
+        {
+            if (ask != asked || !RunObject.IsLive(this) || !gameObject.ActiveInHierarchy) return;
+            Answer(online);
+        });
+    }
+
+    void Answer(bool online)
+    {
+        if (!online)
+        {
+            content?.SetActive(false);
+            load?.SetActive(false);
+            notcon?.SetActive(true);
+            Log.Info("Internet Not Available");
+            return;
+        }
+        content?.SetActive(true);
+        notcon?.SetActive(false);
+        Log.Info("Internet Available!");
+        building?.Stop();
+        building = StartSequence(Build());
+    }
+
+    IEnumerator<Wait?> Build()
+    {
+        foreach (var r in rows) SceneObject.Destroy(r.gameObject);
+        rows.Clear();
+        yield return Wait.Realtime(0.5f);
+        load?.SetActive(false);
+        itemPlayer?.gameObject.SetActive(true);
+        LocalLeaderboard.ApplyBattle(Services.Random);
+        int rank = LocalLeaderboard.Rank, score = LocalLeaderboard.Score;
+        Rows = LocalLeaderboard.BuildRows(rank, score, Services.Random);
+        numberOfItemAbove = Rows.Count(r => r.Rank < rank) + 1;
+        numberOfItemBelow = Rows.Count(r => r.Rank > rank);
+        if (itemPlayer != null)
+        {
+            itemPlayer.SetRank(rank);
+            itemPlayer.SetScore(score);
+            itemPlayer.SetName(LocalLeaderboard.PlayerName);
+            itemPlayer.SetBG(rank);
+        }
+        // in the top three the player's row sits lower by one row a place, under the places above it
+        float playerY = rank <= 3 ? WindowTop - (rank - 1) * itemOffset : PlayerRowY;
+        if (itemPlayer != null) itemPlayer.transform.LocalPosition = new Vector3(0, playerY, 0);
+        foreach (var r in Rows)
+        {
+            if (r.IsPlayer) continue;
+            bool up = r.Rank < rank;
+            var holder = up ? parent : parent_below;
+            if (holder == null) continue;
+            float y = (up ? rank - r.Rank : -(r.Rank - rank)) * itemOffset;
+            var item = UIItemRank.Build(holder, "Rank" + r.Rank.ToString(CultureInfo.InvariantCulture), y, false);
+            item.SetRank(r.Rank);
+            item.SetScore(r.Score);
+            item.SetName(r.Name);
+            item.SetBG(r.Rank);
+            foreach (var e in item.gameObject.GetComponentsInChildren<UiElement>()) e.sortingOrder = Order;
+            rows.Add(item);
+        }
+        // the rows above come down from over the table and the rows below come up into it
+        if (parent != null) { parent.Transform.LocalPosition = new Vector3(0, playerY + 700, 0); UiMotion.MoveY(parent, playerY, SlideSeconds, ease); }
+        if (parent_below != null) { parent_below.Transform.LocalPosition = new Vector3(0, playerY - 700, 0); UiMotion.MoveY(parent_below, playerY, SlideSeconds, ease); }
+    }
+
+    /// <summary>Rows outside the table's window are out of sight: the table shows what fits and slides the rest in.</summary>
+    protected internal override void LateUpdate()
+    {
+        float origin = transform.Position.Y;
+        foreach (var r in rows)
+        {
+            if (r.gameObject.Destroyed) continue;
+            float y = r.transform.Position.Y - origin - (content?.Transform.LocalPosition.Y ?? 0);
+            bool inside = y <= WindowTop + 1 && y >= WindowBottom - 1;
+            if (r.gameObject.ActiveSelf != inside) r.gameObject.SetActive(inside);
+        }
+    }
+
+    public bool ShowingTable => content is { ActiveSelf: true } && load is { ActiveSelf: false };
+
+    public bool ShowingNoConnection => notcon is { ActiveSelf: true };
+
+    // ---- building ---------------------------------------------------------------------------------
+
+    public const int Order = 30;
+
+    /// <summary>The table with its title, its no-connection message and loading mark, hidden until <see cref="ActiveMe"/>.</summary>
+    public static PanelLeaderBoard Build(SceneObject parent, string name, Vector2 at, Action? close, bool dim = false)
+    {
+        LeaderboardArt.Register();
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = new Vector3(at, 0);
+        o.SetActive(false);
+        var board = o.AddComponent<PanelLeaderBoard>();
+        if (dim) UiBlocker.Add(o, "Dim", new Color(0, 0, 0, 150));
+        var box = UiElement.Add<UiImage>(o, "Box", new Vector2(0, -70), new Vector2(1040, 930));
+        box.sprite = "menu_box";
+        UiLabel.Add(o, "Title", new Vector2(0, 330), new Vector2(800, 90), "LEADERBOARD", 62, new Color(255, 208, 74));
+
+        var content = new SceneObject("Content", o);
+        board.content = content;
+        board.parent = new SceneObject("Above", content);
+        board.parent_below = new SceneObject("Below", content);
+        board.itemPlayer = UIItemRank.Build(content, "You", PlayerRowY, true);
+        board.itemPlayer.transform.LocalPosition += new Vector3(0, 0, -1);
+
+        var off = new SceneObject("NoConnection", o);
+        UiLabel.Add(off, "Text", new Vector2(0, 40), new Vector2(900, 140), NoConnectionText, 44, new Color(235, 240, 255));
+        UiButton.Add(off, "Retry", new Vector2(0, -120), new Vector2(300, 100), "RETRY", "BT_green", board.ReTry, 44);
+        off.SetActive(false);
+        board.notcon = off;
+
+        var load = new SceneObject("Loading", o);
+        UiLabel.Add(load, "Text", new Vector2(0, 0), new Vector2(600, 80), "Loading...", 44, new Color(200, 210, 235));
+        board.load = load;
+
+        if (close != null) UiButton.Add(o, "Close", new Vector2(470, 340), new Vector2(96, 96), "X", "BT_red", close, 48);
+        foreach (var e in o.GetComponentsInChildren<UiElement>(includeInactive: true)) e.sortingOrder = Order;
+        // the player's row lies over the rows that slide past it
+        foreach (var e in board.itemPlayer.gameObject.GetComponentsInChildren<UiElement>(includeInactive: true)) e.sortingOrder = Order + 1;
+        return board;
+    }
+}
+
+/// <summary>The rows' plates and place badges: gold, silver and bronze for the first three places.</summary>
+public static class LeaderboardArt
+{
+    static bool registered;
+    static readonly Color[] Medal = [new(255, 196, 40), new(200, 208, 222), new(214, 130, 64)];
+
+    public static void Register()
+    {
+        if (registered) return;
+        registered = true;
+        UiSprites.Register("rank_plate0", (c, r, t) => Plate(c, r, t, new Color(34, 44, 72), new Color(255, 255, 255, 40)));
+        UiSprites.Register("rank_plate_you", (c, r, t) => Plate(c, r, t, new Color(48, 92, 170), new Color(255, 208, 74)));
+        UiSprites.Register("rank_badge0", (c, r, t) => Badge(c, r, t, new Color(20, 26, 44)));
+        for (int i = 0; i < 3; i++)
+        {
+            var m = Medal[i];
+            UiSprites.Register("rank_plate" + (i + 1).ToString(CultureInfo.InvariantCulture), (c, r, t) => Plate(c, r, t, new Color(34, 44, 72), m));
+            UiSprites.Register("rank_badge" + (i + 1).ToString(CultureInfo.InvariantCulture), (c, r, t) => Badge(c, r, t, m.Scale(0.8f)));
+        }
+    }
+
+    static void Plate(ICanvas c, UiRect r, Color t, Color face, Color rim)
+    {
+        c.RoundedRect(r.X, r.Y + 5, r.W, r.H, 22, new Color(0, 0, 0, (byte)(80 * t.Alpha)));
+        c.RoundedRect(r.X, r.Y, r.W, r.H, 22, face.MultiplyAlpha(t.Alpha));
+        c.RoundedRectOutline(r.X, r.Y, r.W, r.H, 22, 3, rim.MultiplyAlpha(t.Alpha));
+    }
+
+    static void Badge(ICanvas c, UiRect r, Color t, Color face)
+    {
+        c.RoundedRect(r.X, r.Y, r.W, r.H, r.H / 2, face.MultiplyAlpha(t.Alpha));
+        c.RoundedRect(r.X + 6, r.Y + 5, r.W - 12, r.H * 0.3f, r.H * 0.15f, new Color(255, 255, 255, (byte)(50 * t.Alpha)));
+    }
+}
+
+/// <summary>The leaderboard over the story's result screen, opened by the screen's rank button beside NEXT.</summary>
+public static class ResultLeaderboard
+{
+    public static PanelLeaderBoard Build(SceneObject screen)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        PanelLeaderBoard? board = null;
+        void Close() => board?.gameObject.SetActive(false);
+        board = PanelLeaderBoard.Build(screen, "LeaderBoard", new Vector2(0, 40), Close, dim: true);
+        foreach (var e in board.gameObject.GetComponentsInChildren<UiElement>(includeInactive: true)) e.sortingOrder += 20;
+        var b = board;
+        UiKeyScope.On(board.gameObject, Close, () => b.ShowingNoConnection ? b.notcon!.GetComponentInChildren<UiButton>() : null);
+        var open = UiButton.Add(screen, "BtnRank", new Vector2(720, -440), new Vector2(150, 124), "", "icon_rank", board.ActiveMe);
+        open.sortingOrder = 10;
+        return board;
+    }
+}
