@@ -20,6 +20,8 @@ public sealed class RewardChapters : Behaviour
     public UiLabel? title;
     /// <summary>Drawing order of the rows, the panel's own.</summary>
     public int sortingOrder;
+    /// <summary>Deals the rows in one after another each time the list shows.</summary>
+    public DialogAnim? dealIn;
 #pragma warning restore IDE1006, CA1051
 
     /// <summary>The chapter listed last.</summary>
@@ -47,14 +49,21 @@ public sealed class RewardChapters : Behaviour
             SceneObject.Destroy(old);
         lbChapter = DataChapters.nameMap[idM];
         if (title != null) title.text = lbChapter;
+        var dealt = new List<SceneObject>();
         for (int k = 0; k < milestones.Count; k++)
         {
             var r = Templates.Instantiate(row, grid);
+            dealt.Add(r);
             r.Name = "Reward" + k;
             r.Transform.LocalScale = Vector3.One;
             r.Transform.LocalPosition = new Vector3(0, -k * RowStep, 0);
             StoryMapScreens.SetOrder(r, sortingOrder);
             r.GetComponent<ItemReward>()?.Show(milestones[k], k, idM);
+        }
+        if (dealIn != null)
+        {
+            dealIn.items = dealt;
+            if (dealIn.isActiveAndEnabled) dealIn.Play();
         }
         Log.Info($"chapter rewards of chapter {idM} shown");
     }

@@ -34,6 +34,8 @@ public sealed class ArmoryUI : Behaviour
     public Stickman? dummyStickman;
     public ArmorySlot? stickSlot, bowSlot, jewelSlot, hatSlot, armorSlot, shoesSlot;
     public SceneObject? gridSlot;
+    /// <summary>Plays the grid's tiles in, one after another, each time the grid is filled.</summary>
+    public PanelAnimations? gridEnter;
     public UiScrollView? scrViewInventory;
     public ArmoryItemStatsUI? statPanel;
     public UiImage? sprHP, sprDMG;
@@ -296,6 +298,7 @@ public sealed class ArmoryUI : Behaviour
             }
         ItemSlots.Clear();
         if (gridSlot == null) return;
+        gridEnter?.tweens.Clear();
         var items = Listed();
         for (int i = 0; i < items.Count; i++)
         {
@@ -307,7 +310,10 @@ public sealed class ArmoryUI : Behaviour
             tile.SetOrder(6);
             tile.SetItem(items[i], this);
             ItemSlots.Add(tile);
+            gridEnter?.AddPop(tile.gameObject, 0.2f);
         }
+        // the tiles come in row by row, each row left to right
+        if (gridEnter is { isActiveAndEnabled: true }) gridEnter.Play();
         if (lbEmpty != null)
         {
             lbEmpty.gameObject.SetActive(items.Count == 0);
@@ -552,6 +558,8 @@ public sealed class ArmoryUI : Behaviour
     {
         var stat = new SceneObject("PlayerStat", a.leftHalf);
         a.playerStat = stat;
+        var enter = stat.AddComponent<PanelAnimations>();
+        enter.delayTime = PlaceDelay;
         var c = LeftCentre;
         // the four slots either side of the fighter; an empty one shows its kind's frame
         (ItemType kind, Vector2 at, string name)[] slots =
@@ -561,12 +569,13 @@ public sealed class ArmoryUI : Behaviour
         ];
         foreach (var (kind, at, name) in slots)
         {
-            var frame = UiElement.Add<UiImage>(stat, "Empty" + name, at, new Vector2(180, 180));
+            var place = Place(stat, "Place" + name, at, enter);
+            var frame = UiElement.Add<UiImage>(place, "Empty" + name, Vector2.Zero, new Vector2(180, 180));
             frame.sprite = "ui_armory_slot_empty";
             frame.sortingOrder = 3;
-            var caption = Label(stat, "Caption" + name, at, new Vector2(170, 40), name, 30, new Color(120, 140, 190));
+            var caption = Label(place, "Caption" + name, Vector2.Zero, new Vector2(170, 40), name, 30, new Color(120, 140, 190));
             caption.sortingOrder = 3;
-            var slot = ArmorySlot.Build(stat, "Slot" + name, at, new Vector2(180, 180), ArmorySlot.LoadoutSlot);
+            var slot = ArmorySlot.Build(place, "Slot" + name, Vector2.Zero, new Vector2(180, 180), ArmorySlot.LoadoutSlot);
             slot.SetOrder(5);
             slot.gameObject.SetActive(false);
             switch (kind)
@@ -583,22 +592,38 @@ public sealed class ArmoryUI : Behaviour
         (string name, Color col, float y)[] bars = [("HP", new Color(80, 200, 90), y0), ("DMG", new Color(236, 90, 70), y0 - 64)];
         foreach (var (name, col, y) in bars)
         {
-            Label(stat, name + "Name", new Vector2(c.X - 250, y), new Vector2(100, 50), name, 34, Color.White, UiAlign.Left);
-            var back = UiElement.Add<UiImage>(stat, name + "Back", new Vector2(c.X + 25, y), new Vector2(BarWidth + 12, 46));
+            var bar = Place(stat, name + "Row", new Vector2(c.X, y), enter);
+            Label(bar, name + "Name", new Vector2(-250, 0), new Vector2(100, 50), name, 34, Color.White, UiAlign.Left);
+            var back = UiElement.Add<UiImage>(bar, name + "Back", new Vector2(25, 0), new Vector2(BarWidth + 12, 46));
             back.sprite = "armory_bar";
             back.sortingOrder = 3;
-            var fill = UiElement.Add<UiImage>(stat, name + "Fill", new Vector2(c.X + 25 - BarWidth / 2, y), new Vector2(1, 34));
+            var fill = UiElement.Add<UiImage>(bar, name + "Fill", new Vector2(25 - BarWidth / 2, 0), new Vector2(1, 34));
             fill.pivot = new Vector2(0, 0.5f);
             fill.color = col;
             fill.cornerRadius = 17;
             fill.sortingOrder = 4;
-            var value = Label(stat, name + "Value", new Vector2(c.X + 25, y), new Vector2(BarWidth, 46), "0", 30, Color.White);
+            var value = Label(bar, name + "Value", new Vector2(25, 0), new Vector2(BarWidth, 46), "0", 30, Color.White);
             value.sortingOrder = 5;
             if (name == "HP") { a.sprHP = fill; a.lbHP = value; }
             else { a.sprDMG = fill; a.lbDMG = value; }
         }
-        a.lbArmor = Label(stat, "Armor", new Vector2(c.X - 130, y0 - 130), new Vector2(300, 44), "Armor 0", 32, new Color(200, 210, 235));
-        a.lbReduceDam = Label(stat, "Reduce", new Vector2(c.X + 140, y0 - 130), new Vector2(340, 44), "Damage reduce 0%", 32, new Color(200, 210, 235));
+        var lines = Place(stat, "DefenceRow", new Vector2(c.X, y0 - 130), enter);
+        a.lbArmor = Label(lines, "Armor", new Vector2(-130, 0), new Vector2(300, 44), "Armor 0", 32, new Color(200, 210, 235));
+        a.lbReduceDam = Label(lines, "Reduce", new Vector2(140, 0), new Vector2(340, 44), "Damage reduce 0%", 32, new Color(200, 210, 235));
+    }
+
+    /// <summary>Seconds between two places of the loadout or the forge coming in.</summary>
+    public const float PlaceDelay = 0.06f;
+    /// <summary>Seconds between two tiles of the grid coming in.</summary>
+    public const float TileDelay = 0.03f;
+
+    /// <summary>A holder at <paramref name="at"/> whose content pops in with the page, in the order the places are made.</summary>
+    static SceneObject Place(SceneObject page, string name, Vector2 at, PanelAnimations enter)
+    {
+        var o = new SceneObject(name, page);
+        o.Transform.LocalPosition = new Vector3(at, 0);
+        enter.AddPop(o);
+        return o;
     }
 
     static void BuildForge(ArmoryUI a)
@@ -606,23 +631,27 @@ public sealed class ArmoryUI : Behaviour
         var forge = new SceneObject("CraftItem", a.leftHalf);
         a.craftItem = forge;
         forge.SetActive(false);
+        var enter = forge.AddComponent<PanelAnimations>();
+        enter.delayTime = PlaceDelay;
         var c = LeftCentre;
-        Label(forge, "Explain", c + new Vector2(0, 270), new Vector2(640, 90),
+        var explain = Label(forge, "Explain", c + new Vector2(0, 270), new Vector2(640, 90),
             "Three items of one kind make one new item:\nthe same rank, or with luck one rank better.", 28, new Color(220, 226, 240));
+        enter.AddPop(explain.gameObject);
         for (int i = 0; i < 3; i++)
         {
-            var at = c + new Vector2((i - 1) * 210, 110);
-            var frame = UiElement.Add<UiImage>(forge, "Empty" + i, at, new Vector2(180, 180));
+            var place = Place(forge, "CraftPlace" + i, c + new Vector2((i - 1) * 210, 110), enter);
+            var frame = UiElement.Add<UiImage>(place, "Empty" + i, Vector2.Zero, new Vector2(180, 180));
             frame.sprite = "ui_armory_slot_empty";
             frame.sortingOrder = 3;
-            Label(forge, "Plus" + i, at, new Vector2(120, 80), "+", 70, new Color(120, 140, 190)).sortingOrder = 3;
-            var slot = ArmorySlot.Build(forge, "CraftSlot" + i, at, new Vector2(180, 180), ArmorySlot.ForgeTile);
+            Label(place, "Plus" + i, Vector2.Zero, new Vector2(120, 80), "+", 70, new Color(120, 140, 190)).sortingOrder = 3;
+            var slot = ArmorySlot.Build(place, "CraftSlot" + i, Vector2.Zero, new Vector2(180, 180), ArmorySlot.ForgeTile);
             slot.SetOrder(5);
             slot.gameObject.SetActive(false);
             a.CraftSlots[i] = slot;
         }
         a.lbChance = Label(forge, "Chance", c + new Vector2(0, -60), new Vector2(660, 50), "", 32, Color.White);
-        a.sprCraftButton = UiButton.Add(forge, "BtnCraft", c + new Vector2(0, -190), new Vector2(340, 120), "CRAFT", "BT_gray", a.CraftNow, 54);
+        var craft = Place(forge, "CraftPlace", c + new Vector2(0, -190), enter);
+        a.sprCraftButton = UiButton.Add(craft, "BtnCraft", Vector2.Zero, new Vector2(340, 120), "CRAFT", "BT_gray", a.CraftNow, 54);
         a.sprCraftButton.sortingOrder = 4;
         a.sprCraftButton.interactable = false;
     }
@@ -655,6 +684,8 @@ public sealed class ArmoryUI : Behaviour
         hit.cornerRadius = 20;
         hit.sortingOrder = 2;
         var content = new SceneObject("Grid", view);
+        a.gridEnter = content.AddComponent<PanelAnimations>();
+        a.gridEnter.delayTime = TileDelay;
         scroll.content = content;
         a.scrViewInventory = scroll;
         a.gridSlot = content;

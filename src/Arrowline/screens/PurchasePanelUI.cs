@@ -200,6 +200,8 @@ public sealed class PurchasePanelUI : Behaviour
     // ---- the screen -----------------------------------------------------------------------------
 
     static readonly Vector2 Centre = new(165, -50);
+    /// <summary>Seconds between two cards of a page coming in.</summary>
+    public const float ItemDelay = 0.08f;
 
     /// <summary>The exchange, with a canvas of its own that lasts the run; hidden until the shop opens it.</summary>
     public static PurchasePanelUI BuildAlone(ShopUI shop)
@@ -268,27 +270,32 @@ public sealed class PurchasePanelUI : Behaviour
     static SceneObject BuildChests(SceneObject o, PurchasePanelUI p)
     {
         var g = new SceneObject("GroupChest", o);
+        // the three chests come in one after another each time the page shows
+        var enter = g.AddComponent<PanelAnimations>();
+        enter.delayTime = ItemDelay;
         string[] names = ["COMMON CHEST", "RARE CHEST", "EPIC CHEST"];
         string[] lines = ["1 to 3 rewards", "2 to 4 rewards, an item sure", "3 to 5 rewards, two good items"];
         for (int k = 0; k < 3; k++)
         {
-            var at = Centre + new Vector2((k - 1) * 480, -20);
-            var card = UiElement.Add<UiImage>(g, "Card" + k, at, new Vector2(440, 700));
+            var col = new SceneObject("Column" + k, g);
+            col.Transform.LocalPosition = new Vector3(Centre + new Vector2((k - 1) * 480, -20), 0);
+            enter.AddPop(col);
+            var card = UiElement.Add<UiImage>(col, "Card" + k, Vector2.Zero, new Vector2(440, 700));
             card.color = new Color(30, 38, 62, 235);
             card.cornerRadius = 30;
             card.sortingOrder = Order + 2;
-            var art = UiElement.Add<ChestArt>(g, "Chest" + k, at + new Vector2(0, 130), new Vector2(260, 220));
+            var art = UiElement.Add<ChestArt>(col, "Chest" + k, new Vector2(0, 130), new Vector2(260, 220));
             art.kind = k;
             art.sortingOrder = Order + 3;
-            Text(g, "Name" + k, at + new Vector2(0, 300), new Vector2(420, 60), names[k], 42, new Color(255, 226, 150));
-            Text(g, "Line" + k, at + new Vector2(0, -30), new Vector2(420, 44), lines[k], 28, new Color(200, 210, 235));
-            var timer = Text(g, "Time" + k, at + new Vector2(0, -120), new Vector2(420, 44), "", 30);
+            Text(col, "Name" + k, new Vector2(0, 300), new Vector2(420, 60), names[k], 42, new Color(255, 226, 150));
+            Text(col, "Line" + k, new Vector2(0, -30), new Vector2(420, 44), lines[k], 28, new Color(200, 210, 235));
+            var timer = Text(col, "Time" + k, new Vector2(0, -120), new Vector2(420, 44), "", 30);
             string icon = k == 0 ? "icon_gold" : "icon_diamond";
             int price = k switch { 0 => CommonPrice, 1 => RarePrice, _ => EpicPrice };
             Action buy = k switch { 0 => p.BuyCommonChest, 1 => p.BuyRareChest, _ => p.BuyEpicChest };
             Action free = k switch { 0 => p.FreeOpenCommonChest, 1 => p.FreeOpenRareChest, _ => p.FreeOpenEpicChest };
-            var b = PriceButton(g, "Buy" + k, at + new Vector2(0, -240), icon, GeneralScript.StandardMoney(price), buy);
-            var f = PriceButton(g, "Free" + k, at + new Vector2(0, -240), k == 0 ? "video" : "", "FREE", free);
+            var b = PriceButton(col, "Buy" + k, new Vector2(0, -240), icon, GeneralScript.StandardMoney(price), buy);
+            var f = PriceButton(col, "Free" + k, new Vector2(0, -240), k == 0 ? "video" : "", "FREE", free);
             f.sprite = "BT_yellow";
             f.gameObject.SetActive(false);
             switch (k)
@@ -305,10 +312,14 @@ public sealed class PurchasePanelUI : Behaviour
     {
         var g = new SceneObject("GroupCoin", o);
         g.SetActive(false);
+        var enter = g.AddComponent<PanelAnimations>();
+        enter.delayTime = ItemDelay;
         for (int k = 0; k < 5; k++)
         {
             var at = Centre + new Vector2((k - 2) * 292, -20);
-            p.coinItems.Add(PurchaseItem.Build(g, k, at));
+            var pack = PurchaseItem.Build(g, k, at);
+            p.coinItems.Add(pack);
+            enter.AddPop(pack.gameObject);
         }
         return g;
     }
@@ -317,21 +328,25 @@ public sealed class PurchasePanelUI : Behaviour
     {
         var g = new SceneObject("GroupFreeReward", o);
         g.SetActive(false);
+        var enter = g.AddComponent<PanelAnimations>();
+        enter.delayTime = ItemDelay;
         for (int k = 0; k < 2; k++)
         {
             bool coins = k == 0;
-            var at = Centre + new Vector2((k - 0.5f) * 560, -20);
-            var card = UiElement.Add<UiImage>(g, "Card" + k, at, new Vector2(500, 640));
+            var col = new SceneObject("Column" + k, g);
+            col.Transform.LocalPosition = new Vector3(Centre + new Vector2((k - 0.5f) * 560, -20), 0);
+            enter.AddPop(col);
+            var card = UiElement.Add<UiImage>(col, "Card" + k, Vector2.Zero, new Vector2(500, 640));
             card.color = new Color(30, 38, 62, 235);
             card.cornerRadius = 30;
             card.sortingOrder = Order + 2;
-            var icon = UiElement.Add<UiImage>(g, "Icon" + k, at + new Vector2(0, 130), new Vector2(200, 200));
+            var icon = UiElement.Add<UiImage>(col, "Icon" + k, new Vector2(0, 130), new Vector2(200, 200));
             icon.sprite = coins ? "ui_shop_icon_gold_pack_3" : "icon_diamond";
             icon.sortingOrder = Order + 3;
-            Text(g, "Amount" + k, at + new Vector2(0, -20), new Vector2(460, 70), "+" + GeneralScript.StandardMoney(coins ? FreeCoins : FreeDiamonds), 60, new Color(255, 226, 150));
-            Text(g, "Line" + k, at + new Vector2(0, 250), new Vector2(460, 50), coins ? "FREE COINS" : "FREE DIAMONDS", 40);
-            var left = Text(g, "Left" + k, at + new Vector2(0, -100), new Vector2(460, 44), "", 30, new Color(200, 210, 235));
-            var b = PriceButton(g, "Watch" + k, at + new Vector2(0, -210), "video", "WATCH", coins ? p.WatchVideoGetCoin : p.WathVideoGetDiamond);
+            Text(col, "Amount" + k, new Vector2(0, -20), new Vector2(460, 70), "+" + GeneralScript.StandardMoney(coins ? FreeCoins : FreeDiamonds), 60, new Color(255, 226, 150));
+            Text(col, "Line" + k, new Vector2(0, 250), new Vector2(460, 50), coins ? "FREE COINS" : "FREE DIAMONDS", 40);
+            var left = Text(col, "Left" + k, new Vector2(0, -100), new Vector2(460, 44), "", 30, new Color(200, 210, 235));
+            var b = PriceButton(col, "Watch" + k, new Vector2(0, -210), "video", "WATCH", coins ? p.WatchVideoGetCoin : p.WathVideoGetDiamond);
             if (coins) (p.lbNumVideoCoin, p.btnVideoCoin) = (left, b);
             else (p.lbNumVideoDiamond, p.btnVideoDiamond) = (left, b);
         }

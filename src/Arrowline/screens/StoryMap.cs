@@ -379,6 +379,7 @@ public static class StoryMapScreens
         rc.grid = grid;
         rc.row = ItemReward.RowTemplate;
         rc.sortingOrder = RewardsOrder;
+        rc.dealIn = o.AddComponent<DialogAnim>();
         SetOrder(o, RewardsOrder);
         return o;
     }

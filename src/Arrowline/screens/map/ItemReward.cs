@@ -13,6 +13,8 @@ public sealed class ItemReward : Behaviour
     static readonly string[] SlotSprites = ["icon_gold", "icon_diamond", "icon_energy", "bow0", "hat0", "armor0", "shoes0"];
     const int SlotCount = 5;
     const float SlotStep = 138f, FirstSlotX = -240f;
+    /// <summary>How far a row leans, in degrees, before it swings into the list.</summary>
+    public const float SwingFrom = 8f;
 
     static Template? rowTemplate;
 
@@ -138,6 +140,17 @@ public sealed class ItemReward : Behaviour
         var plate = UiElement.Add<UiImage>(o, "Plate", Vector2.Zero, new Vector2(1340, 124));
         plate.color = new Color(236, 222, 194);
         plate.cornerRadius = 24;
+        // the star just left of the row lights as the row swings into place on the list
+        var mark = new SceneObject("Mark", o);
+        mark.Transform.LocalPosition = new Vector3(-708, 0, 0);
+        var star = UiElement.Add<UiImage>(mark, "Star", Vector2.Zero, new Vector2(56, 56));
+        star.sprite = "star_icon";
+        var swing = Tween.Add<TweenRotation>(o, 0.3f);
+        swing.from = SwingFrom;
+        swing.to = 0;
+        swing.ease = Ease.OutBack;
+        swing.enabled = false;
+        swing.SetFactor(1);
         row.lbClear = UiLabel.Add(o, "Clear", new Vector2(-480, 0), new Vector2(300, 80), "", 44, new Color(60, 46, 34), UiAlign.Left);
         row.lbClear.shadow = false;
         for (int i = 0; i < SlotCount; i++) row.rews.Add(BuildSlot(o, i, 0));

@@ -11,22 +11,47 @@ public sealed class PanelAnimations : Behaviour
     public float delayTime = 0.1f;
 #pragma warning restore IDE1006, CA1051
 
-    protected override void OnEnable()
+    Sequence? playing;
+
+    /// <summary>A pop from a little smaller than full size, waiting for its turn; one per item that comes in.</summary>
+    public TweenScale AddPop(SceneObject item, float duration = 0.25f)
     {
+        ArgumentNullException.ThrowIfNull(item);
+        var t = Tween.Add<TweenScale>(item, duration);
+        t.from = new Vector3(0.6f, 0.6f, 1);
+        t.to = Vector3.One;
+        t.ease = Ease.OutBack;
+        t.enabled = false;
+        // an item added to a panel already shown stands at full size until the panel shows again
+        if (gameObject.ActiveInHierarchy) t.SetFactor(1);
+        tweens.Add(t);
+        return t;
+    }
+
+    protected override void OnEnable() => Play();
+
+    /// <summary>Sets every tween back to its start and plays them in turn; a list that was rebuilt plays again this way.</summary>
+    public void Play()
+    {
+        playing?.Stop();
+        tweens.RemoveAll(t => !RunObject.IsLive(t));
         foreach (var t in tweens)
         {
-            t.ResetToBeginning();
+            // an item hidden now stands ready at full size for when it is shown
+            if (t.gameObject.ActiveInHierarchy) t.ResetToBeginning();
+            else t.SetFactor(1);
             t.enabled = false;
         }
-        StartSequence(PlayInTurn());
+        playing = StartSequence(PlayInTurn());
     }
 
     IEnumerator<Wait?> PlayInTurn()
     {
-        for (int i = 0; i < tweens.Count; i++)
+        var list = tweens.ToList();
+        for (int i = 0; i < list.Count; i++)
         {
             if (i > 0) yield return Wait.Seconds(delayTime);
-            tweens[i].PlayForward();
+            if (RunObject.IsLive(list[i]) && list[i].gameObject.ActiveInHierarchy) list[i].PlayForward();
         }
     }
 }
@@ -48,8 +73,15 @@ public sealed class DialogAnim : Behaviour
         return kids.Count > 1 && kids[1].Children.Count > 0 ? kids[1].Children[0].Owner : null;
     }
 
-    protected override void OnEnable()
+    Sequence? dealing;
+
+    protected override void OnEnable() => Play();
+
+    /// <summary>Deals the items in again from the first; a list that was rebuilt while shown comes in this way.</summary>
+    public void Play()
     {
+        dealing?.Stop();
+        items.RemoveAll(i => i.Destroyed);
         foreach (var item in items)
         {
             if (item.GetComponent<TweenRotation>() is { } t)
@@ -59,14 +91,15 @@ public sealed class DialogAnim : Behaviour
             }
             Marker(item)?.SetActive(false);
         }
-        StartSequence(DealIn());
+        dealing = StartSequence(DealIn());
     }
 
     IEnumerator<Wait?> DealIn()
     {
-        foreach (var item in items)
+        foreach (var item in items.ToList())
         {
             yield return Wait.Seconds(0.1f);
+            if (item.Destroyed) continue;
             if (item.GetComponent<TweenRotation>() is { } t)
             {
                 t.ResetToBeginning();
