@@ -210,7 +210,7 @@ public sealed class TwoPlayersPostGameUI : Behaviour
     public FighterPreview? posLeft, posRight;
 #pragma warning restore IDE1006, CA1051
 
-    public static readonly Vector2 LeftAt = new(-760, 20), RightAt = new(760, 20);
+    public static readonly Vector2 LeftAt = new(-795, 20), RightAt = new(795, 20);
 
     /// <summary>The duel's two plain archers, as both its screens show them: blue on the left, red on the right, facing each other.</summary>
     public static void ShowSides(FighterPreview? left, FighterPreview? right, string screen)

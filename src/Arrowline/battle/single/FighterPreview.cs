@@ -31,6 +31,9 @@ public sealed class FighterPreview
     /// <summary>Where the fighter's middle stands, in the interface's space (0, 0 the centre, y up).</summary>
     public Vector2 DesignAt { get; set; }
 
+    /// <summary>While this says so, the fighter steps away (a panel of the screen's own is open over it).</summary>
+    public Func<bool>? HiddenWhile { get; set; }
+
     /// <summary>The fighter shown, or none.</summary>
     public Stickman? Fighter { get; private set; }
 
@@ -127,6 +130,13 @@ public sealed class FighterPreview
         public FighterPreview? preview;
 
         protected override void OnDisable() => preview?.Hide();
+
+        protected internal override void Update()
+        {
+            if (preview is not { Fighter: { } f } p || f.gameObject.Destroyed || p.anchor.Destroyed) return;
+            bool covered = p.HiddenWhile?.Invoke() == true;
+            if (p.anchor.ActiveSelf == covered) p.anchor.SetActive(!covered);
+        }
 
         protected override void OnDestroy()
         {

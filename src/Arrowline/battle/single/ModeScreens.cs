@@ -299,7 +299,11 @@ public sealed class SurvivalPostGameUI : ModePostGameUI
     {
         var ui = BuildFrame<SurvivalPostGameUI>(parent, mode);
         var root = ui.gameObject;
-        ui.posLeft = new FighterPreview(root, "SurvivalResultFighter", PreviewAt, FighterPreview.PlayerScale);
+        ui.posLeft = new FighterPreview(root, "SurvivalResultFighter", PreviewAt, FighterPreview.PlayerScale)
+        {
+            // the gift's chest opens over the screen: the fighter must not stand in front of it
+            HiddenWhile = () => ui.chestPanel is { gameObject.ActiveSelf: true },
+        };
         ui.NextLevelButton = ModeUi.Button(root, "Next", new Vector2(220, -440), new Vector2(380, 124), "NEXT LEVEL", "BT_green", ui.ContinueSurvival, 50).gameObject;
         ui.ReplayButton = ModeUi.Button(root, "Replay", new Vector2(220, -440), new Vector2(380, 124), "REPLAY", "BT_orange", ui.ContinueSurvival, 50).gameObject;
         ui.ContinueButton = ModeUi.Button(root, "Continue", new Vector2(220, -440), new Vector2(380, 124), "CONTINUE", "BT_green", ui.BackToMenu, 50).gameObject;
