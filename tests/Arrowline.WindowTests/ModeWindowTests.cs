@@ -205,12 +205,15 @@ public sealed class ModeWindowTests
             prefs.SetString(PrefKeys.Version, GameInfo.Version);
             // the first level of every world is open, none played yet
             worlds = LevelMapReader.Parse(LevelMapReader.ShippedText()).Count;
+            // a seasoned archer (level 20 hits 1.08^20 as hard), so that four worlds are played in a few minutes
+            prefs.SetInt("CharacterLevel", 20);
             prefs.SetString("UnlockedCampaign", string.Join("-", Enumerable.Range(0, worlds).Select(w => (w * 100).ToString(CultureInfo.InvariantCulture) + ":0")));
         }
         Assert.Equal(4, worlds);
         var stars = new int[worlds];
         var won = new bool[worlds];
-        using (var game = GameProcess.StartIn(dir, "--autoplay", "--seed", "5", "--quit-after", "900"))
+        // the data folder goes with the process object, so it stays until the end of the test
+        using var game = GameProcess.StartIn(dir, "--autoplay", "--seed", "5", "--quit-after", "600");
         {
             var window = Window.Find(game);
             int from = 0; // where the log of this world's visit starts: before the menu loaded
