@@ -101,6 +101,46 @@ public sealed class DuelTests : IDisposable
         Assert.Equal("Kills: 1", post.lbKillLeft!.text);
     }
 
+    static void AssertPlain(FighterPreview? preview, bool left)
+    {
+        var f = preview?.Fighter;
+        Assert.NotNull(f);
+        Assert.False(f.gameObject.Destroyed);
+        Assert.Equal(0, f.ID);
+        Assert.Equal(left ? 0 : 1, f.teamID);
+        Assert.Equal(left ? Player_Side.Left : Player_Side.Right, f.PlayerSide);
+        Assert.Equal(left ? "outfit 0 (blue), bow 0, jewel 0, hat 0, armor 0, shoes 0" : "outfit 0 (red), bow 0, jewel 0, hat 0, armor 0, shoes 0", preview!.Wearing);
+        // a display figure, drawn over the screen's panel
+        Assert.All(f.GetComponentsInChildren<Renderer>(true), r => Assert.Equal(ModeUi.Layer, r.sortingLayerName));
+        Assert.All(f.GetComponentsInChildren<Renderer>(true), r => Assert.Equal(Layers.Dummy, r.gameObject.Layer));
+    }
+
+    [Fact]
+    public void Both_screens_show_the_two_plain_archers_facing_each_other_standing_still_and_the_fight_has_none_of_them()
+    {
+        var d = Start(fight: false);
+        var pre = d.pregame!.GetComponent<TwoPlayersPregameUI>()!;
+        AssertPlain(pre.posLeft, left: true);
+        AssertPlain(pre.posRight, left: false);
+        var leftAt = pre.posLeft!.Fighter!.transform.Position;
+        t.Seconds(2);
+        Assert.Equal(leftAt, pre.posLeft.Fighter!.transform.Position);
+        var shown = new[] { pre.posLeft.Fighter!, pre.posRight!.Fighter! };
+
+        pre.StartGame();
+        t.Step(1);
+        Assert.All(shown, f => Assert.True(f.gameObject.Destroyed));
+        Assert.Null(pre.posLeft.Fighter);
+
+        t.Seconds(61);
+        Assert.Equal(Gameplay_State.PostGame, d.GameState);
+        var post = d.postgame!.GetComponent<TwoPlayersPostGameUI>()!;
+        AssertPlain(post.posLeft, left: true);
+        AssertPlain(post.posRight, left: false);
+        // the result's archers stand outside the score's columns, on their own sides
+        Assert.True(post.posLeft!.Fighter!.transform.Position.X < 0 && post.posRight!.Fighter!.transform.Position.X > 0);
+    }
+
     [Theory]
     [InlineData(Key.Space, Key.W, true)]
     [InlineData(Key.Enter, Key.Up, false)]

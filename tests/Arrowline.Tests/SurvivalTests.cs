@@ -68,6 +68,41 @@ public sealed class SurvivalModeTests : IDisposable
         return s;
     }
 
+    [Fact]
+    public void The_result_shows_the_player_in_the_worn_gear_and_the_fighter_steps_away_while_the_gift_chest_is_open()
+    {
+        var gd = BattleScene.EnsureGameData();
+        InventorySystem.Load();
+        var bow = InventorySystem.AddItem(ItemType.Bow, gd.bowStorage[^1].ID, 3)!;
+        var hat = InventorySystem.AddItem(ItemType.Hat, gd.hatStorage[^1].ID, 1)!;
+        PlayerData.UsingBowUniqueID = bow.uniqueID;
+        PlayerData.UsingHatUniqueID = hat.uniqueID;
+        var s = Start(0);
+        s.Player!.TakeDamageFromOtherResources(100000, s.Player, 0);
+        Assert.True(t.StepUntil(() => s.ReviveOffered, 2));
+        s.DeclineRevive();
+        Assert.True(t.StepUntil(() => s.GameState == Gameplay_State.PostGame, 6));
+        var ui = s.postgame!.GetComponent<SurvivalPostGameUI>()!;
+        var f = ui.posLeft!.Fighter!;
+        Assert.Equal((bow.itemID, 3), (f.holdingWeapon!.ID, f.holdingWeapon.Level_));
+        Assert.Equal(0, f.teamID);
+        Assert.Equal(Player_Side.Left, f.PlayerSide);
+        Assert.Contains("(blue), bow " + bow.itemID + ", jewel 0, hat " + hat.itemID + ",", ui.posLeft.Wearing);
+        Assert.True(f.gameObject.ActiveInHierarchy);
+        Assert.DoesNotContain(f, s.sticks);
+
+        ui.chestPanel!.gameObject.SetActive(true);
+        t.Step(1);
+        Assert.False(f.gameObject.ActiveInHierarchy);
+        ui.chestPanel.gameObject.SetActive(false);
+        t.Step(1);
+        Assert.True(f.gameObject.ActiveInHierarchy);
+
+        // leaving the screen takes the fighter away
+        s.postgame.SetActive(false);
+        Assert.True(f.gameObject.Destroyed);
+    }
+
     static void Kill(SurvivalMode s, Stickman e, bool headshot = false)
     {
         if (headshot) e.parts.Single(p => p.head).TakeStrike(100000, System.Numerics.Vector2.UnitX, s.Player!, false);

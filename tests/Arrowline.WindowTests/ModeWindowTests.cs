@@ -170,6 +170,108 @@ public sealed class ModeWindowTests
         else Assert.Equal("0:0", progress);
     }
 
+    /// <summary>The stars of each world's first level on the map's page, as the level map logged them since <paramref name="from"/>.</summary>
+    static string[] MapStars(GameProcess game, int world, int from)
+    {
+        var line = Regex.Matches(Since(game, from), $@"level map: world {world} \(.*?\) shows stars ([0-9,\-]+)").LastOrDefault();
+        Assert.True(line != null, $"the level map never showed world {world}\n{Tail(game)}");
+        return line.Groups[1].Value.Split(',');
+    }
+
+    /// <summary>From the open level map, Left or Right until world <paramref name="world"/> is in front.</summary>
+    static void GoToWorld(GameProcess game, Window window, int world, int from)
+    {
+        for (int tries = 0; tries < 8; tries++)
+        {
+            var shown = Regex.Matches(Since(game, from), @"level map: world (\d+) ").LastOrDefault();
+            Assert.True(shown != null, $"the level map shows no world\n{Tail(game)}");
+            int at = int.Parse(shown.Groups[1].Value, CultureInfo.InvariantCulture);
+            if (at == world) return;
+            int mark = game.ReadLog().Length;
+            window.Hold(at < world ? "Right" : "Left", 80);
+            WaitFor(game, $"level map: world {(at < world ? at + 1 : at - 1)} ", TimeSpan.FromSeconds(10), mark);
+        }
+        Assert.Fail($"the level map never came to world {world}\n{Tail(game)}");
+    }
+
+    [Fact]
+    public void A_level_of_every_world_is_played_from_the_level_map_and_its_stars_are_on_the_map_after_a_restart()
+    {
+        Require();
+        string dir = Directory.CreateTempSubdirectory("arrowline-worlds-").FullName;
+        int worlds;
+        using (var prefs = new SqlitePreferences(dir))
+        {
+            prefs.SetString(PrefKeys.Version, GameInfo.Version);
+            // the first level of every world is open, none played yet
+            worlds = LevelMapReader.Parse(LevelMapReader.ShippedText()).Count;
+            // a seasoned archer (level 20 hits 1.08^20 as hard), so that four worlds are played in a few minutes
+            prefs.SetInt("CharacterLevel", 20);
+            prefs.SetString("UnlockedCampaign", string.Join("-", Enumerable.Range(0, worlds).Select(w => (w * 100).ToString(CultureInfo.InvariantCulture) + ":0")));
+        }
+        Assert.Equal(4, worlds);
+        var stars = new int[worlds];
+        var won = new bool[worlds];
+        // the data folder goes with the process object, so it stays until the end of the test
+        using var game = GameProcess.StartIn(dir, "--autoplay", "--seed", "5", "--quit-after", "600");
+        {
+            var window = Window.Find(game);
+            int from = 0; // where the log of this world's visit starts: before the menu loaded
+            for (int w = 0; w < worlds; w++)
+            {
+                ChooseMode(game, window, GameModes.Campaign, "the campaign's level map opens", from);
+                GoToWorld(game, window, w, from);
+                Thread.Sleep(300);
+                var first = CampaignUI.SlotDesignCenter(0);
+                window.Click(first);
+                WaitFor(game, "scene \"gameplay-campaign\" loaded", TimeSpan.FromSeconds(40), from, () => window.Click(first));
+                WaitFor(game, $"campaign world {w} level 0", TimeSpan.FromSeconds(20), from);
+                WaitFor(game, "the campaign result screen shows", TimeSpan.FromSeconds(240), from);
+                var result = Regex.Match(Since(game, from), @"campaign (won|lost): \d+ gold, \d+ diamonds, (\d) stars");
+                Assert.True(result.Success, $"world {w}: no campaign result in the log\n{Tail(game)}");
+                won[w] = result.Groups[1].Value == "won";
+                stars[w] = won[w] ? int.Parse(result.Groups[2].Value, CultureInfo.InvariantCulture) : 0;
+                if (won[w]) WaitFor(game, "autoplay takes the", TimeSpan.FromSeconds(40), from);
+                Thread.Sleep(1200);
+                var shot = window.Capture(Path.Combine(dir, $"campaign-world{w}-result.png"));
+                Assert.True(shot.Dominant().OtherShare > 0.2, $"world {w}: the result screen looks blank");
+                var menu = UiElement.DesignPoint(new Vector3(-440, -440, 0));
+                from = game.ReadLog().Length;
+                window.Click(menu);
+                WaitFor(game, "scene \"menu\" loaded", TimeSpan.FromSeconds(60), from, () => window.Click(menu));
+            }
+            game.Terminate();
+            game.WaitForExit(TimeSpan.FromSeconds(30));
+        }
+        Assert.True(won[0], "the bot lost the first level of the first world");
+
+        // what was written: each first level's stars, and the next level opened by a win
+        using (var prefs = new SqlitePreferences(dir))
+        {
+            var entries = prefs.GetString("UnlockedCampaign", "0:0").Split('-').Select(e => e.Split(':')).ToDictionary(e => e[0], e => e[1]);
+            for (int w = 0; w < worlds; w++)
+            {
+                Assert.Equal(stars[w].ToString(CultureInfo.InvariantCulture), entries[(w * 100).ToString(CultureInfo.InvariantCulture)]);
+                Assert.Equal(won[w], entries.ContainsKey((w * 100 + 1).ToString(CultureInfo.InvariantCulture)));
+            }
+        }
+
+        // a new start: the map shows the same stars, world by world
+        using var again = GameProcess.StartIn(dir, "--seed", "5", "--quit-after", "120");
+        var window2 = Window.Find(again);
+        ChooseMode(again, window2, GameModes.Campaign, "the campaign's level map opens");
+        for (int w = worlds - 1; w >= 0; w--)
+        {
+            GoToWorld(again, window2, w, 0);
+            var page = MapStars(again, w, 0);
+            Assert.Equal(stars[w].ToString(CultureInfo.InvariantCulture), page[0]);
+            Assert.Equal(won[w] ? "0" : "-", page[1]);
+        }
+        Assert.DoesNotContain(" ERROR ", again.ReadLog());
+        again.Terminate();
+        again.WaitForExit(TimeSpan.FromSeconds(30));
+    }
+
     [Fact]
     public void A_duel_is_played_on_the_keys_and_by_the_bot_to_its_result_and_shared_as_a_picture()
     {

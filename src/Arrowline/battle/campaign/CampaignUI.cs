@@ -60,6 +60,9 @@ public sealed class CampaignUI : Behaviour
         worlds[centred].gameObject.SetActive(true);
         SetWorldName(gd!.GetWorld(centred).name);
         AnimatedBackgroundController.instance?.ShowBackground(centred);
+        var page = worlds[centred];
+        Log.Info($"level map: world {centred} ({gd.GetWorld(centred).name}) shows stars "
+            + string.Join(",", page.items.Where(i => i.gameObject.ActiveSelf).Select(i => i.unlocked ? i.Stars.ToString(CultureInfo.InvariantCulture) : "-")));
         bool first = centred == 0, last = centred == count - 1;
         if (sprLeft != null) { sprLeft.interactable = !first; sprLeft.alpha = first ? 0.25f : 1f; }
         if (sprRight != null) { sprRight.interactable = !last; sprRight.alpha = last ? 0.25f : 1f; }

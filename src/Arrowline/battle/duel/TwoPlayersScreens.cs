@@ -114,11 +114,17 @@ public sealed class TwoPlayersPregameUI : Behaviour
     public UiImage? bgImage;
     public string[] backgrounds = ModeScene.WorldPictures();
     public UiLabel? lbWorldName;
+    /// <summary>The two sides' archers, facing each other beside the battlefield's picture.</summary>
+    public FighterPreview? posLeft, posRight;
 #pragma warning restore IDE1006, CA1051
+
+    public static readonly Vector2 LeftAt = new(-505, 40), RightAt = new(505, 40);
 
     protected override void OnEnable()
     {
-        if (controller != null) SetBackground(controller.currentWorld);
+        if (controller == null) return;
+        SetBackground(controller.currentWorld);
+        TwoPlayersPostGameUI.ShowSides(posLeft, posRight, "pre-game");
     }
 
     public int Worlds => Math.Max(1, Math.Min(backgrounds.Length, GameData.instance?.GetWorldCount() is > 0 and var n ? n : backgrounds.Length));
@@ -149,7 +155,7 @@ public sealed class TwoPlayersPregameUI : Behaviour
         var ui = root.AddComponent<TwoPlayersPregameUI>();
         ui.controller = mode;
         ModeUi.Top(UiBlocker.Add(root, "Dim", new Color(6, 10, 20, 150)));
-        ModeUi.Panel(root, new Vector2(0, 10), new Vector2(1700, 860));
+        ModeUi.Panel(root, new Vector2(0, 10), new Vector2(1800, 860));
         ModeUi.Text(root, "Title", new Vector2(0, 360), new Vector2(1000, 90), "TWO PLAYERS", 76, ModeUi.Ink);
         ModeUi.Text(root, "Rule", new Vector2(0, 290), new Vector2(1400, 50), "60 seconds: more kills win, headshots break a tie", 34, ModeUi.SoftInk);
         ui.bgImage = ModeUi.Top(UiElement.Add<UiImage>(root, "World", new Vector2(0, 60), new Vector2(520, 320)), 1);
@@ -157,9 +163,11 @@ public sealed class TwoPlayersPregameUI : Behaviour
         ui.lbWorldName = ModeUi.Text(root, "WorldName", new Vector2(0, -140), new Vector2(600, 56), "", 42, ModeUi.Ink);
         ModeUi.Button(root, "PrevWorld", new Vector2(-340, 60), new Vector2(90, 140), "", "menu_arrow_prev", ui.PrevWorld);
         ModeUi.Button(root, "NextWorld", new Vector2(340, 60), new Vector2(90, 140), "", "menu_arrow_next", ui.NextWorld);
-        Controls(root, "PLAYER 1", new Vector2(-620, 60), new Color(40, 80, 190),
+        ui.posLeft = new FighterPreview(root, "DuelLeftFighter", LeftAt, FighterPreview.DuelScale);
+        ui.posRight = new FighterPreview(root, "DuelRightFighter", RightAt, FighterPreview.DuelScale);
+        Controls(root, "PLAYER 1", new Vector2(-725, 60), new Color(40, 80, 190),
             "Drag on the left half\nW / S  aim up / down\nA / D  less / more pull\nhold SPACE to draw,\nlet go to shoot\nor gamepad 1");
-        Controls(root, "PLAYER 2", new Vector2(620, 60), new Color(180, 50, 40),
+        Controls(root, "PLAYER 2", new Vector2(725, 60), new Color(180, 50, 40),
             "Drag on the right half\nUP / DOWN  aim\nLEFT / RIGHT  pull\nhold ENTER to draw,\nlet go to shoot\nor gamepad 2");
         ModeUi.Button(root, "Back", new Vector2(-230, -320), new Vector2(320, 120), "BACK", "BT_gray", ui.BackToMenu, 46);
         var start = ModeUi.Button(root, "Start", new Vector2(230, -320), new Vector2(380, 130), "FIGHT!", "BT_green", ui.StartGame, 56);
@@ -170,8 +178,8 @@ public sealed class TwoPlayersPregameUI : Behaviour
 
     static void Controls(SceneObject root, string who, Vector2 at, Color ink, string text)
     {
-        ModeUi.Text(root, who + "Title", at + new Vector2(0, 170), new Vector2(420, 56), who, 44, ink);
-        ModeUi.Text(root, who + "Keys", at - new Vector2(0, 10), new Vector2(420, 300), text, 30, ModeUi.Ink);
+        ModeUi.Text(root, who + "Title", at + new Vector2(0, 170), new Vector2(280, 56), who, 44, ink);
+        ModeUi.Text(root, who + "Keys", at - new Vector2(0, 10), new Vector2(280, 300), text, 26, ModeUi.Ink);
     }
 
     /// <summary>Left and Right choose the world while the screen is up.</summary>
@@ -198,7 +206,20 @@ public sealed class TwoPlayersPostGameUI : Behaviour
 #pragma warning disable IDE1006, CA1051
     public TwoPlayersMode? twoplayers;
     public UiLabel? lbKillLeft, lbKillRight, lbHeadShotLeft, lbHeadShotRight, lbResult, lbShared;
+    /// <summary>The two archers again, outside the score's columns.</summary>
+    public FighterPreview? posLeft, posRight;
 #pragma warning restore IDE1006, CA1051
+
+    public static readonly Vector2 LeftAt = new(-795, 20), RightAt = new(795, 20);
+
+    /// <summary>The duel's two plain archers, as both its screens show them: blue on the left, red on the right, facing each other.</summary>
+    public static void ShowSides(FighterPreview? left, FighterPreview? right, string screen)
+    {
+        left?.Show(FighterPreview.Plain(true));
+        right?.Show(FighterPreview.Plain(false));
+        if (left?.Fighter != null && right?.Fighter != null)
+            Log.Info($"the duel's {screen} screen shows its fighters: left {left.Wearing}; right {right.Wearing}");
+    }
 
     public static string ResultText(int winSide) => winSide switch { 1 => "Player 1 Wins", 2 => "Player 2 Wins", _ => "DRAW!" };
 
@@ -212,6 +233,7 @@ public sealed class TwoPlayersPostGameUI : Behaviour
         Set(lbHeadShotRight, "Headshots: " + N(m.rightHeadshot));
         Set(lbResult, ResultText(m.winSide));
         Set(lbShared, "");
+        ShowSides(posLeft, posRight, "result");
         Log.Info($"the duel's result screen shows {ResultText(m.winSide)}");
     }
 
@@ -253,6 +275,8 @@ public sealed class TwoPlayersPostGameUI : Behaviour
         ui.lbHeadShotLeft = ModeUi.Text(root, "HeadLeft", new Vector2(-330, -50), new Vector2(500, 60), "", 44, ModeUi.Ink);
         ui.lbKillRight = ModeUi.Text(root, "KillRight", new Vector2(330, 20), new Vector2(500, 60), "", 44, ModeUi.Ink);
         ui.lbHeadShotRight = ModeUi.Text(root, "HeadRight", new Vector2(330, -50), new Vector2(500, 60), "", 44, ModeUi.Ink);
+        ui.posLeft = new FighterPreview(root, "DuelResultLeftFighter", LeftAt, FighterPreview.DuelScale);
+        ui.posRight = new FighterPreview(root, "DuelResultRightFighter", RightAt, FighterPreview.DuelScale);
         ui.lbShared = ModeUi.Text(root, "Shared", new Vector2(0, -160), new Vector2(1200, 50), "", 28, ModeUi.SoftInk);
         ModeUi.Button(root, "Menu", new Vector2(-400, -390), new Vector2(320, 124), "MENU", "BT_blue", ui.BackToMenu, 50);
         ModeUi.Button(root, "Share", new Vector2(0, -390), new Vector2(320, 124), "SHARE", "BT_purple", ui.Share, 50);
