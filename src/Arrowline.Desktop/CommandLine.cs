@@ -16,6 +16,7 @@ public sealed record DesktopOptions
     public float? QuitAfterSeconds { get; init; }
     public long? QuitAfterFrames { get; init; }
     public bool LogInput { get; init; }
+    public int ClockDays { get; init; }
     public int Width { get; init; } = CommandLine.DefaultWidth;
     public int Height { get; init; } = CommandLine.DefaultHeight;
     public bool FrameStats { get; init; }
@@ -33,6 +34,8 @@ public static class CommandLine
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     const int MaxSize = 16384;
+    /// <summary>About three hundred years either way keeps every date a calendar can hold.</summary>
+    const int MaxClockDays = 100_000;
 
     public const string Usage =
         """
@@ -57,6 +60,7 @@ public static class CommandLine
           --frame-bench FRAMES   time every scene for FRAMES frames, old and new drawing and a
                                  bare raylib floor side by side, print one table and exit
           --soak SECONDS         play story runs with the bot for SECONDS, then print the memory
+          --clock-days N         testing aid: run as if the calendar were N days ahead (behind when negative)
           --help                 show this text and exit
         """;
 
@@ -147,6 +151,11 @@ public static class CommandLine
                         o = o with { SoakSeconds = soak };
                     else error = $"--soak wants a number of seconds, not \"{value}\"";
                     break;
+                case "--clock-days":
+                    if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int days) && Math.Abs(days) <= MaxClockDays)
+                        o = o with { ClockDays = days };
+                    else error = $"--clock-days wants a whole number of days from -{MaxClockDays} to {MaxClockDays}, not \"{value}\"";
+                    break;
                 case "--width":
                 case "--height":
                     int least = arg == "--width" ? GameWindow.MinWidth : GameWindow.MinHeight;
@@ -165,7 +174,7 @@ public static class CommandLine
     }
 
     static bool TakesValue(string arg) =>
-        arg is "--data-dir" or "--seed" or "--screenshot" or "--quit-after" or "--quit-after-frames" or "--width" or "--height" or "--frame-bench" or "--soak";
+        arg is "--data-dir" or "--seed" or "--clock-days" or "--screenshot" or "--quit-after" or "--quit-after-frames" or "--width" or "--height" or "--frame-bench" or "--soak";
 
     static ParsedCommandLine Fail(string message) => new(null, false, message);
 }

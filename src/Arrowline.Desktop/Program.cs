@@ -72,7 +72,7 @@ public static class Program
         using IFrameCanvas canvas = options.LegacyDraw ? new LegacyCanvas(FontPath) : new RaylibCanvas(FontPath);
         var input = new RaylibInput();
         var host = GameBoot.CreateHost(canvas, input, audio,
-            new BootOptions(options.DataDir, options.Seed, options.Practice, options.Autoplay, options.Demo) { AutoplaySkill = options.AutoplaySkill, AutoplayBothSides = options.AutoplayBothSides }, window);
+            new BootOptions(options.DataDir, options.Seed, options.Practice, options.Autoplay, options.Demo) { AutoplaySkill = options.AutoplaySkill, AutoplayBothSides = options.AutoplayBothSides, ClockDays = options.ClockDays }, window);
         var stats = options.FrameStats ? new FrameStats() : null;
         host.Timer = stats;
 

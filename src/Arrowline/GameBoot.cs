@@ -9,6 +9,8 @@ public sealed record BootOptions(string? DataDir = null, int? Seed = null, bool 
     public BotSkill AutoplaySkill { get; init; } = BotSkill.Expert;
     /// <summary>In a duel the bot plays both sides, not only the right one.</summary>
     public bool AutoplayBothSides { get; init; }
+    /// <summary>A testing aid: the game's calendar runs this many days ahead of the machine's (behind when negative).</summary>
+    public int ClockDays { get; init; }
 }
 
 /// <summary>Starts the game on the backend the executable brings (window, input, audio).</summary>
@@ -28,7 +30,13 @@ public static class GameBoot
         SaveProblemNotice.ShowFor(opening);
         Log.Info($"player values: coin {PlayerData.Coin}, diamond {PlayerData.Diamond}, energy {PlayerData.Energy}/{PlayerData.MaxEnergy}");
         IRandom random = options.Seed is int seed ? new SeededRandom(seed) : new SeededRandom();
-        var host = new GameHost(new HostOptions(canvas, input, audio, new SystemClock(), random, prefs) { Display = display });
+        IClock clock = new SystemClock();
+        if (options.ClockDays != 0)
+        {
+            clock = new ShiftedClock(clock, TimeSpan.FromDays(options.ClockDays));
+            Log.Info($"the game's clock runs {options.ClockDays} days off the machine's: today is {clock.Now:yyyy-MM-dd}");
+        }
+        var host = new GameHost(new HostOptions(canvas, input, audio, clock, random, prefs) { Display = display });
         // the loudness, window and frame pace the player left last time
         GameSettings.Apply();
         Log.Info("settings: " + GameSettings.Describe());

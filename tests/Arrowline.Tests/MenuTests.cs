@@ -118,12 +118,9 @@ public sealed class MenuTests : IDisposable
         PlayerData.DailyReward = stored;
         GameData.instance!.IsFreeTrial = true;
         SceneManager.LoadScene(GameScenes.Menu);
-        // a stand-in for the daily reward screen, which is not part of this build
-        var daily = new SceneObject("Daily", PanelsController.Instance!.gameObject);
-        daily.SetActive(false);
-        PanelsController.Instance.panels[PanelsController.DailyReward] = daily;
         t.Step(2);
-        Assert.Equal(offered, daily.ActiveSelf);
+        Assert.Equal(offered, PanelsController.Instance!.IsShown(PanelsController.DailyReward));
+        Assert.Equal(!offered, PanelsController.Instance.IsShown(PanelsController.Home));
         Assert.Equal(offered, GameData.instance.IsFreeTrial);
     }
 
@@ -142,14 +139,6 @@ public sealed class MenuTests : IDisposable
             t.Step(1);
             Assert.Equal([i], built.Where(panels.IsShown));
         }
-    }
-
-    [Fact]
-    public void Without_a_daily_reward_screen_the_home_panel_stays()
-    {
-        PlayerData.DailyReward = "2017:12:20:0";
-        OpenMenu();
-        Assert.True(PanelsController.Instance!.IsShown(PanelsController.Home));
     }
 
     [Fact]

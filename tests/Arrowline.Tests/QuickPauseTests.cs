@@ -83,6 +83,12 @@ public sealed class QuickPauseTests : IDisposable
         Assert.NotNull(OutMenuUI.Instance);
         Assert.True(OutMenuUI.Instance.btnStart!.interactable);
 
+        // a fresh save opens on the day's login reward: Enter takes it, and the home panel comes back
+        Assert.True(PanelsController.Instance!.IsShown(PanelsController.DailyReward));
+        t.Input.Press(Key.Enter);
+        Assert.True(t.StepUntil(() => PanelsController.Instance.IsShown(PanelsController.Home), 2));
+        t.Seconds(1.5f);
+
         // from the menu the story starts as usual
         t.Input.Press(Key.Enter);
         t.Step(1);

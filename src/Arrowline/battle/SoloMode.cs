@@ -543,6 +543,7 @@ public sealed partial class SoloMode : Game, IPlayerBattle, IResultSource<StoryR
         if (p != null) p.notDam = true;
         if (controller != null) controller.checkGetGold = true;
         waittoend = true;
+        ReportMissions(p);
         Time.timeScale = 0.5f;
         Time.fixedDeltaTime = 1f / 120f;
         yield return Wait.Seconds(0.5f);
@@ -585,6 +586,22 @@ public sealed partial class SoloMode : Game, IPlayerBattle, IResultSource<StoryR
         }
         else LoseRun();
         base.Endgame();
+    }
+
+    // The fighter's headshots and arrows count from its creation, across the levels of the scene;
+    // only what came since the last level's report is added, so no shot counts twice.
+    int reportedHeadshots, reportedArrows;
+
+    /// <summary>The level's kills, boss kills, headshots and arrows go to the day's missions, once, as the level ends.</summary>
+    void ReportMissions(Stickman? p)
+    {
+        if (!RunObject.IsLive(p)) return;
+        DailyMissionController.AddMissionProgress(DailyMissionType.Kill, p.kills);
+        DailyMissionController.AddMissionProgress(DailyMissionType.KillBoss, p.killsBoss);
+        DailyMissionController.AddMissionProgress(DailyMissionType.Headshot, p.headshots - reportedHeadshots);
+        DailyMissionController.AddMissionProgress(DailyMissionType.Shoot, p.arrows - reportedArrows);
+        reportedHeadshots = p.headshots;
+        reportedArrows = p.arrows;
     }
 
     void LoseRun()
@@ -735,6 +752,7 @@ public sealed partial class SoloMode : Game, IPlayerBattle, IResultSource<StoryR
             PlayerData.IDCurChapter = chapter;
             PlayerData.IDCurLevel = level + 1;
             if (p != null) PlayerData.CurHealth = p.PlayerCurrentHealth;
+            DailyMissionController.AddMissionProgress(DailyMissionType.LevelUp, 1);
             StartGame();
             if (Player != null) PlayerData.GoldBonus = Player.goldbonus;
             Hud?.SetTextGoldBonus();
@@ -747,6 +765,7 @@ public sealed partial class SoloMode : Game, IPlayerBattle, IResultSource<StoryR
             ChapterCompleted = true;
             TellPostGame(chapter, level);
             int next = RecordEnd(chapter, level, won: true).NextChapter;
+            DailyMissionController.AddMissionProgress(DailyMissionType.PlayMode, 1);
             Event("Player_complete_chapter" + next.ToString(CultureInfo.InvariantCulture));
             ingame?.SetActive(false);
             // the fighter went through the gate: it is not left standing at the screen's edge behind the result

@@ -38,6 +38,7 @@ public partial class PlayerController
         PlayerData.SkillHeal -= 1;
         a.HealUp();
         coolDownHeal = StartCoolDown(btnHeal, ref timeHeal);
+        ReportSkill();
     }
 
     public void OpenShield()
@@ -46,6 +47,7 @@ public partial class PlayerController
         PlayerData.SkillShield -= 1;
         a.ShieldUp();
         coolDownShield = StartCoolDown(btnShield, ref timeShield);
+        ReportSkill();
     }
 
     /// <summary>The charge is spent even while a rain is already falling; the fighter then adds none.</summary>
@@ -55,6 +57,14 @@ public partial class PlayerController
         PlayerData.SkillRainArrow -= 1;
         a.ArrowShower();
         coolDownArrow = StartCoolDown(btnArrow, ref timeArrow);
+        ReportSkill();
+    }
+
+    /// <summary>A charged skill counts toward the day's missions, except on the practice grounds, which refill charges for free.</summary>
+    static void ReportSkill()
+    {
+        if (Game.Current is PracticeRange or DemoBattle) return;
+        DailyMissionController.AddMissionProgress(DailyMissionType.UseSkill, 1);
     }
 
     /// <summary>The flash: paid with the fighter's mana, no charge and no cool-down.</summary>

@@ -44,6 +44,8 @@ public partial class GameData
     public AudioSource? SourceAudioFX;
     /// <summary>Set while a survival battle runs as today's free try.</summary>
     public bool IsFreeTrial;
+    /// <summary>The daily missions' book-keeper, made at start-up.</summary>
+    public DailyMissionController? dmController;
 #pragma warning restore IDE1006, CA1051
 
     // ---- start-up ---------------------------------------------------------------------------
@@ -61,9 +63,13 @@ public partial class GameData
         InventorySystem.Load();
         // a battle's payout cut short by a closing game is finished first, with the inventory read
         BattlePayout.FinishInterrupted();
+        // a daily claim cut short by a closing game is finished before anything reads its values
+        DailyClaim.FinishInterrupted();
         Time.targetFrameRate = 60;
         CheckRestoreEnergyOffline();
         CheckAndSetupNewTodayTry();
+        dmController ??= gameObject.AddComponent<DailyMissionController>();
+        dmController.StartUp();
         SourceButtonClick ??= MakeSource();
         SourceAudioFX ??= MakeSource();
         return true;

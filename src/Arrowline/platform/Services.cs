@@ -15,6 +15,12 @@ public sealed class SystemClock : IClock
 #pragma warning restore RS0030
 }
 
+/// <summary>Another clock moved by a fixed span: a way to try the days to come without touching the machine's clock.</summary>
+public sealed class ShiftedClock(IClock inner, TimeSpan shift) : IClock
+{
+    public DateTime Now => inner.Now + shift;
+}
+
 /// <summary>A clock that stands still until a test moves it.</summary>
 public sealed class FixedClock(DateTime now) : IClock
 {

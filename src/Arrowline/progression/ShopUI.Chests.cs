@@ -123,6 +123,7 @@ public partial class ShopUI
             panel = chestPanel;
         }
         panel.SetShow(rewards, id);
+        DailyMissionController.AddMissionProgress(DailyMissionType.OpenChest, 1);
         return rewards;
     }
 

@@ -234,6 +234,7 @@ public class PickmeUI : Behaviour
         controller?.archer?.SetAbilityCard(effects);
         SaveDataCard(effects);
         soloM?.ResumeGame();
+        DailyMissionController.AddMissionProgress(DailyMissionType.PickCard, 1);
     }
 
     /// <summary>The re-deal button: a completed rewarded video deals three new cards; any other end leaves the deal.</summary>

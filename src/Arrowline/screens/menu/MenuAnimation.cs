@@ -14,7 +14,8 @@ public sealed class MenuAnimation : Behaviour
     public static readonly Vector3 ParkedPlay = new(10000, 123, 0);
     public static readonly Vector3 ParkedSetting = new(1000, -170, 0);
     public static readonly Vector3 StartAt = new(0, 123, 0);
-    public static readonly Vector3 DailyAt = new(-199, 123, 0);
+    /// <summary>The login reward's button, left of MAP on the row of PLAY.</summary>
+    public static readonly Vector3 DailyAt = new(-545, 123, 0);
     public const float SettingX = -84;
 
 #pragma warning disable IDE1006, CA1051

@@ -91,6 +91,7 @@ public static class MenuScene
         panels.panels[PanelsController.RewardChapters] = StoryMapScreens.BuildRewardChapters(root);
         panels.armory = ArmoryUI.Build(root);
         panels.panels[PanelsController.Armory] = panels.armory.gameObject;
+        DailyMenu.Build(root, panels, tabs, home.gameObject.GetComponent<OutMenuUI>()!, home.gameObject.GetComponent<MenuAnimation>()!);
         yield return 0.95f;
     }
 

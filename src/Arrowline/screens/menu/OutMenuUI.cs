@@ -25,6 +25,9 @@ public sealed class OutMenuUI : Behaviour
     public SceneObject? ArmoryIconAlert;
     public SceneObject? ShopIconAlert;
     public SceneObject? TryFreeAlert;
+    /// <summary>Today's deal and today's try, opened from their buttons on the home panel.</summary>
+    public TodayDealUI? todayDealUI;
+    public TodayTryUI? todayTryUI;
     /// <summary>The picture of each chapter, by chapter.</summary>
     public string[] sprMap = ["chapter0", "chapter1", "chapter2", "chapter3", "chapter4"];
     /// <summary>The colour each chapter's picture is drawn in while it has no picture of its own.</summary>
@@ -90,7 +93,10 @@ public sealed class OutMenuUI : Behaviour
     /// <summary>Each time the home panel shows: the badges, and the current chapter in the preview.</summary>
     protected override void OnEnable()
     {
+        todayDealUI?.CheckToLoadNewDeal();
         CheckTryFree();
+        todayDealUI?.DailyDealAlert?.SetActive(!TodayDealUI.IsDealPurchased);
+        CheckMissionIcon();
         CheckArmory();
         CheckShopIcon();
         ShowMap();
@@ -172,6 +178,16 @@ public sealed class OutMenuUI : Behaviour
         BtnHome.Instance?.SetBlack(true);
     }
 
+    public void ShowDailyMissions()
+    {
+        Panels?.ShowP(PanelsController.DailyMissions);
+        SwitchBtns(MissionsButton);
+    }
+
+    public void ShowTodayDeal() => todayDealUI?.ShowDealPanel();
+
+    public void ShowTodayTry() => todayTryUI?.gameObject.SetActive(true);
+
     public void ShowRewardChapter() => Panels?.ShowP(PanelsController.RewardChapters);
 
     /// <summary>Opens the story map over the home panel.</summary>
@@ -223,6 +239,9 @@ public sealed class OutMenuUI : Behaviour
 
     /// <summary>Today's free try waits to be played, or its gift to be taken.</summary>
     public void CheckTryFree() => TryFreeAlert?.SetActive(GameData.TryCount == 0 || GameData.TryClaim == 0);
+
+    /// <summary>A daily mission is done and its coins wait.</summary>
+    public void CheckMissionIcon() => missionIconAlert?.SetActive(DailyMissionController.HasMissionDoneButNotCollect());
 
     /// <summary>The inventory holds more than when the armory was last seen.</summary>
     public void CheckArmory() => ArmoryIconAlert?.SetActive(PlayerData.LastSeenArmoryCount < InventorySystem.GetInventorySize());
