@@ -271,6 +271,28 @@ public sealed partial class GameDriver : IDisposable
         WaitForLog($"key {key} released", from);
     }
 
+    /// <summary>
+    /// Waits for the menu's home panel to be in place. A menu that opens on the day's login
+    /// reward (a new data folder, a new day) gets it taken with Enter first, as a player would.
+    /// </summary>
+    public void WaitForHome(int from = 0)
+    {
+        var first = WaitForLog(new Regex(@"daily reward shown|menu: home panel in place"), from);
+        if (!first.Value.StartsWith("daily", StringComparison.Ordinal)) return;
+        int mark = LogMark;
+        var claimed = new Regex(@"daily reward day \d+ claimed");
+        // an Enter that comes while the loading panel still holds the keys is pressed again
+        var clock = Stopwatch.StartNew();
+        while (!claimed.IsMatch(LogSince(mark)))
+        {
+            if (clock.Elapsed > Patience) Assert.Fail($"Enter never took the daily reward within {Patience.TotalSeconds:0} s\n{Tail()}");
+            Tap(Key.Enter);
+            var answer = Stopwatch.StartNew();
+            while (!claimed.IsMatch(LogSince(mark)) && answer.Elapsed < TimeSpan.FromSeconds(10) && !Game.HasExited) Thread.Sleep(Poll);
+        }
+        WaitForLog("menu: home panel in place", mark);
+    }
+
     static string KeySym(Key key) => key switch
     {
         >= Key.A and <= Key.Z => ((char)('a' + (key - Key.A))).ToString(),

@@ -58,7 +58,7 @@ public sealed class RunEndKillTests(ITestOutputHelper output)
 
     static void Continue(GameDriver game)
     {
-        game.WaitForLog("menu: home panel in place");
+        game.WaitForHome();
         int tapped = game.LogMark;
         game.ClickUntil(ConfirmPlay.ContinueButtonDesignCenter, "loading scene \"gameplay-solo\"");
         game.WaitForLog("scene \"gameplay-solo\" loaded", tapped);

@@ -13,7 +13,7 @@ public sealed class StoryMapWindowTests
     {
         Machine.RequireDisplay();
         using var game = GameDriver.Start("--seed", "2", "--quit-after", "600");
-        game.WaitForLog("menu: home panel in place");
+        game.WaitForHome();
 
         // MAP on the home panel, then the chest of the first chapter's card
         var map = Design(new Vector2(MenuScene.ContentX - 345, 540 - OutMenuUI.PlayButtonDesignCenter.Y));

@@ -18,7 +18,7 @@ public sealed class StoryRunTests
     /// <summary>Waits for the menu's entrance to end and taps a button that starts the story.</summary>
     static void PlayStory(GameDriver game, int from, System.Numerics.Vector2 button)
     {
-        game.WaitForLog("menu: home panel in place", from);
+        game.WaitForHome(from);
         int tapped = game.LogMark;
         game.ClickUntil(button, "loading scene \"gameplay-solo\"");
         game.WaitForLog("scene \"gameplay-solo\" loaded", tapped);
@@ -31,7 +31,7 @@ public sealed class StoryRunTests
         using var game = GameDriver.Start("--autoplay", "--seed", "4", "--quit-after", "900");
 
         // the menu, drawn
-        game.WaitForLog("menu: home panel in place");
+        game.WaitForHome();
         var (colour, other) = game.Capture("menu.png").Dominant();
         Assert.True(other > 0.2, $"the menu looks blank: {other:P0} of it differs from {colour}");
 

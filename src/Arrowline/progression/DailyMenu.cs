@@ -46,6 +46,9 @@ public sealed class DailyMenu : Behaviour
                 b.sprite = "daily_gift";
                 b.onClick = menu.ShowDailyReward;
                 b.interactable = true;
+                b.size = OfferSize;
+                var label = UiLabel.Add(gift, "Caption", new Vector2(0, -OfferSize.Y / 2 + 4), new Vector2(OfferSize.X + 20, 40), "DAILY", 30, Color.White);
+                label.sortingOrder = -9;
             }
         }
 

@@ -126,6 +126,7 @@ public sealed class DailyMissionUI : Behaviour
         if (panels != null && !panels.IsShown(PanelsController.Home)) BtnHome.Instance?.SetBtns(BtnHome.HomeTab);
         else OutMenuUI.Instance?.SwitchBtns(OutMenuUI.BattleButton);
         OutMenuUI.Instance?.CheckMissionIcon();
+        Log.Info("daily missions closed");
     }
 
     /// <summary>Enter: the first claim that waits, else the bonus, else the diamond offer.</summary>
@@ -245,7 +246,7 @@ public sealed class DailyMissionItem : Behaviour
         item.barFill.cornerRadius = BarSize.Y / 2;
         var coin = UiElement.Add<UiImage>(o, "Coin", new Vector2(130, 0), new Vector2(60, 60));
         coin.sprite = "icon_gold";
-        item.lbReward = UiLabel.Add(o, "Reward", new Vector2(250, 0), new Vector2(190, 60), "", 44, new Color(176, 110, 20), UiAlign.Left);
+        item.lbReward = UiLabel.Add(o, "Reward", new Vector2(268, 0), new Vector2(190, 60), "", 44, new Color(176, 110, 20), UiAlign.Left);
         item.lbReward.shadow = false;
         item.btnClaim = UiButton.Add(o, "BtnClaim", new Vector2(510, 0), new Vector2(290, 110), "", "BT_gray", item.CollectPrize, 44);
         // the claim has its own sound

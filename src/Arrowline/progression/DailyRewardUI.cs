@@ -17,6 +17,7 @@ public sealed class DailyRewardUI : Behaviour
     public const string OrderCopyKey = "DailyRewardOrder";
     public const string ResourceName = "Arrowline.content.daily.json";
     const int ClaimSound = 17;
+    const string DueNote = "Come back every day! Each claim also fills your energy.";
     /// <summary>Videos for coins and for diamonds a claim gives back for the day.</summary>
     public const int VideosPerDay = 5;
     static readonly Color PastTint = new(180, 180, 180);
@@ -35,6 +36,7 @@ public sealed class DailyRewardUI : Behaviour
     public SceneObject?[] ticks = [];
     public UiButton? btnClaim;
     public UiButton? btnClaimX2;
+    public UiLabel? lbNote;
 #pragma warning restore CA2211, IDE1006, CA1051
 
     bool videoPending;
@@ -106,12 +108,19 @@ public sealed class DailyRewardUI : Behaviour
                 fg.sprite = today ? "ui_daily_reward_contain_titile_active" : "ui_daily_reward_contain_titile_lock";
             if (d < ticks.Length) ticks[d]?.SetActive(d < checkOrder);
         }
-        if (btnClaim != null) btnClaim.interactable = !videoPending;
+        // opened again from its button on a day already taken: the week is there to look at
+        bool due = OutMenuUI.IsDailyRewardDue(PlayerData.DailyReward, GameUtils.Today);
+        if (lbNote != null) lbNote.text = due ? DueNote : "Taken for today. Come back tomorrow for day " + I(checkOrder + 1) + "!";
+        if (btnClaim != null)
+        {
+            btnClaim.interactable = !videoPending;
+            btnClaim.label = due ? "CLAIM" : "OK";
+        }
         if (btnClaimX2 != null)
         {
             btnClaimX2.interactable = !videoPending;
             // a chest day gives one chest either way; the video doubles only coins and diamonds
-            btnClaimX2.gameObject.SetActive(checkOrder < prize.Length && prize[checkOrder] != 0);
+            btnClaimX2.gameObject.SetActive(due && checkOrder < prize.Length && prize[checkOrder] != 0);
         }
     }
 
@@ -129,6 +138,12 @@ public sealed class DailyRewardUI : Behaviour
     public void Claim()
     {
         if (videoPending) return;
+        if (!OutMenuUI.IsDailyRewardDue(PlayerData.DailyReward, GameUtils.Today))
+        {
+            Log.Info("daily reward seen");
+            Close();
+            return;
+        }
         if (Pay(1)) GameData.instance?.PlayClickBtnSound(ClaimSound);
     }
 
@@ -224,7 +239,8 @@ public sealed class DailyRewardUI : Behaviour
         ui.icons = new SceneObject?[n];
         ui.ticks = new SceneObject?[n];
 
-        UiLabel.Add(o, "Note", new Vector2(0, 225), new Vector2(1400, 60), "Come back every day! Each claim also fills your energy.", 38, new Color(110, 84, 60)).shadow = false;
+        ui.lbNote = UiLabel.Add(o, "Note", new Vector2(0, 225), new Vector2(1400, 60), DueNote, 38, new Color(110, 84, 60));
+        ui.lbNote.shadow = false;
         float width = (n - 1) * (TileW + Gap) + LastW;
         float x = -width / 2;
         for (int d = 0; d < n; d++)

@@ -163,7 +163,11 @@ public sealed class TodayDealUI : Behaviour
             ShowDealPanel();
             return;
         }
-        if (!ShopUI.Ensure().CheckEnoughCoin(price)) return;
+        if (!ShopUI.Ensure().CheckEnoughCoin(price))
+        {
+            Log.Info($"today's deal: not enough coins ({PlayerData.Coin} of {price})");
+            return;
+        }
         var claim = new DailyClaim("today's deal")
             .Coins(PlayerData.Coin - price)
             .Item(ItemType.Bow, BowID)
@@ -208,9 +212,9 @@ public sealed class TodayDealUI : Behaviour
 
         var buy = new SceneObject("Buy", o);
         ui.groupBuy = buy;
-        var coin = UiElement.Add<UiImage>(buy, "Coin", new Vector2(170, -110), new Vector2(70, 70));
+        var coin = UiElement.Add<UiImage>(buy, "Coin", new Vector2(150, -110), new Vector2(70, 70));
         coin.sprite = "icon_gold";
-        ui.lbPrice = UiLabel.Add(buy, "Price", new Vector2(310, -110), new Vector2(240, 80), "", 60, new Color(176, 110, 20), UiAlign.Left);
+        ui.lbPrice = UiLabel.Add(buy, "Price", new Vector2(330, -110), new Vector2(240, 80), "", 60, new Color(176, 110, 20), UiAlign.Left);
         ui.lbPrice.shadow = false;
         ui.sprBuy = UiButton.Add(o, "BtnBuy", new Vector2(270, -235), new Vector2(420, 130), "BUY", "ui_btn_green", ui.BuyDeal, 60);
 

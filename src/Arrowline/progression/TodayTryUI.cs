@@ -163,20 +163,20 @@ public sealed class TodayTryUI : Behaviour
         UiLabel.Add(o, "Plus", new Vector2(270, 150), new Vector2(60, 80), "+", 80, new Color(96, 58, 24)).shadow = false;
         UiLabel.Add(o, "Pitch", new Vector2(270, -40), new Vector2(700, 50), "Fight a survival battle in this gear", 36, new Color(96, 74, 54)).shadow = false;
 
-        ui.FreeTryButton = UiButton.Add(o, "BtnFreeTry", new Vector2(100, -160), new Vector2(340, 120), "TRY FREE", "ui_btn_green", ui.TryThisLoadout, 50);
-        ui.VideoTryButton = UiButton.Add(o, "BtnVideoTry", new Vector2(100, -160), new Vector2(340, 120), "     TRY", "ui_btn_green", ui.WatchVideoToTryThisLoadout, 50);
+        ui.FreeTryButton = UiButton.Add(o, "BtnFreeTry", new Vector2(100, -200), new Vector2(340, 120), "TRY FREE", "ui_btn_green", ui.TryThisLoadout, 50);
+        ui.VideoTryButton = UiButton.Add(o, "BtnVideoTry", new Vector2(100, -200), new Vector2(340, 120), "     TRY", "ui_btn_green", ui.WatchVideoToTryThisLoadout, 50);
         ui.sprVideoTry = ui.VideoTryButton;
         var vid = UiElement.Add<UiImage>(ui.VideoTryButton.gameObject, "Icon", new Vector2(-70, 0), new Vector2(70, 56));
         vid.sprite = "icon_video";
-        ui.lbVideoLeft = UiLabel.Add(o, "VideoLeft", new Vector2(100, -245), new Vector2(340, 44), "", 30, new Color(96, 74, 54));
+        ui.lbVideoLeft = UiLabel.Add(o, "VideoLeft", new Vector2(100, -285), new Vector2(340, 44), "", 30, new Color(96, 74, 54));
         ui.lbVideoLeft.shadow = false;
 
-        ui.ClaimRewardButton = UiButton.Add(o, "BtnClaimGift", new Vector2(450, -160), new Vector2(300, 120), "     GIFT", "BT_yellow", ui.ClaimReward, 50);
+        ui.ClaimRewardButton = UiButton.Add(o, "BtnClaimGift", new Vector2(450, -200), new Vector2(300, 120), "     GIFT", "BT_yellow", ui.ClaimReward, 50);
         var chest = UiElement.Add<UiImage>(ui.ClaimRewardButton.gameObject, "Chest", new Vector2(-78, 0), new Vector2(76, 66));
         chest.sprite = "chest";
-        ui.lbClaimDesc = UiLabel.Add(o, "ClaimDesc", new Vector2(450, -245), new Vector2(420, 44), "", 30, new Color(150, 40, 30));
+        ui.lbClaimDesc = UiLabel.Add(o, "ClaimDesc", new Vector2(450, -285), new Vector2(420, 44), "", 30, new Color(150, 40, 30));
         ui.lbClaimDesc.shadow = false;
-        var giftNote = UiElement.Add<UiImage>(o, "GiftChest", new Vector2(450, -160), new Vector2(120, 100));
+        var giftNote = UiElement.Add<UiImage>(o, "GiftChest", new Vector2(450, -200), new Vector2(120, 100));
         giftNote.sprite = "chest";
         ui.giftPreview = giftNote.gameObject;
 

@@ -608,6 +608,8 @@ public static class UiKeys
         }
         else next = ((at + step) % ring.Count + ring.Count) % ring.Count;
         SetFocus(ring[next], top);
+        // the log says where the keyboard is, so a walk through a screen by keys can be followed
+        Log.Info($"keys: focus on {ring[next].gameObject.Name}");
     }
 
     /// <summary>The buttons that a player can press on the screen now, top row first, left to right.</summary>
