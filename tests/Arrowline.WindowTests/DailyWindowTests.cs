@@ -27,17 +27,23 @@ public sealed class DailyWindowTests
         game.WaitForLog(answer, mark);
     }
 
-    /// <summary>One day's start: the login reward of <paramref name="day"/> taken by Enter, new missions and deal drawn.</summary>
-    static GameDriver StartDay(string dir, int clockDays, int day)
+    /// <summary>
+    /// One day's start on the shared folder: the login reward of <paramref name="day"/> taken by
+    /// Enter, the day's missions and deal drawn. Returns the driver and where its own log begins.
+    /// </summary>
+    static (GameDriver game, int from) StartDay(string dir, int clockDays, int day)
     {
+        // the log of the earlier days is in the same file: only what this start writes counts
+        string log = Path.Combine(dir, "arrowline.log");
+        int from = (File.Exists(log + ".1") ? File.ReadAllText(log + ".1").Length : 0) + (File.Exists(log) ? File.ReadAllText(log).Length : 0);
         var game = GameDriver.StartIn(dir, "--seed", "3", "--clock-days", clockDays.ToString(System.Globalization.CultureInfo.InvariantCulture), "--quit-after", "600");
-        game.WaitForLog($"daily reward shown: day {day}");
-        string log = game.Log();
-        Assert.Contains("daily missions: ", log);
-        Assert.Contains("today's deal: bow ", log);
-        game.WaitForHome();
-        Assert.Contains($"daily reward day {day} claimed", game.Log());
-        return game;
+        game.WaitForLog($"daily reward shown: day {day}", from);
+        string since = game.LogSince(from);
+        Assert.Contains("daily missions: ", since);
+        Assert.Contains("today's deal: bow ", since);
+        game.WaitForHome(from);
+        Assert.Contains($"daily reward day {day} claimed", game.LogSince(from));
+        return (game, from);
     }
 
     [Fact]
@@ -46,40 +52,48 @@ public sealed class DailyWindowTests
         Machine.RequireDisplay();
         string dir = Path.Combine(Path.GetTempPath(), "arrowline-wt-daily-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
+        // a driver takes its data folder with it when it goes: all three days stay until the end
+        var days = new List<GameDriver>();
         try
         {
-            using (var game = StartDay(dir, 0, 1))
+            var (game, _) = StartDay(dir, 0, 1);
+            days.Add(game);
+            // the missions, the deal and the try, each opened, used and closed by keys
+            FocusOn(game, "BtnMISSIONS");
+            Press(game, Key.Enter, "daily missions shown");
+            Press(game, Key.Escape, "daily missions closed");
+            FocusOn(game, "BtnTodayDeal");
+            Press(game, Key.Enter, "today's deal shown");
+            Press(game, Key.Enter, "today's deal: not enough coins");
+            Press(game, Key.Escape, "today's deal closed");
+            FocusOn(game, "BtnTodayTry");
+            Press(game, Key.Enter, "today's try shown");
+            Press(game, Key.Enter, "today's try: there is no survival battle");
+            Press(game, Key.Escape, "today's try closed");
+            FocusOn(game, "BtnDaily");
+            Press(game, Key.Enter, "daily reward shown: day 2");
+            // already taken today: the week is only shown, and Enter closes it
+            int back = game.LogMark;
+            Press(game, Key.Enter, "daily reward seen");
+            game.WaitForLog("menu: home panel in place", back);
+            Assert.DoesNotContain(" ERROR ", game.Log());
+            game.Close();
+
+            for (int day = 2; day <= 3; day++)
             {
-                // the missions, the deal and the try, each opened, used and closed by keys
-                FocusOn(game, "BtnMISSIONS");
-                Press(game, Key.Enter, "daily missions shown");
-                Press(game, Key.Escape, "daily missions closed");
-                FocusOn(game, "BtnTodayDeal");
-                Press(game, Key.Enter, "today's deal shown");
-                Press(game, Key.Enter, "today's deal: not enough coins");
-                Press(game, Key.Escape, "today's deal closed");
-                FocusOn(game, "BtnTodayTry");
-                Press(game, Key.Enter, "today's try shown");
-                Press(game, Key.Enter, "today's try: there is no survival battle");
-                Press(game, Key.Escape, "today's try closed");
-                FocusOn(game, "BtnDaily");
-                Press(game, Key.Enter, "daily reward shown: day 2");
-                // already taken today: the week is only shown, and Enter closes it
-                int back = game.LogMark;
-                Press(game, Key.Enter, "daily reward seen");
-                game.WaitForLog("menu: home panel in place", back);
-                Assert.DoesNotContain(" ERROR ", game.Log());
+                (game, int from) = StartDay(dir, day - 1, day);
+                days.Add(game);
+                Assert.DoesNotContain(" ERROR ", game.LogSince(from));
                 game.Close();
             }
-            using (var game = StartDay(dir, 1, 2)) game.Close();
-            using (var game = StartDay(dir, 2, 3))
-            {
-                Assert.DoesNotContain(" ERROR ", game.Log());
-                game.Close();
-            }
+            // each of the three starts drew its own missions and deal
+            string all = days[^1].Log();
+            Assert.Equal(3, GameDriver.Count(all, "daily missions: "));
+            Assert.Equal(3, GameDriver.Count(all, "today's deal: bow "));
         }
         finally
         {
+            foreach (var d in days) d.Dispose();
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
     }
