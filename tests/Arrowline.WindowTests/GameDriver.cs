@@ -279,8 +279,15 @@ public sealed partial class GameDriver : IDisposable
     {
         var first = WaitForLog(new Regex(@"daily reward shown|menu: home panel in place"), from);
         if (!first.Value.StartsWith("daily", StringComparison.Ordinal)) return;
-        int mark = LogMark;
+        int shown = from + first.Index + first.Length;
         var claimed = new Regex(@"daily reward day \d+ claimed");
+        // taken already (an earlier wait of this run took it): the home panel came after it
+        if (claimed.IsMatch(LogSince(shown)))
+        {
+            WaitForLog("menu: home panel in place", shown);
+            return;
+        }
+        int mark = shown;
         // an Enter that comes while the loading panel still holds the keys is pressed again
         var clock = Stopwatch.StartNew();
         while (!claimed.IsMatch(LogSince(mark)))
