@@ -159,9 +159,16 @@ public sealed class ArmoryTests : IDisposable
         cat.Level_ = level;
         long price = cat.Price;
         string saved = Services.Preferences.GetString(PrefKeys.MyItemInventory);
+        // today's first mission asks for upgrades
+        Services.Preferences.SetInt(PrefKeys.DailyMissionKey(PrefKeys.DailyMissionType, 0), (int)DailyMissionType.Upgrade);
+        Services.Preferences.SetFloat(PrefKeys.DailyMissionKey(PrefKeys.DailyMissionAmount, 0), 3);
+        Services.Preferences.SetString(PrefKeys.MissionDay, $"{GameUtils.Today.Day}:{GameUtils.Today.Month}:{GameUtils.Today.Year}");
+        var book = DailyMissionController.Ensure()!;
+        book.StartUp();
 
         stats.Upgrade();
         var now = InventorySystem.GetInventoryItemByID(bow.uniqueID)!;
+        Assert.Equal(pays ? 1f : 0f, book.todayMissions[0].CurrentProgress);
         if (pays)
         {
             Assert.Equal(coins - price, PlayerData.Coin);

@@ -62,11 +62,11 @@ public sealed class DailyWindowTests
             FocusOn(game, "BtnMISSIONS");
             Press(game, Key.Enter, "daily missions shown");
             Press(game, Key.Escape, "daily missions closed");
-            FocusOn(game, "BtnTodayDeal");
+            FocusOn(game, "BtnDeal");
             Press(game, Key.Enter, "today's deal shown");
             Press(game, Key.Enter, "today's deal: not enough coins");
             Press(game, Key.Escape, "today's deal closed");
-            FocusOn(game, "BtnTodayTry");
+            FocusOn(game, "BtnTry");
             Press(game, Key.Enter, "today's try shown");
             Press(game, Key.Enter, "today's try: there is no survival battle");
             Press(game, Key.Escape, "today's try closed");

@@ -159,6 +159,7 @@ public sealed class ArmoryItemStatsUI : Behaviour
         ShowStats();
         upgradeEffect?.Play();
         GameData.instance?.PlayClickBtnSound(16);
+        DailyMissionController.AddMissionProgress(DailyMissionType.Upgrade, 1);
         CheckFxBtns();
         controller?.ShowLoadOut(ArmoryUI.IsWorn(item));
         if (controller != null) foreach (var t in controller.ItemSlots) if (t.item?.uniqueID == item.uniqueID) t.SetItem(item, controller);

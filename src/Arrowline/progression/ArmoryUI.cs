@@ -457,6 +457,8 @@ public sealed class ArmoryUI : Behaviour
             return;
         }
         Log.Info($"crafted {made.type} {made.itemID} at level {made.level} ({(success ? "a better rank" : "the same rank")})");
+        // forging counts toward the day's item missions like an upgrade
+        DailyMissionController.AddMissionProgress(DailyMissionType.Upgrade, 1);
         foreach (var slot in CraftSlots)
         {
             if (slot == null) continue;

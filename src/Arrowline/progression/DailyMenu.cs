@@ -52,35 +52,59 @@ public sealed class DailyMenu : Behaviour
             }
         }
 
-        daily.objectTry = Light(home, TryAt);
-        daily.objectDeal = Light(home, DealAt);
-        var tryButton = OfferButton(home, "BtnTodayTry", TryAt, "daily_try", "TRY", menu.ShowTodayTry);
-        var dealButton = OfferButton(home, "BtnTodayDeal", DealAt, "daily_deal", "DEAL", menu.ShowTodayDeal);
+        // the deal and the try: the home panel's own buttons when it has them, else buttons of their own
+        var buttons = home.GetComponentsInChildren<UiButton>(includeInactive: true);
+        var tryButton = buttons.Find(b => b.gameObject.Name == "BtnTry") is { } t
+            ? Revive(t, menu.ShowTodayTry) : OfferButton(home, "BtnTodayTry", TryAt, "daily_try", "TRY", menu.ShowTodayTry);
+        var dealButton = buttons.Find(b => b.gameObject.Name == "BtnDeal") is { } d
+            ? Revive(d, menu.ShowTodayDeal) : OfferButton(home, "BtnTodayDeal", DealAt, "daily_deal", "DEAL", menu.ShowTodayDeal);
+        daily.objectTry = Light(tryButton);
+        daily.objectDeal = Light(dealButton);
+        var corner = new Vector3(tryButton.size.X / 2 - 12, tryButton.size.Y / 2 - 12, 0);
         if (menu.TryFreeAlert is { } tryBadge)
         {
             tryBadge.Transform.SetParent(tryButton.gameObject.Transform, false);
-            tryBadge.Transform.LocalPosition = new Vector3(OfferSize.X / 2 - 14, OfferSize.Y / 2 - 14, 0);
+            tryBadge.Transform.LocalPosition = corner;
         }
-        menu.todayDealUI.DailyDealAlert = Badge(dealButton.gameObject, new Vector2(OfferSize.X / 2 - 14, OfferSize.Y / 2 - 14));
+        menu.todayDealUI.DailyDealAlert = Badge(dealButton.gameObject, new Vector2(dealButton.size.X / 2 - 12, dealButton.size.Y / 2 - 12));
 
         // the left-hand MISSIONS button and the MISSIONS tab lead to the missions panel
         if (anim.btnLefts.Count > OutMenuUI.MissionsButton && anim.btnLefts[OutMenuUI.MissionsButton] is { } slide)
         {
             var left = slide.gameObject;
             left.SetActive(true);
-            if (left.GetComponent<UiButton>() is { } b) b.onClick = menu.ShowDailyMissions;
+            if (left.GetComponent<UiButton>() is { } b) Revive(b, menu.ShowDailyMissions, "BT_gray");
             menu.missionIconAlert = Badge(left, new Vector2(110, 40));
         }
         const int missionsTab = 1;
-        if (tabs.btns[missionsTab] is { } tab) tab.enabled = true;
+        if (tabs.btns[missionsTab] is { } tab)
+        {
+            tab.enabled = true;
+            Revive(tab, () => tabs.SetBtns(missionsTab), "menu_tab");
+        }
         if (tabs.imgsBtns[missionsTab] is { } tabImage) tabImage.enabled = true;
         return daily;
     }
 
-    static SceneObject Light(SceneObject home, Vector2 design)
+    /// <summary>A button kept greyed until its screen existed: its colour, its action, and no "Coming soon".</summary>
+    static UiButton Revive(UiButton b, Action open, string? sprite = null)
     {
-        var at = UiElement.UiPoint(design);
-        var light = UiElement.Add<UiImage>(home, "Light", new Vector2(at.X, at.Y), OfferSize * 1.8f);
+        if (sprite != null) b.sprite = sprite;
+        else if (b.sprite == "BT_gray") b.sprite = "BT_purple";
+        b.color = Color.White;
+        b.onClick = open;
+        b.interactable = true;
+        foreach (var c in b.gameObject.Transform.Children.Select(c => c.Owner).ToList())
+            if (c.Name == "Soon") c.SetActive(false);
+        return b;
+    }
+
+    /// <summary>A glow behind a button, under it and moving with it.</summary>
+    static SceneObject Light(UiButton button)
+    {
+        var holder = button.gameObject.Parent ?? button.gameObject;
+        var p = button.transform.LocalPosition;
+        var light = UiElement.Add<UiImage>(holder, "Light", new Vector2(p.X, p.Y), button.size * 1.6f);
         light.sprite = "daily_light";
         light.sortingOrder = -11;
         var pulse = Tween.Add<TweenScale>(light.gameObject, 0.9f, TweenStyle.PingPong);
