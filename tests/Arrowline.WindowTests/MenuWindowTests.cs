@@ -89,6 +89,10 @@ public sealed class MenuWindowTests
         Assert.Fail($"the log never said \"{line}\" within {timeout.TotalSeconds:0} s");
     }
 
+    /// <summary>A new save opens the menu on the day's login reward: its CLAIM takes it, and the home panel comes.</summary>
+    static void TakeDailyReward(GameProcess game, Window window) =>
+        ClickUntil(game, window, Design(-240, -280), "daily reward day 1 claimed");
+
     /// <summary>A point of the interface (origin at the centre, y up) in the design frame.</summary>
     static Vector2 Design(float x, float y) => new(1920 / 2f + x, 1080 / 2f - y);
 
@@ -111,14 +115,15 @@ public sealed class MenuWindowTests
         using var game = GameProcess.Start("--seed", "4", "--quit-after", "300");
         var window = Window.Find(game, TimeSpan.FromSeconds(60));
         WaitForLog(game, "scene \"menu\" loaded", TimeSpan.FromSeconds(60));
+        TakeDailyReward(game, window);
 
         // the five tabs, each from where the bar put it
         ClickUntil(game, window, Tab(0, 2), "exchange shown on page 0");
         ClickUntil(game, window, Tab(3, 0), "menu: tab 3 chosen");
         WaitForLog(game, "armory shown", TimeSpan.FromSeconds(10));
         ClickUntil(game, window, Tab(4, 3), "menu: tab 4 chosen");
-        ClickUntil(game, window, Tab(1, 4), "menu: Daily missions is coming soon");
-        ClickUntil(game, window, Tab(2, 4), "menu: tab 2 chosen");
+        ClickUntil(game, window, Tab(1, 4), "daily missions shown");
+        ClickUntil(game, window, Tab(2, 1), "menu: tab 2 chosen");
 
         // the left-hand buttons of the home panel
         var lefts = new Vector2(-960 + 294 + 18 + 178, 0);
@@ -128,7 +133,8 @@ public sealed class MenuWindowTests
         ClickUntil(game, window, Design(-300 - 230, -40 - 420), "armory closed");
         ClickUntil(game, window, Design(lefts.X, 300), "exchange shown on page 0"); // SHOP
         ClickUntil(game, window, Design(165 + 730, -50 + 420), "exchange closed");
-        ClickUntil(game, window, Design(lefts.X, -220), "menu: Daily missions is coming soon");
+        ClickUntil(game, window, Design(lefts.X, -220), "daily missions shown");
+        ClickUntil(game, window, Design(710, 360), "daily missions closed"); // its X
 
         // the currency pills: coins and diamonds into the exchange, energy into the energy shop
         ClickUntil(game, window, Design(410 - 274, 486), "exchange shown on page 1");
@@ -166,6 +172,8 @@ public sealed class MenuWindowTests
         {
             prefs.SetString(PrefKeys.Version, GameInfo.Version);
             prefs.SetFloat("Coin", 5000);
+            // the login reward counts as taken (its day lies ahead), so only the chest moves the coins
+            prefs.SetString("DailyReward", "9999:12:31:0");
         }
         // the data folder goes with the process object, so it stays until the end of the test
         using var game = GameProcess.StartIn(dir, "--seed", "6", "--quit-after", "200");

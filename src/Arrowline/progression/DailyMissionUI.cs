@@ -148,6 +148,13 @@ public sealed class DailyMissionUI : Behaviour
         DailyMissionUI? ui = null;
         var o = DailyArt.Frame(parent, "DailyMissions", "DAILY MISSIONS", PanelAt, PanelSize, "BT_blue", () => ui!.BackToMenu(), out _);
         ui = o.AddComponent<DailyMissionUI>();
+        // a page of the tab bar: the bar stays in reach beside it
+        if (o.Transform.Children.Select(c => c.Owner.GetComponent<UiBlocker>()).OfType<UiBlocker>().FirstOrDefault() is { } dim)
+        {
+            float bar = BtnHome.TabSize.X;
+            dim.size = new Vector2(Camera.DesignWidth - bar, Camera.DesignHeight * 2);
+            dim.transform.LocalPosition = new Vector3(bar / 2, 0, 0);
+        }
 
         var group = new SceneObject("Missions", o);
         ui.groupMission = group;
