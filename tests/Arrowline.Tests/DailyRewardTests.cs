@@ -250,19 +250,8 @@ public sealed class DailyRewardTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_survival_battle_the_free_try_says_so_and_keeps_the_try()
-    {
-        var ui = OpenTry(0, 0);
-        ui.FreeTryButton!.Click();
-        Assert.Equal(0, GameData.TryCount);
-        Assert.Equal(TodayTryUI.NoSurvival, ShopUI.instance!.Notice);
-        Assert.Equal(GameScenes.Menu, SceneManager.ActiveScene.Name);
-    }
-
-    [Fact]
     public void The_free_try_counts_and_starts_the_free_survival_battle()
     {
-        SceneManager.Register(GameData.SurvivalScene, _ => new[] { 1f });
         var ui = OpenTry(0, 0);
         int energy = PlayerData.Energy;
         t.Input.Press(Key.Enter);

@@ -66,16 +66,20 @@ public sealed class DailyWindowTests
             Press(game, Key.Enter, "today's deal shown");
             Press(game, Key.Enter, "today's deal: not enough coins");
             Press(game, Key.Escape, "today's deal closed");
-            FocusOn(game, "BtnTry");
-            Press(game, Key.Enter, "today's try shown");
-            Press(game, Key.Enter, "today's try: there is no survival battle");
-            Press(game, Key.Escape, "today's try closed");
             FocusOn(game, "BtnDaily");
             Press(game, Key.Enter, "daily reward shown: day 2");
             // already taken today: the week is only shown, and Enter closes it
             int back = game.LogMark;
             Press(game, Key.Enter, "daily reward seen");
             game.WaitForLog("menu: home panel in place", back);
+            // the try: opened, closed, opened again, and Enter starts the free survival battle
+            FocusOn(game, "BtnTry");
+            Press(game, Key.Enter, "today's try shown");
+            Press(game, Key.Escape, "today's try closed");
+            FocusOn(game, "BtnTry");
+            Press(game, Key.Enter, "today's try shown");
+            Press(game, Key.Enter, "today's try 1 starts");
+            game.WaitForLog("scene \"gameplay-survival\" loaded", back);
             Assert.DoesNotContain(" ERROR ", game.Log());
             game.Close();
 

@@ -222,7 +222,14 @@ public abstract class SinglePlayerMode : Game, IPlayerBattle, IResultSource<Batt
     IEnumerator<Wait?> EndSequence()
     {
         waittoend = true;
-        if (Player is { } p) p.notDam = true;
+        if (Player is { } p)
+        {
+            p.notDam = true;
+            // each level is a scene of its own: the fighter's counts are this battle's alone
+            DailyMissionController.AddMissionProgress(DailyMissionType.Kill, p.kills);
+            DailyMissionController.AddMissionProgress(DailyMissionType.Headshot, p.headshots);
+            DailyMissionController.AddMissionProgress(DailyMissionType.Shoot, p.arrows);
+        }
         Time.timeScale = 0.5f;
         Time.fixedDeltaTime = 1f / 120f;
         yield return Wait.Seconds(0.5f);
