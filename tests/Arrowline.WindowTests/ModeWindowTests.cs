@@ -102,6 +102,17 @@ public sealed class ModeWindowTests
     static void ChooseMode(GameProcess game, Window window, int mode, string then, int from = 0)
     {
         WaitFor(game, "scene \"menu\" loaded", TimeSpan.FromSeconds(60), from);
+        // a new save opens on the day's login reward: its CLAIM takes it and brings the home panel
+        var settle = Stopwatch.StartNew();
+        while (!Since(game, from).Contains("daily reward shown", StringComparison.Ordinal)
+            && !Since(game, from).Contains("menu: home panel in place", StringComparison.Ordinal) && settle.Elapsed < TimeSpan.FromSeconds(60))
+            Thread.Sleep(100);
+        if (Since(game, from).Contains("daily reward shown", StringComparison.Ordinal) && !Since(game, from).Contains("claimed", StringComparison.Ordinal))
+        {
+            var claim = UiElement.DesignPoint(new Vector3(-240, -280, 0));
+            window.Click(claim);
+            WaitFor(game, "daily reward day 1 claimed", TimeSpan.FromSeconds(20), from, () => window.Click(claim));
+        }
         Thread.Sleep(2000); // the menu's entrance slides the buttons in
         window.Click(BattleButton);
         WaitFor(game, "menu: the battle modes open", TimeSpan.FromSeconds(20), from, () => window.Click(BattleButton));

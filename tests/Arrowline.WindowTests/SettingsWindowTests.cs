@@ -26,7 +26,7 @@ public sealed class SettingsWindowTests
         // the first game's folder goes only when the test ends: the second one reads it
         using var game = GameDriver.StartIn(dir, "--seed", "2");
         {
-            game.WaitForLog("menu: home panel in place");
+            game.WaitForHome();
             game.WaitForLog("settings: sound on, music on, blood 2, muted no, master 100%");
             // the gear at the top right
             game.ClickUntil(Design(new Vector2(960 - 84, 540 - 170)), "settings: shown");
@@ -74,7 +74,7 @@ public sealed class SettingsWindowTests
                 + "fullscreen, 30 fps, focus pause off, full draw 110%, guide dots off, left-handed on, colour-blind on, ads off");
             again.WaitForLog("fullscreen on");
             again.WaitForLog("frame rate: 30 fps");
-            again.WaitForLog("menu: home panel in place");
+            again.WaitForHome();
             again.Close();
         }
     }
