@@ -235,7 +235,7 @@ public static class DailyArt
 /// A fighter of the catalogue drawn in a panel, standing with its bow drawn: the outfit's colours
 /// on the body and head, the bow's own look in its hand. Bigger ranks stand on a richer plate.
 /// </summary>
-public sealed class FighterPreview : UiElement
+public sealed class DrawnFighter : UiElement
 {
 #pragma warning disable IDE1006
     public int outfitId { get; set; }

@@ -17,7 +17,7 @@ public sealed class TodayDealUI : Behaviour
     public const int PriceFactor = 5;
 
 #pragma warning disable IDE1006, CA1051
-    public FighterPreview? dummyStickman;
+    public DrawnFighter? dummyStickman;
     public OfferTile? outfitSlot;
     public OfferTile? bowSlot;
     public UiButton? sprBuy;
@@ -205,7 +205,7 @@ public sealed class TodayDealUI : Behaviour
         var stage = UiElement.Add<UiImage>(o, "Stage", new Vector2(-380, -20), new Vector2(480, 600));
         stage.color = new Color(214, 196, 166);
         stage.cornerRadius = 30;
-        ui.dummyStickman = UiElement.Add<FighterPreview>(o, "Preview", new Vector2(-380, -20), new Vector2(420, 560));
+        ui.dummyStickman = UiElement.Add<DrawnFighter>(o, "Preview", new Vector2(-380, -20), new Vector2(420, 560));
         ui.outfitSlot = OfferTile.Build(o, "Outfit", new Vector2(110, 130));
         ui.bowSlot = OfferTile.Build(o, "Bow", new Vector2(430, 130));
         UiLabel.Add(o, "Plus", new Vector2(270, 130), new Vector2(60, 80), "+", 80, new Color(96, 58, 24)).shadow = false;
@@ -250,7 +250,7 @@ public sealed class OfferTile : Behaviour
 #pragma warning disable IDE1006, CA1051
     public UiImage? plate;
     public UiImage? picture;
-    public FighterPreview? figure;
+    public DrawnFighter? figure;
     public UiLabel? lbName;
     public RankStars? stars;
 #pragma warning restore IDE1006, CA1051
@@ -283,7 +283,7 @@ public sealed class OfferTile : Behaviour
         t.plate = UiElement.Add<UiImage>(o, "Plate", Vector2.Zero, Size);
         t.plate.cornerRadius = 26;
         t.picture = UiElement.Add<UiImage>(o, "Picture", new Vector2(0, 40), new Vector2(160, 160));
-        t.figure = UiElement.Add<FighterPreview>(o, "Figure", new Vector2(0, 40), new Vector2(130, 180));
+        t.figure = UiElement.Add<DrawnFighter>(o, "Figure", new Vector2(0, 40), new Vector2(130, 180));
         t.stars = UiElement.Add<RankStars>(o, "Stars", new Vector2(0, -72), new Vector2(200, 36));
         t.lbName = UiLabel.Add(o, "Name", new Vector2(0, -118), new Vector2(250, 44), "", 28, Color.White);
         return t;

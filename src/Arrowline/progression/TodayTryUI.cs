@@ -18,7 +18,7 @@ public sealed class TodayTryUI : Behaviour
     public const string NoSurvival = "Survival battles are coming soon";
 
 #pragma warning disable IDE1006, CA1051
-    public FighterPreview? dummyStickman;
+    public DrawnFighter? dummyStickman;
     public OfferTile? outfitSlot;
     public OfferTile? bowSlot;
     public UiButton? FreeTryButton;
@@ -157,7 +157,7 @@ public sealed class TodayTryUI : Behaviour
         var stage = UiElement.Add<UiImage>(o, "Stage", new Vector2(-380, -20), new Vector2(480, 600));
         stage.color = new Color(196, 210, 232);
         stage.cornerRadius = 30;
-        ui.dummyStickman = UiElement.Add<FighterPreview>(o, "Preview", new Vector2(-380, -20), new Vector2(420, 560));
+        ui.dummyStickman = UiElement.Add<DrawnFighter>(o, "Preview", new Vector2(-380, -20), new Vector2(420, 560));
         ui.outfitSlot = OfferTile.Build(o, "Outfit", new Vector2(110, 150));
         ui.bowSlot = OfferTile.Build(o, "Bow", new Vector2(430, 150));
         UiLabel.Add(o, "Plus", new Vector2(270, 150), new Vector2(60, 80), "+", 80, new Color(96, 58, 24)).shadow = false;
