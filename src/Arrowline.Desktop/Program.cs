@@ -85,6 +85,7 @@ public static class Program
         long frameLimit = Math.Min(options.QuitAfterFrames ?? long.MaxValue,
             quitAfter is float q ? Math.Max(1, (long)Math.Ceiling(q * 60.0)) : long.MaxValue);
         var trace = options.LogInput ? new InputTrace() : null;
+        bool menuShown = false;
 
         while (true)
         {
@@ -102,6 +103,11 @@ public static class Program
 
             frames++;
             played += frameTime;
+            if (!menuShown && SceneManager.ActiveScene.Name == GameScenes.Menu && SceneManager.CurrentLoad is not { isDone: false })
+            {
+                menuShown = true;
+                Log.Info(FormattableString.Invariant($"first menu frame drawn {SinceLaunch().TotalMilliseconds:0} ms after launch"));
+            }
             if (frames >= frameLimit || (quitAfter is float seconds && played >= seconds))
             {
                 Log.Info($"quitting after {played:0.00} s and {frames} frames as asked");
@@ -118,6 +124,9 @@ public static class Program
         }
         return ExitOk;
     }
+
+    /// <summary>Time since the process started, runtime start included.</summary>
+    internal static TimeSpan SinceLaunch() => DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
 
     internal static string FontPath => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
 
