@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using Arrowline.Platform;
 using Raylib_cs;
@@ -95,12 +96,15 @@ public sealed unsafe class RaylibAudio : IAudioOut, IDisposable
         if (!Available || clip.Samples.Length == 0) return handle;
 
         // A music stream reads its file image while it plays, so the image must not move or go away.
-        byte[] wav = ToWav(clip);
-        byte* data = (byte*)NativeMemory.Alloc((nuint)wav.Length);
-        wav.CopyTo(new Span<byte>(data, wav.Length));
+        // It is written straight into native memory: a tune's image is megabytes, and a managed
+        // copy of it at every change of scene would only wait on the large object heap for a full
+        // collection.
+        int length = WavLength(clip);
+        byte* data = (byte*)NativeMemory.Alloc((nuint)length);
+        WriteWav(clip, new Span<byte>(data, length));
         Music music;
         fixed (byte* type = ".wav"u8)
-            music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data, wav.Length);
+            music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data, length);
         if (!Raylib.IsMusicValid(music))
         {
             NativeMemory.Free(data);
@@ -137,36 +141,40 @@ public sealed unsafe class RaylibAudio : IAudioOut, IDisposable
     static short[] ToPcm16(float[] samples)
     {
         var pcm = new short[samples.Length];
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float s = float.IsFinite(samples[i]) ? Math.Clamp(samples[i], -1f, 1f) : 0f;
-            pcm[i] = (short)MathF.Round(s * short.MaxValue);
-        }
+        for (int i = 0; i < samples.Length; i++) pcm[i] = Pcm16(samples[i]);
         return pcm;
     }
 
-    /// <summary>A mono 16-bit PCM WAV file image of the clip.</summary>
-    internal static byte[] ToWav(AudioClip clip)
+    static short Pcm16(float sample)
     {
-        short[] pcm = ToPcm16(clip.Samples);
-        int dataBytes = pcm.Length * 2;
-        var bytes = new byte[44 + dataBytes];
-        var w = new BinaryWriter(new MemoryStream(bytes));
-        w.Write("RIFF"u8);
-        w.Write(36 + dataBytes);
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);                // PCM
-        w.Write((short)1);                // mono
-        w.Write(clip.SampleRate);
-        w.Write(clip.SampleRate * 2);     // bytes per second
-        w.Write((short)2);                // bytes per frame
-        w.Write((short)16);               // bits per sample
-        w.Write("data"u8);
-        w.Write(dataBytes);
-        foreach (short s in pcm) w.Write(s);
-        w.Flush();
-        return bytes;
+        float s = float.IsFinite(sample) ? Math.Clamp(sample, -1f, 1f) : 0f;
+        return (short)MathF.Round(s * short.MaxValue);
+    }
+
+    const int WavHeaderBytes = 44;
+
+    static int WavLength(AudioClip clip) => WavHeaderBytes + clip.Samples.Length * 2;
+
+    /// <summary>Writes the clip's WAV file image (mono, 16-bit PCM) into <paramref name="into"/>, which holds exactly <see cref="WavLength"/> bytes.</summary>
+    static void WriteWav(AudioClip clip, Span<byte> into)
+    {
+        int dataBytes = clip.Samples.Length * 2;
+        "RIFF"u8.CopyTo(into);
+        BinaryPrimitives.WriteInt32LittleEndian(into[4..], 36 + dataBytes);
+        "WAVEfmt "u8.CopyTo(into[8..]);
+        BinaryPrimitives.WriteInt32LittleEndian(into[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(into[20..], 1);                  // PCM
+        BinaryPrimitives.WriteInt16LittleEndian(into[22..], 1);                  // mono
+        BinaryPrimitives.WriteInt32LittleEndian(into[24..], clip.SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(into[28..], clip.SampleRate * 2); // bytes per second
+        BinaryPrimitives.WriteInt16LittleEndian(into[32..], 2);                  // bytes per frame
+        BinaryPrimitives.WriteInt16LittleEndian(into[34..], 16);                 // bits per sample
+        "data"u8.CopyTo(into[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(into[40..], dataBytes);
+        var samples = clip.Samples;
+        var pcm = into[WavHeaderBytes..];
+        for (int i = 0; i < samples.Length; i++)
+            BinaryPrimitives.WriteInt16LittleEndian(pcm[(2 * i)..], Pcm16(samples[i]));
     }
 
     public void Dispose()
