@@ -30,6 +30,9 @@ public static class Program
             return ExitUsage;
         }
 
+        // the game's data and sounds are made on other threads while the window opens
+        GameBoot.PrepareInBackground();
+
         // Ctrl+C or a polite kill closes the game the same way as the window's close button.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal);
