@@ -152,6 +152,7 @@ public static class Program
         host.Draw();
         canvas.EndFrame();
         ScreenCapture.FrameDrawn();
+        window.Hurry = SceneManager.CurrentLoad is { isDone: false };
         window.Present();
         stats?.Presented(canvas.DrawCalls);
     }

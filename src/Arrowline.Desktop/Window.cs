@@ -64,10 +64,28 @@ public sealed class GameWindow : IDisposable, IDisplay
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // raylib closes on Esc by default; the game uses Esc for its pause menu.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(uncapped ? 0 : 60);
+        int cap = uncapped ? 0 : 60;
+        Raylib.SetTargetFPS(cap);
 
         failure = null;
-        return new GameWindow();
+        return new GameWindow { cap = cap, appliedCap = cap };
+    }
+
+    int cap, appliedCap;
+
+    /// <summary>
+    /// Frames that need not wait for the frame cap: a scene is built a step a frame behind the
+    /// loading panel, and each step waiting out a capped frame would only make the wait longer.
+    /// </summary>
+    public bool Hurry
+    {
+        set
+        {
+            int fps = value ? 0 : cap;
+            if (fps == appliedCap) return;
+            appliedCap = fps;
+            Raylib.SetTargetFPS(fps);
+        }
     }
 
     /// <summary>
@@ -123,7 +141,8 @@ public sealed class GameWindow : IDisposable, IDisplay
         bool vsync = mode is FrameRateMode.Fps60 or FrameRateMode.VSync;
         if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        Raylib.SetTargetFPS(mode switch { FrameRateMode.Fps30 => 30, FrameRateMode.Fps60 => 60, _ => 0 });
+        cap = appliedCap = mode switch { FrameRateMode.Fps30 => 30, FrameRateMode.Fps60 => 60, _ => 0 };
+        Raylib.SetTargetFPS(cap);
         Log.Info($"frame rate: {GameSettings.FrameRateName(mode).ToLowerInvariant()}");
     }
 
