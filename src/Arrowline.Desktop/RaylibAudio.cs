@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-using System.Runtime.InteropServices;
 using Arrowline.Platform;
 using Raylib_cs;
 
@@ -8,7 +6,7 @@ namespace Arrowline.Desktop;
 /// <summary>
 /// Plays the game's synthesized clips through raylib. One sound is made per clip the first time
 /// it plays, with a few aliases so a clip can overlap itself (two bows twanging at once); loops
-/// are music streams over a WAV image kept in native memory for as long as they play.
+/// are audio streams fed from their clip's samples a chunk at a time.
 /// Without an audio device every call does nothing.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioOut, IDisposable
@@ -23,9 +21,14 @@ public sealed unsafe class RaylibAudio : IAudioOut, IDisposable
 
     sealed class Loop
     {
-        public Music Music;
-        public byte* Data;
+        public AudioStream Stream;
+        public AudioClip Clip = null!;
+        public int Position;
     }
+
+    /// <summary>Frames a loop's stream takes at a time (0.09 s at 44.1 kHz); the stream holds two such parts.</summary>
+    const int ChunkFrames = 4096;
+    readonly short[] chunk = new short[ChunkFrames];
 
     readonly Dictionary<AudioClip, Voices> sounds = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<int, Loop> loops = new();
@@ -95,47 +98,57 @@ public sealed unsafe class RaylibAudio : IAudioOut, IDisposable
         int handle = nextLoop++;
         if (!Available || clip.Samples.Length == 0) return handle;
 
-        // A music stream reads its file image while it plays, so the image must not move or go away.
-        // It is written straight into native memory: a tune's image is megabytes, and a managed
-        // copy of it at every change of scene would only wait on the large object heap for a full
-        // collection.
-        int length = WavLength(clip);
-        byte* data = (byte*)NativeMemory.Alloc((nuint)length);
-        WriteWav(clip, new Span<byte>(data, length));
-        Music music;
-        fixed (byte* type = ".wav"u8)
-            music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data, length);
-        if (!Raylib.IsMusicValid(music))
+        // A loop is an audio stream fed from the clip's own samples a chunk at a time, round and
+        // round. A music stream would want the whole tune as a file image in native memory
+        // (megabytes, made and freed at every change of scene, which the C heap keeps).
+        Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
+        var stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, 1);
+        if (!Raylib.IsAudioStreamValid(stream))
         {
-            NativeMemory.Free(data);
             Log.Warn($"the tune \"{clip.Name}\" could not be started");
             return handle;
         }
-        music.Looping = true;
-        Raylib.SetMusicVolume(music, Math.Clamp(volume, 0f, 1f));
-        Raylib.PlayMusicStream(music);
-        loops[handle] = new Loop { Music = music, Data = data };
+        var loop = new Loop { Stream = stream, Clip = clip };
+        Raylib.SetAudioStreamVolume(stream, Math.Clamp(volume, 0f, 1f));
+        Feed(loop);
+        Raylib.PlayAudioStream(stream);
+        loops[handle] = loop;
         return handle;
     }
 
     public void StopLoop(int handle)
     {
         if (!loops.Remove(handle, out var loop)) return;
-        Raylib.StopMusicStream(loop.Music);
-        Raylib.UnloadMusicStream(loop.Music);
-        NativeMemory.Free(loop.Data);
+        Raylib.StopAudioStream(loop.Stream);
+        Raylib.UnloadAudioStream(loop.Stream);
     }
 
     public void SetLoopVolume(int handle, float volume)
     {
         if (loops.TryGetValue(handle, out var loop))
-            Raylib.SetMusicVolume(loop.Music, Math.Clamp(volume, 0f, 1f));
+            Raylib.SetAudioStreamVolume(loop.Stream, Math.Clamp(volume, 0f, 1f));
     }
 
-    /// <summary>Feeds the music streams; called once a frame.</summary>
+    /// <summary>Feeds the loops; called once a frame.</summary>
     public void Update()
     {
-        foreach (var loop in loops.Values) Raylib.UpdateMusicStream(loop.Music);
+        foreach (var loop in loops.Values) Feed(loop);
+    }
+
+    /// <summary>Refills every part of the stream's buffer that has been played, from where the loop is in its clip.</summary>
+    void Feed(Loop loop)
+    {
+        var samples = loop.Clip.Samples;
+        // at most both parts: a device that plays faster than real time cannot hold the frame up
+        for (int part = 0; part < 2 && Raylib.IsAudioStreamProcessed(loop.Stream); part++)
+        {
+            for (int i = 0; i < ChunkFrames; i++)
+            {
+                chunk[i] = Pcm16(samples[loop.Position]);
+                if (++loop.Position == samples.Length) loop.Position = 0;
+            }
+            fixed (short* p = chunk) Raylib.UpdateAudioStream(loop.Stream, p, ChunkFrames);
+        }
     }
 
     static short[] ToPcm16(float[] samples)
@@ -149,32 +162,6 @@ public sealed unsafe class RaylibAudio : IAudioOut, IDisposable
     {
         float s = float.IsFinite(sample) ? Math.Clamp(sample, -1f, 1f) : 0f;
         return (short)MathF.Round(s * short.MaxValue);
-    }
-
-    const int WavHeaderBytes = 44;
-
-    static int WavLength(AudioClip clip) => WavHeaderBytes + clip.Samples.Length * 2;
-
-    /// <summary>Writes the clip's WAV file image (mono, 16-bit PCM) into <paramref name="into"/>, which holds exactly <see cref="WavLength"/> bytes.</summary>
-    static void WriteWav(AudioClip clip, Span<byte> into)
-    {
-        int dataBytes = clip.Samples.Length * 2;
-        "RIFF"u8.CopyTo(into);
-        BinaryPrimitives.WriteInt32LittleEndian(into[4..], 36 + dataBytes);
-        "WAVEfmt "u8.CopyTo(into[8..]);
-        BinaryPrimitives.WriteInt32LittleEndian(into[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(into[20..], 1);                  // PCM
-        BinaryPrimitives.WriteInt16LittleEndian(into[22..], 1);                  // mono
-        BinaryPrimitives.WriteInt32LittleEndian(into[24..], clip.SampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(into[28..], clip.SampleRate * 2); // bytes per second
-        BinaryPrimitives.WriteInt16LittleEndian(into[32..], 2);                  // bytes per frame
-        BinaryPrimitives.WriteInt16LittleEndian(into[34..], 16);                 // bits per sample
-        "data"u8.CopyTo(into[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(into[40..], dataBytes);
-        var samples = clip.Samples;
-        var pcm = into[WavHeaderBytes..];
-        for (int i = 0; i < samples.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(pcm[(2 * i)..], Pcm16(samples[i]));
     }
 
     public void Dispose()
