@@ -339,11 +339,9 @@ public class StartupTests
         loader.LoadScene("slow");
         Assert.Equal("TIP: first", loader.lbTip);
     }
-}
 
-/// <summary>What the desktop game makes on worker threads while its window opens.</summary>
-public class BackgroundPreparationTests
-{
+    // ---- what the desktop game makes on worker threads while its window opens ----
+
     static string Json(ItemCatalogue c) => System.Text.Json.JsonSerializer.Serialize(c, new System.Text.Json.JsonSerializerOptions { IncludeFields = true });
 
     [Theory]
