@@ -268,17 +268,19 @@ public sealed class ModeWindowTests
         }
 
         // a new start: the map shows the same stars, world by world
+        // the same folder keeps one log: only what the new start writes counts
+        int mark = game.ReadLog().Length;
         using var again = GameProcess.StartIn(dir, "--seed", "5", "--quit-after", "120");
         var window2 = Window.Find(again);
-        ChooseMode(again, window2, GameModes.Campaign, "the campaign's level map opens");
+        ChooseMode(again, window2, GameModes.Campaign, "the campaign's level map opens", mark);
         for (int w = worlds - 1; w >= 0; w--)
         {
-            GoToWorld(again, window2, w, 0);
-            var page = MapStars(again, w, 0);
+            GoToWorld(again, window2, w, mark);
+            var page = MapStars(again, w, mark);
             Assert.Equal(stars[w].ToString(CultureInfo.InvariantCulture), page[0]);
             Assert.Equal(won[w] ? "0" : "-", page[1]);
         }
-        Assert.DoesNotContain(" ERROR ", again.ReadLog());
+        Assert.DoesNotContain(" ERROR ", Since(again, mark));
         again.Terminate();
         again.WaitForExit(TimeSpan.FromSeconds(30));
     }
