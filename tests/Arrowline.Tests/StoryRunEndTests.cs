@@ -9,28 +9,6 @@ public sealed class StoryRunEndTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    /// <summary>The game's values in memory, where every write after the first <see cref="WritesLeft"/> ends the process.</summary>
-    sealed class DyingPreferences(MemoryPreferences inner) : IPreferences
-    {
-        public int WritesLeft { get; set; } = int.MaxValue;
-        void Write(Action write)
-        {
-            if (WritesLeft-- <= 0) throw new ProcessKilled();
-            write();
-        }
-        public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
-        public void SetInt(string key, int value) => Write(() => inner.SetInt(key, value));
-        public float GetFloat(string key, float defaultValue = 0) => inner.GetFloat(key, defaultValue);
-        public void SetFloat(string key, float value) => Write(() => inner.SetFloat(key, value));
-        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
-        public void SetString(string key, string value) => Write(() => inner.SetString(key, value));
-        public bool HasKey(string key) => inner.HasKey(key);
-        public void DeleteKey(string key) => Write(() => inner.DeleteKey(key));
-        public void DeleteAll() => Write(inner.DeleteAll);
-        public void Save() { }
-    }
-
-    sealed class ProcessKilled : Exception;
 
     /// <summary>A player at level <paramref name="level"/> of chapter <paramref name="chapter"/> with 1000 coins and a card.</summary>
     static MemoryPreferences InRun(int chapter, int level)
