@@ -82,10 +82,13 @@ static class BalanceReport
         return 0;
     }
 
-    /// <summary>A worker: reads one game a line from standard input, plays it, answers one line.</summary>
-    public static int Worker()
+    /// <summary>
+    /// A worker: reads one game a line from standard input, plays it, answers one line. With
+    /// --trace the game's log goes to standard error, to see how a level is lost when tuning.
+    /// </summary>
+    public static int Worker(bool trace)
     {
-        Log.WriteToStandardError = false;
+        Log.WriteToStandardError = trace;
         var dir = Path.Combine(Path.GetTempPath(), "arrowline-balance-" + Environment.ProcessId.ToString(Program.Inv));
         AppPaths.SetDataDirectory(dir);
         var catalogue = ItemCatalogue.Load();

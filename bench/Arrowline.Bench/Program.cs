@@ -44,7 +44,7 @@ static class Program
     {
         Log.WriteToStandardError = false;
         if (args.Contains("--fuzz")) return FuzzCommand.Run(args);
-        if (args.Contains(BalanceReport.WorkerFlag)) return BalanceReport.Worker();
+        if (args.Contains(BalanceReport.WorkerFlag)) return BalanceReport.Worker(args.Contains("--trace"));
         if (args.Contains("--balance")) return BalanceReport.Run(args);
         if (args.Contains("--fight-profile")) return FightProfile.Run(Option(args, "--seed", 7), Option(args, "--fight-frames", 240));
         if (args.Contains("--fingerprint")) return Fingerprint(Option(args, "--seed", 7), Option(args, "--steps", 300));

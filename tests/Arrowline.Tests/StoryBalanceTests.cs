@@ -27,7 +27,8 @@ public sealed class StoryBalanceTests : IDisposable
     [InlineData(3, 19, false)] // chapter 3's two bosses together, with chapter 2's bow
     [InlineData(4, 14, false)] // a boss of the last chapter in the gear a player has there
     [InlineData(4, 24, false)] // the last chapter's boss pair before its end, with the crossbow still at +13
-    [InlineData(4, 29, true)]  // the last level, four bosses, with the best gear
+    [InlineData(4, 29, false)] // the last level, four bosses, in the gear the story has given by then
+    [InlineData(4, 29, true)]  // the same with the best gear
     public void The_average_bot_wins_a_key_level_in_the_gear_a_player_has_there(int chapter, int level, bool best)
     {
         var gear = best ? StoryGear.Top(Catalogue) : StoryGear.At(StoryGear.Path(Catalogue), chapter, level);
