@@ -145,6 +145,9 @@ public sealed class Autoplay : Behaviour
         if (HouseAdCard.Showing is { } ad)
         {
             Drop();
+            // a revive video is playing: the wait for it starts again once it is closed, as its
+            // reward arrives a moment after the card goes away
+            if (reviveSince >= 0) reviveSince = Time.unscaledTime;
             if (ad.Format == AdFormat.Rewarded && !ad.RewardGranted) return;
             if (ad.Close()) Log.Info("autoplay closes the ad");
             return;
