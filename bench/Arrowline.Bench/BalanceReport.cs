@@ -34,7 +34,40 @@ static class BalanceReport
         }
     }
 
-    sealed record Outcome(Job Job, TrialResult Result);
+    /// <summary>One job's answer: a level's result, or for a chapter's runs the level each run ended on.</summary>
+    sealed record Outcome(Job Job, TrialResult Result, IReadOnlyList<int>? RunEnds = null);
+
+    /// <summary>How a chapter went over its seeds for one skill: the runs each seed took (<see cref="MaxRuns"/> + 1 when never cleared) and where first runs ended.</summary>
+    internal sealed record ChapterRow(int Chapter, BotSkill Skill, IReadOnlyList<int> Runs, IReadOnlyList<int> FirstRunEnds)
+    {
+        public double ClearedInFive => Runs.Count(r => r <= 5) / (double)Runs.Count;
+    }
+
+    static List<ChapterRow> ChapterRuns(IEnumerable<Outcome> outcomes) => outcomes
+        .GroupBy(o => (o.Job.Chapter, o.Job.Skill))
+        .Select(g =>
+        {
+            int levels = DataChapters.LevelCount(g.Key.Chapter);
+            var runs = g.Select(o => o.RunEnds![^1] == levels ? o.RunEnds.Count : MaxRuns + 1).OrderBy(r => r).ToList();
+            return new ChapterRow(g.Key.Chapter, g.Key.Skill, runs, g.Select(o => o.RunEnds![0]).OrderBy(r => r).ToList());
+        })
+        .OrderBy(r => r.Skill).ThenBy(r => r.Chapter).ToList();
+
+    static string RunsTable(List<ChapterRow> rows)
+    {
+        if (rows.Count == 0) return "";
+        var sb = new StringBuilder();
+        sb.AppendLine("| skill | chapter | seeds | cleared in at most 5 runs | median runs | most runs | first run ended at level (median, lowest) |");
+        sb.AppendLine("|---|---|---|---|---|---|---|");
+        string Runs(int n) => n > MaxRuns ? $"never in {MaxRuns}" : n.ToString(Program.Inv);
+        foreach (var r in rows)
+        {
+            int levels = DataChapters.LevelCount(r.Chapter);
+            string End(int l) => l >= levels ? "cleared" : l.ToString(Program.Inv);
+            sb.AppendLine(Program.F($"| {Skill(r.Skill)} | {r.Chapter} | {r.Runs.Count} | {Pct(r.ClearedInFive)} | {Runs((int)Program.Median(r.Runs.Select(x => (double)x)))} | {Runs(r.Runs[^1])} | {End((int)Program.Median(r.FirstRunEnds.Select(x => (double)x)))}, {End(r.FirstRunEnds[0])} |"));
+        }
+        return sb.ToString();
+    }
 
     public static int Run(string[] args)
     {
@@ -48,10 +81,18 @@ static class BalanceReport
         int workers = Math.Min(Program.Option(args, "--workers", Math.Min(8, Environment.ProcessorCount)), Environment.ProcessorCount);
         string outDir = Value(args, "--out") ?? "balance-report";
         string label = Value(args, "--label") ?? "report";
+        bool runs = !args.Contains("--no-runs");
+        bool levels = !args.Contains("--runs-only");
 
         DataChapters.LoadData();
         var jobs = new List<Job>();
         foreach (int c in chapters)
+        {
+            // a whole chapter's runs in the story's gear, as level -1
+            if (runs && gears.Contains("story"))
+                foreach (var s in skills)
+                    for (int seed = 1; seed <= seeds; seed++) jobs.Add(new Job(c, RunsJob, "story", s, seed));
+            if (!levels) continue;
             for (int l = 0; l < DataChapters.LevelCount(c); l++)
             {
                 if (levelFilter != null && !levelFilter.Contains(l)) continue;
@@ -59,6 +100,9 @@ static class BalanceReport
                     foreach (var s in skills)
                         for (int seed = 1; seed <= seeds; seed++) jobs.Add(new Job(c, l, g, s, seed));
             }
+        }
+        // the long chapter runs first, so no worker is left with one at the end
+        jobs = jobs.OrderBy(j => j.Level == RunsJob ? 0 : 1).ThenByDescending(j => j.Level == RunsJob ? j.Chapter : 0).ToList();
 
         var catalogue = ItemCatalogue.Load();
         var path = StoryGear.Path(catalogue);
@@ -71,13 +115,15 @@ static class BalanceReport
         Console.WriteLine(Program.F($"played {outcomes.Count} games in {clock.Elapsed.TotalSeconds:0} s"));
 
         Directory.CreateDirectory(outDir);
-        var rows = Rows(outcomes);
+        var chapterRuns = ChapterRuns(outcomes.Where(o => o.Job.Level == RunsJob));
+        var rows = Rows(outcomes.Where(o => o.Job.Level != RunsJob).ToList());
         string md = Path.Combine(outDir, $"balance-{label}.md");
-        File.WriteAllText(md, Markdown(rows, path, StoryGear.Top(catalogue), catalogue, seeds));
+        File.WriteAllText(md, Markdown(rows, chapterRuns, path, StoryGear.Top(catalogue), catalogue, seeds));
         File.WriteAllText(Path.Combine(outDir, $"balance-{label}.csv"), Csv(rows));
         string png = Path.Combine(outDir, $"balance-{label}.png");
-        Chart(rows, png);
+        if (rows.Count > 0) Chart(rows, png);
         Console.Write(Summary(rows));
+        Console.Write(RunsTable(chapterRuns));
         Console.WriteLine($"wrote {md}, its .csv and {png}");
         return 0;
     }
@@ -99,6 +145,13 @@ static class BalanceReport
         {
             if (line.Length == 0) continue;
             var job = Job.Parse(line);
+            if (job.Level == RunsJob)
+            {
+                var ends = StoryTrial.ClearChapter(path, job.Chapter, job.Skill, job.Seed, MaxRuns);
+                Log.ClearRecent();
+                Console.WriteLine($"{job} {string.Join(',', ends)}");
+                continue;
+            }
             var gear = job.Gear == "best" ? top : StoryGear.At(path, job.Chapter, job.Level);
             var r = StoryTrial.Play(job.Chapter, job.Level, gear, job.Skill, job.Seed);
             Log.ClearRecent();
@@ -107,6 +160,12 @@ static class BalanceReport
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         return 0;
     }
+
+    /// <summary>The job's level when it stands for a chapter's whole runs rather than one level.</summary>
+    const int RunsJob = -1;
+
+    /// <summary>Runs a chapter takes at most in the report; a chapter not cleared by then counts as never.</summary>
+    public const int MaxRuns = 10;
 
     static List<Outcome> RunWorkers(List<Job> jobs, int workers)
     {
@@ -128,8 +187,11 @@ static class BalanceReport
                 p.StandardInput.Flush();
                 var answer = p.StandardOutput.ReadLine() ?? throw new InvalidOperationException($"a worker stopped on {job}");
                 var f = answer.Split(' ');
-                results.Add(new Outcome(job, new TrialResult(f[5] == "1", float.Parse(f[6], Program.Inv), float.Parse(f[7], Program.Inv),
-                    int.Parse(f[8], Program.Inv), int.Parse(f[9], Program.Inv))));
+                if (job.Level == RunsJob)
+                    results.Add(new Outcome(job, default, f[5].Split(',').Select(x => int.Parse(x, Program.Inv)).ToList()));
+                else
+                    results.Add(new Outcome(job, new TrialResult(f[5] == "1", float.Parse(f[6], Program.Inv), float.Parse(f[7], Program.Inv),
+                        int.Parse(f[8], Program.Inv), int.Parse(f[9], Program.Inv))));
                 int n = Interlocked.Increment(ref done);
                 if (n % 200 == 0) Console.WriteLine($"  {n} of {jobs.Count}");
             }
@@ -206,7 +268,7 @@ static class BalanceReport
         return $"damage {dmg}, health {hp}, armor {armor}, reduction {reduce} %";
     }
 
-    static string Markdown(List<Row> rows, IReadOnlyList<IReadOnlyList<StoryGear>> path, StoryGear top, ItemCatalogue catalogue, int seeds)
+    static string Markdown(List<Row> rows, List<ChapterRow> chapterRuns, IReadOnlyList<IReadOnlyList<StoryGear>> path, StoryGear top, ItemCatalogue catalogue, int seeds)
     {
         var sb = new StringBuilder();
         sb.AppendLine($"# Balance report ({seeds} seeds a level)");
@@ -216,7 +278,17 @@ static class BalanceReport
         foreach (var g in path.SelectMany(p => p)) sb.AppendLine($"- {Describe(g, catalogue)}");
         sb.AppendLine($"- {Describe(top, catalogue)}");
         sb.AppendLine();
-        sb.AppendLine("## By chapter");
+        if (chapterRuns.Count > 0)
+        {
+            sb.AppendLine("## Whole runs of a chapter");
+            sb.AppendLine();
+            sb.AppendLine("Each seed plays a chapter from its first level in one run, the health left carried from level to level, until a run completes it;");
+            sb.AppendLine(Program.F($"a lost run keeps its milestones, so the next run wears the gear reached. At most {MaxRuns} runs a seed, in the story's gear."));
+            sb.AppendLine();
+            sb.Append(RunsTable(chapterRuns));
+            sb.AppendLine();
+        }
+        sb.AppendLine("## By chapter (levels from full health)");
         sb.AppendLine();
         sb.Append(Summary(rows));
         sb.AppendLine();

@@ -40,6 +40,17 @@ public sealed class StoryBalanceTests : IDisposable
     }
 
     [Fact]
+    public void The_average_bot_clears_the_first_chapter_in_whole_runs_within_five_tries_keeping_its_milestones()
+    {
+        // the first chapter starts in the bare starting gear: the only one where a first run is expected to fall
+        var path = StoryGear.Path(Catalogue);
+        var ends = StoryTrial.ClearChapter(path, 0, BotSkill.Average, seed: 1, maxRuns: 5);
+        Assert.True(ends[^1] == DataChapters.LevelCount(0), $"chapter 0 not cleared in 5 runs; the runs ended at levels {string.Join(", ", ends)}");
+        // the health left goes from level to level: a run that ends does so at a level, not in between
+        Assert.All(ends.SkipLast(1), l => Assert.InRange(l, 0, DataChapters.LevelCount(0) - 1));
+    }
+
+    [Fact]
     public void The_gear_of_the_story_starts_bare_and_only_gains_coins_and_ranks_as_the_story_goes_on()
     {
         var path = StoryGear.Path(Catalogue).SelectMany(p => p).ToList();

@@ -8,6 +8,9 @@ public readonly record struct TrialResult(bool Won, float Seconds, float HealthL
     public double HitRate => Shots == 0 ? 0 : Hits / (double)Shots;
 }
 
+/// <summary>How a whole run of a chapter went: completed or not, the level it ended on, and its game seconds.</summary>
+public readonly record struct ChapterRunOutcome(bool Cleared, int Level, float Seconds);
+
 /// <summary>
 /// One story level played headless from full health by the autoplay bot in a given loadout, in a
 /// fresh game (memory preferences, a fixed clock, a seeded random, a null canvas). The level
@@ -22,27 +25,7 @@ public static class StoryTrial
 
     public static TrialResult Play(int chapter, int level, StoryGear gear, BotSkill skill, int seed)
     {
-        ArgumentNullException.ThrowIfNull(gear);
-        var host = new GameHost(new HostOptions(new NullCanvas(), new ScriptedInput(), new RecordingAudio(),
-            new FixedClock(new DateTime(2026, 12, 23, 10, 0, 0)), new SeededRandom(seed), new MemoryPreferences()));
-        GameSprites.Register();
-        InventorySystem.inventory.Clear();
-        InventorySystem.NextUniqueID = 0;
-        // a level played alone: no cards from an earlier run
-        if (StoryFile.Exists) File.Delete(StoryFile.FilePath);
-        InventorySystem.Load();
-        gear.Wear();
-        PlayerData.IDCurChapter = chapter;
-        PlayerData.IDCurLevel = level;
-        PlayerData.CurHealth = 0;
-        DataChapters.UpdateData();
-
-        GameScenes.RegisterSolo();
-        var bot = Autoplay.Ensure(skill);
-        SceneManager.LoadScene(GameScenes.Solo);
-        for (int i = 0; i < 120 && SoloMode.Instance?.Player == null; i++) host.Frame(Frame);
-        var solo = SoloMode.Instance ?? throw new InvalidOperationException("the story battle did not start");
-
+        var (host, solo, bot) = Begin(chapter, level, gear, skill, seed);
         var seen = new HashSet<Arrow>();
         var struck = new HashSet<Arrow>();
         float start = Time.time;
@@ -62,6 +45,77 @@ public static class StoryTrial
         var result = new TrialResult(won, Time.time - start, health, seen.Count, struck.Count);
         SceneObject.Destroy(bot.gameObject);
         return result;
+    }
+
+    /// <summary>
+    /// A whole story run of a chapter from its first level, as a player plays it: the levels one
+    /// after another in one battle scene, the health left carried from level to level, the cards
+    /// picked on the way. It ends at the player's first fall (see <see cref="Play"/>) or when the
+    /// chapter is completed.
+    /// </summary>
+    public static ChapterRunOutcome PlayRun(int chapter, StoryGear gear, BotSkill skill, int seed)
+    {
+        var (host, solo, bot) = Begin(chapter, 0, gear, skill, seed);
+        float start = Time.time;
+        int frames = (int)(GiveUpSeconds * DataChapters.LevelCount(chapter) / Frame);
+        for (int f = 0; f < frames; f++)
+        {
+            host.Frame(Frame);
+            if (solo.ChapterCompleted) break;
+            // a won level ends in the result state while the player runs out to the next one
+            if (solo.IsGameWin) continue;
+            var p = solo.Player;
+            if (p == null || !p.IsAlive || solo.GameState == Gameplay_State.PostGame) break;
+        }
+        var result = new ChapterRunOutcome(solo.ChapterCompleted, DataChapters.curIdLevel, Time.time - start);
+        SceneObject.Destroy(bot.gameObject);
+        return result;
+    }
+
+    /// <summary>
+    /// A player's way through a chapter: runs from its first level until one completes it, each in
+    /// the gear the milestones reached so far have given (a lost run keeps its milestones), each
+    /// with a chance of its own. Answers the level each run ended on, the chapter's level count for
+    /// the run that completed it; at most <paramref name="maxRuns"/> runs.
+    /// </summary>
+    public static List<int> ClearChapter(IReadOnlyList<IReadOnlyList<StoryGear>> path, int chapter, BotSkill skill, int seed, int maxRuns)
+    {
+        var ends = new List<int>();
+        int reached = 0;
+        for (int run = 0; run < maxRuns; run++)
+        {
+            var r = PlayRun(chapter, StoryGear.At(path, chapter, reached), skill, seed * 100 + run);
+            ends.Add(r.Cleared ? DataChapters.LevelCount(chapter) : r.Level);
+            if (r.Cleared) break;
+            reached = Math.Max(reached, r.Level);
+        }
+        return ends;
+    }
+
+    /// <summary>A fresh game in the story battle at the given level, the loadout worn and the bot on the player's side.</summary>
+    static (GameHost Host, SoloMode Solo, Autoplay Bot) Begin(int chapter, int level, StoryGear gear, BotSkill skill, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(gear);
+        var host = new GameHost(new HostOptions(new NullCanvas(), new ScriptedInput(), new RecordingAudio(),
+            new FixedClock(new DateTime(2026, 12, 23, 10, 0, 0)), new SeededRandom(seed), new MemoryPreferences()));
+        GameSprites.Register();
+        InventorySystem.inventory.Clear();
+        InventorySystem.NextUniqueID = 0;
+        // a fresh run: no cards from an earlier one
+        if (StoryFile.Exists) File.Delete(StoryFile.FilePath);
+        InventorySystem.Load();
+        gear.Wear();
+        PlayerData.IDCurChapter = chapter;
+        PlayerData.IDCurLevel = level;
+        PlayerData.CurHealth = 0;
+        DataChapters.UpdateData();
+
+        GameScenes.RegisterSolo();
+        var bot = Autoplay.Ensure(skill);
+        SceneManager.LoadScene(GameScenes.Solo);
+        for (int i = 0; i < 120 && SoloMode.Instance?.Player == null; i++) host.Frame(Frame);
+        var solo = SoloMode.Instance ?? throw new InvalidOperationException("the story battle did not start");
+        return (host, solo, bot);
     }
 
     /// <summary>The player's own aimed arrows (not the skills'): every one seen in flight, and those stuck in an enemy.</summary>
