@@ -48,4 +48,33 @@ public sealed class PendingStepTests : IDisposable
         Assert.False(t.Preferences.HasKey(key));
         Assert.DoesNotContain(Log.Recent, l => l.Contains("unreadable", StringComparison.Ordinal));
     }
+
+    // records a damaged save can hold: each is dropped with a word in the log, and nothing else changes
+    public static TheoryData<string, string> Damaged => new()
+    {
+        { PurchaseRecord.PrefKey, """{"v":1,"what":"x","sets":[["Coin","Coin","lots"]]}""" },
+        { PurchaseRecord.PrefKey, """{"v":1,"what":"x","sets":[["99","Coin","5"]]}""" },
+        { PurchaseRecord.PrefKey, """{"v":1,"sets":[[1,2,3]]}""" },
+        { DailyClaim.PrefKey, "d1\tx\nc\tten\t20" },
+        { StoryRunResult.PrefKey, "r1:0:9:0:200" },
+        { BattlePayout.PrefKey, """{"Source":"survival","Counters":null}""" },
+        { BattlePayout.PrefKey, """{"Source":"survival","Counters":[{"Before":1000,"After":1300}]}""" },
+        { BattlePayout.PrefKey, """{"Source":"survival","Items":[null]}""" },
+        { BattlePayout.PrefKey, "[1,2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_record_is_dropped_with_a_warning_and_changes_nothing(string key, string text)
+    {
+        var t = new TestHost();
+        StoryFile.Write(gameInfor.Initial());
+        PlayerData.Coin = 1000;
+        t.Preferences.SetString(key, text);
+
+        StartUp();
+        Assert.Equal(1000, PlayerData.Coin);
+        Assert.False(t.Preferences.HasKey(key));
+        Assert.Contains(Log.Recent, l => l.Contains("unreadable", StringComparison.Ordinal));
+    }
 }

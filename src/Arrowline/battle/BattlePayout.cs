@@ -103,7 +103,9 @@ public sealed record BattlePayout
         try
         {
             var p = JsonSerializer.Deserialize<BattlePayout>(text);
-            if (p == null || p.Counters.Any(c => c == null || !Stores.ContainsKey(c.Key)) || p.Campaign.Any(c => c == null) || p.Items.Any(i => i == null))
+            // a damaged record may leave out any part, or write null for it
+            if (p?.Counters == null || p.Campaign == null || p.Items == null
+                || p.Counters.Any(c => c?.Key == null || !Stores.ContainsKey(c.Key)) || p.Campaign.Any(c => c == null) || p.Items.Any(i => i == null))
                 return null;
             return p;
         }

@@ -125,7 +125,9 @@ public sealed class PurchaseRecord
             foreach (var s in sets)
             {
                 if (s is not JsonArray { Count: 3 } a) return null;
-                if (!Enum.TryParse<Kind>((string?)a[0], out var kind) || (string?)a[1] is not { Length: > 0 } key || (string?)a[2] is not { } value)
+                // a kind is written by its name: a number, or a name in other letters, is not one the game wrote
+                if ((string?)a[0] is not { } name || !Enum.TryParse<Kind>(name, out var kind) || !Enum.IsDefined(kind) || kind.ToString() != name
+                    || (string?)a[1] is not { Length: > 0 } key || (string?)a[2] is not { } value)
                     return null;
                 if (kind is not (Kind.Inventory or Kind.Text)
                     && !long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)) return null;
