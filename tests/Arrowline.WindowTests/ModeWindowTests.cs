@@ -36,6 +36,20 @@ public sealed class ModeWindowTests
         game.ClickUntil(ModeListPanel.CardDesignCenter(mode), answer);
     }
 
+    /// <summary>
+    /// A new data folder whose archer is of <paramref name="level"/> (hitting and standing
+    /// 1.08^level as hard), so that the bot fells whatever the battle draws (a boss of heavy
+    /// armour, a later world's crowd) within a few minutes.
+    /// </summary>
+    static string SeasonedArcher(string prefix, int level)
+    {
+        string dir = Directory.CreateTempSubdirectory(prefix).FullName;
+        using var prefs = new SqlitePreferences(dir);
+        prefs.SetString(PrefKeys.Version, GameInfo.Version);
+        prefs.SetInt("CharacterLevel", level);
+        return dir;
+    }
+
     static void Require()
     {
         Machine.RequireDisplay();
@@ -47,7 +61,7 @@ public sealed class ModeWindowTests
     public void Survival_from_the_menu_to_its_result_pays_its_prizes_and_a_new_start_keeps_the_coins()
     {
         Require();
-        using var game = GameDriver.Start("--autoplay", "--seed", "3", "--quit-after", "400");
+        using var game = GameDriver.StartIn(SeasonedArcher("arrowline-survival-", 20), "--autoplay", "--seed", "3", "--quit-after", "400");
         ChooseMode(game, GameModes.Survival, Loading("gameplay-survival"));
         game.WaitForLog("scene \"gameplay-survival\" loaded");
         game.WaitForLog("autoplay starts the fight");
@@ -116,15 +130,12 @@ public sealed class ModeWindowTests
     public void A_level_of_every_world_is_played_from_the_level_map_and_its_stars_are_on_the_map_after_a_restart()
     {
         Require();
-        string dir = Directory.CreateTempSubdirectory("arrowline-worlds-").FullName;
+        string dir = SeasonedArcher("arrowline-worlds-", 30);
         int worlds;
         using (var prefs = new SqlitePreferences(dir))
         {
-            prefs.SetString(PrefKeys.Version, GameInfo.Version);
             // the first level of every world is open, none played yet
             worlds = LevelMapReader.Parse(LevelMapReader.ShippedText()).Count;
-            // a seasoned archer (level 20 hits 1.08^20 as hard), so that four worlds are played in a few minutes
-            prefs.SetInt("CharacterLevel", 20);
             prefs.SetString("UnlockedCampaign", string.Join("-", Enumerable.Range(0, worlds).Select(w => (w * 100).ToString(CultureInfo.InvariantCulture) + ":0")));
         }
         Assert.Equal(4, worlds);
