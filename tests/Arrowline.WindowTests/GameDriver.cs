@@ -250,7 +250,7 @@ public sealed partial class GameDriver : IDisposable
 
     /// <summary>
     /// Waits until the game has run at least <paramref name="frames"/> frames more. The game logs a
-    /// frame's number only when its input changes, so the pointer is nudged to and fro by a pixel
+    /// frame's number only when its input changes, so the pointer is nudged to and fro by a few pixels
     /// (no press) and each nudge read back with the frame that saw it.
     /// </summary>
     public void WaitFrames(int frames)
