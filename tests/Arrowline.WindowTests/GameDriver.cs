@@ -153,12 +153,16 @@ public sealed partial class GameDriver : IDisposable
     // ---- the pointer ----
 
     /// <summary>The pointer as the game last logged it: design pixel and state.</summary>
-    (int X, int Y, string State)? LastPointer()
+    (int X, int Y, string State)? LastPointer() => LastPointerLine() is var (x, y, state, _) ? (x, y, state) : null;
+
+    /// <summary>The last pointer line of the log: design pixel, state and the frame it was seen in.</summary>
+    (int X, int Y, string State, long Frame)? LastPointerLine()
     {
         var all = PointerPattern().Matches(Log());
         if (all.Count == 0) return null;
         var m = all[^1];
-        return (int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture), m.Groups[4].Value);
+        return (int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture), m.Groups[4].Value,
+            long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
     }
 
     /// <summary>Waits until the game reports the pointer at <paramref name="design"/> in one of the states.</summary>
@@ -228,9 +232,10 @@ public sealed partial class GameDriver : IDisposable
     /// <summary>
     /// Taps a design point until the log says <paramref name="line"/> once more than before: a tap
     /// that lands while a panel is still moving into place is tried again. Fit for taps whose answer
-    /// is logged in the frame of the release.
+    /// is logged in the frame of the release; for an answer that takes longer (a picture saved, say),
+    /// <paramref name="answer"/> is how long each tap is given before the next.
     /// </summary>
-    public void ClickUntil(Vector2 design, string line)
+    public void ClickUntil(Vector2 design, string line, TimeSpan? answer = null)
     {
         int before = Count(Log(), line);
         var clock = Stopwatch.StartNew();
@@ -238,6 +243,28 @@ public sealed partial class GameDriver : IDisposable
         {
             if (clock.Elapsed > Patience) Assert.Fail($"taps at {design} never made the log say \"{line}\" within {Patience.TotalSeconds:0} s\n{Tail()}");
             Click(design);
+            var wait = Stopwatch.StartNew();
+            while (answer is { } most && wait.Elapsed < most && Count(Log(), line) <= before && !Game.HasExited) Thread.Sleep(Poll);
+        }
+    }
+
+    /// <summary>
+    /// Waits until the game has run at least <paramref name="frames"/> frames more. The game logs a
+    /// frame's number only when its input changes, so the pointer is nudged to and fro by a few pixels
+    /// (no press) and each nudge read back with the frame that saw it.
+    /// </summary>
+    public void WaitFrames(int frames)
+    {
+        var last = LastPointer();
+        var home = last is var (x, y, _) ? new Vector2(x, y) : new Vector2(Letterbox.DesignWidth / 2, Letterbox.DesignHeight / 2);
+        var aside = home + new Vector2(home.X < Letterbox.DesignWidth / 2 ? 4 : -4, 0);
+        long start = -1;
+        for (int i = 0; ; i++)
+        {
+            MoveTo(i % 2 == 0 ? aside : home);
+            long frame = LastPointerLine()!.Value.Frame;
+            if (start < 0) start = frame;
+            else if (frame - start >= frames) return;
         }
     }
 
@@ -256,12 +283,7 @@ public sealed partial class GameDriver : IDisposable
     /// <summary>Presses and lets go a key, holding it until the game has seen it go down.</summary>
     public void Tap(Key key)
     {
-        if (!focused)
-        {
-            // without a window manager nobody else gives the window the keyboard
-            Xdotool("windowfocus", Window);
-            focused = true;
-        }
+        Focus();
         string name = KeySym(key);
         int from = LogMark;
         Xdotool("keydown", name);
@@ -269,6 +291,33 @@ public sealed partial class GameDriver : IDisposable
         finally { Xdotool("keyup", name); }
         // a tap of the same key right after must not come before the game saw this one go up
         WaitForLog($"key {key} released", from);
+    }
+
+    /// <summary>
+    /// Holds a key down until the log says <paramref name="until"/> (what the game does while it
+    /// is held), then lets it go and waits for the game to see it go up.
+    /// </summary>
+    public void Hold(Key key, string until)
+    {
+        Focus();
+        string name = KeySym(key);
+        int from = LogMark;
+        Xdotool("keydown", name);
+        try
+        {
+            WaitForLog($"key {key} pressed", from);
+            WaitForLog(until, from);
+        }
+        finally { Xdotool("keyup", name); }
+        WaitForLog($"key {key} released", from);
+    }
+
+    void Focus()
+    {
+        if (focused) return;
+        // without a window manager nobody else gives the window the keyboard
+        Xdotool("windowfocus", Window);
+        focused = true;
     }
 
     /// <summary>

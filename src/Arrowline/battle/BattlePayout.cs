@@ -103,7 +103,9 @@ public sealed record BattlePayout
         try
         {
             var p = JsonSerializer.Deserialize<BattlePayout>(text);
-            if (p == null || p.Counters.Any(c => c == null || !Stores.ContainsKey(c.Key)) || p.Campaign.Any(c => c == null) || p.Items.Any(i => i == null))
+            // a damaged record may leave out any part, or write null for it
+            if (p?.Counters == null || p.Campaign == null || p.Items == null
+                || p.Counters.Any(c => c?.Key == null || !Stores.ContainsKey(c.Key)) || p.Campaign.Any(c => c == null) || p.Items.Any(i => i == null))
                 return null;
             return p;
         }
@@ -113,20 +115,18 @@ public sealed record BattlePayout
         }
     }
 
-    /// <summary>Writes, applies and crosses out the payout. False when it could not be written first: then nothing was paid.</summary>
-    public bool Record()
+    static readonly PendingStep<BattlePayout> Pending = new(PrefKey, "payout", p => p.ToJson(), Parse, p => p.Apply())
     {
-        var prefs = Services.Preferences;
-        string text = ToJson();
-        prefs.SetString(PrefKey, text);
-        if (prefs.GetString(PrefKey) != text)
-        {
-            Log.Error($"the {Source} payout could not be written; nothing is paid");
-            return false;
-        }
-        Apply();
-        return true;
-    }
+        Failed = p => $"the {p.Source} payout could not be written; nothing is paid",
+        Resumed = p => $"the {p.Source} payout was cut short when the game closed; it is finished now",
+        Done = p => p.LogPaid(),
+    };
+
+    /// <summary>Writes, applies and crosses out the payout. False when it could not be written first: then nothing was paid.</summary>
+    public bool Record() => Pending.Record(this);
+
+    /// <summary>At start-up: a payout that was written but not wholly applied is finished now.</summary>
+    public static void FinishInterrupted() => Pending.FinishInterrupted();
 
     /// <summary>Applies this payout; doing it twice ends where doing it once does.</summary>
     void Apply()
@@ -140,25 +140,8 @@ public sealed record BattlePayout
         foreach (var i in Items)
             if (InventorySystem.NextUniqueID == i.UniqueId && InventorySystem.AddItem(i.Type, i.Id, i.Level) == null)
                 Log.Warn($"{Source}: {i.Type} {i.Id} could not go into the inventory");
-        Services.Preferences.DeleteKey(PrefKey);
-        Log.Info($"{Source} paid: " + string.Join(", ", Counters.Select(c => $"{c.Key} {c.Before} -> {c.After}")
-            .Concat(Campaign.Select(c => $"level {c.World}-{c.Level} {c.Stars} stars")).Concat(Items.Select(i => $"{i.Type} {i.Id}"))));
     }
 
-    /// <summary>At start-up: a payout that was written but not wholly applied is finished now.</summary>
-    public static void FinishInterrupted()
-    {
-        var prefs = Services.Preferences;
-        if (!prefs.HasKey(PrefKey)) return;
-        string text = prefs.GetString(PrefKey);
-        var p = Parse(text);
-        if (p == null)
-        {
-            Log.Warn($"an unreadable payout was found (\"{text}\"); it is dropped");
-            prefs.DeleteKey(PrefKey);
-            return;
-        }
-        Log.Info($"the {p.Source} payout was cut short when the game closed; it is finished now");
-        p.Apply();
-    }
+    void LogPaid() => Log.Info($"{Source} paid: " + string.Join(", ", Counters.Select(c => $"{c.Key} {c.Before} -> {c.After}")
+        .Concat(Campaign.Select(c => $"level {c.World}-{c.Level} {c.Stars} stars")).Concat(Items.Select(i => $"{i.Type} {i.Id}"))));
 }

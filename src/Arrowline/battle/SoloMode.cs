@@ -9,17 +9,14 @@ namespace Arrowline;
 /// player fighter. A level opens with a burst of enemies, feeds the rest in (at most four alive,
 /// bosses announced), and is won when every enemy it brings is down. One revive per scene.
 /// </summary>
-public sealed partial class SoloMode : Game, IPlayerBattle, IResultSource<StoryRunResult>
+public sealed partial class SoloMode : OnePlayerBattle, IPlayerBattle, IResultSource<StoryRunResult>
 {
 #pragma warning disable IDE1006, CA1051
     static SoloMode? instance;
     public gameInfor game = gameInfor.Initial();
-    public PlayerController? controller;
     public int enemyCount;
-    public bool IsGameWin;
     public bool bossSpawned;
     public SceneObject? winEffect, loseEffect, bossFight, black, spaceGate, tutorial;
-    public bool waittoend;
     public int multiVal = 5;
     public int multiBoss = 5;
     public int multiBossW1_W2 = 1;
@@ -30,13 +27,12 @@ public sealed partial class SoloMode : Game, IPlayerBattle, IResultSource<StoryR
     public float valExp;
     public bool checkPickme;
     public int cSpawnCount;
-    public bool IsCallRespawn;
     public CheckEndLevel? checkEndLv;
     /// <summary>Every renderer under the player fighter, collected when it is made and at the run-out.</summary>
     public Renderer[] spriteComponents = Array.Empty<Renderer>();
 #pragma warning restore IDE1006, CA1051
 
-    Sequence? createES, actionPickme, actionBonusH, createEnemys, reloadLv, endSeq, respawnOffer;
+    Sequence? createES, actionPickme, actionBonusH, createEnemys, reloadLv, endSeq;
     int enemiesDown;
 
     public const string SceneName = "gameplay-solo";
@@ -52,7 +48,6 @@ public sealed partial class SoloMode : Game, IPlayerBattle, IResultSource<StoryR
 
     public static SoloMode? Instance => RunObject.IsLive(instance) ? instance : null;
 
-    public PlayerController? PController => controller;
     bool IPlayerBattle.IsGameWin { get => IsGameWin; set => IsGameWin = value; }
     public bool SkillsAllowed => GameState == Gameplay_State.Ingame && !waittoend && !isRun;
     public Stickman? Player => controller?.archer;
@@ -64,11 +59,8 @@ public sealed partial class SoloMode : Game, IPlayerBattle, IResultSource<StoryR
     public float GameProgress { get; private set; }
     /// <summary>The story HUD.</summary>
     public SoloIngameUI? Hud => ingame?.GetComponent<SoloIngameUI>();
-    /// <summary>The revive offer is on screen, waiting for the player.</summary>
-    public bool ReviveOffered => Hud?.RespawnOpen ?? false;
+    protected override BattleHud? ReviveHud => Hud;
     public float ReviveTimeLeft => Hud?.RespawnTimeLeft ?? 0;
-    /// <summary>The revive countdown runs (the HUD's flag): a won level waits, and no enemy spawns.</summary>
-    bool CountingSurvive => Hud?.countingSurvive ?? false;
     /// <summary>The post-game result: the chapter and level the run ended on.</summary>
     public int ResultChapter { get; private set; }
     public int ResultLevel { get; private set; }
@@ -228,30 +220,9 @@ public sealed partial class SoloMode : Game, IPlayerBattle, IResultSource<StoryR
 
     // ---- the player ---------------------------------------------------------------------------
 
-    static (int id, int level) Worn(int uniqueID)
-    {
-        var item = InventorySystem.GetInventoryItemByID(uniqueID);
-        return item == null ? (0, 0) : (item.itemID, item.level);
-    }
+    static FighterLoadout PlayerLoadout(Vector3 at, bool move) => EquippedLoadout(at, move);
 
-    FighterLoadout PlayerLoadout(Vector3 at, bool move)
-    {
-        var outfit = Worn(PlayerData.UsingOutfitUniqueID);
-        var bow = Worn(PlayerData.UsingBowUniqueID);
-        var jewel = Worn(PlayerData.UsingJewelUniqueID);
-        var hat = Worn(PlayerData.UsingHatUniqueID);
-        var armor = Worn(PlayerData.UsingArmorUniqueID);
-        var shoes = Worn(PlayerData.UsingShoesUniqueID);
-        return new FighterLoadout("Player", at, Player_Side.Left, 0, PlayerData.PlayerLevel,
-            outfit.id, outfit.level, bow.id, bow.level, jewel.id, jewel.level, hat.id, hat.level,
-            armor.id, armor.level, shoes.id, shoes.level, move);
-    }
-
-    float PlayerStandingY()
-    {
-        var template = GameData.instance?.GetStickmanPrefab(Worn(PlayerData.UsingOutfitUniqueID).id, true);
-        return template != null ? BattleScene.StandingY(template) : BattleScene.GroundY;
-    }
+    static float PlayerStandingY() => StandingY(Worn(PlayerData.UsingOutfitUniqueID).id);
 
     Vector3 PlayerStart()
     {
@@ -470,39 +441,6 @@ public sealed partial class SoloMode : Game, IPlayerBattle, IResultSource<StoryR
         SceneObject.Destroy(s.gameObject, 5f);
     }
 
-    void PlayerDied()
-    {
-        if (IsGameWin) return;
-        if (IsCallRespawn)
-        {
-            IsGameWin = false;
-            Endgame();
-            return;
-        }
-        IsCallRespawn = true;
-        var hud = Hud;
-        if (hud == null)
-        {
-            // no screen to ask on: the run is lost as if the offer were declined
-            IsGameWin = false;
-            Endgame();
-            return;
-        }
-        hud.countingSurvive = true;
-        respawnOffer?.Stop();
-        respawnOffer = StartSequence(After(0.5f, () =>
-        {
-            hud.ShowRespawn();
-            Log.Info("the revive offer is open");
-        }));
-    }
-
-    /// <summary>The player asks for the revive video (the HUD's button).</summary>
-    public void AcceptRevive() => Hud?.WatchVideoToRespawn();
-
-    /// <summary>The offer is declined (the HUD's button): the run is lost.</summary>
-    public void DeclineRevive() => Hud?.NoThanks();
-
     /// <summary>The revive video completed: a fresh fighter where the fallen one lay, with its run statistics.</summary>
     public void RespawnPlayer()
     {
@@ -513,9 +451,9 @@ public sealed partial class SoloMode : Game, IPlayerBattle, IResultSource<StoryR
         bool floated = old.GetComponent<TweenPosition>() != null;
         var s = SpawnStickman(PlayerLoadout(at, floated));
         controller!.archer = s;
-        s.kills = old.kills; s.killsBoss = old.killsBoss; s.headshots = old.headshots; s.arrows = old.arrows;
-        s.time = old.time; s.streaks = old.streaks; s.skill_use = old.skill_use; s.skill_kill = old.skill_kill;
-        s.damage_dealt = old.damage_dealt; s.goldbonus = old.goldbonus;
+        CarryStatistics(old, s);
+        s.killsBoss = old.killsBoss;
+        s.goldbonus = old.goldbonus;
         Subscribe(s);
         spriteComponents = s.gameObject.GetComponentsInChildren<Renderer>(true).ToArray();
         sticks.Remove(old);
@@ -527,8 +465,6 @@ public sealed partial class SoloMode : Game, IPlayerBattle, IResultSource<StoryR
     }
 
     // ---- end of a level -------------------------------------------------------------------------
-
-    public void CallEndgame() => Endgame();
 
     public override void Endgame()
     {

@@ -91,23 +91,20 @@ public sealed record StoryRunResult(int Chapter, int Level, bool Won, int StageG
         return new StoryRunResult(chapter, level, f[3] == "1", stageGold, bonusGold, before);
     }
 
+    static readonly PendingStep<StoryRunResult> Pending = new(PrefKey, "end of a story run", r => r.ToString(), Parse, r => r.Apply())
+    {
+        Failed = _ => "the end of the story run could not be written; the run is left as it was",
+        Resumed = r => $"the last story run ended (chapter {r.Chapter}, level {r.Level}, {(r.Won ? "won" : "lost")}) while the game was closing; its result is recorded now",
+    };
+
     /// <summary>
     /// Writes the result, applies it (story file, the run's values, the coins) and crosses it out.
     /// False when the result could not be written first: then nothing was changed.
     /// </summary>
-    public bool Record()
-    {
-        var prefs = Services.Preferences;
-        string text = ToString();
-        prefs.SetString(PrefKey, text);
-        if (prefs.GetString(PrefKey) != text)
-        {
-            Log.Error("the end of the story run could not be written; the run is left as it was");
-            return false;
-        }
-        Apply();
-        return true;
-    }
+    public bool Record() => Pending.Record(this);
+
+    /// <summary>At start-up: a run whose end was written but not wholly applied is finished now.</summary>
+    public static void FinishInterrupted() => Pending.FinishInterrupted();
 
     /// <summary>Applies this result; doing it twice ends where doing it once does.</summary>
     void Apply()
@@ -121,22 +118,5 @@ public sealed record StoryRunResult(int Chapter, int Level, bool Won, int StageG
         if (Won) PlayerData.IDCurChapter = NextChapter;
         DataChapters.UpdateData();
         if (PlayerData.Coin < CoinsAfter) PlayerData.Coin = CoinsAfter;
-        Services.Preferences.DeleteKey(PrefKey);
-    }
-
-    /// <summary>At start-up: a run whose end was written but not wholly applied is finished now.</summary>
-    public static void FinishInterrupted()
-    {
-        if (!Services.Preferences.HasKey(PrefKey)) return;
-        string text = Services.Preferences.GetString(PrefKey);
-        var result = Parse(text);
-        if (result == null)
-        {
-            Log.Warn($"an unreadable end of a story run was found (\"{text}\"); it is dropped");
-            Services.Preferences.DeleteKey(PrefKey);
-            return;
-        }
-        Log.Info($"the last story run ended (chapter {result.Chapter}, level {result.Level}, {(result.Won ? "won" : "lost")}) while the game was closing; its result is recorded now");
-        result.Apply();
     }
 }

@@ -117,23 +117,21 @@ public sealed class DailyClaim
     static bool IsInt(string s) => int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
     static bool IsLong(string s) => long.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
 
+    static readonly PendingStep<DailyClaim> Pending = new(PrefKey, "daily claim", c => c.ToString(), Parse, c => c.Apply())
+    {
+        Failed = c => $"{c.What} could not be saved; nothing was changed",
+        Resumed = c => $"{c.What} was claimed while the game was closing; it is finished now",
+        KeepUnreadable = true,
+    };
+
     /// <summary>
     /// Writes the claim, applies it and crosses it out. False when it could not be written first:
     /// then nothing was changed, and the caller shows nothing as done.
     /// </summary>
-    public bool Record()
-    {
-        var prefs = Services.Preferences;
-        string text = ToString();
-        prefs.SetString(PrefKey, text);
-        if (prefs.GetString(PrefKey) != text)
-        {
-            Log.Error($"{What} could not be saved; nothing was changed");
-            return false;
-        }
-        Apply();
-        return true;
-    }
+    public bool Record() => Pending.Record(this);
+
+    /// <summary>At start-up, once the inventory is loaded: a claim written but not wholly applied is finished now.</summary>
+    public static void FinishInterrupted() => Pending.FinishInterrupted();
 
     /// <summary>Applies every change; doing it twice ends where doing it once does.</summary>
     void Apply()
@@ -153,7 +151,6 @@ public sealed class DailyClaim
                 case "t": GiveItem(f); break;
             }
         }
-        prefs.DeleteKey(PrefKey);
     }
 
     void Move(string what, Func<long> get, Action<long> set, string[] f)
@@ -178,23 +175,5 @@ public sealed class DailyClaim
         }
         InventorySystem.NextUniqueID = uid;
         if (InventorySystem.AddItem(type, id, 0) == null) Log.Warn($"{What}: {type} {id} could not be added to the inventory");
-    }
-
-    /// <summary>At start-up, once the inventory is loaded: a claim written but not wholly applied is finished now.</summary>
-    public static void FinishInterrupted()
-    {
-        var prefs = Services.Preferences;
-        if (!prefs.HasKey(PrefKey)) return;
-        string text = prefs.GetString(PrefKey);
-        var claim = Parse(text);
-        if (claim == null)
-        {
-            Log.Warn($"an unreadable daily claim was found (\"{text.Replace(ChangeSep, '|')}\"); it is dropped");
-            prefs.SetString(PrefKey + ".damaged", text);
-            prefs.DeleteKey(PrefKey);
-            return;
-        }
-        Log.Info($"{claim.What} was claimed while the game was closing; it is finished now");
-        claim.Apply();
     }
 }

@@ -66,44 +66,30 @@ public sealed class PurchaseRecord
 
     static string L(long v) => v.ToString(CultureInfo.InvariantCulture);
 
+    static readonly PendingStep<PurchaseRecord> Pending = new(PrefKey, "purchase record", r => r.ToJson(), Parse, r => r.Apply())
+    {
+        Failed = r => $"{r.What} could not be saved; nothing was changed",
+        Resumed = r => $"{r.What} was under way when the game closed; it is finished now",
+    };
+
     /// <summary>
     /// Writes the step, applies it and crosses it out. False when the record could not be written
     /// first: then nothing at all was changed, and the caller shows nothing as done.
     /// </summary>
     public bool Commit()
     {
-        var prefs = Services.Preferences;
-        string text = ToJson();
-        if (prefs.HasKey(PrefKey))
-        {
-            // an older step not yet finished comes first, so its values are not written over later
-            FinishInterrupted();
-        }
-        try
-        {
-            prefs.SetString(PrefKey, text);
-        }
-        catch (Exception e) when (e is IOException or InvalidOperationException)
-        {
-            Log.Error($"{What} could not be saved ({e.Message}); nothing was changed");
-            return false;
-        }
-        if (prefs.GetString(PrefKey) != text)
-        {
-            Log.Error($"{What} could not be saved; nothing was changed");
-            return false;
-        }
-        Apply(entries);
-        if (inventory != null) InventorySystem.Adopt(inventory);
-        prefs.DeleteKey(PrefKey);
+        if (!Pending.Record(this)) return false;
         Log.Info($"{What}: saved");
         return true;
     }
 
-    static void Apply(List<Entry> list)
+    /// <summary>At start-up (and before any new step): a step written but not wholly applied is finished now.</summary>
+    public static void FinishInterrupted() => Pending.FinishInterrupted();
+
+    void Apply()
     {
         var prefs = Services.Preferences;
-        foreach (var e in list)
+        foreach (var e in entries)
         {
             switch (e.Kind)
             {
@@ -115,6 +101,9 @@ public sealed class PurchaseRecord
                 default: prefs.SetString(e.Key, e.Value); break;
             }
         }
+        if (inventory != null) InventorySystem.Adopt(inventory);
+        // a step read back from the store has no draft: a list already in memory reads the applied inventory again
+        else if (entries.Exists(e => e.Kind == Kind.Inventory) && InventorySystem.inventory.Count > 0) InventorySystem.Load();
     }
 
     static long ReadLong(string s) => long.Parse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
@@ -126,46 +115,29 @@ public sealed class PurchaseRecord
         return new JsonObject { ["v"] = Version, ["what"] = What, ["sets"] = sets }.ToJsonString();
     }
 
-    /// <summary>The steps a record names, or null when it is not one the game wrote.</summary>
-    static (string What, List<Entry> Entries)? Parse(string text)
+    /// <summary>The step a record names, or null when it is not one the game wrote.</summary>
+    static PurchaseRecord? Parse(string text)
     {
         try
         {
             if (JsonNode.Parse(text) is not JsonObject o || (int?)o["v"] != Version || o["sets"] is not JsonArray sets) return null;
-            var list = new List<Entry>();
+            var step = new PurchaseRecord((string?)o["what"] ?? "a purchase");
             foreach (var s in sets)
             {
                 if (s is not JsonArray { Count: 3 } a) return null;
-                if (!Enum.TryParse<Kind>((string?)a[0], out var kind) || (string?)a[1] is not { Length: > 0 } key || (string?)a[2] is not { } value)
+                // a kind is written by its name: a number, or a name in other letters, is not one the game wrote
+                if ((string?)a[0] is not { } name || !Enum.TryParse<Kind>(name, out var kind) || !Enum.IsDefined(kind) || kind.ToString() != name
+                    || (string?)a[1] is not { Length: > 0 } key || (string?)a[2] is not { } value)
                     return null;
                 if (kind is not (Kind.Inventory or Kind.Text)
                     && !long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)) return null;
-                list.Add(new Entry(kind, key, value));
+                step.entries.Add(new Entry(kind, key, value));
             }
-            return ((string?)o["what"] ?? "a purchase", list);
+            return step;
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or FormatException)
         {
             return null;
         }
-    }
-
-    /// <summary>At start-up (and before any new step): a step written but not wholly applied is finished now.</summary>
-    public static void FinishInterrupted()
-    {
-        var prefs = Services.Preferences;
-        if (!prefs.HasKey(PrefKey)) return;
-        string text = prefs.GetString(PrefKey);
-        if (Parse(text) is not { } step)
-        {
-            Log.Warn($"an unreadable purchase record was found (\"{text}\"); it is dropped");
-            prefs.DeleteKey(PrefKey);
-            return;
-        }
-        Log.Info($"{step.What} was under way when the game closed; it is finished now");
-        Apply(step.Entries);
-        // a list already in memory reads the applied inventory again
-        if (step.Entries.Exists(e => e.Kind == Kind.Inventory) && InventorySystem.inventory.Count > 0) InventorySystem.Load();
-        prefs.DeleteKey(PrefKey);
     }
 }

@@ -63,6 +63,7 @@ public sealed class DuelKeys : Behaviour
         bool want = keyDraw || padDraw;
         if (want)
         {
+            if (!drawing) Log.Info($"{archer.gameObject.Name} draws on the {(keyDraw ? "keys" : "gamepad")}");
             drawing = true;
             float r = angle * MathF.PI / 180f;
             archer.Aim(new Vector2(MathF.Cos(r) * Facing, MathF.Sin(r)), power);

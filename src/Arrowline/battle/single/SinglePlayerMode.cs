@@ -8,33 +8,23 @@ namespace Arrowline;
 /// a pre-game screen that starts the fight, one revive offer per scene, the slow end sequence
 /// with its win or lose banner, and a result recorded before its screen shows it.
 /// </summary>
-public abstract class SinglePlayerMode : Game, IPlayerBattle, IResultSource<BattleResult>
+public abstract class SinglePlayerMode : OnePlayerBattle, IPlayerBattle, IResultSource<BattleResult>
 {
 #pragma warning disable IDE1006, CA1051
-    public PlayerController? controller;
     public int enemyCount;
-    public bool IsGameWin;
     public bool bossSpawned;
     public SceneObject? winEffect, loseEffect, bossFight;
-    public bool waittoend;
-    public bool IsCallRespawn;
 #pragma warning restore IDE1006, CA1051
 
-    Sequence? respawnOffer, endSeq;
+    Sequence? endSeq;
 
-    /// <summary>Seconds from the player's fall to the revive offer.</summary>
-    public const float OfferDelay = 0.5f;
-
-    public PlayerController? PController => controller;
     public Stickman? Player => controller?.archer is { } p && !p.gameObject.Destroyed ? p : null;
     public int PlayerOutfit => Player?.ID ?? 0;
     bool IPlayerBattle.IsGameWin { get => IsGameWin; set => IsGameWin = value; }
     public bool SkillsAllowed => GameState == Gameplay_State.Ingame && !waittoend;
 
     public ModeIngameUI? Hud => ingame?.GetComponent<ModeIngameUI>();
-    /// <summary>The revive countdown runs: a won level waits for it, and no enemy spawns.</summary>
-    protected bool CountingSurvive => Hud?.countingSurvive ?? false;
-    public bool ReviveOffered => Hud?.RespawnOpen ?? false;
+    protected override BattleHud? ReviveHud => Hud;
 
     /// <summary>The result of the battle, recorded (and paid) at its end.</summary>
     public BattleResult? Result { get; private set; }
@@ -60,35 +50,8 @@ public abstract class SinglePlayerMode : Game, IPlayerBattle, IResultSource<Batt
 
     // ---- the player ---------------------------------------------------------------------------
 
-    static (int id, int level) Worn(int uniqueID)
-    {
-        var item = InventorySystem.GetInventoryItemByID(uniqueID);
-        return item == null ? (0, 0) : (item.itemID, item.level);
-    }
-
-    /// <summary>The player in the items worn in the armory.</summary>
-    public static FighterLoadout EquippedLoadout(Vector3 at, bool move)
-    {
-        var outfit = Worn(PlayerData.UsingOutfitUniqueID);
-        var bow = Worn(PlayerData.UsingBowUniqueID);
-        var jewel = Worn(PlayerData.UsingJewelUniqueID);
-        var hat = Worn(PlayerData.UsingHatUniqueID);
-        var armor = Worn(PlayerData.UsingArmorUniqueID);
-        var shoes = Worn(PlayerData.UsingShoesUniqueID);
-        return new FighterLoadout("Player", at, Player_Side.Left, 0, PlayerData.PlayerLevel,
-            outfit.id, outfit.level, bow.id, bow.level, jewel.id, jewel.level, hat.id, hat.level,
-            armor.id, armor.level, shoes.id, shoes.level, move);
-    }
-
     /// <summary>The player's loadout in this battle, standing at a point.</summary>
     protected virtual FighterLoadout PlayerLoadout(Vector3 at, bool move) => EquippedLoadout(at, move);
-
-    /// <summary>Where a fighter in this outfit stands with its feet on the ground.</summary>
-    protected static float StandingY(int outfit)
-    {
-        var template = GameData.instance?.GetStickmanPrefab(outfit, true);
-        return template != null ? BattleScene.StandingY(template) : BattleScene.GroundY;
-    }
 
     /// <summary>A point on the left, within the player's box, with the feet on the ground.</summary>
     protected Vector3 PlayerStart()
@@ -148,38 +111,6 @@ public abstract class SinglePlayerMode : Game, IPlayerBattle, IResultSource<Batt
 
     // ---- deaths and the revive -------------------------------------------------------------------
 
-    protected void PlayerDied()
-    {
-        if (IsGameWin) return;
-        if (IsCallRespawn)
-        {
-            IsGameWin = false;
-            Endgame();
-            return;
-        }
-        IsCallRespawn = true;
-        var hud = Hud;
-        if (hud == null)
-        {
-            IsGameWin = false;
-            Endgame();
-            return;
-        }
-        hud.countingSurvive = true;
-        respawnOffer?.Stop();
-        respawnOffer = StartSequence(OpenOffer(hud));
-    }
-
-    IEnumerator<Wait?> OpenOffer(ModeIngameUI hud)
-    {
-        yield return Wait.Seconds(OfferDelay);
-        hud.ShowRespawn();
-        Log.Info("the revive offer is open");
-    }
-
-    public void AcceptRevive() => Hud?.WatchVideoToRespawn();
-    public void DeclineRevive() => Hud?.NoThanks();
-
     /// <summary>The revive video completed: a fresh fighter where the fallen one lay, with the battle's statistics.</summary>
     public void RespawnPlayer()
     {
@@ -190,8 +121,7 @@ public abstract class SinglePlayerMode : Game, IPlayerBattle, IResultSource<Batt
         var at = floated ? old.transform.Position : new Vector3(old.transform.Position.X, StandingY(PlayerLoadout(old.transform.Position, false).outfitid), old.transform.Position.Z);
         var s = SpawnStickman(PlayerLoadout(at, floated));
         controller!.archer = s;
-        s.kills = old.kills; s.headshots = old.headshots; s.arrows = old.arrows; s.time = old.time;
-        s.streaks = old.streaks; s.skill_use = old.skill_use; s.skill_kill = old.skill_kill; s.damage_dealt = old.damage_dealt;
+        CarryStatistics(old, s);
         CopyMore(old, s);
         Subscribe(s);
         sticks.Remove(old);
@@ -209,8 +139,6 @@ public abstract class SinglePlayerMode : Game, IPlayerBattle, IResultSource<Batt
     protected virtual bool WinsAfterRevive => IsGameWin;
 
     // ---- the end --------------------------------------------------------------------------------
-
-    public void CallEndgame() => Endgame();
 
     public override void Endgame()
     {
