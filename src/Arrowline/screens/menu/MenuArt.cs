@@ -44,7 +44,7 @@ public static class MenuArt
 
     static void Sheen(ICanvas c, UiRect r, Color t, Vector2 offset)
     {
-        var band = A(new Color(255, 255, 255, 16), t);
+        var band = A(new Color(255, 255, 255, 26), t);
         float slant = r.H * 0.6f, width = 70;
         c.PushClip(r.X, r.Y, r.W, r.H);
         for (float x = r.X - SheenPeriod + offset.X * SheenPeriod; x < r.X + r.W + slant; x += SheenPeriod)

@@ -102,7 +102,11 @@ public static class MenuScene
         var o = new SceneObject("Leaderboard", root);
         o.SetActive(false);
         UiBlocker.Add(o, "Dim", new Color(0, 0, 0, 150)).sortingOrder = PanelLeaderBoard.Order;
-        void Close() => panels.HideP(PanelsController.Leaderboard);
+        void Close()
+        {
+            panels.HideP(PanelsController.Leaderboard);
+            Log.Info("leaderboard closed");
+        }
         var board = PanelLeaderBoard.Build(o, "Table", new Vector2(0, 40), Close);
         UiKeyScope.On(o, Close, () => board.ShowingNoConnection ? board.notcon!.GetComponentInChildren<UiButton>() : null);
         return o;
