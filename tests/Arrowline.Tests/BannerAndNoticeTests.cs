@@ -173,6 +173,9 @@ public sealed class ConsentAgainTests
         var answers = new List<string?>();
         var asker = new SceneObject("Privacy").AddComponent<AskOnKey>();
         asker.ask = () => rig.Ads.ShowCmpForExistingUser(answers.Add);
+        // the menu under the questions: Esc there would ask to quit the game
+        int menuBacks = 0;
+        UiKeyScope.On(new SceneObject("Home"), () => menuBacks++, () => null);
 
         rig.T.Input.Press(Key.Enter);
         rig.Frames(2);
@@ -188,6 +191,7 @@ public sealed class ConsentAgainTests
         Assert.Equal(0, HouseAdCard.OnScreen);
         Assert.False(HouseConsentCard.Stored);
         Assert.Equal(new string?[] { null }, answers);
+        Assert.Equal(0, menuBacks);
 
         // asked again, allowed by a click
         rig.Ads.ShowCmpForExistingUser(answers.Add);

@@ -37,7 +37,7 @@ public sealed class MenuKeysWindowTests
         ("BtnARMORY", "armory shown", null, null, Key.Escape, "armory closed"),
         ("BtnCRAFT", "armory shown", null, null, Key.Escape, "armory closed"),
         ("BtnMISSIONS", "daily missions shown", null, null, Key.Escape, "daily missions closed"),
-        ("BtnSelectMap", "story map shown", Key.Right, "keys: focus on", Key.Escape, "menu: home panel in place"),
+        ("BtnSelectMap", "story map shown", Key.Tab, "keys: focus on", Key.Escape, "menu: home panel in place"),
         ("BtnReward", "chapter rewards of chapter 0 shown", null, null, Key.Escape, "chapter rewards closed"),
         ("BtnRank", "Internet Not Available", Key.Enter, "Internet Not Available", Key.Escape, "leaderboard closed"),
         ("BtnPromotions", "today's deal shown", Key.Enter, "today's deal: not enough coins", Key.Escape, "today's deal closed"),

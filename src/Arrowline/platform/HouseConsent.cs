@@ -20,8 +20,9 @@ public sealed class HouseConsentCard : Renderer
     Action<bool>? answered;
     bool done;
     int shownFrame;
+    int answeredFrame;
 
-    /// <summary>The card on screen now, if any.</summary>
+    /// <summary>The card on screen now, if any; an answered card goes at the next frame.</summary>
     public static HouseConsentCard? Showing { get; private set; }
 
     /// <summary>What the player answered last time, if ever.</summary>
@@ -66,8 +67,8 @@ public sealed class HouseConsentCard : Renderer
     {
         if (done || gameObject.Destroyed) return;
         done = true;
+        answeredFrame = Time.frameCount;
         Services.Preferences.SetInt(PreferenceKey, allow ? 1 : 0);
-        SceneObject.Destroy(gameObject);
         answered?.Invoke(allow);
     }
 
@@ -76,6 +77,13 @@ public sealed class HouseConsentCard : Renderer
 
     protected internal override void Update()
     {
+        // the card stays (unseen) to the end of the frame of its answer, so the key that answered
+        // reaches nothing under it
+        if (done)
+        {
+            if (Time.frameCount > answeredFrame) SceneObject.Destroy(gameObject);
+            return;
+        }
         // the key or click that asked for the card is not its answer
         if (Time.frameCount <= shownFrame) return;
         var input = Services.Input;
@@ -91,6 +99,7 @@ public sealed class HouseConsentCard : Renderer
 
     public override void Draw(in WorldPainter painter)
     {
+        if (done) return;
         var c = painter.Canvas;
         c.Rect(0, 0, Camera.DesignWidth, Camera.DesignHeight, new Color(8, 10, 18, 220));
         c.RoundedRect(CardX + 10, CardY + 14, CardW, CardH, 36, new Color(0, 0, 0, 120));
