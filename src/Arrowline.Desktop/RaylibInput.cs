@@ -25,8 +25,6 @@ public sealed class RaylibInput : IInput
     public IReadOnlyList<PointerState> Pointers => pointers;
     public bool FocusLost { get; private set; }
     public float Wheel { get; private set; }
-    public Vector2 LeftStick { get; private set; }
-    public float RightTrigger { get; private set; }
     public bool KeyHeld(Key key) => (int)key < held.Length && held[(int)key];
     public bool KeyPressed(Key key) => (int)key < pressed.Length && pressed[(int)key];
     public bool KeyReleased(Key key) => (int)key < released.Length && released[(int)key];
@@ -71,15 +69,6 @@ public sealed class RaylibInput : IInput
         wasFocused = focused;
 
         Wheel = Raylib.GetMouseWheelMove();
-        for (int i = 0; i < pads.Length; i++)
-        {
-            if (!Raylib.IsGamepadAvailable(i)) { pads[i] = default; continue; }
-            var stick = new Vector2(Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftY));
-            // raylib reports a trigger from -1 (let go) to 1 (pulled fully)
-            float trigger = (Raylib.GetGamepadAxisMovement(i, GamepadAxis.RightTrigger) + 1) / 2;
-            if (Raylib.IsGamepadButtonDown(i, GamepadButton.RightFaceDown)) trigger = 1;
-            pads[i] = new GamepadState(true, stick, Math.Clamp(trigger, 0, 1));
-        }
 
         pointers.Clear();
         pointers.Add(new PointerState(0, box.ToDesign(Raylib.GetMousePosition()),
@@ -99,42 +88,48 @@ public sealed class RaylibInput : IInput
         (PadButton.Up, GamepadButton.LeftFaceUp), (PadButton.Down, GamepadButton.LeftFaceDown),
         (PadButton.Left, GamepadButton.LeftFaceLeft), (PadButton.Right, GamepadButton.LeftFaceRight),
     ];
-    bool padAnnounced;
-    // Some drivers report a trigger that was never touched at 0 (half way) instead of −1: the
+    readonly bool[] padAnnounced = new bool[2];
+    // Some drivers report a trigger that was never touched at 0 (half way) instead of −1: a
     // trigger counts only once it has been seen at rest.
-    bool triggerSeenAtRest;
+    readonly bool[] triggerSeenAtRest = new bool[2];
 
-    /// <summary>The first gamepad: its buttons press the keys they stand for, its stick and trigger aim.</summary>
+    /// <summary>
+    /// Every pad's stick and trigger, read once a frame for all who ask (the battle's aim, each
+    /// duel side); the first pad's buttons also press the keys they stand for.
+    /// </summary>
     void RefreshGamepad()
     {
-        const int pad = 0;
-        if (!Raylib.IsGamepadAvailable(pad))
+        for (int pad = 0; pad < pads.Length; pad++)
         {
-            LeftStick = Vector2.Zero;
-            RightTrigger = 0;
-            return;
+            if (!Raylib.IsGamepadAvailable(pad))
+            {
+                pads[pad] = default;
+                continue;
+            }
+            if (!padAnnounced[pad])
+            {
+                padAnnounced[pad] = true;
+                Log.Info($"gamepad {pad + 1} found: {Raylib.GetGamepadName_(pad)}");
+            }
+            if (pad == 0)
+                foreach (var (button, rb) in PadMap)
+                {
+                    int k = (int)GamepadMap.KeyFor(button);
+                    held[k] |= Raylib.IsGamepadButtonDown(pad, rb);
+                    pressed[k] |= Raylib.IsGamepadButtonPressed(pad, rb);
+                    released[k] |= Raylib.IsGamepadButtonReleased(pad, rb);
+                }
+            // raylib's y points down; the game's stick points up
+            var stick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            if (stick.Length() < StickDeadZone) stick = Vector2.Zero;
+            // raylib reports a trigger from −1 (let go) to 1 (pulled fully)
+            float axis = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger);
+            if (axis < -0.9f) triggerSeenAtRest[pad] = true;
+            float depth = triggerSeenAtRest[pad] ? Math.Clamp((axis + 1) / 2, 0, 1) : 0;
+            // a pad whose trigger is only a button pulls all the way
+            if (!triggerSeenAtRest[pad] && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger2)) depth = 1;
+            pads[pad] = new GamepadState(true, stick, depth);
         }
-        if (!padAnnounced)
-        {
-            padAnnounced = true;
-            Log.Info($"gamepad found: {Raylib.GetGamepadName_(pad)}");
-        }
-        foreach (var (button, rb) in PadMap)
-        {
-            int k = (int)GamepadMap.KeyFor(button);
-            held[k] |= Raylib.IsGamepadButtonDown(pad, rb);
-            pressed[k] |= Raylib.IsGamepadButtonPressed(pad, rb);
-            released[k] |= Raylib.IsGamepadButtonReleased(pad, rb);
-        }
-        // raylib's y points down; the game's stick points up
-        var stick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
-        LeftStick = stick.Length() < StickDeadZone ? Vector2.Zero : stick;
-        float axis = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger);
-        if (axis < -0.9f) triggerSeenAtRest = true;
-        float depth = triggerSeenAtRest ? Math.Clamp((axis + 1) / 2, 0, 1) : 0;
-        // a pad whose trigger is only a button pulls all the way
-        if (!triggerSeenAtRest && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger2)) depth = 1;
-        RightTrigger = depth;
     }
 
     /// <summary>

@@ -207,6 +207,8 @@ public sealed class GameWindow : IDisposable, IDisplay
         try
         {
             Raylib.ImageFlipVertical(ref image);
+            // the picture is opaque: 8-bit red, green and blue
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             if (!Raylib.ExportImage(image, full))
             {
                 Log.Error($"could not write the screenshot {full}");

@@ -185,6 +185,8 @@ public sealed class DuelTests : IDisposable
         t.Input.SetGamepad(0, new GamepadState(true, Vector2.Zero, 0f));
         t.Seconds(0.3f);
         Assert.Equal(1, d.Left!.arrows);
+        // the first pad belongs to player 1 alone: the other side's bow is not drawn by it too
+        Assert.Equal(0, d.Right!.arrows);
     }
 
     [Fact]

@@ -211,16 +211,16 @@ public class GamepadTests
         var c = PlayerController.Build(player);
         t.Step(1);
 
-        t.Input.LeftStick = new Vector2(-0.8f, 0.5f); // up and to the left
-        t.Input.RightTrigger = 0.7f;
+        var upLeft = new Vector2(-0.8f, 0.5f);
+        t.Input.SetGamepad(0, new GamepadState(true, upLeft, 0.7f));
         t.Step(3);
         Assert.True(c.PadDrawing);
         Assert.Equal(Player_Side.Right, player.PlayerSide);
         Assert.True(player.aimingYa);
         // the trigger springs back over two frames: the shot keeps the depth held before
-        t.Input.RightTrigger = 0.3f;
+        t.Input.SetGamepad(0, new GamepadState(true, upLeft, 0.3f));
         t.Step(1);
-        t.Input.RightTrigger = 0f;
+        t.Input.SetGamepad(0, new GamepadState(true, upLeft, 0f));
         t.Step(1);
         Assert.False(c.PadDrawing);
         Assert.Equal(1, player.arrows);
@@ -228,7 +228,7 @@ public class GamepadTests
 
         // no draw while the battle is paused
         game.PauseGame();
-        t.Input.RightTrigger = 1f;
+        t.Input.SetGamepad(0, new GamepadState(true, upLeft, 1f));
         t.Step(2);
         Assert.False(c.PadDrawing);
     }

@@ -223,6 +223,9 @@ public sealed class SurvivalModeTests : IDisposable
     {
         PlayerData.SkillHeal = 3;
         Autoplay.Ensure();
+        // The house network loads on real time while this battle runs on stepped time: whether a
+        // revive video is ready would hang on the machine's speed. Here none ever is.
+        ApplovinBridge.Ensure().adsApplovin.network = new HouseAdNetwork(new AdNetworkSettings { LoadDelaySeconds = 0, LoadFailChance = 1 });
         var s = Start(0, fight: false);
         Assert.True(t.StepUntil(() => s.GameState == Gameplay_State.PostGame, 400), string.Join("\n", Log.Recent.TakeLast(30)));
         Assert.NotNull(s.Result);

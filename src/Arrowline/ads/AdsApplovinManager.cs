@@ -188,6 +188,26 @@ public sealed class AdsApplovinManager : Behaviour
         network?.HideBanner(bannerAdUnitID);
     }
 
+    /// <summary>
+    /// Asks the network to show its consent questions again to a player who answered them
+    /// before; <paramref name="done"/> runs on the main loop once they close, with the network's
+    /// error text or null.
+    /// </summary>
+    public void ShowCmpForExistingUser(Action<string?>? done = null)
+    {
+        if (network == null)
+        {
+            Log.Info("consent: the ad network is not started yet");
+            done?.Invoke("not started");
+            return;
+        }
+        network.ShowConsentFlowForExistingUser(error => Post(() =>
+        {
+            if (error != null) Log.Info("consent: " + error);
+            done?.Invoke(error);
+        }));
+    }
+
     // Every frame: run what the network reported since the last frame, on the main loop.
 
     protected internal override void Update()

@@ -1,52 +1,234 @@
+using System.Numerics;
 using Arrowline.Platform;
 
 namespace Arrowline;
 
-/// <summary>On a screen that must not show the banner: hides the banner and its backing when the screen shows.</summary>
+/// <summary>
+/// On a screen that must not show the banner (a full-screen reward, a question over a screen
+/// that carries it): hides the banner and its backing while the screen shows; the banner comes
+/// back when the screen goes, if the screen under it carries one.
+/// </summary>
 public sealed class HiddenBanner : Behaviour
 {
     public SceneObject? bg;
 
+    static readonly List<HiddenBanner> all = new();
+
+    /// <summary>A screen that hides the banner is up.</summary>
+    public static bool AnyShown
+    {
+        get
+        {
+            all.RemoveAll(h => !RunObject.IsLive(h));
+            return all.Exists(h => h.isActiveAndEnabled);
+        }
+    }
+
     protected override void OnEnable()
     {
+        if (!all.Contains(this)) all.Add(this);
         bg?.SetActive(false);
+        BannerHolder.HideBackings();
         ApplovinBridge.instance?.HidenBannerAdsApplovin();
     }
+
+    protected override void OnDisable() => BannerHolder.RefreshAll();
+
+    protected override void OnDestroy() => all.Remove(this);
 }
 
 /// <summary>
-/// On a screen that carries the banner: when the screen shows, tests the connection and shows the
-/// backing and the banner only when online with a banner loaded; hides both when the screen goes.
+/// On a screen that carries the banner: when the screen shows, tests the connection and shows a
+/// dark backing and the banner only when online, with a banner loaded, and no screen over it
+/// that hides the banner; hides both when the screen goes.
 /// </summary>
 public sealed class BannerHolder : Behaviour
 {
+    /// <summary>The backing strip at the bottom centre, a little larger than the banner it frames.</summary>
+    public static readonly Vector2 BackingSize = new(HouseBanner.DesignSize.X + 28, HouseBanner.DesignSize.Y + 14);
+
     public SceneObject? bg;
+
+    static readonly List<BannerHolder> all = new();
+
+    /// <summary>Whether this screen shows its backing and the banner now.</summary>
+    public bool Showing { get; private set; }
 
     protected override void OnEnable()
     {
+        if (!all.Contains(this)) all.Add(this);
+        Apply(false);
+        Refresh();
+    }
+
+    protected override void OnDisable() => Apply(false);
+
+    protected override void OnDestroy() => all.Remove(this);
+
+    void Refresh()
+    {
         var services = TovakBridge.instance;
-        if (services == null) { Apply(false); return; }
+        if (services == null) return;
         services.CheckConnection(online =>
         {
             if (isActiveAndEnabled) Apply(online);
         });
     }
 
-    protected override void OnDisable() => Apply(false);
-
     void Apply(bool online)
     {
         var ads = ApplovinBridge.instance;
-        bool show = online && ads != null && ads.availableBanner();
+        bool show = online && ads != null && ads.availableBanner() && ApplovinBridge.SwitchesOn && GameSettings.AdsBetweenLevels && !HiddenBanner.AnyShown;
+        Showing = show;
         bg?.SetActive(show);
         if (ads == null) return;
-        if (show) ads.ShowBannerAdsApplovin();
-        else ads.HidenBannerAdsApplovin();
+        if (show)
+        {
+            ads.ShowBannerAdsApplovin();
+            Log.Info($"banner shown on {gameObject.Name}");
+        }
+        // a holder that goes leaves the banner to another holder still up
+        else if (!all.Exists(h => h != this && RunObject.IsLive(h) && h.Showing)) ads.HidenBannerAdsApplovin();
+    }
+
+    internal static void HideBackings()
+    {
+        foreach (var h in all)
+            if (RunObject.IsLive(h))
+            {
+                h.Showing = false;
+                h.bg?.SetActive(false);
+            }
+    }
+
+    /// <summary>A screen that hid the banner has gone: the holders still up ask again.</summary>
+    internal static void RefreshAll()
+    {
+        all.RemoveAll(h => !RunObject.IsLive(h));
+        foreach (var h in all.ToList())
+            if (h.isActiveAndEnabled) h.Refresh();
+    }
+
+    /// <summary>Gives <paramref name="screen"/> the banner, with its backing strip along the bottom edge under it.</summary>
+    public static BannerHolder Add(SceneObject screen, int order)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        AdsArt.Register();
+        var backing = UiElement.Add<UiImage>(screen, "BannerBacking", new Vector2(0, -Camera.DesignHeight / 2 + BackingSize.Y / 2), BackingSize);
+        backing.sprite = "banner_backing";
+        backing.raycastTarget = true;
+        backing.sortingOrder = order;
+        backing.gameObject.SetActive(false);
+        var holder = screen.AddComponent<BannerHolder>();
+        holder.bg = backing.gameObject;
+        return holder;
     }
 }
 
-/// <summary>The menu's notice that the device is offline; closing it hides the notice.</summary>
+/// <summary>
+/// The menu's notice that the device is offline (panel 8): it dims the menu and keeps the shop
+/// buttons under it from being pressed until it is closed. RETRY tests the connection again and
+/// closes the notice once it is back.
+/// </summary>
 public sealed class CheckInternet : Behaviour
 {
-    public void Close() => gameObject.SetActive(false);
+    public const int Order = 45;
+
+#pragma warning disable IDE1006, CA1051
+    public UiLabel? lbMessage;
+#pragma warning restore IDE1006, CA1051
+
+    /// <summary>What the player wanted when the notice came up; it goes on if a retry finds the connection.</summary>
+    Action? whenOnline;
+
+    public const string OfflineText = "No internet connection.\nCheck your connection and try again.";
+
+    protected override void OnEnable()
+    {
+        BtnHome.Instance?.SetBlack(true);
+        ShopUI.instance?.SetHeaderButtonsTouch(false);
+        if (lbMessage != null) lbMessage.text = OfflineText;
+        Log.Info("no-internet notice shown");
+    }
+
+    /// <summary>Hides the notice, the dimming with it, and gives the shop buttons back their touch.</summary>
+    public void Close()
+    {
+        whenOnline = null;
+        PanelsController.Instance?.HideP(PanelsController.NoInternet);
+        gameObject.SetActive(false);
+        BtnHome.Instance?.SetBlack(false);
+        ShopUI.instance?.SetHeaderButtonsTouch(true);
+        Log.Info("no-internet notice closed");
+    }
+
+    /// <summary>Tests the connection again: back online, the notice closes and what was asked for goes on.</summary>
+    public void Retry()
+    {
+        if (lbMessage != null) lbMessage.text = "Checking the connection...";
+        if (TovakBridge.instance is not { } services) return;
+        services.CheckConnection(online =>
+        {
+            if (!isActiveAndEnabled) return;
+            if (!online)
+            {
+                if (lbMessage != null) lbMessage.text = OfflineText;
+                Log.Info("no-internet notice: still offline");
+                return;
+            }
+            var then = whenOnline;
+            Close();
+            then?.Invoke();
+        });
+    }
+
+    /// <summary>
+    /// Runs <paramref name="then"/> when the device is online; otherwise shows the notice, which
+    /// runs it after a retry that gets through.
+    /// </summary>
+    public static void WhenOnline(string what, Action then)
+    {
+        ArgumentNullException.ThrowIfNull(then);
+        if (TovakBridge.instance is not { } services)
+        {
+            then();
+            return;
+        }
+        services.CheckConnection(online =>
+        {
+            if (online)
+            {
+                then();
+                return;
+            }
+            Log.Info($"{what} needs the internet: offline");
+            var panels = PanelsController.Instance;
+            panels?.ShowP(PanelsController.NoInternet);
+            if (panels?.Get(PanelsController.NoInternet)?.GetComponent<CheckInternet>() is { } notice) notice.whenOnline = then;
+        });
+    }
+
+    /// <summary>Panel 8 of the menu.</summary>
+    public static SceneObject Build(SceneObject parent)
+    {
+        AdsArt.Register();
+        var o = new SceneObject("CheckInternet", parent);
+        o.SetActive(false);
+        var ui = o.AddComponent<CheckInternet>();
+        var ink = new Color(60, 46, 34);
+        UiBlocker.Add(o, "Dim", new Color(0, 0, 0, 60));
+        UiElement.Add<UiImage>(o, "Panel", Vector2.Zero, new Vector2(1000, 560)).sprite = "panel";
+        var sign = UiElement.Add<UiImage>(o, "Sign", new Vector2(0, 150), new Vector2(130, 130));
+        sign.sprite = "no_internet";
+        var title = UiLabel.Add(o, "Title", new Vector2(0, 40), new Vector2(900, 80), "YOU ARE OFFLINE", 62, ink);
+        title.shadow = false;
+        ui.lbMessage = UiLabel.Add(o, "Message", new Vector2(0, -60), new Vector2(900, 120), OfflineText, 38, new Color(110, 90, 70));
+        ui.lbMessage.shadow = false;
+        UiButton.Add(o, "BtnRetry", new Vector2(-210, -200), new Vector2(340, 116), "RETRY", "BT_blue", ui.Retry, 48);
+        var ok = UiButton.Add(o, "BtnOk", new Vector2(210, -200), new Vector2(340, 116), "OK", "BT_green", ui.Close, 48);
+        UiKeyScope.On(o, ui.Close, () => ok);
+        StoryMapScreens.SetOrder(o, Order);
+        o.AddComponent<HiddenBanner>();
+        return o;
+    }
 }

@@ -70,8 +70,25 @@ public sealed class TovakBridge : Behaviour
 
     public void RateGame() => UrlOpener.Open(url);
 
-    /// <summary>Opens the store page to share it; the desktop build takes no screenshot for sharing.</summary>
-    public void ShareGame() => UrlOpener.Open(url);
+    /// <summary>The picture a share carries, in the cache folder.</summary>
+    public const string ShareImageName = "shared img.png";
+
+    public static string ShareImagePath => Path.Combine(AppPaths.TemporaryCachePath, ShareImageName);
+
+    /// <summary>
+    /// Shares the game: a picture of the screen as it is once this frame is drawn goes to the
+    /// cache folder as "shared img.png", and the store page opens.
+    /// </summary>
+    public void ShareGame()
+    {
+        string path = ShareImagePath;
+        ScreenCapture.Request(path, ok =>
+        {
+            if (ok) Log.Info($"share: the picture is in {path}");
+            else Log.Warn($"share: the picture could not be written to {path}");
+        });
+        UrlOpener.Open(url);
+    }
 
     /// <summary>
     /// Tests the connection with the configured address and timeout; <paramref name="onResult"/>

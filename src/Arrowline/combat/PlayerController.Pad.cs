@@ -10,6 +10,11 @@ public partial class PlayerController
     /// <summary>How far back a release looks for the draw's depth: a trigger springs back over a few frames.</summary>
     public const float ReleaseMemory = 0.12f;
 
+    /// <summary>The gamepad that aims this fighter's bow; −1 for none (a duel side reads its pad itself).</summary>
+#pragma warning disable CA1051
+    public int gamepad;
+#pragma warning restore CA1051
+
     bool padDrawing;
     Vector2 padAim = Vector2.Normalize(new Vector2(1, 0.6f));
     readonly Queue<(float At, float Depth)> recentDepth = new();
@@ -27,8 +32,10 @@ public partial class PlayerController
     /// </summary>
     void PadAim(IInput input)
     {
-        float depth = Math.Clamp(input.RightTrigger, 0, 1);
-        var stick = input.LeftStick;
+        if (gamepad < 0) return;
+        var pad = input.Gamepad(gamepad);
+        float depth = pad.Connected ? Math.Clamp(pad.Trigger, 0, 1) : 0;
+        var stick = pad.Connected ? pad.Stick : Vector2.Zero;
         // the player's fighter looks right at first, so an untouched stick aims up and forward
         if (stick.LengthSquared() > 0.04f) padAim = Vector2.Normalize(stick);
         if (!padDrawing)

@@ -6,7 +6,7 @@ public enum PadButton { A, B, X, Y, LeftBumper, RightBumper, LeftTrigger, Start,
 /// <summary>
 /// What each gamepad button stands for: every button is read as the key that does the same,
 /// so the menus (d-pad, A, B), the pause and the skills work with a pad wherever the keys do.
-/// The left stick and the right trigger aim and draw (see <see cref="IInput.LeftStick"/>).
+/// The left stick and the right trigger aim and draw (see <see cref="IInput.Gamepad"/>).
 /// </summary>
 public static class GamepadMap
 {

@@ -53,6 +53,11 @@ public interface IAdNetwork
     void CreateBanner(string adUnitId, BannerPosition position, IReadOnlyDictionary<string, string> extras, float width);
     void ShowBanner(string adUnitId);
     void HideBanner(string adUnitId);
+    /// <summary>
+    /// Shows the network's consent questions again to a player who answered them before;
+    /// <paramref name="done"/> runs (on a worker thread) when they are closed, with an error text or null.
+    /// </summary>
+    void ShowConsentFlowForExistingUser(Action<string?> done);
 }
 
 /// <summary>
@@ -251,6 +256,24 @@ public sealed class HouseAdNetwork : IAdNetwork
         if (banner != null && !banner.gameObject.Destroyed) banner.Visible = false;
     }
 
+    public void ShowConsentFlowForExistingUser(Action<string?> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        if (HouseConsentCard.Showing != null)
+        {
+            Callback(() => done("the consent questions are on screen already"));
+            return;
+        }
+        var o = new SceneObject("HouseConsentCard");
+        SceneManager.DontDestroyOnLoad(o);
+        var card = o.AddComponent<HouseConsentCard>();
+        card.Setup(allow =>
+        {
+            Log.Info($"house ads: personalised ads {(allow ? "allowed" : "declined")}");
+            Callback(() => done(null));
+        });
+    }
+
     void SetSlot(AdFormat format, Slot s)
     {
         if (format == AdFormat.Interstitial) inter = s; else reward = s;
@@ -352,7 +375,7 @@ public sealed class HouseAdCard : Renderer
     internal override bool WantsFrameCallbacks => true;
 
     /// <summary>Ad cards on screen now; the interface below takes no touches meanwhile.</summary>
-    public static int OnScreen { get; private set; }
+    public static int OnScreen { get; internal set; }
 
     /// <summary>The card on screen now, if any.</summary>
     public static HouseAdCard? Showing { get; private set; }
@@ -497,6 +520,10 @@ public sealed class HouseBanner : Renderer
     public BannerPosition position;
     /// <summary>Width in the network's points; the design space is about twice as fine.</summary>
     public float width = 320;
+    /// <summary>Points of the network to design units.</summary>
+    public const float PointScale = 2.25f;
+    /// <summary>The drawn size of a 320-point banner in the design frame.</summary>
+    public static readonly Vector2 DesignSize = new(320 * PointScale, 112);
     public bool Visible { get; set; }
     public bool Loaded { get; set; }
 
@@ -504,7 +531,7 @@ public sealed class HouseBanner : Renderer
     {
         if (!Visible || !Loaded) return;
         var c = painter.Canvas;
-        float w = width * 2.25f, h = 112;
+        float w = width * PointScale, h = DesignSize.Y;
         float x = (Camera.DesignWidth - w) / 2;
         float y = position == BannerPosition.BottomCenter ? Camera.DesignHeight - h : 0;
         c.Rect(x, y, w, h, new Color(24, 28, 40));

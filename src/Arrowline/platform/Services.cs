@@ -198,15 +198,17 @@ public interface IInput
     bool FocusLost { get; }
     /// <summary>Notches the mouse wheel turned this frame: positive away from the player (scroll up).</summary>
     float Wheel => 0;
-    /// <summary>Gamepad <paramref name="index"/> as it is this frame; none connected reads as idle.</summary>
+    /// <summary>
+    /// Gamepad <paramref name="index"/> as it is this frame; none connected reads as idle. The
+    /// first pad's buttons also press the keys they stand for (<see cref="GamepadMap"/>).
+    /// </summary>
     GamepadState Gamepad(int index) => default;
-    /// <summary>The gamepad's left stick, each axis −1..1 with y pointing up; zero inside its dead zone or without a pad.</summary>
-    System.Numerics.Vector2 LeftStick => default;
-    /// <summary>How far the gamepad's right trigger is pulled, 0..1.</summary>
-    float RightTrigger => 0;
 }
 
-/// <summary>A gamepad this frame: connected, the left stick (x right, y up, each -1..1) and the right trigger (0 to 1).</summary>
+/// <summary>
+/// A gamepad this frame: connected, the left stick (x right, y up, each −1..1, zero inside its
+/// dead zone) and how far the right trigger is pulled (0 to 1).
+/// </summary>
 public readonly record struct GamepadState(bool Connected, System.Numerics.Vector2 Stick, float Trigger);
 
 /// <summary>Input driven by code: tests and the headless autoplay press keys and move pointers here.</summary>
@@ -229,8 +231,6 @@ public sealed class ScriptedInput : IInput
     readonly Dictionary<int, GamepadState> pads = new();
     public GamepadState Gamepad(int index) => pads.GetValueOrDefault(index);
     public void SetGamepad(int index, GamepadState state) => pads[index] = state;
-    public Vector2 LeftStick { get; set; }
-    public float RightTrigger { get; set; }
     public bool KeyHeld(Key key) => held.Contains(key);
 
     /// <summary>Queues a gamepad button press for the next frame: the key it stands for is pressed.</summary>

@@ -165,6 +165,7 @@ public sealed class CraftCongratsUI : Behaviour
         p.continuePop.ignoreTimeScale = true;
         p.continuePop.enabled = false;
         UiKeyScope.On(o, () => { if (p.Ready) p.Continue(); }, () => p.continueButton);
+        o.AddComponent<HiddenBanner>();
         return p;
     }
 }

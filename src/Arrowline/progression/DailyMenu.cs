@@ -6,8 +6,7 @@ namespace Arrowline;
 /// <summary>
 /// The daily screens in the menu: the login reward (panel 1) and the missions (panel 3) at their
 /// panel places, today's deal and try over the home panel, and their ways in: the gift button
-/// beside PLAY, the deal and try buttons with their lights, the MISSIONS button and tab, and the
-/// badges on them.
+/// beside PLAY, the lights of the deal and try buttons, and the badges on them.
 /// </summary>
 public sealed class DailyMenu : Behaviour
 {
@@ -19,13 +18,14 @@ public sealed class DailyMenu : Behaviour
     /// <summary>The lights behind the deal and try buttons, lit while the offer waits.</summary>
     public SceneObject? objectDeal;
     public SceneObject? objectTry;
+    /// <summary>The SALE tag on the top bar, up while today's deal waits.</summary>
+    public SceneObject? btnPromotions;
 #pragma warning restore IDE1006, CA1051
 
-    public static DailyMenu Build(SceneObject root, PanelsController panels, BtnHome tabs, OutMenuUI menu, MenuAnimation anim)
+    public static DailyMenu Build(SceneObject root, PanelsController panels, OutMenuUI menu, MenuAnimation anim)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(panels);
-        ArgumentNullException.ThrowIfNull(tabs);
         ArgumentNullException.ThrowIfNull(menu);
         ArgumentNullException.ThrowIfNull(anim);
         DailyArt.Register();
@@ -54,10 +54,10 @@ public sealed class DailyMenu : Behaviour
 
         // the deal and the try: the home panel's own buttons when it has them, else buttons of their own
         var buttons = home.GetComponentsInChildren<UiButton>(includeInactive: true);
-        var tryButton = buttons.Find(b => b.gameObject.Name == "BtnTry") is { } t
-            ? Revive(t, menu.ShowTodayTry) : OfferButton(home, "BtnTodayTry", TryAt, "daily_try", "TRY", menu.ShowTodayTry);
-        var dealButton = buttons.Find(b => b.gameObject.Name == "BtnDeal") is { } d
-            ? Revive(d, menu.ShowTodayDeal) : OfferButton(home, "BtnTodayDeal", DealAt, "daily_deal", "DEAL", menu.ShowTodayDeal);
+        var tryButton = buttons.Find(b => b.gameObject.Name == "BtnTry")
+            ?? OfferButton(home, "BtnTodayTry", TryAt, "daily_try", "TRY", menu.ShowTodayTry);
+        var dealButton = buttons.Find(b => b.gameObject.Name == "BtnDeal")
+            ?? OfferButton(home, "BtnTodayDeal", DealAt, "daily_deal", "DEAL", menu.ShowTodayDeal);
         daily.objectTry = Light(tryButton);
         daily.objectDeal = Light(dealButton);
         var corner = new Vector3(tryButton.size.X / 2 - 12, tryButton.size.Y / 2 - 12, 0);
@@ -68,35 +68,22 @@ public sealed class DailyMenu : Behaviour
         }
         menu.todayDealUI.DailyDealAlert = Badge(dealButton.gameObject, new Vector2(dealButton.size.X / 2 - 12, dealButton.size.Y / 2 - 12));
 
-        // the left-hand MISSIONS button and the MISSIONS tab lead to the missions panel
-        if (anim.btnLefts.Count > OutMenuUI.MissionsButton && anim.btnLefts[OutMenuUI.MissionsButton] is { } slide)
+        // the top bar points at the deal while it waits
+        if (home.Transform.Children.Select(c => c.Owner).FirstOrDefault(c => c.Name == "TopBar") is { } top)
         {
-            var left = slide.gameObject;
-            left.SetActive(true);
-            if (left.GetComponent<UiButton>() is { } b) Revive(b, menu.ShowDailyMissions, "BT_gray");
-            menu.missionIconAlert = Badge(left, new Vector2(110, 40));
+            var sale = UiButton.Add(top, "BtnPromotions", new Vector2(-300, 0), new Vector2(190, 74), "SALE!", "BT_red", menu.ShowPromotions, 36);
+            sale.sortingOrder = -18;
+            var pulse = Tween.Add<TweenScale>(sale.gameObject, 0.7f, TweenStyle.PingPong);
+            pulse.from = Vector3.One;
+            pulse.to = new Vector3(1.08f, 1.08f, 1);
+            pulse.ease = Ease.InOutSine;
+            daily.btnPromotions = sale.gameObject;
         }
-        const int missionsTab = 1;
-        if (tabs.btns[missionsTab] is { } tab)
-        {
-            tab.enabled = true;
-            Revive(tab, () => tabs.SetBtns(missionsTab), "menu_tab");
-        }
-        if (tabs.imgsBtns[missionsTab] is { } tabImage) tabImage.enabled = true;
-        return daily;
-    }
 
-    /// <summary>A button kept greyed until its screen existed: its colour, its action, and no "Coming soon".</summary>
-    static UiButton Revive(UiButton b, Action open, string? sprite = null)
-    {
-        if (sprite != null) b.sprite = sprite;
-        else if (b.sprite == "BT_gray") b.sprite = "BT_purple";
-        b.color = Color.White;
-        b.onClick = open;
-        b.interactable = true;
-        foreach (var c in b.gameObject.Transform.Children.Select(c => c.Owner).ToList())
-            if (c.Name == "Soon") c.SetActive(false);
-        return b;
+        // the badge of the left-hand MISSIONS button
+        if (anim.btnLefts.Count > OutMenuUI.MissionsButton && anim.btnLefts[OutMenuUI.MissionsButton] is { } slide)
+            menu.missionIconAlert = Badge(slide.gameObject, new Vector2(110, 40));
+        return daily;
     }
 
     /// <summary>A glow behind a button, under it and moving with it.</summary>
@@ -151,6 +138,7 @@ public sealed class DailyMenu : Behaviour
     void RefreshLights()
     {
         ShowLightTodayDeal(!TodayDealUI.IsDealPurchased);
+        btnPromotions?.SetActive(!TodayDealUI.IsDealPurchased);
         ShowLightTryFree(GameData.TryCount == 0 || GameData.TryClaim == 0);
     }
 

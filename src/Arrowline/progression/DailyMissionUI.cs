@@ -182,6 +182,7 @@ public sealed class DailyMissionUI : Behaviour
 
         UiKeyScope.On(o, ui.BackToMenu, ui.MainButton);
         DailyArt.Order(o);
+        BannerHolder.Add(o, DailyArt.PanelOrder + 1);
         return o;
     }
 }

@@ -274,6 +274,7 @@ public sealed class DailyRewardUI : Behaviour
         // Esc does nothing here: the day is taken by a claim
         UiKeyScope.On(o, null, ui.MainButton);
         DailyArt.Order(o);
+        o.AddComponent<HiddenBanner>();
         return o;
     }
 

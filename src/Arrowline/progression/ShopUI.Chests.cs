@@ -281,6 +281,7 @@ public sealed class CongratsPanelUI : Behaviour
         panel.BuildTree();
         // Esc and Enter both go on once the rewards are out
         UiKeyScope.On(o, () => { if (panel.Ready) panel.Continue(); }, () => panel.continueButton);
+        o.AddComponent<HiddenBanner>();
         return panel;
     }
 

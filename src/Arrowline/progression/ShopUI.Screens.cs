@@ -99,6 +99,17 @@ public partial class ShopUI
         }
     }
 
+    /// <summary>
+    /// Switches the touch of the second and third of the home panel's shop buttons on or off:
+    /// a modal question over the menu keeps them from being pressed through it.
+    /// </summary>
+    public void SetHeaderButtonsTouch(bool on)
+    {
+        btns.RemoveAll(t => !RunObject.IsLive(t));
+        for (int i = 1; i <= 2 && i < btns.Count; i++)
+            if (btns[i].gameObject.GetComponentInChildren<UiButton>(true) is { } b) b.interactable = on;
+    }
+
     public void SetPosBtns()
     {
         btnAnim?.Stop();

@@ -128,6 +128,7 @@ public sealed class PurchaseEnergyUI : Behaviour
         var close = UiButton.Add(o, "BtnClose", Centre + new Vector2(0, -290), new Vector2(260, 84), "LATER", "BT_gray", p.Close, 38);
         Top(close, 3);
         UiKeyScope.On(o, p.Close, () => null);
+        o.AddComponent<HiddenBanner>();
         return p;
     }
 

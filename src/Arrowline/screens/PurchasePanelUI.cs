@@ -235,6 +235,7 @@ public sealed class PurchasePanelUI : Behaviour
         p.GroupFreeReward = BuildFree(o, p);
         p.SetPanel(ChestPage);
         UiKeyScope.On(o, p.BackToMenu, () => null);
+        BannerHolder.Add(o, Order + 6);
         return p;
     }
 

@@ -14,6 +14,8 @@ public static class UiSprites
     public delegate void Painter(ICanvas c, UiRect r, Color tint);
     /// <summary>A family of pictures sharing a prefix, told apart by the number after it.</summary>
     public delegate void NumberedPainter(ICanvas c, UiRect r, Color tint, int number);
+    /// <summary>A pattern that repeats across its rectangle, drawn shifted by a texture offset (each part 0..1 of one repeat).</summary>
+    public delegate void PatternPainter(ICanvas c, UiRect r, Color tint, Vector2 offset);
 
     static readonly Dictionary<string, Painter> named = new(StringComparer.Ordinal);
     static readonly Dictionary<string, NumberedPainter> numbered = new(StringComparer.Ordinal);
@@ -60,6 +62,26 @@ public static class UiSprites
     }
 
     public static bool Has(string name) => Find(name, out _, out _, out _);
+
+    static readonly Dictionary<string, PatternPainter> patterns = new(StringComparer.Ordinal);
+
+    public static void RegisterPattern(string name, PatternPainter painter)
+    {
+        patterns[name] = painter;
+        named[name] = (c, r, t) => painter(c, r, t, Vector2.Zero);
+    }
+
+    /// <summary>Draws a picture with a texture offset; a picture that is not a pattern draws as it is.</summary>
+    public static bool Draw(ICanvas c, string name, UiRect r, Color tint, Vector2 offset)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        if (offset != Vector2.Zero && patterns.TryGetValue(name, out var p))
+        {
+            p(c, r, tint, offset);
+            return true;
+        }
+        return Draw(c, name, r, tint);
+    }
 
     /// <summary>Draws a picture; false when no picture has that name.</summary>
     public static bool Draw(ICanvas c, string name, UiRect r, Color tint)

@@ -77,6 +77,8 @@ public sealed class DuelKeys : Behaviour
 
     public static DuelKeys Attach(PlayerController c, Keys keys, int gamepad)
     {
+        // the side's pad is read here, in the duel's way, and not by the battle's aim as well
+        c.gamepad = -1;
         var k = c.gameObject.AddComponent<DuelKeys>();
         k.controller = c;
         k.keys = keys;

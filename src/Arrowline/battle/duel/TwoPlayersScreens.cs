@@ -248,11 +248,12 @@ public sealed class TwoPlayersPostGameUI : Behaviour
 
     public void BackToMenu() => GameData.instance?.LoadMenu();
 
-    /// <summary>Saves a picture of the result into the data folder and says where.</summary>
+    /// <summary>Shares the game with a picture of the result, and keeps a copy in the data folder, saying where.</summary>
     public void Share()
     {
         string path = Path.Combine(AppPaths.PersistentDataPath, ShareFile);
         Set(lbShared, "Saving the picture...");
+        TovakBridge.instance?.ShareGame();
         ScreenCapture.Request(path, ok =>
         {
             Set(lbShared, ok ? "Saved to " + path : "The picture could not be saved");

@@ -26,6 +26,7 @@ public sealed class ConfirmPlay : Behaviour
     protected override void OnEnable()
     {
         BtnHome.Instance?.SetBlack(true);
+        ShopUI.instance?.SetHeaderButtonsTouch(false);
         if (lbMessage != null) lbMessage.text = Message(PlayerData.IDCurChapter, PlayerData.IDCurLevel);
     }
 
@@ -37,7 +38,11 @@ public sealed class ConfirmPlay : Behaviour
     }
 
     /// <summary>Goes on with the run, in the chapter chosen on the map (the stored one unless the map is up).</summary>
-    public void Confirm() => Menu?.PlayCampaign();
+    public void Confirm()
+    {
+        ShopUI.instance?.SetHeaderButtonsTouch(true);
+        Menu?.PlayCampaign();
+    }
 
     /// <summary>Gives the run up: its stage, experience, carried health, gold and cards go; the chapter stays.</summary>
     public void Cancel()
@@ -50,6 +55,7 @@ public sealed class ConfirmPlay : Behaviour
     {
         Panels?.ShowOutMenu();
         BtnHome.Instance?.SetBlack(false);
+        ShopUI.instance?.SetHeaderButtonsTouch(true);
         gameObject.SetActive(false);
     }
 }

@@ -27,6 +27,7 @@ public static class MenuArt
         UiSprites.Register("menu_wing_right", (c, r, t) => Wing(c, r, t, 1));
         UiSprites.Register("menu_bird", Bird);
         UiSprites.Register("menu_gear", Gear);
+        UiSprites.RegisterPattern("menu_topbar_sheen", Sheen);
     }
 
     static Color A(Color c, Color tint) => new(
@@ -36,6 +37,22 @@ public static class MenuArt
     {
         c.Rect(r.X, r.Y, r.W, r.H, A(new Color(10, 14, 26, 215), t));
         c.Rect(r.X, r.Y + r.H - 5, r.W, 5, A(new Color(255, 208, 74, 200), t));
+    }
+
+    /// <summary>Slanted light bands, one every <see cref="SheenPeriod"/> units, shifted along by the offset.</summary>
+    const float SheenPeriod = 240;
+
+    static void Sheen(ICanvas c, UiRect r, Color t, Vector2 offset)
+    {
+        var band = A(new Color(255, 255, 255, 26), t);
+        float slant = r.H * 0.6f, width = 70;
+        c.PushClip(r.X, r.Y, r.W, r.H);
+        for (float x = r.X - SheenPeriod + offset.X * SheenPeriod; x < r.X + r.W + slant; x += SheenPeriod)
+        {
+            Span<Vector2> quad = [new(x, r.Y + r.H), new(x + width, r.Y + r.H), new(x + width + slant, r.Y), new(x + slant, r.Y)];
+            c.Polygon(quad, band);
+        }
+        c.PopClip();
     }
 
     static void Box(ICanvas c, UiRect r, Color t)

@@ -89,9 +89,10 @@ public static class MenuScene
         panels.panels[PanelsController.StoryMap] = StoryMapScreens.BuildSelectedMap(root);
         panels.panels[PanelsController.ConfirmPlay] = StoryMapScreens.BuildConfirmPlay(root);
         panels.panels[PanelsController.RewardChapters] = StoryMapScreens.BuildRewardChapters(root);
+        panels.panels[PanelsController.NoInternet] = CheckInternet.Build(root);
         panels.armory = ArmoryUI.Build(root);
         panels.panels[PanelsController.Armory] = panels.armory.gameObject;
-        DailyMenu.Build(root, panels, tabs, home.gameObject.GetComponent<OutMenuUI>()!, home.gameObject.GetComponent<MenuAnimation>()!);
+        DailyMenu.Build(root, panels, home.gameObject.GetComponent<OutMenuUI>()!, home.gameObject.GetComponent<MenuAnimation>()!);
         yield return 0.95f;
     }
 
@@ -101,7 +102,11 @@ public static class MenuScene
         var o = new SceneObject("Leaderboard", root);
         o.SetActive(false);
         UiBlocker.Add(o, "Dim", new Color(0, 0, 0, 150)).sortingOrder = PanelLeaderBoard.Order;
-        void Close() => panels.HideP(PanelsController.Leaderboard);
+        void Close()
+        {
+            panels.HideP(PanelsController.Leaderboard);
+            Log.Info("leaderboard closed");
+        }
         var board = PanelLeaderBoard.Build(o, "Table", new Vector2(0, 40), Close);
         UiKeyScope.On(o, Close, () => board.ShowingNoConnection ? board.notcon!.GetComponentInChildren<UiButton>() : null);
         return o;
@@ -136,8 +141,6 @@ public static class MenuScene
             img.sortingOrder = -7;
             bar.btns[i] = b;
             bar.imgsBtns[i] = img;
-            // the daily missions come later: their tab stays greyed and says so
-            if (i == 1) ComingSoon(b, "Daily missions", captionOnTop: true);
         }
         return bar;
     }
@@ -167,6 +170,11 @@ public static class MenuScene
         topIn.ease = Ease.OutCubic;
         topIn.enabled = false;
         anim.bgTopBlack = top.gameObject;
+        // a faint sheen drifts along the bar
+        var sheen = UiElement.Add<UiImage>(top.gameObject, "Sheen", Vector2.Zero, new Vector2(1920, 110));
+        sheen.sprite = "menu_topbar_sheen";
+        sheen.sortingOrder = -20;
+        sheen.gameObject.AddComponent<AutoScrollUV>().speedX = 0.25f;
         var logo = UiLabel.Add(top.gameObject, "Mode", new Vector2(-700, 0), new Vector2(460, 80), "[FFD04AFF]STORY[-] MODE", 40, new Color(230, 234, 245), UiAlign.Left);
         logo.sortingOrder = -19;
 
@@ -209,7 +217,10 @@ public static class MenuScene
         quitButton.sortingOrder = -10;
         UiKeyScope.On(o, quit.Open, () => menu.btnStart).arrowsMoveFocus = false;
 
-        var gdpr = UiButton.Add(o, "BtnGDPR", new Vector2(630, -500), new Vector2(180, 64), "Privacy", "BT_gray", menu.OnCornfirmAds, 28);
+        // rating opens the store page, which needs the connection
+        var rate = UiButton.Add(o, "BtnRate", new Vector2(830, -380), new Vector2(210, 86), "RATE", "BT_yellow", menu.RateGame, 38);
+        rate.sortingOrder = -10;
+        var gdpr = UiButton.Add(o, "BtnGDPR", new Vector2(830, -290), new Vector2(210, 70), "Privacy", "BT_gray", menu.OnCornfirmAds, 28);
         gdpr.sortingOrder = -10;
         gdpr.gameObject.SetActive(false);
         menu.btnGDPR = gdpr.gameObject;
@@ -224,37 +235,22 @@ public static class MenuScene
         return new Home { gameObject = o, selectMapButton = selectMap };
     }
 
-    /// <summary>A button whose screen comes in a later version: greyed, with a caption, and a tap says so.</summary>
-    internal static void ComingSoon(UiButton b, string what, bool captionOnTop = false)
-    {
-        b.sprite = "BT_gray";
-        b.color = new Color(255, 255, 255, 170);
-        b.onClick = () =>
-        {
-            Log.Info($"menu: {what} is coming soon");
-            ShopUI.Ensure().ShowNotice(what + ": coming soon");
-        };
-        var caption = UiLabel.Add(b.gameObject, "Soon", new Vector2(0, captionOnTop ? b.size.Y / 2 - 24 : -b.size.Y / 2 + 14), new Vector2(b.size.X, 26), "Coming soon", Math.Min(22, b.size.X / 6.4f), new Color(255, 226, 150));
-        caption.sortingLayerName = b.sortingLayerName;
-        caption.sortingOrder = b.sortingOrder + 3;
-    }
-
-    /// <summary>The shop's column on the right of the home panel: free rewards, coins, and the deals to come.</summary>
+    /// <summary>The shop's column on the right of the home panel: free rewards, coins, today's deal and try, the leaderboard.</summary>
     static void BuildShopButtons(SceneObject home)
     {
         var column = new SceneObject("ShopButtons", home);
         column.Transform.LocalPosition = new Vector3(-475, -400, 0);
         var shop = ShopUI.Ensure();
         shop.btns.Clear();
-        (string name, string label, Action? click, string? soon, Vector2 at)[] buttons =
+        (string name, string label, Action click, Vector2 at)[] buttons =
         [
-            ("BtnFree", "FREE", shop.OpenShopFree, null, new Vector2(-85, 60)),
-            ("BtnCoins", "COINS", shop.OpenShopCoin, null, new Vector2(85, 60)),
-            ("BtnDeal", "DEAL", null, "Today's deal", new Vector2(-120, -70)),
-            ("BtnTry", "TRY", null, "Today's try", new Vector2(0, -70)),
-            ("BtnRank", "RANK", () => OutMenuUI.Instance?.ShowRank(), null, new Vector2(120, -70)),
+            ("BtnFree", "FREE", shop.OpenShopFree, new Vector2(-85, 60)),
+            ("BtnCoins", "COINS", shop.OpenShopCoin, new Vector2(85, 60)),
+            ("BtnDeal", "DEAL", () => OutMenuUI.Instance?.ShowTodayDeal(), new Vector2(-120, -70)),
+            ("BtnTry", "TRY", () => OutMenuUI.Instance?.ShowTodayTry(), new Vector2(0, -70)),
+            ("BtnRank", "RANK", () => OutMenuUI.Instance?.ShowRank(), new Vector2(120, -70)),
         ];
-        foreach (var (name, label, click, soon, at) in buttons)
+        foreach (var (name, label, click, at) in buttons)
         {
             // each hangs from a holder that drops in from above
             var holder = new SceneObject(name + "Holder", column);
@@ -262,9 +258,8 @@ public static class MenuScene
             var inner = new SceneObject(name + "Drop", holder);
             // the lower row has three to a row
             var size = at.Y > 0 ? new Vector2(150, 96) : new Vector2(112, 96);
-            var b = UiButton.Add(inner, name, Vector2.Zero, size, label, "BT_purple", click, soon == null ? 34 : 28);
+            var b = UiButton.Add(inner, name, Vector2.Zero, size, label, "BT_purple", click, at.Y > 0 ? 34 : 28);
             b.sortingOrder = -10;
-            if (soon != null) ComingSoon(b, soon);
             var drop = Tween.Add<TweenPosition>(inner, 0.35f);
             drop.from = new Vector3(0, 700, 0);
             drop.to = Vector3.Zero;
@@ -491,9 +486,8 @@ public static class MenuScene
                 OutMenuUI.BattleButton => menu.ShowBattle,
                 OutMenuUI.ArmoryButton => menu.ShowArmory,
                 OutMenuUI.CraftButton => menu.ShowCraft,
-                _ => null,
+                _ => menu.ShowDailyMissions,
             };
-            if (i == OutMenuUI.MissionsButton) ComingSoon(b, "Daily missions");
             if (i == OutMenuUI.ShopButton)
             {
                 menu.ShopIconAlert = Badge(b.gameObject, "ShopAlert", new Vector2(110, 40));

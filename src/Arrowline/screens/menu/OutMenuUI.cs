@@ -186,6 +186,15 @@ public sealed class OutMenuUI : Behaviour
 
     public void ShowTodayDeal() => todayDealUI?.ShowDealPanel();
 
+    /// <summary>Today's deal, while it is still to be bought.</summary>
+    public void ShowPromotions()
+    {
+        if (!TodayDealUI.IsDealPurchased) todayDealUI?.ShowDealPanel();
+    }
+
+    /// <summary>The store page to rate the game; offline, the no-internet notice.</summary>
+    public void RateGame() => CheckInternet.WhenOnline("rating the game", () => TovakBridge.instance?.RateGame());
+
     public void ShowTodayTry() => todayTryUI?.gameObject.SetActive(true);
 
     public void ShowRewardChapter() => Panels?.ShowP(PanelsController.RewardChapters);
@@ -215,8 +224,15 @@ public sealed class OutMenuUI : Behaviour
         game = SoloMode.AbandonRun(game);
     }
 
-    /// <summary>The consent button. This build's ad network asks no consent of its own, so there is nothing to reopen.</summary>
-    public void OnCornfirmAds() => Log.Info("menu: the ad network of this build has no consent flow to show");
+    /// <summary>The privacy button: the ad network's consent questions again.</summary>
+    public void OnCornfirmAds() => LoadAndShowCmpFlow();
+
+    /// <summary>Asks the ad network to show its consent questions to a player who answered them before; how they end is the network's matter.</summary>
+    public void LoadAndShowCmpFlow()
+    {
+        Log.Info("menu: the ad consent questions are asked again");
+        ApplovinBridge.instance?.adsApplovin.ShowCmpForExistingUser();
+    }
 
     /// <summary>Lights the chosen left-hand button and brings every one to its resting place.</summary>
     public void SwitchBtns(int id)
