@@ -30,6 +30,9 @@ public static class Program
             return ExitUsage;
         }
 
+        // the game's data and sounds are made on other threads while the window opens
+        GameBoot.PrepareInBackground();
+
         // Ctrl+C or a polite kill closes the game the same way as the window's close button.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal);
@@ -85,6 +88,7 @@ public static class Program
         long frameLimit = Math.Min(options.QuitAfterFrames ?? long.MaxValue,
             quitAfter is float q ? Math.Max(1, (long)Math.Ceiling(q * 60.0)) : long.MaxValue);
         var trace = options.LogInput ? new InputTrace() : null;
+        bool menuShown = false;
 
         while (true)
         {
@@ -102,6 +106,11 @@ public static class Program
 
             frames++;
             played += frameTime;
+            if (!menuShown && SceneManager.ActiveScene.Name == GameScenes.Menu && SceneManager.CurrentLoad is not { isDone: false })
+            {
+                menuShown = true;
+                Log.Info(FormattableString.Invariant($"first menu frame drawn {SinceLaunch().TotalMilliseconds:0} ms after launch"));
+            }
             if (frames >= frameLimit || (quitAfter is float seconds && played >= seconds))
             {
                 Log.Info($"quitting after {played:0.00} s and {frames} frames as asked");
@@ -118,6 +127,9 @@ public static class Program
         }
         return ExitOk;
     }
+
+    /// <summary>Time since the process started, runtime start included.</summary>
+    internal static TimeSpan SinceLaunch() => DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
 
     internal static string FontPath => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
 
@@ -140,6 +152,7 @@ public static class Program
         host.Draw();
         canvas.EndFrame();
         ScreenCapture.FrameDrawn();
+        window.Hurry = SceneManager.CurrentLoad is { isDone: false };
         window.Present();
         stats?.Presented(canvas.DrawCalls);
     }

@@ -67,13 +67,21 @@ public static class BackgroundMusic
             Bell, 2.2f, Drums.None, true),
     };
 
-    static readonly Lazy<AudioClip>[] clips = Tunes.Select(t => new Lazy<AudioClip>(() => Render(t))).ToArray();
+    static readonly AudioClip?[] tunes = new AudioClip?[Tunes.Length];
+    static readonly object[] making = Tunes.Select(_ => new object()).ToArray();
 
     /// <summary>How many tunes there are: one per background.</summary>
     public static int Count => Tunes.Length;
 
     /// <summary>The tune of a world, made on first use and kept for the run.</summary>
-    public static AudioClip Get(int index) => clips[index].Value;
+    public static AudioClip Get(int index) => Make(index, null);
+
+    /// <summary>The tune, made now unless it is made already or in the making (then it waits for it).</summary>
+    static AudioClip Make(int index, double[]? scratch)
+    {
+        lock (making[index])
+            return tunes[index] ??= Render(Tunes[index], scratch);
+    }
 
     /// <summary>Makes every tune not made yet on a worker thread; <see cref="Get"/> waits for one still in the making.</summary>
     public static void PrepareAll()
@@ -81,9 +89,12 @@ public static class BackgroundMusic
         if (Interlocked.Exchange(ref preparing, 1) == 1) return;
         Task.Run(() =>
         {
-            foreach (var c in clips)
+            // One mixing buffer for them all: each tune's is megabytes, and a new one per tune
+            // would only lie on the large object heap until a full collection.
+            var scratch = new double[Tunes.Max(MixLength)];
+            for (int i = 0; i < Tunes.Length; i++)
             {
-                try { _ = c.Value; }
+                try { Make(i, scratch); }
                 catch (Exception e) { Log.Warn($"a background tune could not be made: {e.Message}"); }
             }
         });
@@ -91,12 +102,22 @@ public static class BackgroundMusic
 
     static int preparing;
 
-    static AudioClip Render(Tune t)
+    static int[] Chords(Tune t) => t.Chords.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray();
+
+    /// <summary>An eighth note in seconds.</summary>
+    static double Step(Tune t) => 60.0 / t.Bpm / 2;
+
+    static int MixLength(Tune t) => (int)(Chords(t).Length * 8 * Step(t) * Rate);
+
+    /// <summary>Renders a tune, mixing it in <paramref name="scratch"/> when given one that is long enough.</summary>
+    static AudioClip Render(Tune t, double[]? scratch)
     {
-        var chords = t.Chords.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray();
-        double step = 60.0 / t.Bpm / 2; // an eighth note
+        var chords = Chords(t);
+        double step = Step(t);
         int bars = chords.Length;
-        var mix = new double[(int)(bars * 8 * step * Rate)];
+        int length = MixLength(t);
+        Memory<double> mix = scratch != null && scratch.Length >= length ? scratch.AsMemory(0, length) : new double[length];
+        mix.Span.Clear();
         var voice = new Voice(mix);
 
         // melody
@@ -152,7 +173,7 @@ public static class BackgroundMusic
                     break;
             }
         }
-        return new AudioClip("music_" + t.Name, Normalise(mix, 0.7));
+        return new AudioClip("music_" + t.Name, Normalise(mix.Span, 0.7));
     }
 
     /// <summary>Semitones above the root of a scale degree (1-based; 8 is the octave).</summary>
@@ -165,7 +186,7 @@ public static class BackgroundMusic
 
     static double Hz(int midi) => 440.0 * Math.Pow(2, (midi - 69) / 12.0);
 
-    static float[] Normalise(double[] mix, double peak)
+    static float[] Normalise(ReadOnlySpan<double> mix, double peak)
     {
         double max = 1e-9;
         foreach (double v in mix) max = Math.Max(max, Math.Abs(v));
@@ -176,7 +197,7 @@ public static class BackgroundMusic
     }
 
     /// <summary>Adds notes into the loop, wrapping their tails around its end. Equal notes are rendered once.</summary>
-    sealed class Voice(double[] mix)
+    sealed class Voice(Memory<double> mix)
     {
         readonly Dictionary<(double, double, float, float, Func<double, double>), float[]> made = new();
 
@@ -213,8 +234,9 @@ public static class BackgroundMusic
         void Add(double at, float[] s)
         {
             int start = (int)(at * Rate);
-            int n = mix.Length;
-            for (int i = 0; i < s.Length; i++) mix[(start + i) % n] += s[i];
+            var m = mix.Span;
+            int n = m.Length;
+            for (int i = 0; i < s.Length; i++) m[(start + i) % n] += s[i];
         }
     }
 }
