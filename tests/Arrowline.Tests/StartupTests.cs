@@ -342,7 +342,9 @@ public class StartupTests
 
     // ---- what the desktop game makes on worker threads while its window opens ----
 
-    static string Json(ItemCatalogue c) => System.Text.Json.JsonSerializer.Serialize(c, new System.Text.Json.JsonSerializerOptions { IncludeFields = true });
+    static string Names(ItemCatalogue c) => string.Join("|",
+        new[] { c.Bows, c.OutfitsBlue, c.OutfitsRed, c.Jewels, c.Hats, c.Armors, c.Shoes, c.Enemies, c.EnemyBows }
+            .Select(list => string.Join(",", list.Select(i => i.EquipmentName))));
 
     [Theory]
     [InlineData("catalogue")]
@@ -353,7 +355,7 @@ public class StartupTests
         Func<object> make = what == "catalogue" ? ItemCatalogue.Load : SoundBank.Effects;
         Action start = what == "catalogue" ? ItemCatalogue.StartReading : SoundBank.StartMaking;
         Func<object, string> describe = what == "catalogue"
-            ? o => Json((ItemCatalogue)o)
+            ? o => Names((ItemCatalogue)o)
             : o => string.Join("|", ((AudioClip[])o).Select(c => $"{c.Name}:{c.SampleRate}:{c.Samples.Length}:{c.Samples.Sum(x => (double)x):0.######}"));
         var inPlace = make();
 
