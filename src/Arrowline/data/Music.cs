@@ -83,7 +83,23 @@ public static class BackgroundMusic
             return tunes[index] ??= Render(Tunes[index], scratch);
     }
 
-    /// <summary>Makes every tune not made yet on a worker thread; <see cref="Get"/> waits for one still in the making.</summary>
+    /// <summary>
+    /// The tune of a world if it can be had without waiting: made already, or made now when no
+    /// worker is making the tunes. Null while the worker has yet to finish it; it then makes that
+    /// one next, and the caller asks again in a later frame.
+    /// </summary>
+    public static AudioClip? GetWithoutWaiting(int index)
+    {
+        if (Volatile.Read(ref preparing) == 0) return Get(index);
+        if (Volatile.Read(ref tunes[index]) is { } made) return made;
+        Volatile.Write(ref wanted, index);
+        return null;
+    }
+
+    /// <summary>
+    /// Makes every tune not made yet on a worker thread, one asked for by
+    /// <see cref="GetWithoutWaiting"/> first; <see cref="Get"/> waits for one still in the making.
+    /// </summary>
     public static void PrepareAll()
     {
         if (Interlocked.Exchange(ref preparing, 1) == 1) return;
@@ -92,15 +108,20 @@ public static class BackgroundMusic
             // One mixing buffer for them all: each tune's is megabytes, and a new one per tune
             // would only lie on the large object heap until a full collection.
             var scratch = new double[Tunes.Max(MixLength)];
-            for (int i = 0; i < Tunes.Length; i++)
+            var tried = new bool[Tunes.Length];
+            for (int n = 0; n < Tunes.Length; n++)
             {
+                int w = Volatile.Read(ref wanted);
+                int i = w >= 0 && !tried[w] ? w : Array.IndexOf(tried, false);
+                tried[i] = true;
                 try { Make(i, scratch); }
-                catch (Exception e) { Log.Warn($"a background tune could not be made: {e.Message}"); }
+                catch (Exception e) { Log.Warn($"the background tune \"{Tunes[i].Name}\" could not be made: {e.Message}"); }
             }
         });
     }
 
     static int preparing;
+    static int wanted = -1;
 
     static int[] Chords(Tune t) => t.Chords.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray();
 
