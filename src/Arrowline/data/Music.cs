@@ -74,13 +74,13 @@ public static class BackgroundMusic
     public static int Count => Tunes.Length;
 
     /// <summary>The tune of a world, made on first use and kept for the run.</summary>
-    public static AudioClip Get(int index) => Make(index, null);
+    public static AudioClip Get(int index) => Make(index);
 
     /// <summary>The tune, made now unless it is made already or in the making (then it waits for it).</summary>
-    static AudioClip Make(int index, double[]? scratch)
+    static AudioClip Make(int index)
     {
         lock (making[index])
-            return tunes[index] ??= Render(Tunes[index], scratch);
+            return tunes[index] ??= Render(Tunes[index]);
     }
 
     /// <summary>
@@ -105,16 +105,13 @@ public static class BackgroundMusic
         if (Interlocked.Exchange(ref preparing, 1) == 1) return;
         Task.Run(() =>
         {
-            // One mixing buffer for them all: each tune's is megabytes, and a new one per tune
-            // would only lie on the large object heap until a full collection.
-            var scratch = new double[Tunes.Max(MixLength)];
             var tried = new bool[Tunes.Length];
             for (int n = 0; n < Tunes.Length; n++)
             {
                 int w = Volatile.Read(ref wanted);
                 int i = w >= 0 && !tried[w] ? w : Array.IndexOf(tried, false);
                 tried[i] = true;
-                try { Make(i, scratch); }
+                try { Make(i); }
                 catch (Exception e) { Log.Warn($"the background tune \"{Tunes[i].Name}\" could not be made: {e.Message}"); }
             }
         });
@@ -130,15 +127,16 @@ public static class BackgroundMusic
 
     static int MixLength(Tune t) => (int)(Chords(t).Length * 8 * Step(t) * Rate);
 
-    /// <summary>Renders a tune, mixing it in <paramref name="scratch"/> when given one that is long enough.</summary>
-    static AudioClip Render(Tune t, double[]? scratch)
+    /// <summary>
+    /// Renders a tune. It is mixed straight into the clip's own samples and brought to its level
+    /// there: a mixing buffer of its own would be megabytes more on the large object heap.
+    /// </summary>
+    static AudioClip Render(Tune t)
     {
         var chords = Chords(t);
         double step = Step(t);
         int bars = chords.Length;
-        int length = MixLength(t);
-        Memory<double> mix = scratch != null && scratch.Length >= length ? scratch.AsMemory(0, length) : new double[length];
-        mix.Span.Clear();
+        var mix = new float[MixLength(t)];
         var voice = new Voice(mix);
 
         // melody
@@ -194,7 +192,8 @@ public static class BackgroundMusic
                     break;
             }
         }
-        return new AudioClip("music_" + t.Name, Normalise(mix.Span, 0.7));
+        Normalise(mix, 0.7f);
+        return new AudioClip("music_" + t.Name, mix);
     }
 
     /// <summary>Semitones above the root of a scale degree (1-based; 8 is the octave).</summary>
@@ -207,18 +206,17 @@ public static class BackgroundMusic
 
     static double Hz(int midi) => 440.0 * Math.Pow(2, (midi - 69) / 12.0);
 
-    static float[] Normalise(ReadOnlySpan<double> mix, double peak)
+    /// <summary>Scales the mix in place so that its loudest sample stands at <paramref name="peak"/>.</summary>
+    static void Normalise(float[] mix, float peak)
     {
-        double max = 1e-9;
-        foreach (double v in mix) max = Math.Max(max, Math.Abs(v));
-        double k = peak / max;
-        var r = new float[mix.Length];
-        for (int i = 0; i < mix.Length; i++) r[i] = (float)(mix[i] * k);
-        return r;
+        float max = 1e-9f;
+        foreach (float v in mix) max = MathF.Max(max, MathF.Abs(v));
+        float k = peak / max;
+        for (int i = 0; i < mix.Length; i++) mix[i] *= k;
     }
 
     /// <summary>Adds notes into the loop, wrapping their tails around its end. Equal notes are rendered once.</summary>
-    sealed class Voice(Memory<double> mix)
+    sealed class Voice(float[] mix)
     {
         readonly Dictionary<(double, double, float, float, Func<double, double>), float[]> made = new();
 
@@ -255,9 +253,8 @@ public static class BackgroundMusic
         void Add(double at, float[] s)
         {
             int start = (int)(at * Rate);
-            var m = mix.Span;
-            int n = m.Length;
-            for (int i = 0; i < s.Length; i++) m[(start + i) % n] += s[i];
+            int n = mix.Length;
+            for (int i = 0; i < s.Length; i++) mix[(start + i) % n] += s[i];
         }
     }
 }
