@@ -133,6 +133,23 @@ public static class Program
 
     internal static string FontPath => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
 
+    static Scene? lastScene;
+
+    /// <summary>
+    /// A battle's objects live long enough to be promoted to the oldest generation, and then only
+    /// a full collection frees them: left to itself the heap carries several finished battles at
+    /// once. The frame after a new scene took over (behind the loading panel) is the moment to
+    /// collect them and hand the memory back.
+    /// </summary>
+    static void CollectAfterSceneChange()
+    {
+        var scene = SceneManager.ActiveScene;
+        if (scene == lastScene) return;
+        bool first = lastScene == null;
+        lastScene = scene;
+        if (!first) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
     /// <summary>One frame of the game in the window: input, the game's frame, sound, drawing, present.</summary>
     internal static void Frame(GameWindow window, GameHost host, RaylibInput input, RaylibAudio audio, IFrameCanvas canvas,
         float frameTime, bool capture, FrameStats? stats, Action? afterGameFrame = null)
@@ -142,6 +159,7 @@ public static class Program
         window.KeepUsableSize();
         input.Refresh(window.Letterbox);
         host.Frame(Math.Clamp(frameTime, 0f, MaxFrameTime));
+        CollectAfterSceneChange();
         afterGameFrame?.Invoke();
         audio.Update();
         stats?.PhaseEnded(FramePhase.Update);
