@@ -76,6 +76,8 @@ public static class Program
         var input = new RaylibInput();
         var host = GameBoot.CreateHost(canvas, input, audio,
             new BootOptions(options.DataDir, options.Seed, options.Practice, options.Autoplay, options.Demo) { AutoplaySkill = options.AutoplaySkill, AutoplayBothSides = options.AutoplayBothSides, ClockDays = options.ClockDays }, window);
+        // behind the loading panel a frame goes on building for most of a 60 fps frame's time
+        SceneManager.BuildBudgetMs = 12;
         var stats = options.FrameStats ? new FrameStats() : null;
         host.Timer = stats;
 
