@@ -31,7 +31,13 @@ static class FrameBench
         var canvas = new CanvasSwitch(fresh);
         var input = new RaylibInput();
         int seed = options.Seed ?? 7;
-        if (options.SoakSeconds > 0) return Soak(window, audio, canvas, input, dir, seed, options.SoakSeconds);
+        if (options.SoakSeconds > 0)
+        {
+            // the normal drawing, or the old one when asked; the other canvas is never loaded
+            canvas.Current = options.LegacyDraw ? old : fresh;
+            window.ThroughTexture = options.LegacyDraw;
+            return Soak(window, audio, canvas, input, dir, seed, options.SoakSeconds);
+        }
 
         Console.WriteLine(F($"frame bench: {options.BenchFrames} frames a path a screen, {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, uncapped, ")
             + $"LIBGL_ALWAYS_SOFTWARE={Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") ?? "(unset)"}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(all)"}");
@@ -213,7 +219,7 @@ static class FrameBench
             {
                 nextReport += 60;
                 long rss = stats.ResidentBytes(out long peak);
-                Console.WriteLine(F($"soak {played / 60:0} min: resident {FrameStats.Mb(rss)} MB, peak {FrameStats.Mb(peak)} MB, managed heap {FrameStats.Mb(GC.GetTotalMemory(false))} MB, {runs} runs ended, scene {SceneManager.ActiveScene.Name}"));
+                Console.WriteLine(F($"soak {played / 60:0} min: resident {FrameStats.Mb(rss)} MB, peak {FrameStats.Mb(peak)} MB, managed heap {FrameStats.Mb(GC.GetTotalMemory(false))} MB ({FrameStats.Mb(GC.GetGCMemoryInfo().TotalCommittedBytes)} MB committed, {GC.CollectionCount(0)} collections, {GC.CollectionCount(2)} full), {runs} runs ended, scene {SceneManager.ActiveScene.Name}"));
             }
         }
         long end = stats.ResidentBytes(out long top);

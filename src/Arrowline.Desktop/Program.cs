@@ -30,6 +30,9 @@ public static class Program
             return ExitUsage;
         }
 
+        // the game's data and sounds are made on other threads while the window opens
+        GameBoot.PrepareInBackground();
+
         // Ctrl+C or a polite kill closes the game the same way as the window's close button.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal);
@@ -73,6 +76,8 @@ public static class Program
         var input = new RaylibInput();
         var host = GameBoot.CreateHost(canvas, input, audio,
             new BootOptions(options.DataDir, options.Seed, options.Practice, options.Autoplay, options.Demo) { AutoplaySkill = options.AutoplaySkill, AutoplayBothSides = options.AutoplayBothSides, ClockDays = options.ClockDays }, window);
+        // behind the loading panel a frame goes on building for most of a 60 fps frame's time
+        SceneManager.BuildBudgetMs = 12;
         var stats = options.FrameStats ? new FrameStats() : null;
         host.Timer = stats;
 
@@ -85,6 +90,7 @@ public static class Program
         long frameLimit = Math.Min(options.QuitAfterFrames ?? long.MaxValue,
             quitAfter is float q ? Math.Max(1, (long)Math.Ceiling(q * 60.0)) : long.MaxValue);
         var trace = options.LogInput ? new InputTrace() : null;
+        bool menuShown = false;
 
         while (true)
         {
@@ -102,6 +108,11 @@ public static class Program
 
             frames++;
             played += frameTime;
+            if (!menuShown && SceneManager.ActiveScene.Name == GameScenes.Menu && SceneManager.CurrentLoad is not { isDone: false })
+            {
+                menuShown = true;
+                Log.Info(FormattableString.Invariant($"first menu frame drawn {SinceLaunch().TotalMilliseconds:0} ms after launch"));
+            }
             if (frames >= frameLimit || (quitAfter is float seconds && played >= seconds))
             {
                 Log.Info($"quitting after {played:0.00} s and {frames} frames as asked");
@@ -119,7 +130,27 @@ public static class Program
         return ExitOk;
     }
 
+    /// <summary>Time since the process started, runtime start included.</summary>
+    internal static TimeSpan SinceLaunch() => DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+
     internal static string FontPath => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
+
+    static Scene? lastScene;
+
+    /// <summary>
+    /// A battle's objects live long enough to be promoted to the oldest generation, and then only
+    /// a full collection frees them: left to itself the heap carries several finished battles at
+    /// once. The frame after a new scene took over (behind the loading panel) is the moment to
+    /// collect them and hand the memory back.
+    /// </summary>
+    static void CollectAfterSceneChange()
+    {
+        var scene = SceneManager.ActiveScene;
+        if (scene == lastScene) return;
+        bool first = lastScene == null;
+        lastScene = scene;
+        if (!first) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
 
     /// <summary>One frame of the game in the window: input, the game's frame, sound, drawing, present.</summary>
     internal static void Frame(GameWindow window, GameHost host, RaylibInput input, RaylibAudio audio, IFrameCanvas canvas,
@@ -130,6 +161,7 @@ public static class Program
         window.KeepUsableSize();
         input.Refresh(window.Letterbox);
         host.Frame(Math.Clamp(frameTime, 0f, MaxFrameTime));
+        CollectAfterSceneChange();
         afterGameFrame?.Invoke();
         audio.Update();
         stats?.PhaseEnded(FramePhase.Update);
@@ -140,6 +172,7 @@ public static class Program
         host.Draw();
         canvas.EndFrame();
         ScreenCapture.FrameDrawn();
+        window.Hurry = SceneManager.CurrentLoad is { isDone: false };
         window.Present();
         stats?.Presented(canvas.DrawCalls);
     }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Arrowline.Platform;
 using Raylib_cs;
 
@@ -7,7 +6,7 @@ namespace Arrowline.Desktop;
 /// <summary>
 /// Plays the game's synthesized clips through raylib. One sound is made per clip the first time
 /// it plays, with a few aliases so a clip can overlap itself (two bows twanging at once); loops
-/// are music streams over a WAV image kept in native memory for as long as they play.
+/// are audio streams fed from their clip's samples a chunk at a time.
 /// Without an audio device every call does nothing.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioOut, IDisposable
@@ -22,9 +21,14 @@ public sealed unsafe class RaylibAudio : IAudioOut, IDisposable
 
     sealed class Loop
     {
-        public Music Music;
-        public byte* Data;
+        public AudioStream Stream;
+        public AudioClip Clip = null!;
+        public int Position;
     }
+
+    /// <summary>Frames a loop's stream takes at a time (0.09 s at 44.1 kHz); the stream holds two such parts.</summary>
+    const int ChunkFrames = 4096;
+    readonly short[] chunk = new short[ChunkFrames];
 
     readonly Dictionary<AudioClip, Voices> sounds = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<int, Loop> loops = new();
@@ -94,79 +98,70 @@ public sealed unsafe class RaylibAudio : IAudioOut, IDisposable
         int handle = nextLoop++;
         if (!Available || clip.Samples.Length == 0) return handle;
 
-        // A music stream reads its file image while it plays, so the image must not move or go away.
-        byte[] wav = ToWav(clip);
-        byte* data = (byte*)NativeMemory.Alloc((nuint)wav.Length);
-        wav.CopyTo(new Span<byte>(data, wav.Length));
-        Music music;
-        fixed (byte* type = ".wav"u8)
-            music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data, wav.Length);
-        if (!Raylib.IsMusicValid(music))
+        // A loop is an audio stream fed from the clip's own samples a chunk at a time, round and
+        // round. A music stream would want the whole tune as a file image in native memory
+        // (megabytes, made and freed at every change of scene, which the C heap keeps).
+        Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
+        var stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, 1);
+        if (!Raylib.IsAudioStreamValid(stream))
         {
-            NativeMemory.Free(data);
             Log.Warn($"the tune \"{clip.Name}\" could not be started");
             return handle;
         }
-        music.Looping = true;
-        Raylib.SetMusicVolume(music, Math.Clamp(volume, 0f, 1f));
-        Raylib.PlayMusicStream(music);
-        loops[handle] = new Loop { Music = music, Data = data };
+        var loop = new Loop { Stream = stream, Clip = clip };
+        Raylib.SetAudioStreamVolume(stream, Math.Clamp(volume, 0f, 1f));
+        Feed(loop);
+        Raylib.PlayAudioStream(stream);
+        loops[handle] = loop;
         return handle;
     }
 
     public void StopLoop(int handle)
     {
         if (!loops.Remove(handle, out var loop)) return;
-        Raylib.StopMusicStream(loop.Music);
-        Raylib.UnloadMusicStream(loop.Music);
-        NativeMemory.Free(loop.Data);
+        Raylib.StopAudioStream(loop.Stream);
+        Raylib.UnloadAudioStream(loop.Stream);
     }
 
     public void SetLoopVolume(int handle, float volume)
     {
         if (loops.TryGetValue(handle, out var loop))
-            Raylib.SetMusicVolume(loop.Music, Math.Clamp(volume, 0f, 1f));
+            Raylib.SetAudioStreamVolume(loop.Stream, Math.Clamp(volume, 0f, 1f));
     }
 
-    /// <summary>Feeds the music streams; called once a frame.</summary>
+    /// <summary>Feeds the loops; called once a frame.</summary>
     public void Update()
     {
-        foreach (var loop in loops.Values) Raylib.UpdateMusicStream(loop.Music);
+        foreach (var loop in loops.Values) Feed(loop);
+    }
+
+    /// <summary>Refills every part of the stream's buffer that has been played, from where the loop is in its clip.</summary>
+    void Feed(Loop loop)
+    {
+        var samples = loop.Clip.Samples;
+        // at most both parts: a device that plays faster than real time cannot hold the frame up
+        for (int part = 0; part < 2 && Raylib.IsAudioStreamProcessed(loop.Stream); part++)
+        {
+            for (int i = 0; i < ChunkFrames; i++)
+            {
+                chunk[i] = Pcm16(samples[loop.Position]);
+                if (++loop.Position == samples.Length) loop.Position = 0;
+            }
+            fixed (short* p = chunk) Raylib.UpdateAudioStream(loop.Stream, p, ChunkFrames);
+        }
     }
 
     static short[] ToPcm16(float[] samples)
     {
         var pcm = new short[samples.Length];
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float s = float.IsFinite(samples[i]) ? Math.Clamp(samples[i], -1f, 1f) : 0f;
-            pcm[i] = (short)MathF.Round(s * short.MaxValue);
-        }
+        for (int i = 0; i < samples.Length; i++) pcm[i] = Pcm16(samples[i]);
         return pcm;
     }
 
-    /// <summary>A mono 16-bit PCM WAV file image of the clip.</summary>
-    internal static byte[] ToWav(AudioClip clip)
+    static short Pcm16(float sample)
     {
-        short[] pcm = ToPcm16(clip.Samples);
-        int dataBytes = pcm.Length * 2;
-        var bytes = new byte[44 + dataBytes];
-        var w = new BinaryWriter(new MemoryStream(bytes));
-        w.Write("RIFF"u8);
-        w.Write(36 + dataBytes);
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);                // PCM
-        w.Write((short)1);                // mono
-        w.Write(clip.SampleRate);
-        w.Write(clip.SampleRate * 2);     // bytes per second
-        w.Write((short)2);                // bytes per frame
-        w.Write((short)16);               // bits per sample
-        w.Write("data"u8);
-        w.Write(dataBytes);
-        foreach (short s in pcm) w.Write(s);
-        w.Flush();
-        return bytes;
+        float s = float.IsFinite(sample) ? Math.Clamp(sample, -1f, 1f) : 0f;
+        return (short)MathF.Round(s * short.MaxValue);
     }
 
     public void Dispose()

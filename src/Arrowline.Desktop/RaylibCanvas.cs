@@ -115,6 +115,42 @@ public sealed class RaylibCanvas : IFrameCanvas
         var rect = Raylib.GetShapesTextureRectangle();
         texture = shapes.Id;
         white = new Vector2((rect.X + rect.Width / 2) / shapes.Width, (rect.Y + rect.Height / 2) / shapes.Height);
+        LoadFlatShader();
+    }
+
+    // Shapes are drawn by a fragment shader that only takes the vertex colour: the default one
+    // reads the white texel for every pixel, and software GL pays for each such read. The colour
+    // is the same, white times the vertex colour being the vertex colour.
+    const string FlatFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor * colDiffuse; }
+        """;
+
+    Shader flat;
+    bool flatLoaded;
+    uint batchShader;
+
+    void LoadFlatShader()
+    {
+        flat = Raylib.LoadShaderFromMemory(null, FlatFragment);
+        flatLoaded = Raylib.IsShaderValid(flat) && flat.Id != Rlgl.GetShaderIdDefault();
+        if (!flatLoaded) Log.Warn("the flat shape shader could not be made; shapes use raylib's default shader");
+    }
+
+    /// <summary>The flat shader for shapes, raylib's default for text; a change hands the batch to GL first.</summary>
+    unsafe void UseShaderFor(uint tex)
+    {
+        if (!flatLoaded) return;
+        uint want = tex == texture ? flat.Id : Rlgl.GetShaderIdDefault();
+        if (want == batchShader) return;
+        batchShader = want;
+        batchHasVertices = false;
+        if (want == flat.Id) Rlgl.SetShader(flat.Id, flat.Locs);
+        else Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
     }
 
     static unsafe FontFace Face(Font font)
@@ -145,6 +181,7 @@ public sealed class RaylibCanvas : IFrameCanvas
         pendingClear = null;
         batchHasVertices = false;
         blending = true;
+        batchShader = 0; // set again by the first shape or label
         // the game's polygons come in either winding; none of them has a back to hide
         Rlgl.DisableBackfaceCulling();
         if (toWindow && (offset.X >= 0.5f || offset.Y >= 0.5f))
@@ -167,6 +204,8 @@ public sealed class RaylibCanvas : IFrameCanvas
         Flush();
         if (!blending) Rlgl.EnableColorBlend();
         blending = true;
+        // raylib's own drawing after the frame (the design frame to the window) has its own shader
+        UseShaderFor(0);
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -242,6 +281,7 @@ public sealed class RaylibCanvas : IFrameCanvas
     /// <summary>Opens room for <paramref name="vertices"/> quad corners of one colour and texture.</summary>
     void Begin(int vertices, Color color, uint tex)
     {
+        UseShaderFor(tex);
         if (Rlgl.CheckRenderBatchLimit(vertices)) batchHasVertices = false;
         if (!batchHasVertices || batchTexture != tex)
         {
@@ -659,6 +699,8 @@ public sealed class RaylibCanvas : IFrameCanvas
 
     public void Dispose()
     {
+        if (flatLoaded) Raylib.UnloadShader(flat);
+        flatLoaded = false;
         if (!ownsFonts) return;
         ownsFonts = false;
         Raylib.UnloadFont(small.Font);

@@ -37,15 +37,14 @@ public sealed class GameWindow : IDisposable, IDisplay
     public const int MinWidth = 640;
     public const int MinHeight = 360;
 
-    RenderTexture2D frame;
+    RenderTexture2D? frame;
     bool disposed;
+    bool captured;
     (int W, int H) lastSize;
     bool intoTexture;
 
     /// <summary>Every frame through the design-size render texture, not only the saved one.</summary>
     public bool ThroughTexture { get; set; }
-
-    GameWindow(RenderTexture2D frame) => this.frame = frame;
 
     /// <summary>Opens the window, or returns null with a reason when there is no usable OpenGL.</summary>
     public static GameWindow? Open(int width, int height, string title, bool uncapped, out string? failure)
@@ -65,19 +64,53 @@ public sealed class GameWindow : IDisposable, IDisplay
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // raylib closes on Esc by default; the game uses Esc for its pause menu.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(uncapped ? 0 : 60);
+        int cap = uncapped ? 0 : 60;
+        Raylib.SetTargetFPS(cap);
 
+        failure = null;
+        return new GameWindow { cap = cap, appliedCap = cap };
+    }
+
+    int cap, appliedCap;
+
+    /// <summary>
+    /// Frames that need not wait for the frame cap: a scene is built a step a frame behind the
+    /// loading panel, and each step waiting out a capped frame would only make the wait longer.
+    /// </summary>
+    public bool Hurry
+    {
+        set
+        {
+            int fps = value ? 0 : cap;
+            if (fps == appliedCap) return;
+            appliedCap = fps;
+            Raylib.SetTargetFPS(fps);
+        }
+    }
+
+    /// <summary>
+    /// The design-size render texture, made the first time a frame goes through it. Frames drawn
+    /// straight into the window never need it, and it holds two 1920 × 1080 buffers (colour and
+    /// depth, 16 MB under software GL), so a normal run never makes it. False when the driver cannot.
+    /// </summary>
+    bool EnsureFrame()
+    {
+        if (frame is { } made) return made.Id != 0;
         var target = Raylib.LoadRenderTexture(Letterbox.DesignWidth, Letterbox.DesignHeight);
         if (target.Id == 0 || target.Texture.Id == 0)
         {
-            Raylib.CloseWindow();
-            failure = "the GL driver could not make a 1920 x 1080 render target";
-            return null;
+            Log.Error("the GL driver could not make a 1920 x 1080 render target; frames are drawn straight into the window");
+            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+            frame = default(RenderTexture2D);
+            return false;
         }
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        failure = null;
-        return new GameWindow(target);
+        frame = target;
+        return true;
     }
+
+    /// <summary>Whether the design-size render texture has been made: only once a frame needed it.</summary>
+    public bool HasFrameTexture => frame is { Id: not 0 };
 
     public Letterbox Letterbox => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -108,7 +141,8 @@ public sealed class GameWindow : IDisposable, IDisplay
         bool vsync = mode is FrameRateMode.Fps60 or FrameRateMode.VSync;
         if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        Raylib.SetTargetFPS(mode switch { FrameRateMode.Fps30 => 30, FrameRateMode.Fps60 => 60, _ => 0 });
+        cap = appliedCap = mode switch { FrameRateMode.Fps30 => 30, FrameRateMode.Fps60 => 60, _ => 0 };
+        Raylib.SetTargetFPS(cap);
         Log.Info($"frame rate: {GameSettings.FrameRateName(mode).ToLowerInvariant()}");
     }
 
@@ -141,8 +175,9 @@ public sealed class GameWindow : IDisposable, IDisplay
     /// </summary>
     public void BeginFrame(IFrameCanvas canvas, bool capture = false)
     {
-        intoTexture = capture || ThroughTexture;
-        if (intoTexture) Raylib.BeginTextureMode(frame);
+        intoTexture = (capture || ThroughTexture) && EnsureFrame();
+        if (intoTexture) captured = true;
+        if (intoTexture) Raylib.BeginTextureMode(frame!.Value);
         else Raylib.BeginDrawing();
         // Plain alpha blending would also multiply the frame's own alpha down wherever something
         // translucent is drawn, and the window would then show those spots darkened. Keep the
@@ -185,7 +220,7 @@ public sealed class GameWindow : IDisposable, IDisplay
         // Render textures are stored bottom-up: a negative source height flips the frame upright.
         var source = new Rectangle(0, 0, Letterbox.DesignWidth, -Letterbox.DesignHeight);
         var dest = new Rectangle(box.Offset.X, box.Offset.Y, Letterbox.DesignWidth * box.Scale, Letterbox.DesignHeight * box.Scale);
-        Raylib.DrawTexturePro(frame.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(frame!.Value.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
         EndDrawing();
     }
 
@@ -193,6 +228,11 @@ public sealed class GameWindow : IDisposable, IDisplay
     public bool SaveFrame(string path)
     {
         string full = Path.GetFullPath(path);
+        if (!captured || frame is not { Id: not 0 } target)
+        {
+            Log.Error($"could not write the screenshot {full}: no design frame was drawn to save");
+            return false;
+        }
         try
         {
             string? dir = Path.GetDirectoryName(full);
@@ -203,7 +243,7 @@ public sealed class GameWindow : IDisposable, IDisplay
             Log.Error($"cannot create the folder for the screenshot {full}: {e.Message}");
             return false;
         }
-        var image = Raylib.LoadImageFromTexture(frame.Texture);
+        var image = Raylib.LoadImageFromTexture(target.Texture);
         try
         {
             Raylib.ImageFlipVertical(ref image);
@@ -227,7 +267,7 @@ public sealed class GameWindow : IDisposable, IDisplay
     {
         if (disposed) return;
         disposed = true;
-        Raylib.UnloadRenderTexture(frame);
+        if (frame is { Id: not 0 } target) Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
     }
 }

@@ -16,6 +16,18 @@ public sealed record BootOptions(string? DataDir = null, int? Seed = null, bool 
 /// <summary>Starts the game on the backend the executable brings (window, input, audio).</summary>
 public static class GameBoot
 {
+    /// <summary>
+    /// Starts making, on worker threads, what the start-up would otherwise make in its frames and
+    /// needs no window: the item catalogue, the sound effects and the background tunes. The
+    /// desktop game calls this first thing, so they are made while its window opens.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        ItemCatalogue.StartReading();
+        SoundBank.StartMaking();
+        BackgroundMusic.PrepareAll();
+    }
+
     public static GameHost CreateHost(ICanvas canvas, IInput input, IAudioOut audio, BootOptions options, IDisplay? display = null)
     {
         AppPaths.SetDataDirectory(options.DataDir);

@@ -71,6 +71,21 @@ sealed class AdRig : IDisposable
 public class AdsTests
 {
     [Fact]
+    public void The_bridges_of_a_torn_down_host_are_gone_from_the_next_one()
+    {
+        // a ready video on a bridge whose manager no longer runs would be shown and never heard
+        // of again: a revive asking for it would wait for ever
+        using (var rig = new AdRig())
+        {
+            Assert.True(rig.Net.IsRewardedAdReady(rig.Ads.adUnitIdReward));
+            Assert.Same(rig.Bridge, ApplovinBridge.instance);
+        }
+        _ = new TestHost();
+        Assert.Null(ApplovinBridge.instance);
+        Assert.Null(TovakBridge.instance);
+    }
+
+    [Fact]
     public void The_shipped_network_key_is_one_the_network_accepts()
     {
         using var rig = new AdRig();

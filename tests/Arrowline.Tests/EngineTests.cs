@@ -271,6 +271,26 @@ public class EngineTests
         Assert.NotNull(SceneManager.ActiveScene.Find("built"));
         Assert.True(Log.Contains("scene \"three-steps\" loaded"));
     }
+
+    [Theory]
+    [InlineData(0, 4)]      // one step a frame, then the frame that activates it
+    [InlineData(10000, 1)]  // quick steps within the budget all run in one frame
+    public void A_frame_builds_one_step_or_as_many_as_its_budget_allows(double budgetMs, int frames)
+    {
+        var t = new TestHost();
+        SceneManager.Register("steps", Build);
+        static IEnumerable<float> Build(Scene s) { yield return 0.25f; yield return 0.5f; yield return 0.75f; }
+        SceneManager.BuildBudgetMs = budgetMs;
+        try
+        {
+            var load = SceneManager.LoadSceneAsync("steps");
+            int n = 0;
+            while (!load.isDone && n < 10) { t.Step(); n++; }
+            Assert.Equal(frames, n);
+            Assert.Equal("steps", SceneManager.ActiveScene.Name);
+        }
+        finally { SceneManager.BuildBudgetMs = 0; }
+    }
 }
 
 sealed class Vec2Comparer(float eps) : IEqualityComparer<Vector2>

@@ -339,4 +339,34 @@ public class StartupTests
         loader.LoadScene("slow");
         Assert.Equal("TIP: first", loader.lbTip);
     }
+
+    // ---- what the desktop game makes on worker threads while its window opens ----
+
+    static string Names(ItemCatalogue c) => string.Join("|",
+        new[] { c.Bows, c.OutfitsBlue, c.OutfitsRed, c.Jewels, c.Hats, c.Armors, c.Shoes, c.Enemies, c.EnemyBows }
+            .Select(list => string.Join(",", list.Select(i => i.EquipmentName))));
+
+    [Theory]
+    [InlineData("catalogue")]
+    [InlineData("sound effects")]
+    public void WhatIsMadeAheadIsWhatWouldBeMadeInPlaceAndIsHandedOutOnce(string what)
+    {
+        // made in place, as the tests and a start without the head start do
+        Func<object> make = what == "catalogue" ? ItemCatalogue.Load : SoundBank.Effects;
+        Action start = what == "catalogue" ? ItemCatalogue.StartReading : SoundBank.StartMaking;
+        Func<object, string> describe = what == "catalogue"
+            ? o => Names((ItemCatalogue)o)
+            : o => string.Join("|", ((AudioClip[])o).Select(c => $"{c.Name}:{c.SampleRate}:{c.Samples.Length}:{c.Samples.Sum(x => (double)x):0.######}"));
+        var inPlace = make();
+
+        start();
+        start(); // a second start changes nothing: one set is made ahead
+        var ahead = make();
+        var after = make();
+
+        Assert.Equal(describe(inPlace), describe(ahead));
+        Assert.Equal(describe(inPlace), describe(after));
+        Assert.NotSame(inPlace, ahead);
+        Assert.NotSame(ahead, after); // the one made ahead goes to the first caller only
+    }
 }

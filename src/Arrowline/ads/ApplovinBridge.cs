@@ -35,6 +35,13 @@ public sealed class ApplovinBridge : Behaviour
         adsApplovin = GetComponent<AdsApplovinManager>() ?? gameObject.AddComponent<AdsApplovinManager>();
     }
 
+    // A bridge whose object is gone (the host that made it was torn down) must not be asked for
+    // a video: its manager no longer runs, so the video's end would never be heard of.
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     public void InitAds() => adsApplovin.InitMaxSdk();
 
     /// <summary>Shows an interstitial when the switches allow it and the interval has passed; true when one is shown.</summary>

@@ -44,6 +44,11 @@ public sealed class TovakBridge : Behaviour
         ApplyRemoteConfig(config);
     }
 
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     /// <summary>The configured interval between interstitials replaces both stored ones.</summary>
     public static void ApplyRemoteConfig(AppConfig remote)
     {

@@ -36,6 +36,26 @@ public sealed class ItemCatalogue
     /// <summary>Reads the catalogue shipped inside the game. A missing or damaged catalogue is a build fault.</summary>
     public static ItemCatalogue Load()
     {
+        // the first catalogue asked for may already be read (see StartReading)
+        if (Interlocked.Exchange(ref early, null) is { } reading) return reading.GetAwaiter().GetResult();
+        return Read();
+    }
+
+    static Task<ItemCatalogue>? early;
+
+    /// <summary>
+    /// Starts reading the catalogue on a worker thread, for the next <see cref="Load"/> to take:
+    /// the game calls this at launch, so the parsing (and the serializer's own warming up) happens
+    /// while the window opens rather than in a frame of the start-up.
+    /// </summary>
+    public static void StartReading()
+    {
+        var task = new Task<ItemCatalogue>(Read);
+        if (Interlocked.CompareExchange(ref early, task, null) == null) task.Start();
+    }
+
+    static ItemCatalogue Read()
+    {
         using var stream = typeof(ItemCatalogue).Assembly.GetManifestResourceStream(ResourceName)
             ?? throw new InvalidDataException($"the item catalogue resource \"{ResourceName}\" is missing from the build");
         using var reader = new StreamReader(stream);

@@ -67,36 +67,76 @@ public static class BackgroundMusic
             Bell, 2.2f, Drums.None, true),
     };
 
-    static readonly Lazy<AudioClip>[] clips = Tunes.Select(t => new Lazy<AudioClip>(() => Render(t))).ToArray();
+    static readonly AudioClip?[] tunes = new AudioClip?[Tunes.Length];
+    static readonly object[] making = Tunes.Select(_ => new object()).ToArray();
 
     /// <summary>How many tunes there are: one per background.</summary>
     public static int Count => Tunes.Length;
 
     /// <summary>The tune of a world, made on first use and kept for the run.</summary>
-    public static AudioClip Get(int index) => clips[index].Value;
+    public static AudioClip Get(int index) => Make(index);
 
-    /// <summary>Makes every tune not made yet on a worker thread; <see cref="Get"/> waits for one still in the making.</summary>
+    /// <summary>The tune, made now unless it is made already or in the making (then it waits for it).</summary>
+    static AudioClip Make(int index)
+    {
+        lock (making[index])
+            return tunes[index] ??= Render(Tunes[index]);
+    }
+
+    /// <summary>
+    /// The tune of a world if it can be had without waiting: made already, or made now when no
+    /// worker is making the tunes. Null while the worker has yet to finish it; it then makes that
+    /// one next, and the caller asks again in a later frame.
+    /// </summary>
+    public static AudioClip? GetWithoutWaiting(int index)
+    {
+        if (Volatile.Read(ref preparing) == 0) return Get(index);
+        if (Volatile.Read(ref tunes[index]) is { } made) return made;
+        Volatile.Write(ref wanted, index);
+        return null;
+    }
+
+    /// <summary>
+    /// Makes every tune not made yet on a worker thread, one asked for by
+    /// <see cref="GetWithoutWaiting"/> first; <see cref="Get"/> waits for one still in the making.
+    /// </summary>
     public static void PrepareAll()
     {
         if (Interlocked.Exchange(ref preparing, 1) == 1) return;
         Task.Run(() =>
         {
-            foreach (var c in clips)
+            var tried = new bool[Tunes.Length];
+            for (int n = 0; n < Tunes.Length; n++)
             {
-                try { _ = c.Value; }
-                catch (Exception e) { Log.Warn($"a background tune could not be made: {e.Message}"); }
+                int w = Volatile.Read(ref wanted);
+                int i = w >= 0 && !tried[w] ? w : Array.IndexOf(tried, false);
+                tried[i] = true;
+                try { Make(i); }
+                catch (Exception e) { Log.Warn($"the background tune \"{Tunes[i].Name}\" could not be made: {e.Message}"); }
             }
         });
     }
 
     static int preparing;
+    static int wanted = -1;
 
+    static int[] Chords(Tune t) => t.Chords.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray();
+
+    /// <summary>An eighth note in seconds.</summary>
+    static double Step(Tune t) => 60.0 / t.Bpm / 2;
+
+    static int MixLength(Tune t) => (int)(Chords(t).Length * 8 * Step(t) * Rate);
+
+    /// <summary>
+    /// Renders a tune. It is mixed straight into the clip's own samples and brought to its level
+    /// there: a mixing buffer of its own would be megabytes more on the large object heap.
+    /// </summary>
     static AudioClip Render(Tune t)
     {
-        var chords = t.Chords.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray();
-        double step = 60.0 / t.Bpm / 2; // an eighth note
+        var chords = Chords(t);
+        double step = Step(t);
         int bars = chords.Length;
-        var mix = new double[(int)(bars * 8 * step * Rate)];
+        var mix = new float[MixLength(t)];
         var voice = new Voice(mix);
 
         // melody
@@ -152,7 +192,8 @@ public static class BackgroundMusic
                     break;
             }
         }
-        return new AudioClip("music_" + t.Name, Normalise(mix, 0.7));
+        Normalise(mix, 0.7f);
+        return new AudioClip("music_" + t.Name, mix);
     }
 
     /// <summary>Semitones above the root of a scale degree (1-based; 8 is the octave).</summary>
@@ -165,18 +206,17 @@ public static class BackgroundMusic
 
     static double Hz(int midi) => 440.0 * Math.Pow(2, (midi - 69) / 12.0);
 
-    static float[] Normalise(double[] mix, double peak)
+    /// <summary>Scales the mix in place so that its loudest sample stands at <paramref name="peak"/>.</summary>
+    static void Normalise(float[] mix, float peak)
     {
-        double max = 1e-9;
-        foreach (double v in mix) max = Math.Max(max, Math.Abs(v));
-        double k = peak / max;
-        var r = new float[mix.Length];
-        for (int i = 0; i < mix.Length; i++) r[i] = (float)(mix[i] * k);
-        return r;
+        float max = 1e-9f;
+        foreach (float v in mix) max = MathF.Max(max, MathF.Abs(v));
+        float k = peak / max;
+        for (int i = 0; i < mix.Length; i++) mix[i] *= k;
     }
 
     /// <summary>Adds notes into the loop, wrapping their tails around its end. Equal notes are rendered once.</summary>
-    sealed class Voice(double[] mix)
+    sealed class Voice(float[] mix)
     {
         readonly Dictionary<(double, double, float, float, Func<double, double>), float[]> made = new();
 

@@ -7,6 +7,22 @@ public static class SoundBank
 {
     public static AudioClip[] Effects()
     {
+        // the first set asked for may already be made (see StartMaking)
+        if (Interlocked.Exchange(ref early, null) is { } making) return making.GetAwaiter().GetResult();
+        return Make();
+    }
+
+    static Task<AudioClip[]>? early;
+
+    /// <summary>Starts making the effects on a worker thread, for the next <see cref="Effects"/> to take; the game calls this at launch.</summary>
+    public static void StartMaking()
+    {
+        var task = new Task<AudioClip[]>(Make);
+        if (Interlocked.CompareExchange(ref early, task, null) == null) task.Start();
+    }
+
+    static AudioClip[] Make()
+    {
         var clips = new AudioClip[25];
         AudioClip C(string n, float[] s) => new(n, s);
         clips[0] = C("click", Synth.Tone(0.05f, 1400, 900, 60, 0.35f));

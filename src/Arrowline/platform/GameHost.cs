@@ -128,7 +128,7 @@ public sealed class GameHost
         Time.time += Time.deltaTime;
 
         var timer = Timer;
-        SceneManager.AdvanceLoad();
+        SceneManager.AdvanceLoadForFrame();
         foreach (var s in SceneManager.RunningScenes()) s.RunUpdate();
         timer?.PhaseEnded(FramePhase.Update);
 

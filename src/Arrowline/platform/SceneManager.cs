@@ -78,6 +78,26 @@ public static class SceneManager
         return ActiveScene;
     }
 
+    /// <summary>
+    /// How long (milliseconds) a frame may spend building the scene being loaded: steps run until
+    /// it is spent, so quick steps do not each wait for a drawn frame. At 0 (the default, and what
+    /// the tests keep) a frame runs one step.
+    /// </summary>
+    public static double BuildBudgetMs { get; set; }
+
+    /// <summary>The frame's share of building: one step, or steps for <see cref="BuildBudgetMs"/>.</summary>
+    internal static void AdvanceLoadForFrame()
+    {
+        if (BuildBudgetMs <= 0)
+        {
+            AdvanceLoad();
+            return;
+        }
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        do AdvanceLoad();
+        while (buildSteps != null && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < BuildBudgetMs);
+    }
+
     /// <summary>Runs one step of the scene being built; activates it when the builder is done.</summary>
     internal static void AdvanceLoad()
     {

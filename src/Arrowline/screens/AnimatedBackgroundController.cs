@@ -55,13 +55,10 @@ public partial class AnimatedBackgroundController : Behaviour
                 BackgroundToShow[i].SetActive(false);
             }
         }
-        if (MainBGAudio.Length == 0)
-        {
-            MainBGAudio = new AudioClip?[BackgroundMusic.Count];
-            // Each tune takes a moment to make: the first one shown is made when asked, the
-            // rest off the main loop, so changing worlds later does not stall a frame.
-            BackgroundMusic.PrepareAll();
-        }
+        // Each tune takes a moment to make. The desktop game makes them all on a worker thread
+        // from launch (BackgroundMusic.PrepareAll), and a tune not ready yet starts playing a few
+        // frames late rather than holding a frame up; elsewhere a tune is made when first shown.
+        if (MainBGAudio.Length == 0) MainBGAudio = new AudioClip?[BackgroundMusic.Count];
 
         if (camToShake == null)
         {
@@ -121,6 +118,7 @@ public partial class AnimatedBackgroundController : Behaviour
 
     void OnMusicChange(bool on)
     {
+        tuneAwaited = false;
         if (!on)
         {
             mainBG.Stop();
@@ -128,9 +126,23 @@ public partial class AnimatedBackgroundController : Behaviour
         }
         if (showingBG < 0 || showingBG >= MainBGAudio.Length) return;
         if (MainBGAudio[showingBG] == null && showingBG < BackgroundMusic.Count)
-            MainBGAudio[showingBG] = BackgroundMusic.Get(showingBG);
+            MainBGAudio[showingBG] = BackgroundMusic.GetWithoutWaiting(showingBG);
+        if (MainBGAudio[showingBG] == null)
+        {
+            // still being made: the last world's tune stops, this one starts once it is made
+            mainBG.Stop();
+            tuneAwaited = true;
+            return;
+        }
         mainBG.clip = MainBGAudio[showingBG];
         mainBG.Play();
+    }
+
+    bool tuneAwaited;
+
+    protected internal override void Update()
+    {
+        if (tuneAwaited && instance == this) OnMusicChange(PlayerData.Music == 1);
     }
 
     /// <summary>Throws the camera a little along a direction (x, y; z unused) and lets it settle back.</summary>

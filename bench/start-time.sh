@@ -1,0 +1,40 @@
+#!/usr/bin/env bash
+# Times the game from launch to its first drawn menu frame (the game logs it), several launches
+# in turn, and prints each time and the median. With several executables the launches take turns,
+# so a loaded machine weighs on all alike.
+#
+#   bench/start-time.sh [-n RUNS] [EXECUTABLE ...]
+#
+# Without an executable it builds and times the Release build. Each launch has a data folder of its
+# own that was made by an earlier launch, as on a player's machine after the first start.
+set -euo pipefail
+runs=7
+if [[ "${1:-}" == "-n" ]]; then runs=$2; shift 2; fi
+here=$(cd "$(dirname "$0")/.." && pwd)
+exes=("$@")
+if [[ ${#exes[@]} -eq 0 ]]; then
+    dotnet build -c Release "$here/src/Arrowline.Desktop" -v quiet -nologo >/dev/null
+    exes=("$here/src/Arrowline.Desktop/bin/Release/net10.0/Arrowline.Desktop")
+fi
+if [[ -z "${DISPLAY:-}" ]]; then
+    exec xvfb-run -a -s "-screen 0 1280x720x24" env LIBGL_ALWAYS_SOFTWARE="${LIBGL_ALWAYS_SOFTWARE:-1}" "$0" -n "$runs" "${exes[@]}"
+fi
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+declare -A times
+for ((k = 0; k < ${#exes[@]}; k++)); do
+    # the first start writes the save and the settings; it is not counted
+    "${exes[k]}" --data-dir "$work/$k" --quit-after-frames 30 >/dev/null 2>&1 || true
+    times[$k]=""
+done
+for ((r = 0; r < runs; r++)); do
+    for ((k = 0; k < ${#exes[@]}; k++)); do
+        ms=$("${exes[k]}" --data-dir "$work/$k" --quit-after-frames 30 2>&1 \
+            | sed -n 's/.*first menu frame drawn \([0-9]*\) ms after launch.*/\1/p' | head -1)
+        times[$k]="${times[$k]} ${ms:-?}"
+    done
+done
+for ((k = 0; k < ${#exes[@]}; k++)); do
+    median=$(tr ' ' '\n' <<<"${times[$k]}" | grep -E '^[0-9]+$' | sort -n | awk '{a[NR]=$1} END {print NR ? a[int((NR+1)/2)] : "?"}')
+    echo "${exes[k]}: launch to first menu frame, median ${median} ms (runs:${times[$k]})"
+done
