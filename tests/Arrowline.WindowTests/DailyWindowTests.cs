@@ -7,26 +7,6 @@ namespace Arrowline.WindowTests;
 [Collection(WindowCollection.Name)]
 public sealed class DailyWindowTests
 {
-    /// <summary>Tab until the keyboard is on <paramref name="button"/>.</summary>
-    static void FocusOn(GameDriver game, string button)
-    {
-        for (int i = 0; i < 40; i++)
-        {
-            int mark = game.LogMark;
-            game.Tap(Key.Tab);
-            var m = game.WaitForLog(new Regex(@"keys: focus on (\S+)"), mark);
-            if (m.Groups[1].Value == button) return;
-        }
-        Assert.Fail($"Tab never reached {button}\n{game.Tail()}");
-    }
-
-    static void Press(GameDriver game, Key key, string answer)
-    {
-        int mark = game.LogMark;
-        game.Tap(key);
-        game.WaitForLog(answer, mark);
-    }
-
     /// <summary>
     /// One day's start on the shared folder: the login reward of <paramref name="day"/> taken by
     /// Enter, the day's missions and deal drawn. Returns the driver and where its own log begins.
@@ -59,26 +39,26 @@ public sealed class DailyWindowTests
             var (game, _) = StartDay(dir, 0, 1);
             days.Add(game);
             // the missions, the deal and the try, each opened, used and closed by keys
-            FocusOn(game, "BtnMISSIONS");
-            Press(game, Key.Enter, "daily missions shown");
-            Press(game, Key.Escape, "daily missions closed");
-            FocusOn(game, "BtnDeal");
-            Press(game, Key.Enter, "today's deal shown");
-            Press(game, Key.Enter, "today's deal: not enough coins");
-            Press(game, Key.Escape, "today's deal closed");
-            FocusOn(game, "BtnDaily");
-            Press(game, Key.Enter, "daily reward shown: day 2");
+            game.FocusOn("BtnMISSIONS");
+            game.Tap(Key.Enter, "daily missions shown");
+            game.Tap(Key.Escape, "daily missions closed");
+            game.FocusOn("BtnDeal");
+            game.Tap(Key.Enter, "today's deal shown");
+            game.Tap(Key.Enter, "today's deal: not enough coins");
+            game.Tap(Key.Escape, "today's deal closed");
+            game.FocusOn("BtnDaily");
+            game.Tap(Key.Enter, "daily reward shown: day 2");
             // already taken today: the week is only shown, and Enter closes it
             int back = game.LogMark;
-            Press(game, Key.Enter, "daily reward seen");
+            game.Tap(Key.Enter, "daily reward seen");
             game.WaitForLog("menu: home panel in place", back);
             // the try: opened, closed, opened again, and Enter starts the free survival battle
-            FocusOn(game, "BtnTry");
-            Press(game, Key.Enter, "today's try shown");
-            Press(game, Key.Escape, "today's try closed");
-            FocusOn(game, "BtnTry");
-            Press(game, Key.Enter, "today's try shown");
-            Press(game, Key.Enter, "today's try 1 starts");
+            game.FocusOn("BtnTry");
+            game.Tap(Key.Enter, "today's try shown");
+            game.Tap(Key.Escape, "today's try closed");
+            game.FocusOn("BtnTry");
+            game.Tap(Key.Enter, "today's try shown");
+            game.Tap(Key.Enter, "today's try 1 starts");
             game.WaitForLog("scene \"gameplay-survival\" loaded", back);
             Assert.DoesNotContain(" ERROR ", game.Log());
             game.Close();

@@ -293,6 +293,27 @@ public sealed partial class GameDriver : IDisposable
         WaitForLog($"key {key} released", from);
     }
 
+    /// <summary>Taps a key and waits for the game to log <paramref name="answer"/>.</summary>
+    public void Tap(Key key, string answer)
+    {
+        int mark = LogMark;
+        Tap(key);
+        WaitForLog(answer, mark);
+    }
+
+    /// <summary>Tabs until the keyboard focus is on <paramref name="button"/> (as the game names it in its focus line).</summary>
+    public void FocusOn(string button)
+    {
+        for (int i = 0; i < 40; i++)
+        {
+            int mark = LogMark;
+            Tap(Key.Tab);
+            var m = WaitForLog(new Regex(@"keys: focus on (\S+)"), mark);
+            if (m.Groups[1].Value == button) return;
+        }
+        Assert.Fail($"Tab never reached {button}\n{Tail()}");
+    }
+
     /// <summary>
     /// Holds a key down until the log says <paramref name="until"/> (what the game does while it
     /// is held), then lets it go and waits for the game to see it go up.

@@ -7,26 +7,6 @@ namespace Arrowline.WindowTests;
 [Collection(WindowCollection.Name)]
 public sealed class MenuKeysWindowTests
 {
-    /// <summary>Tab until the keyboard is on <paramref name="button"/>.</summary>
-    static void FocusOn(GameDriver game, string button)
-    {
-        for (int i = 0; i < 40; i++)
-        {
-            int mark = game.LogMark;
-            game.Tap(Key.Tab);
-            var m = game.WaitForLog(new Regex(@"keys: focus on (\S+)"), mark);
-            if (m.Groups[1].Value == button) return;
-        }
-        Assert.Fail($"Tab never reached {button}\n{game.Tail()}");
-    }
-
-    static void Press(GameDriver game, Key key, string answer)
-    {
-        int mark = game.LogMark;
-        game.Tap(key);
-        game.WaitForLog(answer, mark);
-    }
-
     /// <summary>A button of the home panel, what it opens, a key used there and what that says, and the key that leaves.</summary>
     static readonly (string Button, string Shown, Key? Use, string? Used, Key Leave, string Left)[] Pages =
     [
@@ -57,11 +37,11 @@ public sealed class MenuKeysWindowTests
         game.WaitForHome();
         foreach (var (button, shown, use, used, leave, left) in Pages)
         {
-            FocusOn(game, button);
+            game.FocusOn(button);
             int opened = game.LogMark;
-            Press(game, Key.Enter, shown);
-            if (use is Key k) Press(game, k, used!);
-            Press(game, leave, left);
+            game.Tap(Key.Enter, shown);
+            if (use is Key k) game.Tap(k, used!);
+            game.Tap(leave, left);
         }
         string log = game.Log();
         Assert.DoesNotContain(" ERROR ", log);
