@@ -280,14 +280,16 @@ public sealed class DailyRewardUI : Behaviour
 
     static SceneObject DayIcon(SceneObject tile, int p, int d, bool last)
     {
-        var size = new Vector2(last ? 190 : 120, last ? 160 : 110);
+        // the last day's big chest sits a little high, clear of its label below and the title above
+        var size = new Vector2(last ? 180 : 120, last ? 140 : 110);
+        var at = new Vector2(0, last ? 8 : 0);
         if (p == 0 && ChestOf(d) >= 0)
         {
-            var chest = UiElement.Add<ChestArt>(tile, "Chest", new Vector2(0, 0), size);
+            var chest = UiElement.Add<ChestArt>(tile, "Chest", at, size);
             chest.kind = ChestOf(d);
             return chest.gameObject;
         }
-        var icon = UiElement.Add<UiImage>(tile, "Icon", new Vector2(0, 0), new Vector2(size.Y, size.Y));
+        var icon = UiElement.Add<UiImage>(tile, "Icon", at, new Vector2(size.Y, size.Y));
         icon.sprite = p < 0 ? "icon_diamond" : "icon_gold";
         return icon.gameObject;
     }
