@@ -216,55 +216,27 @@ public sealed class ArmoryUI : Behaviour
     /// <summary>A fighter wearing the six worn items, equipped as for a battle, drawn in the armory.</summary>
     Stickman? BuildPreview()
     {
-        var gd = GameData.instance;
-        if (gd == null || dummy == null) return null;
-        try
+        if (GameData.instance == null || dummy == null) return null;
+        InventoryItem outfit = WornItem(ItemType.Outfit), bow = WornItem(ItemType.Bow), jewel = WornItem(ItemType.Jewel),
+            hat = WornItem(ItemType.Hat), armor = WornItem(ItemType.Armor), shoes = WornItem(ItemType.Shoes);
+        var loadout = new FighterLoadout("Preview", Vector3.Zero, Player_Side.Left, 0, PlayerData.PlayerLevel,
+            outfit.itemID, outfit.level, bow.itemID, bow.level, jewel.itemID, jewel.level, hat.itemID, hat.level,
+            armor.itemID, armor.level, shoes.itemID, shoes.level, false);
+        var s = FighterPreview.Dress(dummy, loadout, "armory: the preview fighter", out _);
+        if (s == null) return null;
+        s.groundUnder?.gameObject.SetActive(false);
+        var o = s.gameObject;
+        o.Transform.LocalPosition = Vector3.Zero;
+        var sc = o.Transform.LocalScale;
+        o.Transform.LocalScale = new Vector3(sc.X * PreviewScale, sc.Y * PreviewScale, 1);
+        // drawn with the panel, under the popups opened over it
+        foreach (var r in o.GetComponentsInChildren<Renderer>(true))
         {
-            var outfit = WornItem(ItemType.Outfit);
-            var template = gd.GetStickmanPrefab(outfit.itemID, true) ?? gd.GetStickmanPrefab(0, true);
-            if (template == null) return null;
-            var o = Templates.Instantiate(template.gameObject, dummy);
-            var s = o.GetComponent<Stickman>()!;
-            s.Level_ = outfit.level;
-            var bow = Make<Bow>(gd.GetBowPrefab(WornItem(ItemType.Bow).itemID) ?? gd.GetBowPrefab(0), o, WornItem(ItemType.Bow).level);
-            var jewel = Make<Jewel>(gd.GetJewelPrefab(WornItem(ItemType.Jewel).itemID) ?? gd.GetJewelPrefab(0), o, WornItem(ItemType.Jewel).level);
-            var hat = Make<Hat>(gd.GetHatPrefab(WornItem(ItemType.Hat).itemID) ?? gd.GetHatPrefab(0), o, WornItem(ItemType.Hat).level);
-            var armor = Make<Armor>(gd.GetArmorPrefab(WornItem(ItemType.Armor).itemID) ?? gd.GetArmorPrefab(0), o, WornItem(ItemType.Armor).level);
-            var shoes = Make<Shoes>(gd.GetShoesPrefab(WornItem(ItemType.Shoes).itemID) ?? gd.GetShoesPrefab(0), o, WornItem(ItemType.Shoes).level);
-            if (bow == null || jewel == null || hat == null || armor == null || shoes == null) return null;
-            bow.drawer = [];
-            s.teamID = 0;
-            s.PlayerLevel = PlayerData.PlayerLevel;
-            o.Name = "Preview";
-            s.SetSide(Player_Side.Left);
-            s.EquipPlayer(bow, jewel, hat, armor, shoes);
-            s.groundUnder?.gameObject.SetActive(false);
-            o.Transform.LocalPosition = Vector3.Zero;
-            var sc = o.Transform.LocalScale;
-            o.Transform.LocalScale = new Vector3(sc.X * PreviewScale, sc.Y * PreviewScale, 1);
-            // drawn with the panel, under the popups opened over it
-            foreach (var r in o.GetComponentsInChildren<Renderer>(true))
-            {
-                r.sortingLayerName = "UI";
-                r.sortingOrder = 10 + Math.Clamp(r.sortingOrder, -5, 30);
-                r.gameObject.Layer = Layers.Dummy;
-            }
-            return s;
+            r.sortingLayerName = "UI";
+            r.sortingOrder = 10 + Math.Clamp(r.sortingOrder, -5, 30);
+            r.gameObject.Layer = Layers.Dummy;
         }
-        catch (InvalidOperationException e)
-        {
-            Log.Error($"armory: the preview fighter could not be dressed: {e.Message}");
-            return null;
-        }
-    }
-
-    static T? Make<T>(Equipment? prefab, SceneObject fighter, int level) where T : Equipment
-    {
-        if (prefab == null) return null;
-        var o = Templates.Instantiate(prefab.gameObject, fighter);
-        var item = o.GetComponent<T>();
-        if (item != null) item.Level_ = level;
-        return item;
+        return s;
     }
 
     // ---- the grid -------------------------------------------------------------------------------

@@ -75,6 +75,25 @@ public sealed class FighterPreview
 
     Stickman? Build(FighterLoadout l)
     {
+        var s = Dress(anchor, l, "a preview fighter", out string wearing);
+        if (s == null) return null;
+        s.SetDummyMode();
+        s.transform.LocalPosition = Vector3.Zero;
+        var sc = s.transform.LocalScale;
+        s.transform.LocalScale = new Vector3(sc.X * scale, sc.Y * scale, 1);
+        Wearing = wearing;
+        return s;
+    }
+
+    /// <summary>
+    /// A fighter under <paramref name="parent"/> dressed in the loadout and equipped as for a
+    /// battle, an item the catalogue lacks worn as its kind's plain one; none when even that is
+    /// missing, logged as <paramref name="what"/>. <paramref name="wearing"/> says what it wears,
+    /// outfit first. The armory's preview and the mode screens' fighters are dressed this way.
+    /// </summary>
+    internal static Stickman? Dress(SceneObject parent, FighterLoadout l, string what, out string wearing)
+    {
+        wearing = "";
         var gd = GameData.instance;
         if (gd == null) return null;
         bool blue = l.side == Player_Side.Left;
@@ -82,7 +101,7 @@ public sealed class FighterPreview
         if (template == null) return null;
         try
         {
-            var o = Templates.Instantiate(template.gameObject, anchor);
+            var o = Templates.Instantiate(template.gameObject, parent);
             var s = o.GetComponent<Stickman>()!;
             s.Level_ = l.outfitlevel;
             var bow = Make<Bow>(gd.GetBowPrefab(l.bowid) ?? gd.GetBowPrefab(0), o, l.bowlevel);
@@ -101,16 +120,12 @@ public sealed class FighterPreview
             o.Name = l.name;
             s.SetSide(l.side);
             s.EquipPlayer(bow, jewel, hat, armor, shoes);
-            s.SetDummyMode();
-            o.Transform.LocalPosition = Vector3.Zero;
-            var sc = o.Transform.LocalScale;
-            o.Transform.LocalScale = new Vector3(sc.X * scale, sc.Y * scale, 1);
-            Wearing = $"outfit {s.ID} ({(blue ? "blue" : "red")}), bow {bow.ID}, jewel {jewel.ID}, hat {hat.ID}, armor {armor.ID}, shoes {shoes.ID}";
+            wearing = $"outfit {s.ID} ({(blue ? "blue" : "red")}), bow {bow.ID}, jewel {jewel.ID}, hat {hat.ID}, armor {armor.ID}, shoes {shoes.ID}";
             return s;
         }
         catch (InvalidOperationException e)
         {
-            Log.Error($"a preview fighter could not be dressed: {e.Message}");
+            Log.Error($"{what} could not be dressed: {e.Message}");
             return null;
         }
     }
