@@ -55,7 +55,8 @@ public sealed class SoloPostGameUI : Behaviour
     readonly Dictionary<SceneObject, (TweenScale appear, TweenAlpha fade, TweenScale idle)> bannerTweens = new();
     Sequence? countUp, fireworks;
     int showing;
-    bool x2Paid, moreCoinsPaid, giftVideoPending;
+    bool x2Paid, moreCoinsPaid;
+    readonly WinGift gift = new();
 
     /// <summary>The battle was won (the chapter's last level): the banner, fireworks and the next button.</summary>
     public bool Won { get; private set; }
@@ -197,7 +198,7 @@ public sealed class SoloPostGameUI : Behaviour
         showing++;
         x2Paid = false;
         moreCoinsPaid = false;
-        giftVideoPending = false;
+        gift.Reset();
         PaidThisShowing = 0;
         solo = Game.Current;
         playerController = (solo as IPlayerBattle)?.PController;
@@ -313,7 +314,7 @@ public sealed class SoloPostGameUI : Behaviour
         if (btnGift != null)
         {
             btnGift.label = PlayerData.WinCount > 1 ? "   GIFT (AD)" : "   FREE GIFT";
-            btnGift.interactable = !giftVideoPending;
+            btnGift.interactable = !gift.VideoPending;
         }
         if (btnNext != null) btnNext.gameObject.SetActive(Won);
         if (btnMenu != null) btnMenu.transform.LocalPosition = new Vector3(Won ? -360 : -180, -440, 0);
@@ -445,28 +446,7 @@ public sealed class SoloPostGameUI : Behaviour
             Log.Warn("no shop to open the gift chest with");
             return;
         }
-        if (giftVideoPending) return;
-        if (PlayerData.WinCount <= 1)
-        {
-            PlayerData.WinCount += 1;
-            shop.OpenChest(ShopUI.CommonChest, chestPanel);
-            RefreshButtons();
-            return;
-        }
-        var bridge = ApplovinBridge.instance;
-        giftVideoPending = bridge != null && bridge.ShowRewarAdsApplovin(() =>
-        {
-            giftVideoPending = false;
-            PlayerData.WinCount = 0;
-            int kind = PlayerData.LastPlayedCampaign >= RareGiftFrom ? ShopUI.RareChest : ShopUI.CommonChest;
-            if (RunObject.IsLive(shop)) shop.OpenChest(kind, chestPanel);
-            RefreshButtons();
-        }, () =>
-        {
-            giftVideoPending = false;
-            RefreshButtons();
-        });
-        RefreshButtons();
+        gift.Open(shop, chestPanel, () => PlayerData.LastPlayedCampaign >= RareGiftFrom, RefreshButtons);
     }
 
     /// <summary>The next chapter's story run: the story mode has already made it the current chapter.</summary>

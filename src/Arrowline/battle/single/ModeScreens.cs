@@ -100,7 +100,8 @@ public abstract class ModePostGameUI : Behaviour
     public int multiple = 1;
 #pragma warning restore IDE1006, CA1051
 
-    bool moreCoinsPaid, giftVideoPending;
+    bool moreCoinsPaid;
+    readonly WinGift gift = new();
 
     /// <summary>The result shown.</summary>
     public BattleResult? Shown { get; private set; }
@@ -161,7 +162,7 @@ public abstract class ModePostGameUI : Behaviour
         if (btnGift != null)
         {
             btnGift.label = PlayerData.WinCount > 1 ? "GIFT (AD)" : "FREE GIFT";
-            btnGift.interactable = !giftVideoPending;
+            btnGift.interactable = !gift.VideoPending;
         }
     }
 
@@ -184,27 +185,7 @@ public abstract class ModePostGameUI : Behaviour
     public void OpenGift()
     {
         var shop = ShopUI.instance;
-        if (!RunObject.IsLive(shop) || giftVideoPending) return;
-        if (PlayerData.WinCount <= 1)
-        {
-            PlayerData.WinCount += 1;
-            shop.OpenChest(ShopUI.CommonChest, chestPanel);
-            RefreshButtons();
-            return;
-        }
-        var bridge = ApplovinBridge.instance;
-        giftVideoPending = bridge != null && bridge.ShowRewarAdsApplovin(() =>
-        {
-            giftVideoPending = false;
-            PlayerData.WinCount = 0;
-            if (RunObject.IsLive(shop)) shop.OpenChest(RareGift() ? ShopUI.RareChest : ShopUI.CommonChest, chestPanel);
-            RefreshButtons();
-        }, () =>
-        {
-            giftVideoPending = false;
-            RefreshButtons();
-        });
-        RefreshButtons();
+        if (RunObject.IsLive(shop)) gift.Open(shop, chestPanel, RareGift, RefreshButtons);
     }
 
     protected abstract bool RareGift();
