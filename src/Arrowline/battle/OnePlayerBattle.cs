@@ -105,6 +105,30 @@ public abstract class OnePlayerBattle : Game
 
     public void CallEndgame() => Endgame();
 
+    // ---- the end of the battle ------------------------------------------------------------------
+
+    /// <summary>The end's slow motion at half speed (physics stepped twice as finely), or the normal pace again.</summary>
+    protected static void SlowEnd(bool slow)
+    {
+        Time.timeScale = slow ? 0.5f : 1f;
+        Time.fixedDeltaTime = slow ? 1f / 120f : Time.DefaultFixedDeltaTime;
+    }
+
+    /// <summary>The end's sound: the win cue or the loss cue.</summary>
+    protected void PlayEndCue()
+    {
+        var fx = GameData.instance?.audioFxClips;
+        int cue = IsGameWin ? 4 : 7;
+        if (fx != null && cue < fx.Length) GameData.instance!.PlayUISoundFx(fx[cue]);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        // a scene left in the middle of the slow end must not keep the game slow
+        SlowEnd(false);
+    }
+
     /// <summary>The statistics of the battle a revived fighter carries on from the fallen one.</summary>
     protected static void CarryStatistics(Stickman from, Stickman to)
     {

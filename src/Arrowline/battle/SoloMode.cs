@@ -101,9 +101,6 @@ public sealed partial class SoloMode : OnePlayerBattle, IPlayerBattle, IResultSo
     {
         base.OnDestroy();
         if (instance == this) instance = null;
-        // a scene left in the middle of the slow end must not keep the game slow
-        Time.timeScale = 1;
-        Time.fixedDeltaTime = Time.DefaultFixedDeltaTime;
     }
 
     protected override void Start() => StartGame();
@@ -480,14 +477,11 @@ public sealed partial class SoloMode : OnePlayerBattle, IPlayerBattle, IResultSo
         if (controller != null) controller.checkGetGold = true;
         waittoend = true;
         ReportMissions(p);
-        Time.timeScale = 0.5f;
-        Time.fixedDeltaTime = 1f / 120f;
+        SlowEnd(true);
         yield return Wait.Seconds(0.5f);
 
         Hud?.ShowMask();
-        var fx = GameData.instance?.audioFxClips;
-        int cue = IsGameWin ? 4 : 7;
-        if (fx != null && cue < fx.Length) GameData.instance!.PlayUISoundFx(fx[cue]);
+        PlayEndCue();
         if (IsGameWin && spaceGate != null)
         {
             spaceGate.SetActive(true);
@@ -501,8 +495,7 @@ public sealed partial class SoloMode : OnePlayerBattle, IPlayerBattle, IResultSo
         }
         else yield return Wait.Seconds(0.25f);
 
-        Time.timeScale = 1;
-        Time.fixedDeltaTime = Time.DefaultFixedDeltaTime;
+        SlowEnd(false);
         waittoend = false;
         winEffect?.SetActive(false);
         loseEffect?.SetActive(false);

@@ -40,14 +40,6 @@ public abstract class SinglePlayerMode : OnePlayerBattle, IPlayerBattle, IResult
 
     protected override void Start() => PrepareGame();
 
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        // a scene left in the middle of the slow end must not keep the game slow
-        Time.timeScale = 1;
-        Time.fixedDeltaTime = Time.DefaultFixedDeltaTime;
-    }
-
     // ---- the player ---------------------------------------------------------------------------
 
     /// <summary>The player's loadout in this battle, standing at a point.</summary>
@@ -158,19 +150,15 @@ public abstract class SinglePlayerMode : OnePlayerBattle, IPlayerBattle, IResult
             DailyMissionController.AddMissionProgress(DailyMissionType.Headshot, p.headshots);
             DailyMissionController.AddMissionProgress(DailyMissionType.Shoot, p.arrows);
         }
-        Time.timeScale = 0.5f;
-        Time.fixedDeltaTime = 1f / 120f;
+        SlowEnd(true);
         yield return Wait.Seconds(0.5f);
 
         Hud?.ShowMask();
-        var fx = GameData.instance?.audioFxClips;
-        int cue = IsGameWin ? 4 : 7;
-        if (fx != null && cue < fx.Length) GameData.instance!.PlayUISoundFx(fx[cue]);
+        PlayEndCue();
         (IsGameWin ? winEffect : loseEffect)?.SetActive(true);
         yield return Wait.Seconds(2f);
 
-        Time.timeScale = 1;
-        Time.fixedDeltaTime = Time.DefaultFixedDeltaTime;
+        SlowEnd(false);
         waittoend = false;
         winEffect?.SetActive(false);
         loseEffect?.SetActive(false);
