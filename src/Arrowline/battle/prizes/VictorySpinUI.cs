@@ -13,15 +13,8 @@ public static class PrizeTables
     public static ChestReward[] VictorySpin(int level)
     {
         var gd = GameData.instance ?? throw new InvalidOperationException("the catalogue is not loaded");
-        int l = level + 1;
         int tier = level < 20 ? 0 : level < 60 ? 1 : 2;
-        int[] goldPer = tier switch { 0 => [30, 40, 50], 1 => [40, 50, 60], _ => [50, 60, 70] };
-        int[] potions = tier switch { 0 => [1, 2, 3], 1 => [2, 4, 6], _ => [10, 15, 20] };
-        int diamonds = tier switch { 0 => 5, 1 => 10, _ => 15 };
-        var slots = new ChestReward[10];
-        for (int i = 0; i < 3; i++) slots[i] = new ChestReward(ItemType.Gold, 0, l * goldPer[i]);
-        for (int i = 0; i < 3; i++) slots[3 + i] = new ChestReward(ItemType.ManaPotion, 0, potions[i]);
-        slots[6] = new ChestReward(ItemType.Diamond, 0, diamonds);
+        var slots = CoinPotionAndDiamondSlots(level, tier);
         if (tier == 0)
         {
             slots[7] = new ChestReward(ItemType.Bow, gd.GetRandomBowIDByRank(1), 0);
@@ -43,12 +36,10 @@ public static class PrizeTables
         return slots;
     }
 
-    /// <summary>The ten things a holiday box may hold.</summary>
-    public static ChestReward[] HolidayBox(int level)
+    /// <summary>Ten slots, the first seven filled as the wheel and the boxes share them: three of coins (by level), three of mana potions, one of diamonds (by tier).</summary>
+    static ChestReward[] CoinPotionAndDiamondSlots(int level, int tier)
     {
-        var gd = GameData.instance ?? throw new InvalidOperationException("the catalogue is not loaded");
         int l = level + 1;
-        int tier = level < 40 ? 0 : level < 60 ? 1 : 2;
         int[] goldPer = tier switch { 0 => [30, 40, 50], 1 => [40, 50, 60], _ => [50, 60, 70] };
         int[] potions = tier switch { 0 => [1, 2, 3], 1 => [2, 4, 6], _ => [10, 15, 20] };
         int diamonds = tier switch { 0 => 5, 1 => 10, _ => 15 };
@@ -56,6 +47,15 @@ public static class PrizeTables
         for (int i = 0; i < 3; i++) slots[i] = new ChestReward(ItemType.Gold, 0, l * goldPer[i]);
         for (int i = 0; i < 3; i++) slots[3 + i] = new ChestReward(ItemType.ManaPotion, 0, potions[i]);
         slots[6] = new ChestReward(ItemType.Diamond, 0, diamonds);
+        return slots;
+    }
+
+    /// <summary>The ten things a holiday box may hold.</summary>
+    public static ChestReward[] HolidayBox(int level)
+    {
+        var gd = GameData.instance ?? throw new InvalidOperationException("the catalogue is not loaded");
+        int tier = level < 40 ? 0 : level < 60 ? 1 : 2;
+        var slots = CoinPotionAndDiamondSlots(level, tier);
         int rank = tier + 1;
         slots[7] = new ChestReward(ItemType.Bow, tier == 0 ? gd.GetRandomBowIDByRank(1) : gd.GetRandomBowIDByRankEqualOrLower(rank, false), 0);
         slots[8] = new ChestReward(ItemType.Outfit, tier == 0 ? gd.GetRandomStickmanIDByRank(1, true) : gd.GetRandomStickmanIDByRankEqualOrLower(rank, true, false), 0);
