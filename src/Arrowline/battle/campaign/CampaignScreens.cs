@@ -6,24 +6,8 @@ namespace Arrowline;
 /// <summary>Builds the campaign battle: the field, the mode and its screens.</summary>
 public static class CampaignScene
 {
-    public static IEnumerable<float> Build(Scene scene)
-    {
-        yield return 0.1f;
-        AnimatedBackgroundController.Ensure();
-        var grid = BattleScene.BuildField(scene);
-        yield return 0.5f;
-        var o = new SceneObject("CampaignMode");
-        var mode = o.AddComponent<CampaignMode>();
-        mode.spwnGrid = grid;
-        ModeScene.Furnish(mode, o);
-        var hud = ModeIngameUI.Build<CampaignIngameUI>(o, mode);
-        mode.ingame = hud.gameObject;
-        mode.bgUnClick = hud.bgUnClick;
-        mode.pregame = CampaignPregameUI.Build(o, mode).gameObject;
-        mode.pausegame = ModePauseUI.Build<CampaignPauseUI>(o, mode, "Leaving ends this level: nothing is won").gameObject;
-        mode.postgame = CampaignPostGameUI.Build(o, mode).gameObject;
-        yield return 0.9f;
-    }
+    public static IEnumerable<float> Build(Scene scene) =>
+        ModeScene.Build<CampaignMode, CampaignIngameUI, CampaignPauseUI>(scene, CampaignPregameUI.Build, CampaignPostGameUI.Build);
 }
 
 /// <summary>Before a campaign level: the world's picture, the level and its missions, and the way in.</summary>

@@ -9,6 +9,30 @@ public static class ModeScene
     /// <summary>One picture per world of the level map, by world id: the chapter landscapes.</summary>
     public static string[] WorldPictures() => ["chapter0", "chapter1", "chapter2", "chapter3", "chapter4"];
 
+    /// <summary>
+    /// Builds a one-player mode's battle: the field, the mode and its four screens (the overlay,
+    /// the pre-game screen, the pause panel and the result), in the steps a scene load shows.
+    /// </summary>
+    public static IEnumerable<float> Build<TMode, THud, TPause>(Scene scene, Func<SceneObject, TMode, Behaviour> pregame, Func<SceneObject, TMode, Behaviour> postgame)
+        where TMode : SinglePlayerMode, new() where THud : ModeIngameUI, new() where TPause : ModePauseUI, new()
+    {
+        yield return 0.1f;
+        AnimatedBackgroundController.Ensure();
+        var grid = BattleScene.BuildField(scene);
+        yield return 0.5f;
+        var o = new SceneObject(typeof(TMode).Name);
+        var mode = o.AddComponent<TMode>();
+        mode.spwnGrid = grid;
+        Furnish(mode, o);
+        var hud = ModeIngameUI.Build<THud>(o, mode);
+        mode.ingame = hud.gameObject;
+        mode.bgUnClick = hud.bgUnClick;
+        mode.pregame = pregame(o, mode).gameObject;
+        mode.pausegame = ModePauseUI.Build<TPause>(o, mode, "Leaving ends this level: nothing is won").gameObject;
+        mode.postgame = postgame(o, mode).gameObject;
+        yield return 0.9f;
+    }
+
     public static void Furnish(Game mode, SceneObject o)
     {
         mode.worldSprs = WorldPictures();

@@ -6,24 +6,8 @@ namespace Arrowline;
 /// <summary>Builds the survival battle: the field, the mode and its four screens.</summary>
 public static class SurvivalScene
 {
-    public static IEnumerable<float> Build(Scene scene)
-    {
-        yield return 0.1f;
-        AnimatedBackgroundController.Ensure();
-        var grid = BattleScene.BuildField(scene);
-        yield return 0.5f;
-        var o = new SceneObject("SurvivalMode");
-        var mode = o.AddComponent<SurvivalMode>();
-        mode.spwnGrid = grid;
-        ModeScene.Furnish(mode, o);
-        var hud = ModeIngameUI.Build<SurvivalIngameUI>(o, mode);
-        mode.ingame = hud.gameObject;
-        mode.bgUnClick = hud.bgUnClick;
-        mode.pregame = SurvivalPregameUI.Build(o, mode).gameObject;
-        mode.pausegame = ModePauseUI.Build<SurvivalPauseUI>(o, mode, "Leaving ends this level: nothing is won").gameObject;
-        mode.postgame = SurvivalPostGameUI.Build(o, mode).gameObject;
-        yield return 0.9f;
-    }
+    public static IEnumerable<float> Build(Scene scene) =>
+        ModeScene.Build<SurvivalMode, SurvivalIngameUI, SurvivalPauseUI>(scene, SurvivalPregameUI.Build, SurvivalPostGameUI.Build);
 }
 
 /// <summary>Before a survival level: its number, the world it is fought in, and the way in.</summary>
