@@ -118,39 +118,75 @@ public sealed class RaylibCanvas : IFrameCanvas
         LoadFlatShader();
     }
 
-    // Shapes are drawn by a fragment shader that only takes the vertex colour: the default one
-    // reads the white texel for every pixel, and software GL pays for each such read. The colour
-    // is the same, white times the vertex colour being the vertex colour.
-    const string FlatFragment = """
+    // Every shape and every label has one colour, so the colour goes to the pixels flat, not
+    // interpolated across each triangle: software GL works out every interpolated value for
+    // every pixel, and for filling that is most of its cost. Shapes read no texture either (the
+    // default shader reads the white texel for every pixel). The picture is the same: the
+    // colour interpolated between three equal corners is that colour.
+    const string FlatVertex = """
         #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main() { finalColor = fragColor * colDiffuse; }
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        flat out vec4 fragColor;
+        uniform mat4 mvp;
+        void main() { fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
-    Shader flat;
-    bool flatLoaded;
+    const string FlatFragment = """
+        #version 330
+        flat in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    const string GlyphVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        out vec2 fragTexCoord;
+        flat out vec4 fragColor;
+        uniform mat4 mvp;
+        void main() { fragTexCoord = vertexTexCoord; fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    const string GlyphFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        flat in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
+        """;
+
+    Shader flat, glyphs;
+    bool flatLoaded, glyphsLoaded;
     uint batchShader;
 
     void LoadFlatShader()
     {
-        flat = Raylib.LoadShaderFromMemory(null, FlatFragment);
-        flatLoaded = Raylib.IsShaderValid(flat) && flat.Id != Rlgl.GetShaderIdDefault();
-        if (!flatLoaded) Log.Warn("the flat shape shader could not be made; shapes use raylib's default shader");
+        flatLoaded = LoadShader(FlatVertex, FlatFragment, "shape", out flat);
+        glyphsLoaded = LoadShader(GlyphVertex, GlyphFragment, "text", out glyphs);
     }
 
-    /// <summary>The flat shader for shapes, raylib's default for text; a change hands the batch to GL first.</summary>
+    static bool LoadShader(string vertex, string fragment, string what, out Shader shader)
+    {
+        shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault()) return true;
+        Log.Warn($"the flat {what} shader could not be made; {what} uses raylib's default shader");
+        return false;
+    }
+
+    /// <summary>The flat shader for shapes, the flat glyph shader for text; a change hands the batch to GL first.</summary>
     unsafe void UseShaderFor(uint tex)
     {
-        if (!flatLoaded) return;
-        uint want = tex == texture ? flat.Id : Rlgl.GetShaderIdDefault();
-        if (want == batchShader) return;
-        batchShader = want;
+        bool shape = tex == texture;
+        var shader = shape && flatLoaded ? flat : !shape && tex != 0 && glyphsLoaded ? glyphs : default;
+        uint id = shader.Id != 0 ? shader.Id : Rlgl.GetShaderIdDefault();
+        if (id == batchShader) return;
+        batchShader = id;
         batchHasVertices = false;
-        if (want == flat.Id) Rlgl.SetShader(flat.Id, flat.Locs);
-        else Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
+        Rlgl.SetShader(id, shader.Id != 0 ? shader.Locs : Rlgl.GetShaderLocsDefault());
     }
 
     static unsafe FontFace Face(Font font)
@@ -700,7 +736,8 @@ public sealed class RaylibCanvas : IFrameCanvas
     public void Dispose()
     {
         if (flatLoaded) Raylib.UnloadShader(flat);
-        flatLoaded = false;
+        if (glyphsLoaded) Raylib.UnloadShader(glyphs);
+        flatLoaded = glyphsLoaded = false;
         if (!ownsFonts) return;
         ownsFonts = false;
         Raylib.UnloadFont(small.Font);
