@@ -367,6 +367,22 @@ public sealed class RaylibCanvas : IFrameCanvas
         if (k < n) QuadV(c, rim[k], rim[k + 1], rim[k + 1]);
     }
 
+    /// <summary>Corners a strip across a convex outline of <paramref name="points"/> corners takes: two triangles a quad.</summary>
+    static int StripVertices(int points) => points < 3 ? 0 : 4 * ((points - 1) / 2);
+
+    /// <summary>
+    /// Fills a convex outline with slabs from one side across to the other, two triangles to a
+    /// quad. Software GL pays for every pixel block each triangle touches, and a fan from the
+    /// centre touches the blocks there once for every slice; slabs touch each block about once.
+    /// The outline is the same, so the pixels covered are too.
+    /// </summary>
+    void Strip(ReadOnlySpan<Vector2> outline)
+    {
+        int left = 0, right = outline.Length - 1;
+        for (; right - left >= 3; left++, right--) QuadV(outline[left], outline[left + 1], outline[right - 1], outline[right]);
+        if (right - left == 2) QuadV(outline[left], outline[left + 1], outline[right], outline[right]);
+    }
+
     /// <summary>Rim points of an arc about <paramref name="c"/>, angles in degrees.</summary>
     static void Arc(Span<Vector2> rim, Vector2 c, float radius, float start, float step)
     {
@@ -412,7 +428,7 @@ public sealed class RaylibCanvas : IFrameCanvas
         Rlgl.End();
     }
 
-    /// <summary>A thick segment with round caps; the caps are half discs so a translucent line is even.</summary>
+    /// <summary>A thick segment with round caps, filled as one outline so a translucent line is even.</summary>
     public void Line(Vector2 a, Vector2 b, float width, Color color)
     {
         if (width <= 0) return;
@@ -423,28 +439,29 @@ public sealed class RaylibCanvas : IFrameCanvas
             Disc(a, width / 2f, 36, color);
             return;
         }
-        bool caps = width >= 3f;
         float r = width / 2f;
-        int capSegments = caps ? AutoSegments(r, 180f, 2) : 0;
-        BeginShape(4 + 2 * FanVertices(capSegments), color, length * width);
         var n = new Vector2(-d.Y, d.X) * (r / length);
-        QuadV(a - n, a + n, b + n, b - n);
-        if (caps)
+        if (width < 3f)
         {
-            // half discs on either end, from one side of the line round to the other
-            var u = d / length;
-            float step = MathF.PI / capSegments;
-            var rimB = Room(capSegments + 1, stackalloc Vector2[128]);
-            var rimA = Room(capSegments + 1, stackalloc Vector2[128]);
-            for (int i = 0; i <= capSegments; i++)
-            {
-                var rot = MathF.Cos(step * i) * n + r * MathF.Sin(step * i) * u;
-                rimB[i] = b + rot;
-                rimA[i] = a - rot;
-            }
-            Fan(b, rimB);
-            Fan(a, rimA);
+            // thin lines need no round caps
+            BeginShape(4, color, length * width);
+            QuadV(a - n, a + n, b + n, b - n);
+            Rlgl.End();
+            return;
         }
+        // half a disc round each end, from one side of the line to the other
+        int capSegments = AutoSegments(r, 180f, 2);
+        var outline = Room(2 * (capSegments + 1), stackalloc Vector2[128]);
+        var u = d / length;
+        float step = MathF.PI / capSegments;
+        for (int i = 0; i <= capSegments; i++)
+        {
+            var rot = MathF.Cos(step * i) * n + r * MathF.Sin(step * i) * u;
+            outline[i] = b + rot;
+            outline[capSegments + 1 + i] = a - rot;
+        }
+        BeginShape(StripVertices(outline.Length), color, length * width);
+        Strip(outline);
         Rlgl.End();
     }
 
@@ -458,10 +475,10 @@ public sealed class RaylibCanvas : IFrameCanvas
     void Disc(Vector2 center, float radius, int sides, Color color)
     {
         var t = CircleTable(sides);
-        var rim = Room(sides + 1, stackalloc Vector2[64]);
-        for (int i = 0; i <= sides; i++) rim[i] = center + radius * t[i];
-        BeginShape(FanVertices(sides), color, radius * radius * 3.1f);
-        Fan(center, rim);
+        var rim = Room(sides, stackalloc Vector2[64]);
+        for (int i = 0; i < sides; i++) rim[i] = center + radius * t[i];
+        BeginShape(StripVertices(sides), color, radius * radius * 3.1f);
+        Strip(rim);
         Rlgl.End();
     }
 
@@ -504,8 +521,8 @@ public sealed class RaylibCanvas : IFrameCanvas
             twiceArea += p.X * q.Y - q.X * p.Y;
         }
         if (twiceArea == 0) return;
-        BeginShape(FanVertices(n - 2), color, MathF.Abs(twiceArea) / 2f);
-        Fan(points[0], points[1..]);
+        BeginShape(StripVertices(n), color, MathF.Abs(twiceArea) / 2f);
+        Strip(points);
         Rlgl.End();
     }
 
@@ -554,18 +571,11 @@ public sealed class RaylibCanvas : IFrameCanvas
         float x0 = rec.X, y0 = rec.Y, x1 = rec.X + rec.Width, y1 = rec.Y + rec.Height;
         Span<Vector2> centers = [new(x0 + rad, y0 + rad), new(x1 - rad, y0 + rad), new(x1 - rad, y1 - rad), new(x0 + rad, y1 - rad)];
         ReadOnlySpan<float> angles = [180f, 270f, 0f, 90f];
-        BeginShape(4 * FanVertices(segments) + 5 * 4, color, rec.Width * rec.Height);
-        var rim = Room(segments + 1, stackalloc Vector2[128]);
-        for (int k = 0; k < 4; k++)
-        {
-            Arc(rim, centers[k], rad, angles[k], step);
-            Fan(centers[k], rim);
-        }
-        QuadR(x0 + rad, y0, rec.Width - 2 * rad, rad);           // top
-        QuadR(x1 - rad, y0 + rad, rad, rec.Height - 2 * rad);    // right
-        QuadR(x0 + rad, y1 - rad, rec.Width - 2 * rad, rad);     // bottom
-        QuadR(x0, y0 + rad, rad, rec.Height - 2 * rad);          // left
-        QuadR(x0 + rad, y0 + rad, rec.Width - 2 * rad, rec.Height - 2 * rad); // middle
+        // the four corners' arcs, clockwise from the left end of the top left one, make one convex outline
+        var outline = Room(4 * (segments + 1), stackalloc Vector2[256]);
+        for (int k = 0; k < 4; k++) Arc(outline.Slice(k * (segments + 1), segments + 1), centers[k], rad, angles[k], step);
+        BeginShape(StripVertices(outline.Length), color, rec.Width * rec.Height);
+        Strip(outline);
         Rlgl.End();
     }
 
