@@ -23,12 +23,14 @@ public interface IFrameCanvas : ICanvas, IDisposable
 }
 
 /// <summary>
-/// The canvas on rlgl's vertex batch. Every shape and every glyph goes in as quads, shapes over
-/// raylib's white texel and text over its font atlas, so a frame is a few dozen draw calls
-/// where raylib's own shape functions make hundreds; software GL pays for each one. Large opaque shapes (the sky, the hills, the
-/// ground) go in with blending off, which software GL fills far faster; translucent ones and
-/// text stay blended. The geometry is raylib's own for each shape, so the picture is the one
-/// its shape functions draw.
+/// The canvas on rlgl's vertex batch. A frame is written down as the game draws it and planned
+/// when it ends (<see cref="FramePlan"/>: dims folded into the colours under them, what opaque
+/// panels hide left out), then every shape and every glyph goes in as quads, shapes in one flat
+/// colour and text over its font atlas, so a frame is a few dozen draw calls where raylib's own
+/// shape functions make hundreds; software GL pays for each one. Large opaque shapes (the sky,
+/// the hills, the ground) go in with blending off, which software GL fills far faster;
+/// translucent ones and text stay blended. The outline of each shape is raylib's own, so the
+/// picture is the one its shape functions draw.
 /// </summary>
 public sealed class RaylibCanvas : IFrameCanvas
 {
@@ -214,6 +216,7 @@ public sealed class RaylibCanvas : IFrameCanvas
         scale = toWindow ? box.Scale : 1f;
         DrawCalls = 0;
         Triangles = 0;
+        plan.Reset();
         pendingClear = null;
         batchHasVertices = false;
         blending = true;
@@ -224,13 +227,16 @@ public sealed class RaylibCanvas : IFrameCanvas
         {
             // black bars round the design frame, and nothing drawn past its edges spills into them
             Raylib.ClearBackground(RColor.Black);
-            PushClip(0, 0, Letterbox.DesignWidth, Letterbox.DesignHeight);
+            DoPushClip(0, 0, Letterbox.DesignWidth, Letterbox.DesignHeight);
         }
     }
 
     public void EndFrame()
     {
+        plan.Plan();
+        DrawPlan();
         SettleClear();
+        plan.Reset();
         if (clips.Count > 0)
         {
             clips.Clear();
@@ -245,6 +251,123 @@ public sealed class RaylibCanvas : IFrameCanvas
         Rlgl.EnableBackfaceCulling();
     }
 
+    // ---- the frame, written down and then drawn as planned ------------------------------------------
+
+    readonly FramePlan plan = new();
+
+    public void Clear(Color color) => plan.Add(DrawKind.Clear, color);
+    public void Line(Vector2 a, Vector2 b, float width, Color color) => plan.Add(DrawKind.Line, color, a.X, a.Y, b.X, b.Y, width);
+    public void Circle(Vector2 center, float radius, Color color) => plan.Add(DrawKind.Circle, color, center.X, center.Y, radius);
+    public void Ring(Vector2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color) =>
+        plan.Add(DrawKind.Ring, color, center.X, center.Y, innerRadius, outerRadius, startDeg, endDeg);
+    public void Polygon(ReadOnlySpan<Vector2> points, Color color) => plan.AddPolygon(points, color);
+    public void Rect(float x, float y, float w, float h, Color color) => plan.Add(DrawKind.Rect, color, x, y, w, h);
+    public void RoundedRect(float x, float y, float w, float h, float radius, Color color) => plan.Add(DrawKind.RoundedRect, color, x, y, w, h, radius);
+    public void RoundedRectOutline(float x, float y, float w, float h, float radius, float thickness, Color color) =>
+        plan.Add(DrawKind.RoundedRectOutline, color, x, y, w, h, radius, thickness);
+    public void Text(string text, Vector2 topLeft, float size, Color color) => plan.AddText(text, topLeft, size, color);
+    public void PushClip(float x, float y, float w, float h) => plan.Add(DrawKind.PushClip, default, x, y, w, h);
+    public void PopClip() => plan.Add(DrawKind.PopClip, default);
+
+    void DrawPlan()
+    {
+        var list = plan.Commands;
+        for (int i = 0; i < list.Length; i++)
+        {
+            ref var c = ref list[i];
+            switch (c.Kind)
+            {
+                case DrawKind.PushClip: DoPushClip(c.A, c.B, c.C, c.D); continue;
+                case DrawKind.PopClip: DoPopClip(); continue;
+                case DrawKind.Clear:
+                    if (!c.Skip) DoClear(c.Drawn, c.Cut);
+                    continue;
+            }
+            if (c.Skip) continue;
+            if (c.Cut >= 0) DrawAround(c, plan.Covers[c.Cut]);
+            else DrawOne(c);
+        }
+    }
+
+    void DrawOne(in DrawCommand c)
+    {
+        var color = c.Drawn;
+        switch (c.Kind)
+        {
+            case DrawKind.Line: DrawLine(new Vector2(c.A, c.B), new Vector2(c.C, c.D), c.E, color); break;
+            case DrawKind.Circle: DrawCircle(new Vector2(c.A, c.B), c.C, color); break;
+            case DrawKind.Ring: DrawRing(new Vector2(c.A, c.B), c.C, c.D, c.E, c.F, color); break;
+            case DrawKind.Polygon: DrawPolygon(plan.PointsOf(c), color); break;
+            case DrawKind.Rect: DrawRect(c.A, c.B, c.C, c.D, color); break;
+            case DrawKind.RoundedRect: DrawRoundedRect(c.A, c.B, c.C, c.D, c.E, color); break;
+            case DrawKind.RoundedRectOutline: DrawRoundedRectOutline(c.A, c.B, c.C, c.D, c.E, c.F, color); break;
+            case DrawKind.Text: DrawText(plan.Texts[c.Data], new Vector2(c.A, c.B), c.C, color); break;
+        }
+    }
+
+    /// <summary>A pixel rectangle of the target, from its first column and row to past its last.</summary>
+    readonly record struct Pixels(int X0, int Y0, int X1, int Y1)
+    {
+        public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+    }
+
+    /// <summary>The target's pixels a design box touches.</summary>
+    Pixels Touched(in Box b) => new((int)MathF.Floor(offset.X + b.X0 * scale), (int)MathF.Floor(offset.Y + b.Y0 * scale),
+        (int)MathF.Ceiling(offset.X + b.X1 * scale), (int)MathF.Ceiling(offset.Y + b.Y1 * scale));
+
+    /// <summary>The target's pixels wholly inside a design box.</summary>
+    Pixels Inside(in Box b) => new((int)MathF.Ceiling(offset.X + b.X0 * scale), (int)MathF.Ceiling(offset.Y + b.Y0 * scale),
+        (int)MathF.Floor(offset.X + b.X1 * scale), (int)MathF.Floor(offset.Y + b.Y1 * scale));
+
+    /// <summary>What is left of <paramref name="outer"/> round <paramref name="hole"/>: bands above, below, left and right of it.</summary>
+    static int Around(Pixels outer, Pixels hole, Span<Pixels> bands)
+    {
+        int hx0 = Math.Clamp(hole.X0, outer.X0, outer.X1), hx1 = Math.Clamp(hole.X1, outer.X0, outer.X1);
+        int hy0 = Math.Clamp(hole.Y0, outer.Y0, outer.Y1), hy1 = Math.Clamp(hole.Y1, outer.Y0, outer.Y1);
+        if (hole.IsEmpty || hx1 <= hx0 || hy1 <= hy0)
+        {
+            bands[0] = outer;
+            return 1;
+        }
+        int n = 0;
+        void Add(Span<Pixels> b, Pixels p)
+        {
+            if (!p.IsEmpty) b[n++] = p;
+        }
+        Add(bands, new Pixels(outer.X0, outer.Y0, outer.X1, hy0));
+        Add(bands, new Pixels(outer.X0, hy1, outer.X1, outer.Y1));
+        Add(bands, new Pixels(outer.X0, hy0, hx0, hy1));
+        Add(bands, new Pixels(hx1, hy0, outer.X1, hy1));
+        return n;
+    }
+
+    /// <summary>Draws a shape only round the box a later opaque shape covers, one clipped band at a time.</summary>
+    void DrawAround(in DrawCommand c, in Box cover)
+    {
+        SettleClear();
+        Span<Pixels> bands = stackalloc Pixels[4];
+        int n = Around(Touched(c.Bounds.Intersect(c.Clip)), Inside(cover), bands);
+        for (int k = 0; k < n; k++)
+        {
+            Scissor(bands[k]);
+            DrawOne(c);
+        }
+        RestoreClip();
+    }
+
+    void Scissor(Pixels p)
+    {
+        Flush();
+        Raylib.BeginScissorMode(p.X0, p.Y0, p.X1 - p.X0, p.Y1 - p.Y0);
+    }
+
+    void RestoreClip()
+    {
+        Flush();
+        if (clips.Count > 0) ApplyClip(clips[^1]);
+        else Raylib.EndScissorMode();
+    }
+
     /// <summary>Hands the batch to GL; what follows starts a new draw call.</summary>
     void Flush()
     {
@@ -256,14 +379,16 @@ public sealed class RaylibCanvas : IFrameCanvas
     /// The clear waits: a background starts with screen-wide opaque bands from the top (the
     /// sky), and only what they leave uncovered is cleared, once the first other shape comes.
     /// </summary>
-    public void Clear(Color color)
+    void DoClear(Color color, int cut)
     {
         pendingClear = color;
         coveredTo = 0;
+        clearCut = cut;
     }
 
     Color? pendingClear;
     float coveredTo;
+    int clearCut = -1;
 
     /// <summary>Clears what the opening bands left, before anything is drawn over it.</summary>
     void SettleClear()
@@ -276,16 +401,25 @@ public sealed class RaylibCanvas : IFrameCanvas
         if (top >= bottom) return;
         Flush();
         var c = new RColor(color.R, color.G, color.B, color.A);
-        if (top <= 0 && clips.Count == 0 && offset.X < 0.5f && offset.Y < 0.5f)
+        int cut = clearCut;
+        clearCut = -1;
+        if (top <= 0 && clips.Count == 0 && offset.X < 0.5f && offset.Y < 0.5f && cut < 0)
         {
             Raylib.ClearBackground(c);
             return;
         }
         int left = (int)MathF.Round(offset.X), right = (int)MathF.Round(offset.X + Letterbox.DesignWidth * scale);
-        Raylib.BeginScissorMode(left, top, right - left, bottom - top);
-        Raylib.ClearBackground(c);
-        if (clips.Count > 0) ApplyClip(clips[^1]);
-        else Raylib.EndScissorMode();
+        // round what a later opaque shape covers, when one covers much of the frame
+        Span<Pixels> bands = stackalloc Pixels[4];
+        var region = new Pixels(left, top, right, bottom);
+        int n = cut >= 0 ? Around(region, Inside(plan.Covers[cut]), bands) : 1;
+        if (cut < 0) bands[0] = region;
+        for (int k = 0; k < n; k++)
+        {
+            Scissor(bands[k]);
+            Raylib.ClearBackground(c);
+        }
+        RestoreClip();
     }
 
     /// <summary>Whether a rectangle only carries the opening bands further down the frame.</summary>
@@ -429,7 +563,7 @@ public sealed class RaylibCanvas : IFrameCanvas
     }
 
     /// <summary>A thick segment with round caps, filled as one outline so a translucent line is even.</summary>
-    public void Line(Vector2 a, Vector2 b, float width, Color color)
+    void DrawLine(Vector2 a, Vector2 b, float width, Color color)
     {
         if (width <= 0) return;
         Vector2 d = b - a;
@@ -465,7 +599,7 @@ public sealed class RaylibCanvas : IFrameCanvas
         Rlgl.End();
     }
 
-    public void Circle(Vector2 center, float radius, Color color)
+    void DrawCircle(Vector2 center, float radius, Color color)
     {
         if (radius <= 0) return;
         // small circles (particles, dots) need few sides; software GL pays for every triangle
@@ -483,7 +617,7 @@ public sealed class RaylibCanvas : IFrameCanvas
     }
 
     /// <summary>Angles in degrees from +x toward +y (clockwise on screen).</summary>
-    public void Ring(Vector2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color)
+    void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color)
     {
         if (outerRadius <= 0 || startDeg == endDeg) return;
         if (endDeg < startDeg) (startDeg, endDeg) = (endDeg, startDeg);
@@ -510,7 +644,7 @@ public sealed class RaylibCanvas : IFrameCanvas
     }
 
     /// <summary>A convex polygon as a triangle fan, in whichever winding the points come.</summary>
-    public void Polygon(ReadOnlySpan<Vector2> points, Color color)
+    void DrawPolygon(ReadOnlySpan<Vector2> points, Color color)
     {
         int n = points.Length;
         if (n < 3) return;
@@ -533,7 +667,7 @@ public sealed class RaylibCanvas : IFrameCanvas
         return new Rectangle(x, y, w, h);
     }
 
-    public void Rect(float x, float y, float w, float h, Color color)
+    void DrawRect(float x, float y, float w, float h, Color color)
     {
         var r = Normalized(x, y, w, h);
         if (ExtendsCover(r, color))
@@ -552,13 +686,13 @@ public sealed class RaylibCanvas : IFrameCanvas
         return shorter <= 0 ? 0 : Math.Clamp(2f * radius / shorter, 0f, 1f);
     }
 
-    public void RoundedRect(float x, float y, float w, float h, float radius, Color color)
+    void DrawRoundedRect(float x, float y, float w, float h, float radius, Color color)
     {
         var rec = Normalized(x, y, w, h);
         float roundness = radius <= 0 ? 0 : Roundness(rec, radius);
         if (roundness <= 0 || rec.Width < 1 || rec.Height < 1)
         {
-            Rect(rec.X, rec.Y, rec.Width, rec.Height, color);
+            DrawRect(rec.X, rec.Y, rec.Width, rec.Height, color);
             return;
         }
         float rad = (rec.Width > rec.Height ? rec.Height * roundness : rec.Width * roundness) / 2f;
@@ -580,14 +714,14 @@ public sealed class RaylibCanvas : IFrameCanvas
     }
 
     /// <summary>The outline lies inside the rectangle, so it rims a <see cref="RoundedRect"/> of the same bounds.</summary>
-    public void RoundedRectOutline(float x, float y, float w, float h, float radius, float thickness, Color color)
+    void DrawRoundedRectOutline(float x, float y, float w, float h, float radius, float thickness, Color color)
     {
         if (thickness <= 0) return;
         var r = Normalized(x, y, w, h);
         var rec = new Rectangle(r.X + thickness, r.Y + thickness, r.Width - 2 * thickness, r.Height - 2 * thickness);
         if (rec.Width <= 0 || rec.Height <= 0)
         {
-            RoundedRect(r.X, r.Y, r.Width, r.Height, radius, color);
+            DrawRoundedRect(r.X, r.Y, r.Width, r.Height, radius, color);
             return;
         }
         float t = thickness;
@@ -645,7 +779,7 @@ public sealed class RaylibCanvas : IFrameCanvas
     }
 
     /// <summary>Glyph by glyph as raylib lays a line out, each glyph two triangles of its atlas.</summary>
-    public unsafe void Text(string text, Vector2 topLeft, float size, Color color)
+    unsafe void DrawText(string text, Vector2 topLeft, float size, Color color)
     {
         if (string.IsNullOrEmpty(text) || size <= 0) return;
         var face = FaceFor(size);
@@ -706,7 +840,7 @@ public sealed class RaylibCanvas : IFrameCanvas
 
     // ---- clips -------------------------------------------------------------------------------------
 
-    public void PushClip(float x, float y, float w, float h)
+    void DoPushClip(float x, float y, float w, float h)
     {
         SettleClear();
         var r = Normalized(x, y, w, h);
@@ -715,7 +849,7 @@ public sealed class RaylibCanvas : IFrameCanvas
         ApplyClip(r);
     }
 
-    public void PopClip()
+    void DoPopClip()
     {
         if (clips.Count == 0) return;
         clips.RemoveAt(clips.Count - 1);

@@ -1,0 +1,274 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Arrowline.Platform;
+
+namespace Arrowline.Desktop;
+
+/// <summary>An axis-aligned box in design pixels, from its low corner to its high one.</summary>
+public readonly record struct Box(float X0, float Y0, float X1, float Y1)
+{
+    public static readonly Box Frame = new(0, 0, Letterbox.DesignWidth, Letterbox.DesignHeight);
+    /// <summary>Text is not measured as it is written down: it may reach anywhere.</summary>
+    public static readonly Box Anywhere = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
+
+    public bool IsEmpty => !(X1 > X0 && Y1 > Y0);
+    public float Area => IsEmpty ? 0 : (X1 - X0) * (Y1 - Y0);
+
+    public bool Contains(in Box o) => o.X0 >= X0 && o.Y0 >= Y0 && o.X1 <= X1 && o.Y1 <= Y1;
+
+    public Box Intersect(in Box o) => new(Math.Max(X0, o.X0), Math.Max(Y0, o.Y0), Math.Min(X1, o.X1), Math.Min(Y1, o.Y1));
+
+    public Box Inset(float d) => new(X0 + d, Y0 + d, X1 - d, Y1 - d);
+
+    public static Box Of(float x, float y, float w, float h) =>
+        new(Math.Min(x, x + w), Math.Min(y, y + h), Math.Max(x, x + w), Math.Max(y, y + h));
+}
+
+public enum DrawKind : byte { Clear, Line, Circle, Ring, Polygon, Rect, RoundedRect, RoundedRectOutline, Text, PushClip, PopClip }
+
+/// <summary>One thing a frame asked for, with what the plan made of it.</summary>
+public struct DrawCommand
+{
+    public DrawKind Kind;
+    /// <summary>The shape's numbers: x, y, w, h, radius, thickness; a line's ends and width; a ring's centre, radii and angles.</summary>
+    public float A, B, C, D, E, F;
+    public Color Color;
+    /// <summary>Polygon: its first point in <see cref="FramePlan.Points"/>; text: its index in <see cref="FramePlan.Texts"/>.</summary>
+    public int Data, Count;
+
+    // filled in by the plan
+    /// <summary>What the shape can touch, and the clip it is drawn in.</summary>
+    public Box Bounds, Clip;
+    /// <summary>The colour with every full-frame dim drawn later folded in.</summary>
+    public Color Drawn;
+    /// <summary>Nothing of it would show: an opaque shape drawn later covers it, or it is a dim folded into what lies under it.</summary>
+    public bool Skip;
+    /// <summary>The box, in <see cref="FramePlan.Covers"/>, inside which an opaque shape drawn later hides it; -1 for none.</summary>
+    public int Cut;
+    /// <summary>One of the screen-wide opaque bands a background starts with, which the canvas clears around.</summary>
+    public bool Opening;
+}
+
+/// <summary>
+/// A frame's drawing written down as the game asks for it, and planned once the frame is whole,
+/// before any of it goes to GL. Software GL pays for every pixel it fills, so the plan spares what
+/// would not show:
+/// <list type="bullet">
+/// <item>a translucent rectangle over the whole frame (the dimming under a popup) is not drawn; its
+/// colour is mixed into everything drawn before it instead, which gives the same pixels, since
+/// mixing toward a colour commutes with blending;</item>
+/// <item>a shape that an opaque rectangle or panel drawn later covers whole is left out;</item>
+/// <item>a large shape that such a cover hides in part is drawn only round it, through clips.</item>
+/// </list>
+/// </summary>
+public sealed class FramePlan
+{
+    /// <summary>An opaque shape hides what is under it when the box inside it is at least this big (design pixels²).</summary>
+    public const float CoverArea = 20000f;
+    /// <summary>A shape is drawn round a cover when the cover hides at least this much of it: each clip costs a draw call.</summary>
+    public const float CutArea = 30000f;
+    /// <summary>Covers are taken this far inside their shape, so a pixel on their edge is never counted covered.</summary>
+    const float CoverMargin = 1.5f;
+
+    readonly List<DrawCommand> commands = new();
+    public readonly List<Vector2> Points = new();
+    public readonly List<string> Texts = new();
+    /// <summary>Boxes inside opaque shapes, each hiding what was drawn before its shape.</summary>
+    public readonly List<Box> Covers = new();
+
+    public int Count => commands.Count;
+    public Span<DrawCommand> Commands => CollectionsMarshal.AsSpan(commands);
+    public ReadOnlySpan<Vector2> PointsOf(in DrawCommand c) => CollectionsMarshal.AsSpan(Points).Slice(c.Data, c.Count);
+
+    public void Reset()
+    {
+        commands.Clear();
+        Points.Clear();
+        Texts.Clear();
+        Covers.Clear();
+    }
+
+    public void Add(DrawKind kind, Color color, float a = 0, float b = 0, float c = 0, float d = 0, float e = 0, float f = 0) =>
+        commands.Add(new DrawCommand { Kind = kind, Color = color, A = a, B = b, C = c, D = d, E = e, F = f, Cut = -1 });
+
+    public void AddPolygon(ReadOnlySpan<Vector2> points, Color color)
+    {
+        commands.Add(new DrawCommand { Kind = DrawKind.Polygon, Color = color, Data = Points.Count, Count = points.Length, Cut = -1 });
+        foreach (var p in points) Points.Add(p);
+    }
+
+    public void AddText(string text, Vector2 topLeft, float size, Color color)
+    {
+        commands.Add(new DrawCommand { Kind = DrawKind.Text, Color = color, A = topLeft.X, B = topLeft.Y, C = size, Data = Texts.Count, Cut = -1 });
+        Texts.Add(text);
+    }
+
+    /// <summary>Works out, for every command, what shows of it and in what colour.</summary>
+    public void Plan()
+    {
+        var list = Commands;
+        MarkBoundsAndClips(list);
+        // from the last command back: dims met so far fold into everything before them, and the
+        // covers met so far hide what lies under them
+        Vector3 scale = Vector3.One, add = Vector3.Zero;
+        bool allHidden = false;
+        Covers.Clear();
+        for (int i = list.Length - 1; i >= 0; i--)
+        {
+            ref var c = ref list[i];
+            if (c.Kind is DrawKind.PushClip or DrawKind.PopClip) continue;
+            if (allHidden)
+            {
+                c.Skip = true;
+                continue;
+            }
+            bool wholeFrame = c.Kind == DrawKind.Rect && c.Bounds.Contains(Box.Frame) && c.Clip.Contains(Box.Frame);
+            if (wholeFrame && c.Color.A < 255)
+            {
+                // under it, every colour x shows as x (1 - a) + dim a
+                float alpha = c.Color.A / 255f;
+                add += scale * new Vector3(c.Color.R, c.Color.G, c.Color.B) * alpha;
+                scale *= 1 - alpha;
+                c.Skip = true;
+                continue;
+            }
+            c.Drawn = Tint(c.Color, scale, add);
+            if (wholeFrame)
+            {
+                allHidden = true;
+                continue;
+            }
+            if (c.Kind != DrawKind.Text) PlaceUnderCovers(ref c);
+            if (c.Color.A == 255 && CoverOf(c) is { } cover) Covers.Add(cover);
+        }
+    }
+
+    /// <summary>Left out when a later cover holds it whole; cut round the later cover that hides the most of it.</summary>
+    void PlaceUnderCovers(ref DrawCommand c)
+    {
+        var visible = c.Bounds.Intersect(c.Clip);
+        if (visible.IsEmpty)
+        {
+            c.Skip = true;
+            return;
+        }
+        float best = 0;
+        for (int k = 0; k < Covers.Count; k++)
+        {
+            if (Covers[k].Contains(visible))
+            {
+                c.Skip = true;
+                return;
+            }
+            float hidden = Covers[k].Intersect(visible).Area;
+            if (hidden > best)
+            {
+                best = hidden;
+                c.Cut = k;
+            }
+        }
+        if (best < CutArea || c.Opening) c.Cut = -1;
+    }
+
+    /// <summary>The box an opaque rectangle or rounded panel covers for certain, inside its clip.</summary>
+    static Box? CoverOf(in DrawCommand c)
+    {
+        Box inner;
+        if (c.Kind == DrawKind.Rect) inner = c.Bounds;
+        else if (c.Kind == DrawKind.RoundedRect)
+        {
+            // the corners' arcs pass through the box inset by r (1 - 1/√2) at their middles
+            float r = Math.Clamp(c.E, 0f, Math.Min(c.Bounds.X1 - c.Bounds.X0, c.Bounds.Y1 - c.Bounds.Y0) / 2f);
+            inner = c.Bounds.Inset(r * (1f - 1f / MathF.Sqrt(2f)));
+        }
+        else return null;
+        var cover = inner.Inset(CoverMargin).Intersect(c.Clip);
+        return cover.Area >= CoverArea ? cover : null;
+    }
+
+    static Color Tint(Color c, Vector3 scale, Vector3 add)
+    {
+        if (scale == Vector3.One) return c;
+        static byte Ch(float v) => (byte)Math.Clamp(MathF.Round(v), 0f, 255f);
+        return new Color(Ch(c.R * scale.X + add.X), Ch(c.G * scale.Y + add.Y), Ch(c.B * scale.Z + add.Z), c.A);
+    }
+
+    /// <summary>Each command's bounds and clip, and the opening bands of a background.</summary>
+    void MarkBoundsAndClips(Span<DrawCommand> list)
+    {
+        var clips = new Stack<Box>();
+        // nothing past the design frame shows: the window ends there, or the letterbox clips it
+        var clip = Box.Frame;
+        bool opening = false;
+        float covered = 0;
+        for (int i = 0; i < list.Length; i++)
+        {
+            ref var c = ref list[i];
+            c.Skip = false;
+            c.Cut = -1;
+            c.Opening = false;
+            c.Drawn = c.Color;
+            c.Clip = clip;
+            switch (c.Kind)
+            {
+                case DrawKind.PushClip:
+                    clips.Push(clip);
+                    clip = clip.Intersect(Box.Of(c.A, c.B, c.C, c.D));
+                    c.Bounds = default;
+                    opening = false;
+                    continue;
+                case DrawKind.PopClip:
+                    if (clips.Count > 0) clip = clips.Pop();
+                    c.Bounds = default;
+                    opening = false;
+                    continue;
+            }
+            c.Bounds = BoundsOf(c);
+            if (c.Kind == DrawKind.Clear)
+            {
+                opening = true;
+                covered = 0;
+                continue;
+            }
+            if (opening && c.Kind == DrawKind.Rect && c.Color.A == 255 && c.Bounds.X0 <= 0 && c.Bounds.X1 >= Letterbox.DesignWidth && c.Bounds.Y0 <= covered)
+            {
+                c.Opening = true;
+                covered = Math.Max(covered, c.Bounds.Y1);
+            }
+            else opening = false;
+        }
+    }
+
+    Box BoundsOf(in DrawCommand c)
+    {
+        switch (c.Kind)
+        {
+            case DrawKind.Clear: return Box.Frame;
+            case DrawKind.Line:
+            {
+                float r = c.E / 2f + 1f;
+                return new Box(Math.Min(c.A, c.C) - r, Math.Min(c.B, c.D) - r, Math.Max(c.A, c.C) + r, Math.Max(c.B, c.D) + r);
+            }
+            case DrawKind.Circle: return new Box(c.A - c.C - 1f, c.B - c.C - 1f, c.A + c.C + 1f, c.B + c.C + 1f);
+            case DrawKind.Ring:
+            {
+                float r = Math.Max(Math.Abs(c.C), Math.Abs(c.D)) + 1f;
+                return new Box(c.A - r, c.B - r, c.A + r, c.B + r);
+            }
+            case DrawKind.Polygon:
+            {
+                var pts = PointsOf(c);
+                if (pts.Length == 0) return default;
+                Vector2 lo = pts[0], hi = pts[0];
+                foreach (var p in pts)
+                {
+                    lo = Vector2.Min(lo, p);
+                    hi = Vector2.Max(hi, p);
+                }
+                return new Box(lo.X - 1f, lo.Y - 1f, hi.X + 1f, hi.Y + 1f);
+            }
+            case DrawKind.Rect or DrawKind.RoundedRect or DrawKind.RoundedRectOutline: return Box.Of(c.A, c.B, c.C, c.D);
+            default: return Box.Anywhere;
+        }
+    }
+}
