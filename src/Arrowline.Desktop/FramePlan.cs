@@ -193,10 +193,12 @@ public sealed class FramePlan
         return new Color(Ch(c.R * scale.X + add.X), Ch(c.G * scale.Y + add.Y), Ch(c.B * scale.Z + add.Z), c.A);
     }
 
+    readonly Stack<Box> clips = new();
+
     /// <summary>Each command's bounds and clip, and the opening bands of a background.</summary>
     void MarkBoundsAndClips(Span<DrawCommand> list)
     {
-        var clips = new Stack<Box>();
+        clips.Clear();
         // nothing past the design frame shows: the window ends there, or the letterbox clips it
         var clip = Box.Frame;
         bool opening = false;
