@@ -141,7 +141,7 @@ public static class Program
     /// A battle's objects live long enough to be promoted to the oldest generation, and then only
     /// a full collection frees them: left to itself the heap carries several finished battles at
     /// once. The frame after a new scene took over (behind the loading panel) is the moment to
-    /// collect them and hand the memory back.
+    /// collect them and hand the memory back. The C heap is trimmed then too (see <see cref="NativeHeap"/>).
     /// </summary>
     static void CollectAfterSceneChange()
     {
@@ -149,7 +149,9 @@ public static class Program
         if (scene == lastScene) return;
         bool first = lastScene == null;
         lastScene = scene;
-        if (!first) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (first) return;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     /// <summary>One frame of the game in the window: input, the game's frame, sound, drawing, present.</summary>
