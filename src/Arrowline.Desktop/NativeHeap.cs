@@ -4,7 +4,7 @@ using Arrowline.Platform;
 namespace Arrowline.Desktop;
 
 /// <summary>
-/// The C library's heap. Software GL and the sound mixer allocate and free from their own
+/// The C library's heap. Software GL (and the sound mixer) allocate and free on their own
 /// threads, and glibc keeps what they free in each thread's arena for later: over a long session
 /// those arenas only grow, a megabyte or two a minute, though little of them is in use. Trimming
 /// hands the free pages of every arena back to the system.
