@@ -147,9 +147,11 @@ public static class Program
     {
         var scene = SceneManager.ActiveScene;
         if (scene == lastScene) return;
-        bool first = lastScene == null;
+        // Nothing worth a full collection is left behind by the blank first scene or the start-up,
+        // and on the way to the menu's first frame it would only hold it back.
+        bool starting = lastScene == null || lastScene.Name is SceneManager.BlankScene or GameScenes.Startup;
         lastScene = scene;
-        if (first) return;
+        if (starting) return;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
     }

@@ -21,7 +21,10 @@ public static class SceneManager
     static IEnumerator<float>? buildSteps;
     static SceneLoad? currentLoad;
 
-    public static Scene ActiveScene { get; private set; } = new("empty");
+    /// <summary>The name of the blank scene that is active before the first scene is built.</summary>
+    public const string BlankScene = "empty";
+
+    public static Scene ActiveScene { get; private set; } = new(BlankScene);
     public static Scene PersistentScene { get; private set; } = new("persistent");
     /// <summary>An inert store for template objects (catalogue items read as data).</summary>
     public static Scene TemplateScene { get; private set; } = new("templates", live: false);
@@ -40,7 +43,7 @@ public static class SceneManager
         building = null;
         buildSteps = null;
         currentLoad = null;
-        ActiveScene = new Scene("empty");
+        ActiveScene = new Scene(BlankScene);
         PersistentScene = new Scene("persistent");
         TemplateScene = new Scene("templates", live: false);
         templateDepth = 0;
