@@ -40,6 +40,7 @@ public static class Program
         // Open the log before the window, so a machine without OpenGL leaves a note in it too.
         AppPaths.SetDataDirectory(options.DataDir);
         Log.OpenFile(AppPaths.PersistentDataPath);
+        AppConfig.StartLoading(AppPaths.PersistentDataPath);
 
         try
         {

@@ -17,13 +17,19 @@ public sealed record BootOptions(string? DataDir = null, int? Seed = null, bool 
 public static class GameBoot
 {
     /// <summary>
-    /// Starts making, on worker threads, what the start-up would otherwise make in its frames and
-    /// needs no window: the item catalogue, the sound effects and the background tunes. The
-    /// desktop game calls this first thing, so they are made while its window opens.
+    /// Starts making, on worker threads, what the start-up and the menu would otherwise make in
+    /// their frames and needs no window: the item and card catalogues, the fighter's bone table,
+    /// the story's tables, the sound effects and the background tunes, and the SQLite library the
+    /// save opens with. The desktop game calls this first thing, so they are made while its
+    /// window opens.
     /// </summary>
     public static void PrepareInBackground()
     {
         ItemCatalogue.StartReading();
+        CardCatalogue.StartReading();
+        Task.Run(() => _ = BodyTable.Standard);
+        Task.Run(() => _ = ChapterContent.Shipped);
+        Task.Run(SqlitePreferences.WarmUp);
         SoundBank.StartMaking();
         BackgroundMusic.PrepareAll();
     }

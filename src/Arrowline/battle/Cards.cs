@@ -107,8 +107,18 @@ public static class CardCatalogue
         Converters = { new JsonStringEnumConverter() },
     };
 
-    /// <summary>Reads the cards shipped inside the game. A missing or damaged catalogue is a build fault.</summary>
-    public static List<CardData> Load()
+    static readonly EarlyWork<List<CardData>> reading = new(Read);
+
+    /// <summary>
+    /// Reads the cards shipped inside the game; the first list asked for may already be read (see
+    /// <see cref="StartReading"/>). A missing or damaged catalogue is a build fault.
+    /// </summary>
+    public static List<CardData> Load() => reading.Take();
+
+    /// <summary>Starts reading the cards on a worker thread, for the next <see cref="Load"/> to take; the game calls this at launch.</summary>
+    public static void StartReading() => reading.Start();
+
+    static List<CardData> Read()
     {
         using var stream = typeof(CardCatalogue).Assembly.GetManifestResourceStream(ResourceName)
             ?? throw new InvalidDataException($"the card catalogue resource \"{ResourceName}\" is missing from the build");

@@ -106,10 +106,11 @@ internal sealed class ChapterContent
         Converters = { new JsonStringEnumConverter() },
     };
 
-    static ChapterContent? shipped;
+    // read once, by whichever thread asks first (the game asks on a worker thread at launch)
+    static readonly Lazy<ChapterContent> shipped = new(Load);
 
     /// <summary>The tables shipped inside the game, read once. Missing or damaged tables are a build fault.</summary>
-    public static ChapterContent Shipped => shipped ??= Load();
+    public static ChapterContent Shipped => shipped.Value;
 
     static ChapterContent Load()
     {

@@ -46,9 +46,10 @@ public sealed partial class BodyTable
     public Anchor stringHold { get; set; } = new();
     public Anchor startMS { get; set; } = new();
 
-    static BodyTable? standard;
+    // read once, by whichever thread asks first (the game asks on a worker thread at launch)
+    static readonly Lazy<BodyTable> standard = new(Load);
 
-    public static BodyTable Standard => standard ??= Load();
+    public static BodyTable Standard => standard.Value;
 
     static BodyTable Load()
     {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Arrowline.Platform;
 
 namespace Arrowline;
 
@@ -33,26 +34,20 @@ public sealed class ItemCatalogue
         Converters = { new JsonStringEnumConverter() },
     };
 
-    /// <summary>Reads the catalogue shipped inside the game. A missing or damaged catalogue is a build fault.</summary>
-    public static ItemCatalogue Load()
-    {
-        // the first catalogue asked for may already be read (see StartReading)
-        if (Interlocked.Exchange(ref early, null) is { } reading) return reading.GetAwaiter().GetResult();
-        return Read();
-    }
+    static readonly EarlyWork<ItemCatalogue> reading = new(Read);
 
-    static Task<ItemCatalogue>? early;
+    /// <summary>
+    /// Reads the catalogue shipped inside the game; the first one asked for may already be read
+    /// (see <see cref="StartReading"/>). A missing or damaged catalogue is a build fault.
+    /// </summary>
+    public static ItemCatalogue Load() => reading.Take();
 
     /// <summary>
     /// Starts reading the catalogue on a worker thread, for the next <see cref="Load"/> to take:
     /// the game calls this at launch, so the parsing (and the serializer's own warming up) happens
     /// while the window opens rather than in a frame of the start-up.
     /// </summary>
-    public static void StartReading()
-    {
-        var task = new Task<ItemCatalogue>(Read);
-        if (Interlocked.CompareExchange(ref early, task, null) == null) task.Start();
-    }
+    public static void StartReading() => reading.Start();
 
     static ItemCatalogue Read()
     {

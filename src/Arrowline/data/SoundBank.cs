@@ -5,21 +5,13 @@ namespace Arrowline;
 /// <summary>The game's sound effects, synthesized once at start-up.</summary>
 public static class SoundBank
 {
-    public static AudioClip[] Effects()
-    {
-        // the first set asked for may already be made (see StartMaking)
-        if (Interlocked.Exchange(ref early, null) is { } making) return making.GetAwaiter().GetResult();
-        return Make();
-    }
+    static readonly EarlyWork<AudioClip[]> making = new(Make);
 
-    static Task<AudioClip[]>? early;
+    /// <summary>The effects; the first set asked for may already be made (see <see cref="StartMaking"/>).</summary>
+    public static AudioClip[] Effects() => making.Take();
 
     /// <summary>Starts making the effects on a worker thread, for the next <see cref="Effects"/> to take; the game calls this at launch.</summary>
-    public static void StartMaking()
-    {
-        var task = new Task<AudioClip[]>(Make);
-        if (Interlocked.CompareExchange(ref early, task, null) == null) task.Start();
-    }
+    public static void StartMaking() => making.Start();
 
     static AudioClip[] Make()
     {

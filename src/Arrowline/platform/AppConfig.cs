@@ -73,8 +73,29 @@ public sealed record AppConfig
 
     public static string PathIn(string folder) => System.IO.Path.Combine(folder, FileName);
 
+    static EarlyWork<AppConfig>? early;
+    static string? earlyFolder;
+
+    /// <summary>
+    /// Starts reading the configuration of <paramref name="folder"/> on a worker thread, for the
+    /// next <see cref="Load"/> of that folder to take; the game calls it at launch.
+    /// </summary>
+    public static void StartLoading(string folder)
+    {
+        var work = new EarlyWork<AppConfig>(() => Read(folder));
+        if (Interlocked.CompareExchange(ref early, work, null) != null) return;
+        earlyFolder = folder;
+        work.Start();
+    }
+
     /// <summary>Reads the configuration of <paramref name="folder"/>; never throws.</summary>
     public static AppConfig Load(string folder)
+    {
+        if (earlyFolder == folder && Interlocked.Exchange(ref early, null) is { } started) return started.Take();
+        return Read(folder);
+    }
+
+    static AppConfig Read(string folder)
     {
         string path = PathIn(folder);
         string text;

@@ -97,6 +97,33 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
     }
 
+    /// <summary>
+    /// Loads the SQLite library and runs the store's kinds of statement once against a throwaway
+    /// database in memory, so the first real open (in the start-up, on the main thread) finds them
+    /// ready. The game calls it on a worker thread while its window opens. Never throws: a library
+    /// that does not load is reported by the real open.
+    /// </summary>
+    public static void WarmUp()
+    {
+        try
+        {
+            using var memory = new SqliteConnection("Data Source=:memory:;Pooling=False");
+            memory.Open();
+            using var command = memory.CreateCommand();
+            command.CommandText = "PRAGMA integrity_check; CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value) WITHOUT ROWID; " +
+                                  "INSERT INTO prefs (key, type, value) VALUES ($key, 'int', 0); SELECT type, value FROM prefs WHERE key = $key;";
+            command.Parameters.Add("$key", SqliteType.Text).Value = "warm";
+            using var reader = command.ExecuteReader();
+            do
+                while (reader.Read()) _ = reader.GetValue(reader.FieldCount - 1);
+            while (reader.NextResult());
+        }
+        catch (Exception e)
+        {
+            Log.Info($"the SQLite warm-up did not run ({e.Message}); the store opens without it");
+        }
+    }
+
     /// <summary>Opens the store in <paramref name="folder"/> as <see cref="Open"/> does and returns the store alone. Never throws.</summary>
     public static IPreferences OpenOrRecover(string folder) => Open(folder).Store;
 
