@@ -21,6 +21,12 @@ public sealed unsafe class GraphicsCheck : IDisposable
     /// </summary>
     public static GraphicsCheck Run() => new();
 
+    /// <summary>
+    /// Runs the check on a thread of its own: it loads the GL driver, which takes a good part of
+    /// the launch, and the rest of the launch goes on meanwhile. The window waits for the result.
+    /// </summary>
+    public static Task<GraphicsCheck> Start() => Task.Factory.StartNew(Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
     GraphicsCheck() => Problem = Check();
 
     string? Check()

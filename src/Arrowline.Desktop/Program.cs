@@ -30,7 +30,9 @@ public static class Program
             return ExitUsage;
         }
 
-        // the game's data and sounds are made on other threads while the window opens
+        // the GL driver is looked at, and the game's data and sounds are made, on other threads
+        // while the rest of the launch goes on
+        var graphics = GraphicsCheck.Start();
         GameBoot.PrepareInBackground();
 
         // Ctrl+C or a polite kill closes the game the same way as the window's close button.
@@ -44,7 +46,7 @@ public static class Program
 
         try
         {
-            return Run(options);
+            return Run(options, graphics);
         }
         catch (Exception e)
         {
@@ -59,10 +61,10 @@ public static class Program
         stopSignalled = true;
     }
 
-    static int Run(DesktopOptions options)
+    static int Run(DesktopOptions options, Task<GraphicsCheck> graphics)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        using var window = GameWindow.Open(options.Width, options.Height, "Arrowline", options.Uncapped || options.BenchFrames > 0 || options.SoakSeconds > 0, out string? failure);
+        using var window = GameWindow.Open(graphics, options.Width, options.Height, "Arrowline", options.Uncapped || options.BenchFrames > 0 || options.SoakSeconds > 0, out string? failure);
         if (window == null)
         {
             Log.Error($"Arrowline cannot start: {failure}");

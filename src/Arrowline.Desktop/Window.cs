@@ -46,10 +46,14 @@ public sealed class GameWindow : IDisposable, IDisplay
     /// <summary>Every frame through the design-size render texture, not only the saved one.</summary>
     public bool ThroughTexture { get; set; }
 
-    /// <summary>Opens the window, or returns null with a reason when there is no usable OpenGL.</summary>
-    public static GameWindow? Open(int width, int height, string title, bool uncapped, out string? failure)
+    /// <summary>
+    /// Opens the window once the graphics check (<see cref="GraphicsCheck.Start"/>) has passed, or
+    /// returns null with a reason when there is no usable OpenGL.
+    /// </summary>
+    public static GameWindow? Open(Task<GraphicsCheck> checking, int width, int height, string title, bool uncapped, out string? failure)
     {
-        using var check = GraphicsCheck.Run();
+        ArgumentNullException.ThrowIfNull(checking);
+        using var check = checking.GetAwaiter().GetResult();
         failure = check.Problem;
         if (failure != null) return null;
         // No high-DPI flag: on several systems it leaves the mouse in a different scale from the window.
