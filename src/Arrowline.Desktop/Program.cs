@@ -30,10 +30,11 @@ public static class Program
             return ExitUsage;
         }
 
-        // the GL driver is looked at, and the game's data and sounds are made, on other threads
-        // while the rest of the launch goes on
+        // the GL driver is looked at, and the game's data, sounds and fonts are made, on other
+        // threads while the rest of the launch goes on
         var graphics = GraphicsCheck.Start();
         GameBoot.PrepareInBackground();
+        if (!options.LegacyDraw) RaylibCanvas.StartPreparingFonts(FontPath);
 
         // Ctrl+C or a polite kill closes the game the same way as the window's close button.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal);

@@ -76,6 +76,11 @@ public sealed class RaylibCanvas : IFrameCanvas
     /// <summary>The font is loaded on first use, once the window and the log are open.</summary>
     public RaylibCanvas(string fontPath) => this.fontPath = fontPath;
 
+    static readonly int[] FontSizes = [SmallFontSize, LargeFontSize];
+
+    /// <summary>Starts drawing the glyphs of the canvas's fonts on a worker thread; the game calls it at launch.</summary>
+    public static void StartPreparingFonts(string fontPath) => FontBaking.Start(fontPath, Codepoints(), FontSizes);
+
     public int DrawCalls { get; private set; }
 
     /// <summary>Triangles drawn in the last frame (two a quad).</summary>
@@ -88,8 +93,13 @@ public sealed class RaylibCanvas : IFrameCanvas
         Font s = default, l = default;
         if (File.Exists(fontPath))
         {
-            s = Raylib.LoadFontEx(fontPath, SmallFontSize, codepoints, codepoints.Length);
-            l = Raylib.LoadFontEx(fontPath, LargeFontSize, codepoints, codepoints.Length);
+            if (FontBaking.Take(fontPath, FontSizes) is [var baked, var bakedLarge])
+                (s, l) = (baked, bakedLarge);
+            else
+            {
+                s = Raylib.LoadFontEx(fontPath, SmallFontSize, codepoints, codepoints.Length);
+                l = Raylib.LoadFontEx(fontPath, LargeFontSize, codepoints, codepoints.Length);
+            }
             ownsFonts = Raylib.IsFontValid(s) && Raylib.IsFontValid(l);
             if (!ownsFonts) Log.Warn($"the font {fontPath} could not be loaded; text uses raylib's built-in font");
         }
