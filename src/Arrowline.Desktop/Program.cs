@@ -30,6 +30,9 @@ public static class Program
             return ExitUsage;
         }
 
+        // before any thread of the game's own starts (see ComposeTable)
+        string? composeProblem = ComposeTable.SkipForThisProcess();
+
         // the GL driver is looked at, and the game's data, sounds and fonts are made, on other
         // threads while the rest of the launch goes on
         var graphics = GraphicsCheck.Start();
@@ -44,6 +47,7 @@ public static class Program
         AppPaths.SetDataDirectory(options.DataDir);
         Log.OpenFile(AppPaths.PersistentDataPath);
         AppConfig.StartLoading(AppPaths.PersistentDataPath);
+        if (composeProblem != null) Log.Info($"the window reads the full compose table: {composeProblem}");
 
         try
         {
