@@ -34,7 +34,13 @@ public static unsafe class FontBaking
         if (baking != null) return;
         bakingPath = path;
         bakingSizes = sizes;
-        baking = Task.Run(() => sizes.Select(size => Bake(path, codepoints, size)).ToArray());
+        baking = Task.Run(() =>
+        {
+            // a missing file is said by the caller's own load
+            if (!File.Exists(path)) return new Baked?[sizes.Length];
+            byte[] data = File.ReadAllBytes(path);
+            return sizes.Select(size => Bake(data, codepoints, size)).ToArray();
+        });
     }
 
     /// <summary>
@@ -65,10 +71,8 @@ public static unsafe class FontBaking
         return baked.Select(b => Upload(b!)).ToArray();
     }
 
-    static Baked? Bake(string path, int[] codepoints, int size)
+    static Baked? Bake(byte[] data, int[] codepoints, int size)
     {
-        if (!File.Exists(path)) return null;
-        byte[] data = File.ReadAllBytes(path);
         GlyphInfo* glyphs;
         fixed (byte* d = data)
         fixed (int* cps = codepoints)

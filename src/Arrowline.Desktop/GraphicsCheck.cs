@@ -16,16 +16,13 @@ public sealed unsafe class GraphicsCheck : IDisposable
     public string? Problem { get; }
 
     /// <summary>
-    /// Runs the check. Keep the result until the window is open: an X server that loses its last
-    /// client resets itself (Xvfb does), and a window opened during that moment fails.
-    /// </summary>
-    public static GraphicsCheck Run() => new();
-
-    /// <summary>
     /// Runs the check on a thread of its own: it loads the GL driver, which takes a good part of
-    /// the launch, and the rest of the launch goes on meanwhile. The window waits for the result.
+    /// the launch, and the rest of the launch goes on meanwhile. The window waits for the result,
+    /// and keeps it until the window is open: an X server that loses its last client resets
+    /// itself (Xvfb does), and a window opened during that moment fails.
     /// </summary>
-    public static Task<GraphicsCheck> Start() => Task.Factory.StartNew(Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    public static Task<GraphicsCheck> Start() =>
+        Task.Factory.StartNew(() => new GraphicsCheck(), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     GraphicsCheck() => Problem = Check();
 

@@ -77,9 +77,10 @@ public sealed class RaylibCanvas : IFrameCanvas
     public RaylibCanvas(string fontPath) => this.fontPath = fontPath;
 
     static readonly int[] FontSizes = [SmallFontSize, LargeFontSize];
+    static readonly int[] FontCodepoints = Codepoints();
 
     /// <summary>Starts drawing the glyphs of the canvas's fonts on a worker thread; the game calls it at launch.</summary>
-    public static void StartPreparingFonts(string fontPath) => FontBaking.Start(fontPath, Codepoints(), FontSizes);
+    public static void StartPreparingFonts(string fontPath) => FontBaking.Start(fontPath, FontCodepoints, FontSizes);
 
     public int DrawCalls { get; private set; }
 
@@ -89,7 +90,7 @@ public sealed class RaylibCanvas : IFrameCanvas
     unsafe void LoadFonts()
     {
         fontsLoaded = true;
-        int[] codepoints = Codepoints();
+        int[] codepoints = FontCodepoints;
         Font s = default, l = default;
         if (File.Exists(fontPath))
         {
