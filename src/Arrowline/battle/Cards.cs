@@ -80,7 +80,7 @@ public static class CardCatalogue
     /// <summary>The card dealt first to a player whose health is low.</summary>
     public const int LowHealthCard = 11;
 
-    sealed class File
+    internal sealed class File
     {
         public List<CardData> Cards { get; set; } = new();
     }
@@ -105,6 +105,7 @@ public static class CardCatalogue
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         Converters = { new JsonStringEnumConverter() },
+        TypeInfoResolver = FieldContentJson.Default,
     };
 
     static readonly EarlyWork<List<CardData>> reading = new(Read);

@@ -104,6 +104,7 @@ internal sealed class ChapterContent
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         Converters = { new JsonStringEnumConverter() },
+        TypeInfoResolver = ContentJson.Default,
     };
 
     // read once, by whichever thread asks first (the game asks on a worker thread at launch)

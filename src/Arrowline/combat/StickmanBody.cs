@@ -60,6 +60,7 @@ public sealed partial class BodyTable
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
             PropertyNameCaseInsensitive = true,
+            TypeInfoResolver = ContentJson.Default,
         }) ?? throw new InvalidOperationException("the fighter's bone table is empty");
     }
 }

@@ -32,6 +32,7 @@ public sealed class ItemCatalogue
         // a misspelt member would silently leave a stat at zero; refuse it instead
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         Converters = { new JsonStringEnumConverter() },
+        TypeInfoResolver = FieldContentJson.Default,
     };
 
     static readonly EarlyWork<ItemCatalogue> reading = new(Read);
