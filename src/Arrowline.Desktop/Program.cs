@@ -69,23 +69,67 @@ public static class Program
     static int Run(DesktopOptions options, Task<GraphicsCheck> graphics)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        using var window = GameWindow.Open(graphics, options.Width, options.Height, "Arrowline", options.Uncapped || options.BenchFrames > 0 || options.SoakSeconds > 0, out string? failure);
-        if (window == null)
-        {
-            Log.Error($"Arrowline cannot start: {failure}");
-            return ExitFailure;
-        }
-
-        using var audio = new RaylibAudio();
-        audio.Open();
-        if (options.BenchFrames > 0 || options.SoakSeconds > 0) return FrameBench.Run(window, audio, options);
-        window.ThroughTexture = options.LegacyDraw;
-        using IFrameCanvas canvas = options.LegacyDraw ? new LegacyCanvas(FontPath) : new RaylibCanvas(FontPath);
+        bool bench = options.BenchFrames > 0 || options.SoakSeconds > 0;
+        // None of these touches the window before the first frame is drawn.
+        var audio = new RaylibAudio();
+        IFrameCanvas canvas = options.LegacyDraw ? new LegacyCanvas(FontPath) : new RaylibCanvas(FontPath);
         var input = new RaylibInput();
+        var display = new DeferredDisplay();
+        // The game starts (the save, the settings, the start-up and the menu) on a thread of its
+        // own while the window opens; the benchmark builds its own games.
+        var starting = bench ? null : Task.Factory.StartNew(() => StartGame(options, canvas, input, audio, display),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var window = GameWindow.Open(graphics, options.Width, options.Height, "Arrowline", options.Uncapped || bench, out string? failure);
+        try
+        {
+            if (window == null)
+            {
+                Log.Error($"Arrowline cannot start: {failure}");
+                // the start may be writing the save: it finishes first
+                if (starting != null) FinishQuietly(starting);
+                return ExitFailure;
+            }
+            if (bench)
+            {
+                audio.Open();
+                return FrameBench.Run(window, audio, options);
+            }
+            FirstFrame.Draw(window, canvas);
+            var host = starting!.GetAwaiter().GetResult();
+            display.Attach(window);
+            audio.Release();
+            return Play(options, window, host, input, audio, canvas);
+        }
+        finally
+        {
+            canvas.Dispose();
+            audio.Dispose();
+            window?.Dispose();
+        }
+    }
+
+    /// <summary>The game's own start, up to its first scene that shows something (see <see cref="GameBoot.RunStartFrames"/>).</summary>
+    static GameHost StartGame(DesktopOptions options, IFrameCanvas canvas, RaylibInput input, RaylibAudio audio, DeferredDisplay display)
+    {
+        audio.Open(held: true);
         var host = GameBoot.CreateHost(canvas, input, audio,
-            new BootOptions(options.DataDir, options.Seed, options.Practice, options.Autoplay, options.Demo) { AutoplaySkill = options.AutoplaySkill, AutoplayBothSides = options.AutoplayBothSides, ClockDays = options.ClockDays }, window);
+            new BootOptions(options.DataDir, options.Seed, options.Practice, options.Autoplay, options.Demo) { AutoplaySkill = options.AutoplaySkill, AutoplayBothSides = options.AutoplayBothSides, ClockDays = options.ClockDays }, display);
         // behind the loading panel a frame goes on building for most of a 60 fps frame's time
         SceneManager.BuildBudgetMs = 12;
+        int frames = GameBoot.RunStartFrames(host);
+        Log.Info($"the start ran {frames} frames while the window opened");
+        return host;
+    }
+
+    static void FinishQuietly(Task started)
+    {
+        try { started.GetAwaiter().GetResult(); }
+        catch (Exception e) { Log.Error($"the game's start failed too: {e.Message}"); }
+    }
+
+    static int Play(DesktopOptions options, GameWindow window, GameHost host, RaylibInput input, RaylibAudio audio, IFrameCanvas canvas)
+    {
+        window.ThroughTexture = options.LegacyDraw;
         var stats = options.FrameStats ? new FrameStats() : null;
         host.Timer = stats;
 

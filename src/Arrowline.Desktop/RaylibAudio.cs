@@ -37,13 +37,24 @@ public sealed unsafe class RaylibAudio : IAudioOut, IDisposable
 
     public bool Available { get; private set; }
 
-    /// <summary>Opens the audio device; once per run.</summary>
-    public void Open()
+    /// <summary>
+    /// Opens the audio device; once per run. <paramref name="held"/> keeps it silent until
+    /// <see cref="Release"/>: the game starts (and may start its tune) before its window shows,
+    /// and a game whose window then cannot open makes no sound.
+    /// </summary>
+    public void Open(bool held = false)
     {
         if (opened) return;
         opened = true;
         Raylib.InitAudioDevice();
         Available = Raylib.IsAudioDeviceReady();
+        if (Available && held) Raylib.SetMasterVolume(0f);
+    }
+
+    /// <summary>Lets what a held device plays be heard.</summary>
+    public void Release()
+    {
+        if (Available) Raylib.SetMasterVolume(1f);
     }
 
     public void Play(AudioClip clip, float volume)

@@ -65,6 +65,29 @@ public static class GameBoot
         SceneManager.LoadSceneAsync(GameScenes.FirstScene(options));
         return host;
     }
+
+    /// <summary>
+    /// Runs, undrawn, the frames of the start that show nothing of their own: the blank scene,
+    /// the start-up and the loads behind the loading panel, until the first scene that stands
+    /// (the menu, or the practice range or the demo when asked for) is live. The desktop game runs
+    /// them while its window opens, so the window's first frame already shows the menu. They are
+    /// the same frames the game would run in the window, at 60 a second, so a run plays on from
+    /// them exactly as from drawn ones. Returns how many were run; at most <paramref name="maxFrames"/>.
+    /// </summary>
+    public static int RunStartFrames(GameHost host, int maxFrames = 600)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        int frames = 0;
+        while (frames < maxFrames && StillStarting())
+        {
+            host.Frame(1f / 60f);
+            frames++;
+        }
+        return frames;
+    }
+
+    static bool StillStarting() =>
+        SceneManager.CurrentLoad is { isDone: false } || SceneManager.ActiveScene.Name is SceneManager.BlankScene or GameScenes.Startup;
 }
 
 /// <summary>The scene builders of the game, one per scene name.</summary>

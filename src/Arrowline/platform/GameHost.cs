@@ -114,8 +114,11 @@ public sealed class GameHost
     /// <summary>Set by the game to ask the window to close.</summary>
     public static bool QuitRequested { get; set; }
 
+    /// <summary>The background of a host that was given no other: what a window shows before the first scene draws.</summary>
+    public static Color StartColor => new(30, 34, 44);
+
     /// <summary>Background colour behind everything.</summary>
-    public Color ClearColor { get; set; } = new(30, 34, 44);
+    public Color ClearColor { get; set; } = StartColor;
 
     public void Frame(float realDelta)
     {
