@@ -5,16 +5,17 @@
 #
 #   bench/start-time.sh [-n RUNS] [EXECUTABLE ...]
 #
-# Without an executable it builds and times the Release build. Each launch has a data folder of its
-# own that was made by an earlier launch, as on a player's machine after the first start.
+# Without an executable it publishes the game (as a player gets it) into out/start-time and times
+# that. Each launch has a data folder of its own that was made by an earlier launch, as on a
+# player's machine after the first start.
 set -euo pipefail
 runs=7
 if [[ "${1:-}" == "-n" ]]; then runs=$2; shift 2; fi
 here=$(cd "$(dirname "$0")/.." && pwd)
 exes=("$@")
 if [[ ${#exes[@]} -eq 0 ]]; then
-    dotnet build -c Release "$here/src/Arrowline.Desktop" -v quiet -nologo >/dev/null
-    exes=("$here/src/Arrowline.Desktop/bin/Release/net10.0/Arrowline.Desktop")
+    dotnet publish "$here/src/Arrowline.Desktop" -c Release -o "$here/out/start-time" -v quiet -nologo >/dev/null
+    exes=("$here/out/start-time/Arrowline.Desktop")
 fi
 if [[ -z "${DISPLAY:-}" ]]; then
     exec xvfb-run -a -s "-screen 0 1280x720x24" env LIBGL_ALWAYS_SOFTWARE="${LIBGL_ALWAYS_SOFTWARE:-1}" "$0" -n "$runs" "${exes[@]}"
