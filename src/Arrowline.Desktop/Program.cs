@@ -102,6 +102,8 @@ public static class Program
         }
         finally
         {
+            // a start still running (drawing failed) finishes before what it uses is closed
+            if (starting is { IsCompleted: false }) FinishQuietly(starting);
             canvas.Dispose();
             audio.Dispose();
             window?.Dispose();
