@@ -99,8 +99,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     /// <summary>
     /// Loads the SQLite library and runs the store's kinds of statement once against a throwaway
-    /// database in memory, so the first real open (in the start-up, on the main thread) finds them
-    /// ready. The game calls it on a worker thread while its window opens. Never throws: a library
+    /// database in memory, so the first real open (when the game's host is made, on the thread the
+    /// game starts on) finds them ready. The game calls it on a worker thread at launch. Never throws: a library
     /// that does not load is reported by the real open.
     /// </summary>
     public static void WarmUp()
