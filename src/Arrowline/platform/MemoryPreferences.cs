@@ -1,9 +1,12 @@
 namespace Arrowline.Platform;
 
 /// <summary>Preferences held in memory: for tests, and the fallback when no store can be opened.</summary>
-public sealed class MemoryPreferences : IPreferences
+public sealed class MemoryPreferences : IPreferences, ISaveGuard
 {
     readonly Dictionary<string, object> values = new();
+
+    /// <summary>A store made in place of the one on disk: nothing of this run reaches the data folder.</summary>
+    public MemoryPreferences(bool standsInForDisk = false) => InMemoryOnly = standsInForDisk;
 
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
     public void SetInt(string key, int value) => values[key] = value;
@@ -15,4 +18,11 @@ public sealed class MemoryPreferences : IPreferences
     public void DeleteKey(string key) => values.Remove(key);
     public void DeleteAll() => values.Clear();
     public void Save() { }
+
+    /// <summary>Memory never refuses a write.</summary>
+    public long RefusedWrites => 0;
+
+    public bool InMemoryOnly { get; private set; }
+
+    public void KeepInMemory(string reason) => InMemoryOnly = true;
 }

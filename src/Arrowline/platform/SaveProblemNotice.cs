@@ -32,9 +32,18 @@ public static class SaveProblemNotice
         else Clear();
     }
 
-    public static void Show(string reason, string folder)
+    public static void Show(string reason, string folder) =>
+        Tell($"Progress cannot be saved: {reason}.", $"Your earlier saves are kept in {folder}");
+
+    /// <summary>Shows the plate with lines of its own (a save found damaged and set aside).</summary>
+    public static void Tell(params string[] shown)
     {
-        lines = new[] { $"Progress cannot be saved: {reason}.", $"Your earlier saves are kept in {folder}" };
+        ArgumentNullException.ThrowIfNull(shown);
+        // the word that progress is not being saved outweighs any other
+        if (lines is [{ } first, ..] && first.StartsWith("Progress cannot be saved", StringComparison.Ordinal)
+            && !(shown is [{ } next, ..] && next.StartsWith("Progress cannot be saved", StringComparison.Ordinal)))
+            return;
+        lines = shown;
         shownFrom = null;
         if (hooked) return;
         hooked = true;

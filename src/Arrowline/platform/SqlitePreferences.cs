@@ -10,9 +10,15 @@ namespace Arrowline.Platform;
 /// cached; every Get reads the file. Failures never leave this class: they are logged and the
 /// game carries on (a failed read gives the default, a failed write is lost and says so).
 /// </summary>
-public sealed class SqlitePreferences : IPreferences, IDisposable
+public sealed class SqlitePreferences : IPreferences, ISaveGuard, IDisposable
 {
     public const string FileName = "prefs.db";
+
+    /// <summary>The file in the data folder that the running copy of the game holds locked.</summary>
+    public const string LockFileName = "arrowline.lock";
+
+    /// <summary>What a second copy of the game on the same data folder is told.</summary>
+    public const string AnotherCopyReason = "another copy of the game is running on this data folder";
 
     const string TypeInt = "int";
     const string TypeFloat = "float";
@@ -30,6 +36,12 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     readonly SqliteCommand upsert;
     bool disposed;
     bool readFailing;
+    long refusedWrites;
+    // the data folder's lock, held for as long as the store is open
+    FileStream? folderLock;
+    // once the disk refused part of a step: this run's writes from then on, by key (null = deleted)
+    Dictionary<string, (string Type, object Value)?>? memory;
+    bool memoryCleared;
 
     public string FilePath { get; }
 
@@ -144,15 +156,18 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         string path = Path.Combine(folder, FileName);
         if (FolderProblem(folder) is string unwritable)
             return InMemory(folder, $"the data folder cannot be written ({unwritable})");
+        var held = LockFolder(folder, out string? lockProblem);
+        if (held == null) return InMemory(folder, lockProblem!);
 
         string damage;
         try
         {
             if (Directory.Exists(path)) throw new InvalidDataException("a folder has the name of the store");
-            return new PreferencesOpening(new SqlitePreferences(folder), PreferencesState.Opened, null, folder);
+            return new PreferencesOpening(new SqlitePreferences(folder) { folderLock = held }, PreferencesState.Opened, null, folder);
         }
         catch (Exception e) when (IsOutOfReach(e))
         {
+            held.Dispose();
             Log.Error($"preferences store {path} cannot be opened ({e.Message}); it is left untouched");
             return InMemory(folder, OutOfReachReason(e));
         }
@@ -163,7 +178,10 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
         string? movedTo = MoveAside(path);
         if (movedTo == null)
+        {
+            held.Dispose();
             return InMemory(folder, $"the damaged store {path} cannot be moved aside");
+        }
         Log.Warn($"preferences store {path} was damaged or unusable ({damage}); moved it aside to {movedTo} and started a fresh store");
 
         SqlitePreferences fresh;
@@ -173,18 +191,56 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
         catch (Exception e)
         {
+            held.Dispose();
             Log.Error($"a fresh preferences store {path} cannot be made either ({e.Message})");
             return InMemory(folder, IsOutOfReach(e) ? OutOfReachReason(e) : $"a fresh store cannot be made ({e.Message})");
         }
         int saved = Salvage(movedTo, fresh);
         if (saved > 0) Log.Info($"copied {saved} value(s) that still read from {movedTo} into the fresh store");
+        fresh.folderLock = held;
         return new PreferencesOpening(fresh, PreferencesState.Recovered, null, folder);
     }
 
     static PreferencesOpening InMemory(string folder, string reason)
     {
         Log.Error($"progress cannot be saved: {reason}; this run keeps player values in memory only and leaves the saves in {folder} as they are");
-        return new PreferencesOpening(new MemoryPreferences(), PreferencesState.MemoryOnly, reason, folder);
+        return new PreferencesOpening(new MemoryPreferences(standsInForDisk: true), PreferencesState.MemoryOnly, reason, folder);
+    }
+
+    /// <summary>
+    /// Takes the data folder for this copy of the game: an exclusive lock of the operating system
+    /// on the lock file, which goes with the process however it ends. Null when another copy holds
+    /// it (or the lock cannot be taken), with the reason for the player.
+    /// </summary>
+    static FileStream? LockFolder(string folder, out string? problem)
+    {
+        string path = Path.Combine(folder, LockFileName);
+        FileStream held;
+        try
+        {
+            held = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (!IsDiskFull(e))
+        {
+            Log.Warn($"the data folder {folder} is held by another copy of the game ({e.Message})");
+            problem = AnotherCopyReason;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = IsDiskFull(e) ? "the disk is full" : $"the data folder cannot be locked ({e.Message})";
+            return null;
+        }
+        try
+        {
+            // the holder's process id, for a person looking at the folder; the lock itself is what counts
+            held.SetLength(0);
+            held.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
+            held.Flush();
+        }
+        catch (IOException) { }
+        problem = null;
+        return held;
     }
 
     /// <summary>Null when a file can be made and written in the folder; otherwise what stops it.</summary>
@@ -320,6 +376,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             try
             {
                 ThrowIfClosed();
+                if (memory != null && memory.TryGetValue(key, out var kept)) return kept != null;
+                if (memoryCleared) return false;
                 select.Parameters["$key"].Value = key;
                 using var reader = select.ExecuteReader();
                 bool found = reader.Read();
@@ -350,7 +408,26 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             select.Dispose();
             upsert.Dispose();
             connection.Dispose();
+            folderLock?.Dispose();
+            folderLock = null;
         }
+    }
+
+    public long RefusedWrites => Interlocked.Read(ref refusedWrites);
+
+    public bool InMemoryOnly
+    {
+        get { lock (gate) return memory != null; }
+    }
+
+    public void KeepInMemory(string reason)
+    {
+        lock (gate)
+        {
+            if (memory != null) return;
+            memory = new();
+        }
+        Log.Error($"progress cannot be saved: {reason}; the rest of this run keeps player values in memory only and leaves {FilePath} as it is");
     }
 
     /// <summary>The stored value when the key holds one of <paramref name="type"/>; null otherwise.</summary>
@@ -361,6 +438,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             try
             {
                 ThrowIfClosed();
+                if (memory != null && memory.TryGetValue(key, out var kept)) return kept is { } k && k.Type == type ? k.Value : null;
+                if (memoryCleared) return null;
                 select.Parameters["$key"].Value = key;
                 using var reader = select.ExecuteReader();
                 object? value = null;
@@ -380,6 +459,11 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     {
         lock (gate)
         {
+            if (memory != null)
+            {
+                memory[key] = (type, value);
+                return;
+            }
             try
             {
                 ThrowIfClosed();
@@ -391,6 +475,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             catch (Exception e) when (IsStoreFailure(e))
             {
                 // Each lost write gets its own line: it is a value the player will not find next time.
+                Interlocked.Increment(ref refusedWrites);
                 Log.Error($"could not save preference \"{key}\" to {FilePath}: {e.Message}");
             }
         }
@@ -400,6 +485,16 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     {
         lock (gate)
         {
+            if (memory != null)
+            {
+                if (key != null) memory[key] = null;
+                else
+                {
+                    memory.Clear();
+                    memoryCleared = true;
+                }
+                return;
+            }
             try
             {
                 ThrowIfClosed();
@@ -410,6 +505,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             }
             catch (Exception e) when (IsStoreFailure(e))
             {
+                Interlocked.Increment(ref refusedWrites);
                 Log.Error($"could not {what} in {FilePath}: {e.Message}");
             }
         }
