@@ -23,6 +23,8 @@ public sealed record BattlePayout
     public List<CounterStep> Counters { get; init; } = new();
     public List<CampaignStep> Campaign { get; init; } = new();
     public List<ItemStep> Items { get; init; } = new();
+    /// <summary>A chapter milestone of the story map this payout is the reward of; null for every other payout.</summary>
+    public MilestoneStep? Milestone { get; init; }
 
     /// <summary>One stored number: which, what it held, what it gets.</summary>
     public sealed record CounterStep(string Key, long Before, long After);
@@ -30,6 +32,22 @@ public sealed record BattlePayout
     public sealed record CampaignStep(int World, int Level, int Stars);
     /// <summary>An item into the inventory under the number the inventory gives out next.</summary>
     public sealed record ItemStep(ItemType Type, int Id, int Level, int UniqueId);
+    /// <summary>Milestone <paramref name="Index"/> of story chapter <paramref name="Chapter"/>, marked taken in the story file.</summary>
+    public sealed record MilestoneStep(int Chapter, int Index);
+
+    /// <summary>The most a stored count may hold: beyond it a double no longer counts every coin.</summary>
+    public const long MaxCount = 1L << 53;
+
+    /// <summary>The range each counter's stored values must lie in; energy has no lower bound in play, but a sane one on disk.</summary>
+    static (long Min, long Max) RangeOf(string key) => key switch
+    {
+        "Energy" => (-1_000_000, 1_000_000),
+        "LevelSurvival" => (0, 1_000_000),
+        _ => (0, MaxCount),
+    };
+
+    /// <summary>Stars a level-map level can hold.</summary>
+    public const int MaxStars = 3;
 
     /// <summary>The counters a payout may change, read and written through the player values.</summary>
     static readonly Dictionary<string, (Func<long> Get, Action<long> Set)> Stores = new()
@@ -50,6 +68,33 @@ public sealed record BattlePayout
         readonly Dictionary<string, long> adds = new();
         readonly List<CampaignStep> campaign = new();
         readonly List<(ItemType, int, int)> items = new();
+        MilestoneStep? milestone;
+
+        /// <summary>The payout is the reward of a story milestone: it marks it taken with the rest.</summary>
+        public Builder Milestone(int chapter, int index)
+        {
+            milestone = new MilestoneStep(chapter, index);
+            return this;
+        }
+
+        /// <summary>A story milestone's reward: a currency or energy to its counter, an item (its id in the amount) to the inventory.</summary>
+        public Builder Reward(RewardItem r)
+        {
+            ArgumentNullException.ThrowIfNull(r);
+            switch (r.type)
+            {
+                case RewardType.Gold: return Add("Coin", r.amount);
+                case RewardType.Diamond: return Add("Diamond", r.amount);
+                case RewardType.Energy: return Add("Energy", r.amount);
+                case RewardType.Bow: items.Add((ItemType.Bow, r.amount, 0)); return this;
+                case RewardType.Hat: items.Add((ItemType.Hat, r.amount, 0)); return this;
+                case RewardType.Armor: items.Add((ItemType.Armor, r.amount, 0)); return this;
+                case RewardType.Shoes: items.Add((ItemType.Shoes, r.amount, 0)); return this;
+                default:
+                    Log.Warn($"a reward of kind {r.type} cannot be paid; it is left out");
+                    return this;
+            }
+        }
 
         public Builder Add(string key, long amount)
         {
@@ -88,7 +133,7 @@ public sealed record BattlePayout
             }).ToList();
             int next = InventorySystem.NextUniqueID;
             var itemSteps = items.Select((it, i) => new ItemStep(it.Item1, it.Item2, it.Item3, next + i)).ToList();
-            return new BattlePayout { Source = source, Counters = counters, Campaign = new(campaign), Items = itemSteps };
+            return new BattlePayout { Source = source, Counters = counters, Campaign = new(campaign), Items = itemSteps, Milestone = milestone };
         }
     }
 
@@ -96,7 +141,12 @@ public sealed record BattlePayout
 
     public string ToJson() => JsonSerializer.Serialize(this);
 
-    /// <summary>The payout written in <paramref name="text"/>, or null when it is not one the game wrote.</summary>
+    /// <summary>
+    /// The payout written in <paramref name="text"/>, or null when it is not one the game wrote:
+    /// a part left out or null, a counter the game does not pay into, or any value outside what the
+    /// game can write (a negative level, a count past <see cref="MaxCount"/>, a milestone no chapter
+    /// has). Such a record is set aside whole, so nothing of it is stored.
+    /// </summary>
     public static BattlePayout? Parse(string? text)
     {
         if (string.IsNullOrEmpty(text)) return null;
@@ -107,12 +157,40 @@ public sealed record BattlePayout
             if (p?.Counters == null || p.Campaign == null || p.Items == null
                 || p.Counters.Any(c => c?.Key == null || !Stores.ContainsKey(c.Key)) || p.Campaign.Any(c => c == null) || p.Items.Any(i => i == null))
                 return null;
+            if (OutOfRange(p) is string why)
+            {
+                Log.Warn($"a stored payout holds {why}");
+                return null;
+            }
             return p;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
             return null;
         }
+    }
+
+    /// <summary>The first value of the payout outside what the game writes, or null when all are in range.</summary>
+    static string? OutOfRange(BattlePayout p)
+    {
+        foreach (var c in p.Counters)
+        {
+            var (min, max) = RangeOf(c.Key);
+            if (c.Before < min || c.Before > max || c.After < min || c.After > max) return $"{c.Key} {c.Before} -> {c.After}";
+        }
+        var worlds = GameData.instance?.worldList;
+        foreach (var c in p.Campaign)
+        {
+            bool world = c.World >= 0 && (worlds is { Count: > 0 } ? c.World < worlds.Count : c.World < 100);
+            bool level = c.Level >= 0 && c.Level < 100 && (!world || worlds is not { Count: > 0 } || c.Level < worlds[c.World].levelList.Count);
+            if (!world || !level || c.Stars < 0 || c.Stars > MaxStars) return $"level-map level {c.World}-{c.Level} with {c.Stars} stars";
+        }
+        foreach (var i in p.Items)
+            if (i.Type is < ItemType.Outfit or > ItemType.Shoes || i.Id < 0 || i.Level < 0 || i.Level > UpgradeRule.MaxLevel || i.UniqueId < 0)
+                return $"item {i.Type} {i.Id} level {i.Level} number {i.UniqueId}";
+        if (p.Milestone is { } m && (m.Chapter < 0 || m.Chapter >= gameInfor.RewardCounts.Count || m.Index < 0 || m.Index >= gameInfor.RewardCounts[m.Chapter]))
+            return $"story milestone {m.Index} of chapter {m.Chapter}";
+        return null;
     }
 
     static readonly PendingStep<BattlePayout> Pending = new(PrefKey, "payout", p => p.ToJson(), Parse, p => p.Apply())
@@ -128,9 +206,21 @@ public sealed record BattlePayout
     /// <summary>At start-up: a payout that was written but not wholly applied is finished now.</summary>
     public static void FinishInterrupted() => Pending.FinishInterrupted();
 
-    /// <summary>Applies this payout; doing it twice ends where doing it once does.</summary>
-    void Apply()
+    /// <summary>
+    /// Applies this payout; doing it twice ends where doing it once does. False when the story file
+    /// refused the milestone's mark, which comes first: then nothing else was changed.
+    /// </summary>
+    bool Apply()
     {
+        if (Milestone is { } m)
+        {
+            var story = StoryFile.ReadOrInitial();
+            if (!story.IsRewardClaimed(m.Chapter, m.Index))
+            {
+                story.ClaimReward(m.Chapter, m.Index);
+                if (!StoryFile.Write(story)) return false;
+            }
+        }
         foreach (var c in Counters)
         {
             var (get, set) = Stores[c.Key];
@@ -140,8 +230,10 @@ public sealed record BattlePayout
         foreach (var i in Items)
             if (InventorySystem.NextUniqueID == i.UniqueId && InventorySystem.AddItem(i.Type, i.Id, i.Level) == null)
                 Log.Warn($"{Source}: {i.Type} {i.Id} could not go into the inventory");
+        return true;
     }
 
     void LogPaid() => Log.Info($"{Source} paid: " + string.Join(", ", Counters.Select(c => $"{c.Key} {c.Before} -> {c.After}")
-        .Concat(Campaign.Select(c => $"level {c.World}-{c.Level} {c.Stars} stars")).Concat(Items.Select(i => $"{i.Type} {i.Id}"))));
+        .Concat(Campaign.Select(c => $"level {c.World}-{c.Level} {c.Stars} stars")).Concat(Items.Select(i => $"{i.Type} {i.Id}"))
+        .Concat(Milestone is { } m ? [$"story chapter {m.Chapter} milestone {m.Index} marked taken"] : [])));
 }

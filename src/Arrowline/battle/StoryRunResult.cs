@@ -83,12 +83,24 @@ public sealed record StoryRunResult(int Chapter, int Level, bool Won, int StageG
         const NumberStyles n = NumberStyles.AllowLeadingSign;
         var c = CultureInfo.InvariantCulture;
         if (!int.TryParse(f[1], n, c, out int chapter) || chapter < 0 || chapter >= DataChapters.ChapterCount) return null;
-        if (!int.TryParse(f[2], n, c, out int level) || level < 0 || level > 1000) return null;
+        // every value within what a run of that chapter can write: a level of it, at most all its
+        // milestones' coins, coins that a double still counts one by one
+        if (!int.TryParse(f[2], n, c, out int level) || level < 0 || level >= Math.Max(1, DataChapters.LevelCount(chapter))) return Refuse(text, "level");
         if (f[3] is not ("0" or "1")) return null;
-        if (!int.TryParse(f[4], n, c, out int stageGold) || stageGold < 0) return null;
-        if (!int.TryParse(f[5], n, c, out int bonusGold) || bonusGold < 0) return null;
-        if (!long.TryParse(f[6], n, c, out long before) || Math.Abs(before) > 1L << 53) return null;
+        int allMilestones = chapter < ChapterGold.Length ? ChapterGold[chapter].Sum() : 0;
+        if (!int.TryParse(f[4], n, c, out int stageGold) || stageGold < 0 || stageGold > allMilestones) return Refuse(text, "milestone coins");
+        if (!int.TryParse(f[5], n, c, out int bonusGold) || bonusGold < 0 || bonusGold > MaxBonusGold) return Refuse(text, "gold pickups");
+        if (!long.TryParse(f[6], n, c, out long before) || before < 0 || before > BattlePayout.MaxCount) return Refuse(text, "coin balance");
         return new StoryRunResult(chapter, level, f[3] == "1", stageGold, bonusGold, before);
+    }
+
+    /// <summary>More gold picked up in one run than any run of the game comes near.</summary>
+    public const int MaxBonusGold = 1_000_000;
+
+    static StoryRunResult? Refuse(string text, string what)
+    {
+        Log.Warn($"a stored end of a story run (\"{(text.Length > 80 ? text[..80] : text)}\") has its {what} outside what a run writes");
+        return null;
     }
 
     static readonly PendingStep<StoryRunResult> Pending = new(PrefKey, "end of a story run", r => r.ToString(), Parse, r => r.Apply())
@@ -106,17 +118,20 @@ public sealed record StoryRunResult(int Chapter, int Level, bool Won, int StageG
     /// <summary>At start-up: a run whose end was written but not wholly applied is finished now.</summary>
     public static void FinishInterrupted() => Pending.FinishInterrupted();
 
-    /// <summary>Applies this result; doing it twice ends where doing it once does.</summary>
-    void Apply()
+    /// <summary>
+    /// Applies this result; doing it twice ends where doing it once does. The story file comes
+    /// first: false when the disk refused it, and then nothing else was changed.
+    /// </summary>
+    bool Apply()
     {
-        StoryFile.Update(g =>
-        {
-            if (Won) g.ChapterWon(Chapter, Level);
-            else g.LevelLost(Chapter, Level);
-        });
+        var story = StoryFile.ReadOrInitial();
+        if (Won) story.ChapterWon(Chapter, Level);
+        else story.LevelLost(Chapter, Level);
+        if (!StoryFile.Write(story)) return false;
         SoloMode.ResetRun();
         if (Won) PlayerData.IDCurChapter = NextChapter;
         DataChapters.UpdateData();
         if (PlayerData.Coin < CoinsAfter) PlayerData.Coin = CoinsAfter;
+        return true;
     }
 }

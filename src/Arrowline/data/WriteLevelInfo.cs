@@ -15,7 +15,12 @@ public static class StoryFile
 
     public static string FilePath => Path.Combine(AppPaths.PersistentDataPath, FileName);
 
-    public static bool Exists => File.Exists(FilePath);
+    public static bool Exists => InMemory is { } m && m.HasKey(MemoryKey) || File.Exists(FilePath);
+
+    // A run that keeps its values in memory (the disk refused a save, or another copy holds the
+    // folder) keeps the story file beside them, so the file on disk stays as that copy left it.
+    const string MemoryKey = ".memory." + FileName;
+    static IPreferences? InMemory => Services.Preferences is ISaveGuard { InMemoryOnly: true } ? Services.Preferences : null;
 
     /// <summary>
     /// The file's record, or null when there is no file. What cannot be read falls back to the fresh
@@ -24,8 +29,9 @@ public static class StoryFile
     public static gameInfor? Read()
     {
         string path = FilePath;
-        if (!File.Exists(path)) return null;
         string text;
+        if (InMemory is { } m && m.HasKey(MemoryKey)) return gameInfor.FromJson(m.GetString(MemoryKey), out _);
+        if (!File.Exists(path)) return null;
         try
         {
             text = File.ReadAllText(path);
@@ -60,6 +66,11 @@ public static class StoryFile
     public static bool Write(gameInfor info)
     {
         ArgumentNullException.ThrowIfNull(info);
+        if (InMemory is { } m)
+        {
+            m.SetString(MemoryKey, info.ToJson());
+            return true;
+        }
         return AppPaths.WriteAllTextAtomic(FilePath, info.ToJson());
     }
 

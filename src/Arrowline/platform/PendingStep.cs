@@ -32,7 +32,7 @@ public sealed class PendingStep<T> where T : class
         ArgumentNullException.ThrowIfNull(apply);
     }
 
-    /// <param name="apply">As above, and false when one of its writes outside the preferences (a file) was refused.</param>
+    /// <param name="apply">As above, and false when its first write, one outside the preferences (a file), was refused: then it changed nothing.</param>
     public PendingStep(string key, string name, Func<T, string> write, Func<string, T?> read, Func<T, bool> apply)
     {
         Key = key;
@@ -87,7 +87,7 @@ public sealed class PendingStep<T> where T : class
             Log.Error(Failed(step));
             return false;
         }
-        return Finish(step);
+        return Finish(step, fresh: true);
     }
 
     /// <summary>
@@ -119,7 +119,7 @@ public sealed class PendingStep<T> where T : class
         Log.Info(Resumed(step));
         try
         {
-            return Finish(step);
+            return Finish(step, fresh: false);
         }
         catch (Exception e) when (e is FormatException or OverflowException or ArgumentException or InvalidOperationException or IndexOutOfRangeException or KeyNotFoundException)
         {
@@ -149,7 +149,7 @@ public sealed class PendingStep<T> where T : class
             $"It is kept in {AppPaths.PersistentDataPath}");
     }
 
-    bool Finish(T step)
+    bool Finish(T step, bool fresh)
     {
         var prefs = Services.Preferences;
         // applying again ends where applying once does, so a write refused once gets one more try
@@ -157,6 +157,15 @@ public sealed class PendingStep<T> where T : class
         {
             long refused = Refused(prefs);
             bool applied = apply(step);
+            if (!applied && fresh && attempt == 0 && Refused(prefs) == refused)
+            {
+                // refused at its first write: a step just made changed nothing, so it is simply not taken
+                prefs.DeleteKey(Key);
+                if (Refused(prefs) != refused || prefs.HasKey(Key)) break;
+                Log.Error($"{Failed(step)} (the disk refused it)");
+                SaveProblemNotice.Tell("The game could not save: nothing was changed.", $"Your earlier saves are kept in {AppPaths.PersistentDataPath}");
+                return false;
+            }
             if (applied && Refused(prefs) == refused)
             {
                 prefs.DeleteKey(Key);

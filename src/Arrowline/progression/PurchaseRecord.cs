@@ -131,13 +131,42 @@ public sealed class PurchaseRecord
                     return null;
                 if (kind is not (Kind.Inventory or Kind.Text)
                     && !long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)) return null;
+                if (Misplaced(kind, key, value) is string why)
+                {
+                    Log.Warn($"a stored purchase record sets {why}");
+                    return null;
+                }
                 step.entries.Add(new Entry(kind, key, value));
             }
             return step;
         }
-        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or FormatException)
+        // a key written twice in one object is an ArgumentException of the JSON reader
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or FormatException or ArgumentException or OverflowException)
         {
             return null;
         }
+    }
+
+    /// <summary>Each counter's own key; what a plain text or number may not overwrite.</summary>
+    static readonly Dictionary<Kind, string> CounterKeys = new()
+    {
+        [Kind.Coin] = "Coin", [Kind.Diamond] = "Diamond", [Kind.Energy] = "Energy", [Kind.Potion] = "ManaPotion",
+        [Kind.Inventory] = PrefKeys.MyItemInventory,
+    };
+
+    /// <summary>What is wrong with one entry read back, or null when the game could have written it.</summary>
+    static string? Misplaced(Kind kind, string key, string value)
+    {
+        if (CounterKeys.TryGetValue(kind, out string? own))
+        {
+            if (key != own) return $"{kind} under \"{key}\"";
+            if (kind == Kind.Inventory) return null;
+            long v = ReadLong(value);
+            var (min, max) = kind == Kind.Energy ? (-1_000_000L, 1_000_000L) : (0L, BattlePayout.MaxCount);
+            return v < min || v > max ? $"{key} to {value}" : null;
+        }
+        if (CounterKeys.ContainsValue(key)) return $"\"{key}\" as a {kind.ToString().ToLowerInvariant()}";
+        if (kind == Kind.Number && (ReadLong(value) < int.MinValue || ReadLong(value) > int.MaxValue)) return $"\"{key}\" to {value}";
+        return null;
     }
 }

@@ -71,31 +71,14 @@ public sealed class ItemReward : Behaviour
             ShowButton();
             return;
         }
-        // the claim is written first: a disk that refuses it pays nothing, so it can never pay twice
-        game.ClaimReward(idChapter, idItem);
-        if (!StoryFile.Write(game))
-        {
+        // the mark in the story file and every coin, diamond, energy point and item are one step:
+        // a claim cut short is finished at the next start, and one the disk refuses shows nothing as done
+        var pay = new BattlePayout.Builder($"story milestone {idItem} of chapter {idChapter}").Milestone(idChapter, idItem);
+        foreach (var r in rewardItem) pay.Reward(r);
+        if (!pay.Build().Record())
             Log.Error($"the claim of chapter {idChapter} milestone {idItem} could not be saved; nothing was paid");
-            game = StoryFile.Read() ?? game;
-            ShowButton();
-            return;
-        }
-        foreach (var r in rewardItem) Pay(r);
+        game = StoryFile.Read() ?? game;
         ShowButton();
-    }
-
-    static void Pay(RewardItem r)
-    {
-        switch (r.type)
-        {
-            case RewardType.Gold: PlayerData.Coin += r.amount; break;
-            case RewardType.Diamond: PlayerData.Diamond += r.amount; break;
-            case RewardType.Energy: PlayerData.Energy += r.amount; break;
-            case RewardType.Bow: InventorySystem.AddItem(ItemType.Bow, r.amount, 0); break;
-            case RewardType.Hat: InventorySystem.AddItem(ItemType.Hat, r.amount, 0); break;
-            case RewardType.Armor: InventorySystem.AddItem(ItemType.Armor, r.amount, 0); break;
-            case RewardType.Shoes: InventorySystem.AddItem(ItemType.Shoes, r.amount, 0); break;
-        }
     }
 
     void ShowButton()
