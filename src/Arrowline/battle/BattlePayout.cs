@@ -226,7 +226,15 @@ public sealed record BattlePayout
             var (get, set) = Stores[c.Key];
             if (get() == c.Before) set(c.After);
         }
-        foreach (var c in Campaign) PlayerData.UpdateCampaignProgress(c.World, c.Level, c.Stars);
+        foreach (var c in Campaign)
+        {
+            // a level not yet open is opened first, and its stars come with a second call: applied again, it ends the same
+            PlayerData.UpdateCampaignProgress(c.World, c.Level, c.Stars);
+            if (PlayerData.GetCampaignStar(c.World, c.Level) < c.Stars) PlayerData.UpdateCampaignProgress(c.World, c.Level, c.Stars);
+        }
+        // the list in memory may hold an item whose save the disk refused: the stored inventory decides what is still to add
+        if (Items.Count > 0 && Services.Preferences.GetString(PrefKeys.MyItemInventory) != InventorySystem.Serialize(InventorySystem.inventory, InventorySystem.NextUniqueID))
+            InventorySystem.Load();
         foreach (var i in Items)
             if (InventorySystem.NextUniqueID == i.UniqueId && InventorySystem.AddItem(i.Type, i.Id, i.Level) == null)
                 Log.Warn($"{Source}: {i.Type} {i.Id} could not go into the inventory");

@@ -151,15 +151,15 @@ public sealed record AppConfig
                     var a = r.Members(adsValue, "ads.");
                     ads = new AdNetworkSettings
                     {
-                        Network = r.Text(a, "ads.", "network", ads.Network, 64),
-                        SdkKey = r.Text(a, "ads.", "sdkKey", ads.SdkKey, MaxIdLength),
-                        InterstitialUnitId = r.Text(a, "ads.", "interstitialUnitId", ads.InterstitialUnitId, MaxIdLength),
-                        RewardedUnitId = r.Text(a, "ads.", "rewardedUnitId", ads.RewardedUnitId, MaxIdLength),
-                        BannerUnitId = r.Text(a, "ads.", "bannerUnitId", ads.BannerUnitId, MaxIdLength),
-                        LoadDelaySeconds = r.Number(a, "ads.", "loadDelaySeconds", ads.LoadDelaySeconds, 0, MaxLoadDelaySeconds),
-                        LoadFailChance = r.Number(a, "ads.", "loadFailChance", ads.LoadFailChance, 0, 1),
-                        InterstitialSeconds = r.Number(a, "ads.", "interstitialSeconds", ads.InterstitialSeconds, 0, MaxAdCardSeconds),
-                        RewardedSeconds = r.Number(a, "ads.", "rewardedSeconds", ads.RewardedSeconds, 0, MaxAdCardSeconds),
+                        Network = r.Guard("ads.network", ads.Network, () => r.Text(a, "ads.", "network", ads.Network, 64)),
+                        SdkKey = r.Guard("ads.sdkKey", ads.SdkKey, () => r.Text(a, "ads.", "sdkKey", ads.SdkKey, MaxIdLength)),
+                        InterstitialUnitId = r.Guard("ads.interstitialUnitId", ads.InterstitialUnitId, () => r.Text(a, "ads.", "interstitialUnitId", ads.InterstitialUnitId, MaxIdLength)),
+                        RewardedUnitId = r.Guard("ads.rewardedUnitId", ads.RewardedUnitId, () => r.Text(a, "ads.", "rewardedUnitId", ads.RewardedUnitId, MaxIdLength)),
+                        BannerUnitId = r.Guard("ads.bannerUnitId", ads.BannerUnitId, () => r.Text(a, "ads.", "bannerUnitId", ads.BannerUnitId, MaxIdLength)),
+                        LoadDelaySeconds = r.Guard("ads.loadDelaySeconds", ads.LoadDelaySeconds, () => r.Number(a, "ads.", "loadDelaySeconds", ads.LoadDelaySeconds, 0, MaxLoadDelaySeconds)),
+                        LoadFailChance = r.Guard("ads.loadFailChance", ads.LoadFailChance, () => r.Number(a, "ads.", "loadFailChance", ads.LoadFailChance, 0, 1)),
+                        InterstitialSeconds = r.Guard("ads.interstitialSeconds", ads.InterstitialSeconds, () => r.Number(a, "ads.", "interstitialSeconds", ads.InterstitialSeconds, 0, MaxAdCardSeconds)),
+                        RewardedSeconds = r.Guard("ads.rewardedSeconds", ads.RewardedSeconds, () => r.Number(a, "ads.", "rewardedSeconds", ads.RewardedSeconds, 0, MaxAdCardSeconds)),
                     };
                     r.Unknown(a, "ads.");
                 }
@@ -171,12 +171,12 @@ public sealed record AppConfig
             var config = new AppConfig
             {
                 Ads = ads,
-                StoreUrl = r.Url(top, "storeUrl", d.StoreUrl),
-                ConnectivityUrl = r.Url(top, "connectivityUrl", d.ConnectivityUrl),
-                ConnectivityTimeoutSeconds = r.Number(top, "", "connectivityTimeoutSeconds", d.ConnectivityTimeoutSeconds,
-                    MinConnectivityTimeoutSeconds, MaxConnectivityTimeoutSeconds),
-                ConsentRequired = r.Flag(top, "consentRequired", d.ConsentRequired),
-                GameTimeShowAd = r.WholeNumber(top, "game_time_show_ad", d.GameTimeShowAd, 0, MaxGameTimeShowAd),
+                StoreUrl = r.Guard("storeUrl", d.StoreUrl, () => r.Url(top, "storeUrl", d.StoreUrl)),
+                ConnectivityUrl = r.Guard("connectivityUrl", d.ConnectivityUrl, () => r.Url(top, "connectivityUrl", d.ConnectivityUrl)),
+                ConnectivityTimeoutSeconds = r.Guard("connectivityTimeoutSeconds", d.ConnectivityTimeoutSeconds, () => r.Number(top, "",
+                    "connectivityTimeoutSeconds", d.ConnectivityTimeoutSeconds, MinConnectivityTimeoutSeconds, MaxConnectivityTimeoutSeconds)),
+                ConsentRequired = r.Guard("consentRequired", d.ConsentRequired, () => r.Flag(top, "consentRequired", d.ConsentRequired)),
+                GameTimeShowAd = r.Guard("game_time_show_ad", d.GameTimeShowAd, () => r.WholeNumber(top, "game_time_show_ad", d.GameTimeShowAd, 0, MaxGameTimeShowAd)),
             };
             top.Remove("ads");
             r.Unknown(top, "");
@@ -252,10 +252,37 @@ public sealed record AppConfig
         {
             string s = Text(members, "", name, fallback, MaxUrlLength);
             if (ReferenceEquals(s, fallback)) return fallback;
-            if (Uri.TryCreate(s, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
-                return s;
+            bool web;
+            try
+            {
+                web = Uri.TryCreate(s, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // the framework's address parser throws on some texts rather than saying no
+                Refuse(name, $"is not an address the game can read ({e.GetType().Name})");
+                return fallback;
+            }
+            if (web) return s;
             Refuse(name, "is not an http or https address");
             return fallback;
+        }
+
+        /// <summary>
+        /// Reads one value; whatever goes wrong inside the reading is a warning about that key and
+        /// its default, never the end of the whole file.
+        /// </summary>
+        public T Guard<T>(string key, T fallback, Func<T> read)
+        {
+            try
+            {
+                return read();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Refuse(key, $"cannot be read ({e.GetType().Name}: {e.Message})");
+                return fallback;
+            }
         }
 
         public double Number(Dictionary<string, JsonElement> members, string prefix, string name, double fallback, double min, double max)

@@ -80,11 +80,13 @@ public sealed class PendingStep<T> where T : class
         catch (Exception e) when (e is IOException or InvalidOperationException)
         {
             Log.Error($"{Failed(step)} ({e.Message})");
+            TellNothingChanged();
             return false;
         }
         if (prefs.GetString(Key) != text)
         {
             Log.Error(Failed(step));
+            TellNothingChanged();
             return false;
         }
         return Finish(step, fresh: true);
@@ -163,7 +165,7 @@ public sealed class PendingStep<T> where T : class
                 prefs.DeleteKey(Key);
                 if (Refused(prefs) != refused || prefs.HasKey(Key)) break;
                 Log.Error($"{Failed(step)} (the disk refused it)");
-                SaveProblemNotice.Tell("The game could not save: nothing was changed.", $"Your earlier saves are kept in {AppPaths.PersistentDataPath}");
+                TellNothingChanged();
                 return false;
             }
             if (applied && Refused(prefs) == refused)
@@ -189,6 +191,9 @@ public sealed class PendingStep<T> where T : class
         SaveProblemNotice.Show(RefusedReason, AppPaths.PersistentDataPath);
         return false;
     }
+
+    static void TellNothingChanged() =>
+        SaveProblemNotice.Tell("The game could not save: nothing was changed.", $"Your earlier saves are kept in {AppPaths.PersistentDataPath}");
 
     static long Refused(IPreferences prefs) => prefs is ISaveGuard guard ? guard.RefusedWrites : 0;
 }
