@@ -233,7 +233,8 @@ public sealed record BattlePayout
             if (PlayerData.GetCampaignStar(c.World, c.Level) < c.Stars) PlayerData.UpdateCampaignProgress(c.World, c.Level, c.Stars);
         }
         // the list in memory may hold an item whose save the disk refused: the stored inventory decides what is still to add
-        if (Items.Count > 0 && Services.Preferences.GetString(PrefKeys.MyItemInventory) != InventorySystem.Serialize(InventorySystem.inventory, InventorySystem.NextUniqueID))
+        if (Items.Count > 0 && Services.Preferences.HasKey(PrefKeys.MyItemInventory)
+            && Services.Preferences.GetString(PrefKeys.MyItemInventory) != InventorySystem.Serialize(InventorySystem.inventory, InventorySystem.NextUniqueID))
             InventorySystem.Load();
         foreach (var i in Items)
             if (InventorySystem.NextUniqueID == i.UniqueId && InventorySystem.AddItem(i.Type, i.Id, i.Level) == null)
