@@ -157,7 +157,17 @@ public sealed class SqlitePreferences : IPreferences, ISaveGuard, IDisposable
         if (FolderProblem(folder) is string unwritable)
             return InMemory(folder, $"the data folder cannot be written ({unwritable})");
         var held = LockFolder(folder, out string? lockProblem);
-        if (held == null) return InMemory(folder, lockProblem!);
+        if (held == null)
+        {
+            var opening = InMemory(folder, lockProblem!);
+            // the other copy's saves as they stand now, to play on with; nothing goes back to them
+            if (lockProblem == AnotherCopyReason)
+            {
+                int read = CopyInto(path, opening.Store);
+                if (read > 0) Log.Info($"this copy plays on with {read} value(s) read from {path}, in memory only");
+            }
+            return opening;
+        }
 
         string damage;
         try
@@ -319,6 +329,42 @@ public sealed class SqlitePreferences : IPreferences, ISaveGuard, IDisposable
         }
         return copied;
     }
+    /// <summary>Reads every value of the store at <paramref name="path"/> into <paramref name="into"/>, without writing to it; how many.</summary>
+    static int CopyInto(string path, IPreferences into)
+    {
+        if (!File.Exists(path)) return 0;
+        int copied = 0;
+        try
+        {
+            var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = BusyTimeoutSeconds };
+            using var other = new SqliteConnection(builder.ToString());
+            other.Open();
+            using var read = other.CreateCommand();
+            read.CommandText = "SELECT key, type, value FROM prefs;";
+            using var rows = read.ExecuteReader();
+            while (rows.Read())
+            {
+                if (rows.IsDBNull(0) || rows.IsDBNull(1)) continue;
+                string key = rows.GetString(0);
+                switch (rows.GetString(1), rows.GetValue(2))
+                {
+                    case (TypeInt, long l): into.SetInt(key, (int)l); break;
+                    case (TypeFloat, double d): into.SetFloat(key, (float)d); break;
+                    case (TypeFloat, long l): into.SetFloat(key, l); break;
+                    case (TypeFloat, DBNull): into.SetFloat(key, float.NaN); break;
+                    case (TypeString, string text): into.SetString(key, text); break;
+                    default: continue;
+                }
+                copied++;
+            }
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or InvalidCastException or IOException)
+        {
+            Log.Warn($"read {copied} value(s) of {path} before it stopped: {e.Message}");
+        }
+        return copied;
+    }
+
     /// <summary>Moves the file and its journal companions aside; returns the new name of the file, or null.</summary>
     static string? MoveAside(string path)
     {
