@@ -23,6 +23,7 @@ public sealed class FuzzTests
     [InlineData("cards")]
     [InlineData("chapters")]
     [InlineData("levelmap")]
+    [InlineData("records")]
     public void A_reader_keeps_its_contract_on_damaged_input(string reader)
     {
         var result = FuzzRunner.Run(FuzzTargets.Named(reader)!, Seed, long.MaxValue, Budget);

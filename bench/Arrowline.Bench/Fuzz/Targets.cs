@@ -9,7 +9,7 @@ public static class FuzzTargets
     public static IReadOnlyList<FuzzTarget> All() =>
     [
         new StoryFileTarget(), new InventoryTarget(), new CardStringTarget(), new CampaignTarget(),
-        new DateTarget(), new ConfigTarget(), new PrefsStoreTarget(),
+        new DateTarget(), new ConfigTarget(), new PrefsStoreTarget(), new StepRecordTarget(),
         new ContentTarget("cards"), new ContentTarget("chapters"), new ContentTarget("levelmap"),
     ];
 
