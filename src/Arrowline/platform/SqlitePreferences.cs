@@ -8,7 +8,9 @@ namespace Arrowline.Platform;
 /// value per preference. Every Set is its own committed transaction in a WAL journal with
 /// synchronous=FULL, so a crash or a power cut keeps every write that returned. Nothing is
 /// cached; every Get reads the file. Failures never leave this class: they are logged and the
-/// game carries on (a failed read gives the default, a failed write is lost and says so).
+/// game carries on (a failed read gives the default, a failed write is lost, says so and is
+/// counted in <see cref="RefusedWrites"/>). Once <see cref="KeepInMemory"/> is called, the rest of
+/// the run's writes stay in memory and the file keeps what it held.
 /// </summary>
 public sealed class SqlitePreferences : IPreferences, ISaveGuard, IDisposable
 {
@@ -149,6 +151,9 @@ public sealed class SqlitePreferences : IPreferences, ISaveGuard, IDisposable
     /// <item>A folder that cannot be written (read-only, full, not a folder, no permission), or a file
     /// held by another copy of the game, is left exactly as it is: the run keeps its values in
     /// memory and <see cref="PreferencesOpening.Problem"/> says why, for the player to read.</item>
+    /// <item>The folder is held for as long as the store is open by a lock on <see cref="LockFileName"/>;
+    /// a second copy of the game finds it held and plays on in memory from a copy of the saves,
+    /// with <see cref="AnotherCopyReason"/> as the problem.</item>
     /// </list>
     /// </summary>
     public static PreferencesOpening Open(string folder)
