@@ -7,6 +7,11 @@ namespace Arrowline.Platform;
 /// written at the next start (the game was killed half way) is then applied again with the same
 /// outcome, so nothing is paid for without being given and nothing is given twice.
 /// <para>
+/// A step is crossed out only once every write of it reached the store (the store counts the
+/// writes its disk refused); a record that cannot be read is set aside, never in the way of the
+/// steps after it.
+/// </para>
+/// <para>
 /// <typeparamref name="T"/> is the step itself; each kind of step keeps its own key and its own
 /// stored text, and says how to write, read and apply it.
 /// </para>
