@@ -42,6 +42,8 @@ public static class GameBoot
         Log.Info($"Arrowline starting; data folder {data}");
         AppPaths.RemoveStaleTemporaries(data);
         if (!audio.Available) Log.Warn("no audio device: the game runs silent");
+        // a host made again in the same process (the frame bench's screens) takes over the folder from the one before
+        (Services.Preferences as SqlitePreferences)?.Dispose();
         var opening = SqlitePreferences.Open(data);
         IPreferences prefs = opening.Store;
         Services.Preferences = prefs;
