@@ -56,7 +56,7 @@ public sealed class SaveFaultTests : IDisposable
         Services.Preferences.GetString(PrefKeys.MyItemInventory), PlayerData.UnlockedCampaign, PlayerData.IDCurChapter,
         StoryFile.ReadOrInitial().ToJson());
 
-    static readonly string[] StepKeys = [PurchaseRecord.PrefKey, BattlePayout.PrefKey, StoryRunResult.PrefKey];
+    static readonly string[] StepKeys = [PurchaseRecord.PrefKey, BattlePayout.PrefKey, StoryRunResult.PrefKey, DailyClaim.PrefKey];
 
     /// <summary>Runs the step as its screen does; true when it reports itself done.</summary>
     bool Run(string step)
@@ -76,6 +76,9 @@ public sealed class SaveFaultTests : IDisposable
             case "battle payout":
                 return new BattlePayout.Builder("survival").Add("Coin", 300).Add("Energy", 2).Add("PlayerTotalWins", 1)
                     .Progress(0, 1, 3).Reward(new RewardItem(RewardType.Bow, bowId)).Build().Record();
+            case "daily claim":
+                return new DailyClaim("daily reward day 2").SetInt("NumVideoCoinLeft", 3).Coins(PlayerData.Coin + 500)
+                    .Energy(60).Item(ItemType.Bow, bowId).Record();
             case "story run end":
                 return StoryRunResult.Compute(0, 14, true, 3, PlayerData.Coin).Record();
             default:
@@ -93,12 +96,13 @@ public sealed class SaveFaultTests : IDisposable
         InventorySystem.inventory.Clear();
         InventorySystem.Load();
         BattlePayout.FinishInterrupted();
+        DailyClaim.FinishInterrupted();
     }
 
     public static TheoryData<string, WriteFault> Points()
     {
         var data = new TheoryData<string, WriteFault>();
-        foreach (string step in new[] { "milestone claim", "upgrade", "battle payout", "story run end" })
+        foreach (string step in new[] { "milestone claim", "upgrade", "battle payout", "daily claim", "story run end" })
             foreach (var fault in new[] { WriteFault.Kill, WriteFault.Refuse, WriteFault.Full })
                 data.Add(step, fault);
         return data;

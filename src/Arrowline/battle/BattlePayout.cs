@@ -232,14 +232,23 @@ public sealed record BattlePayout
             PlayerData.UpdateCampaignProgress(c.World, c.Level, c.Stars);
             if (PlayerData.GetCampaignStar(c.World, c.Level) < c.Stars) PlayerData.UpdateCampaignProgress(c.World, c.Level, c.Stars);
         }
-        // the list in memory may hold an item whose save the disk refused: the stored inventory decides what is still to add
-        if (Items.Count > 0 && Services.Preferences.HasKey(PrefKeys.MyItemInventory)
-            && Services.Preferences.GetString(PrefKeys.MyItemInventory) != InventorySystem.Serialize(InventorySystem.inventory, InventorySystem.NextUniqueID))
-            InventorySystem.Load();
+        if (Items.Count > 0) ReadInventoryAgainIfAhead();
         foreach (var i in Items)
             if (InventorySystem.NextUniqueID == i.UniqueId && InventorySystem.AddItem(i.Type, i.Id, i.Level) == null)
                 Log.Warn($"{Source}: {i.Type} {i.Id} could not go into the inventory");
         return true;
+    }
+
+    /// <summary>
+    /// The list in memory may hold an item whose save the disk refused: then the stored inventory is
+    /// read again, so that a step applied once more decides by what is stored what is still to add.
+    /// </summary>
+    internal static void ReadInventoryAgainIfAhead()
+    {
+        var prefs = Services.Preferences;
+        if (prefs.HasKey(PrefKeys.MyItemInventory)
+            && prefs.GetString(PrefKeys.MyItemInventory) != InventorySystem.Serialize(InventorySystem.inventory, InventorySystem.NextUniqueID))
+            InventorySystem.Load();
     }
 
     void LogPaid() => Log.Info($"{Source} paid: " + string.Join(", ", Counters.Select(c => $"{c.Key} {c.Before} -> {c.After}")

@@ -137,6 +137,7 @@ public sealed class DailyClaim
     void Apply()
     {
         var prefs = Services.Preferences;
+        if (changes.Exists(f => f[0] == "t")) BattlePayout.ReadInventoryAgainIfAhead();
         foreach (var f in changes)
         {
             switch (f[0])
