@@ -100,8 +100,12 @@ public abstract class ModePostGameUI : Behaviour
     public int multiple = 1;
 #pragma warning restore IDE1006, CA1051
 
-    bool moreCoinsPaid;
+    VideoCoins? moreCoins;
+    BattleResult? prizesOpenedFor;
     readonly WinGift gift = new();
+
+    /// <summary>The victory banner's art: its stars say how the battle went.</summary>
+    protected ResultBanner? WinArt { get; private set; }
 
     /// <summary>The result shown.</summary>
     public BattleResult? Shown { get; private set; }
@@ -110,8 +114,8 @@ public abstract class ModePostGameUI : Behaviour
     {
         var r = mode?.Result;
         Shown = r;
-        moreCoinsPaid = false;
         if (r == null) return;
+        moreCoins = VideoCoins.ExtraCoins(r.Gold, r.VideoMultiple);
         totalGoldWin = r.Gold;
         totalDiamondWin = r.Diamonds;
         multiple = r.VideoMultiple;
@@ -127,7 +131,12 @@ public abstract class ModePostGameUI : Behaviour
         ShowResult(r);
         RefreshButtons();
         GameData.instance?.PlayClickBtnSound(r.Won ? 14 : 15);
-        if (r.Won) OpenPrizes(r);
+        // the prizes of a win open once: the same result shown again offers no second wheel
+        if (r.Won && !ReferenceEquals(r, prizesOpenedFor))
+        {
+            prizesOpenedFor = r;
+            OpenPrizes(r);
+        }
         Log.Info($"the {r.Mode} result screen shows {(r.Won ? "a victory" : "a defeat")}");
     }
 
@@ -140,7 +149,7 @@ public abstract class ModePostGameUI : Behaviour
         else shop.ShowVictorySpin(level);
     }
 
-    /// <summary>The level the prize tables are read at.</summary>
+    /// <summary>The level the prize tables are read at: the level the battle was fought at.</summary>
     protected abstract int PrizeLevel(BattleResult r);
 
     protected abstract void ShowResult(BattleResult r);
@@ -154,10 +163,10 @@ public abstract class ModePostGameUI : Behaviour
     {
         if (btnMoreCoins != null)
         {
-            bool offer = !moreCoinsPaid && totalGoldWin > 0;
+            bool offer = moreCoins is { CanPay: true };
             btnMoreCoins.interactable = offer;
             btnMoreCoins.sprite = offer ? "BT_yellow" : "BT_gray";
-            btnMoreCoins.label = moreCoinsPaid ? "Collected!" : "Watch Ad  x" + ModeUi.N(multiple) + " gold";
+            btnMoreCoins.label = moreCoins is { Paid: true } ? "Collected!" : "Watch Ad  x" + ModeUi.N(multiple) + " gold";
         }
         if (btnGift != null)
         {
@@ -169,14 +178,11 @@ public abstract class ModePostGameUI : Behaviour
     /// <summary>The extra-coins video: the battle's coins × <see cref="multiple"/> more, once, written before it shows.</summary>
     public void GetMoreCoins()
     {
-        if (moreCoinsPaid || totalGoldWin <= 0) return;
-        long coins = totalGoldWin * multiple;
+        if (moreCoins is not { CanPay: true } offer) return;
         ApplovinBridge.instance?.ShowRewarAdsApplovin(() =>
         {
-            if (moreCoinsPaid) return;
-            if (!new BattlePayout.Builder("extra coins").Add("Coin", coins).Build().Record()) return;
-            moreCoinsPaid = true;
-            Set(lbGoldGet, "+" + ModeUi.N(totalGoldWin + coins));
+            if (offer != moreCoins || !offer.Pay()) return;
+            Set(lbGoldGet, "+" + ModeUi.N(totalGoldWin + offer.Coins));
             RefreshButtons();
         }, null);
     }
@@ -200,6 +206,7 @@ public abstract class ModePostGameUI : Behaviour
         ui.mode = mode;
         ModeUi.Top(UiBlocker.Add(root, "Dim", new Color(8, 10, 26, 205)), -2);
         ui.LeftWin = Banner(root, "Win", true);
+        ui.WinArt = ui.LeftWin.GetComponentInChildren<ResultBanner>(true);
         ui.LeftLose = Banner(root, "Lose", false);
         ui.lbTitle = ModeUi.Text(root, "Title", new Vector2(0, 215), new Vector2(1400, 60), "", 42, new Color(206, 216, 255));
         ui.lbTitle.shadow = true;
@@ -231,8 +238,13 @@ public abstract class ModePostGameUI : Behaviour
 
         ui.btnMenu = ModeUi.Button(root, "Menu", new Vector2(-220, -440), new Vector2(320, 124), "MENU", "BT_blue", ui.BackToMenu, 50);
         ui.chestPanel = CongratsPanelUI.Build(root);
+        // the gift's chest opens over the whole result, its buttons and labels included
+        foreach (var e in ui.chestPanel.gameObject.GetComponentsInChildren<Renderer>(true)) e.sortingOrder += ChestOver;
         return ui;
     }
+
+    /// <summary>How far the gift's chest is raised over the result screen's own pieces.</summary>
+    const int ChestOver = 50;
 
     static SceneObject Banner(SceneObject parent, string name, bool victory)
     {
@@ -254,7 +266,8 @@ public sealed class SurvivalPostGameUI : ModePostGameUI
     public FighterPreview? posLeft;
 #pragma warning restore IDE1006, CA1051
 
-    protected override int PrizeLevel(BattleResult r) => PlayerData.LevelSurvival;
+    // the level the battle was fought at: the win has already raised the stored level
+    protected override int PrizeLevel(BattleResult r) => r.Level;
 
     protected override bool RareGift() => PlayerData.LevelSurvival >= 20;
 
