@@ -18,6 +18,8 @@ internal sealed class PrizeRig : IDisposable
         if (today != null) T.Clock.Now = today.Value;
         BattleScene.EnsureGameData();
         InventorySystem.Load();
+        // the shop lives through the whole run, as the start-up makes it
+        ShopUI.Ensure();
     }
 
     public TestHost T => Ads.T;

@@ -56,6 +56,7 @@ public sealed class SoloPostGameUI : Behaviour
     Sequence? countUp, fireworks;
     VideoCoins? x2Offer, moreCoinsOffer;
     StoryRunResult? boxesOpenedFor;
+    bool buttonsBack;
     readonly WinGift gift = new();
 
     /// <summary>The battle was won (the chapter's last level): the banner, fireworks and the next button.</summary>
@@ -256,6 +257,21 @@ public sealed class SoloPostGameUI : Behaviour
         // the table waits behind the screen's rank button: opened at once it would cover the result and its buttons
         leaderBoard?.gameObject.SetActive(false);
         OpenHolidayBoxes(result);
+        buttonsBack = false;
+        KeepButtonsBack();
+    }
+
+    protected internal override void Update() => KeepButtonsBack();
+
+    /// <summary>While the holiday boxes cover the result, its buttons are put away (through the boxes' dim they would look like theirs).</summary>
+    void KeepButtonsBack()
+    {
+        bool covered = Prize.PanelOpen;
+        if (covered == buttonsBack) return;
+        buttonsBack = covered;
+        foreach (var b in new[] { btnX, btnGift, btnReplay, btnMenu }) b?.gameObject.SetActive(!covered);
+        if (covered) btnNext?.gameObject.SetActive(false);
+        else RefreshButtons();
     }
 
     /// <summary>

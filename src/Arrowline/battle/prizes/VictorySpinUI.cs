@@ -77,6 +77,10 @@ static class Prize
 {
     public const int Order = 200;
 
+    /// <summary>The victory wheel or the holiday boxes are on screen: the result under them keeps its buttons back.</summary>
+    public static bool PanelOpen => ShopUI.instance is { } shop
+        && (shop.VictorySpin is { gameObject.ActiveInHierarchy: true } || shop.HolidayBoxes is { gameObject.ActiveInHierarchy: true });
+
     public static T Top<T>(T e) where T : Renderer
     {
         e.sortingLayerName = CongratsPanelUI.Layer;

@@ -102,6 +102,7 @@ public abstract class ModePostGameUI : Behaviour
 
     VideoCoins? moreCoins;
     BattleResult? prizesOpenedFor;
+    bool buttonsBack;
     readonly WinGift gift = new();
 
     /// <summary>The victory banner's art: its stars say how the battle went.</summary>
@@ -137,7 +138,31 @@ public abstract class ModePostGameUI : Behaviour
             prizesOpenedFor = r;
             OpenPrizes(r);
         }
+        buttonsBack = false;
+        KeepButtonsBack();
         Log.Info($"the {r.Mode} result screen shows {(r.Won ? "a victory" : "a defeat")}");
+    }
+
+    protected internal override void Update() => KeepButtonsBack();
+
+    /// <summary>
+    /// While the wheel or the boxes cover the result, its buttons are put away: seen through the
+    /// panel's dim beside the panel's own buttons they would look like part of it.
+    /// </summary>
+    void KeepButtonsBack()
+    {
+        bool covered = Prize.PanelOpen;
+        if (covered == buttonsBack) return;
+        buttonsBack = covered;
+        foreach (var b in new UiButton?[] { btnMoreCoins, btnGift, btnMenu }) b?.gameObject.SetActive(!covered);
+        if (!covered)
+        {
+            RefreshButtons();
+            return;
+        }
+        NextLevelButton?.SetActive(false);
+        ReplayButton?.SetActive(false);
+        ContinueButton?.SetActive(false);
     }
 
     /// <summary>The victory wheel after a win, or the holiday boxes in the season when the battle dropped some.</summary>
