@@ -109,6 +109,18 @@ public sealed class VictoryWheelTests : IDisposable
         Assert.True(writes >= 2, $"the stop took only {writes} writes: nothing was closed in between");
     }
 
+    [Fact]
+    public void The_wheel_waits_under_the_ad_after_a_battle_and_turns_once_it_is_closed()
+    {
+        rig.Ads.Seconds(46);
+        Assert.True(rig.Ads.Bridge.ShowInterAdsApplovin());
+        ShopUI.Ensure().ShowVictorySpin(0);
+        rig.Ads.Seconds(5);
+        Assert.Equal((-1, -1), (Wheel.Highlighted, Wheel.prize1));
+        Assert.True(HouseAdCard.Showing!.Close());
+        Assert.True(rig.T.StepUntil(() => Wheel.prize1 >= 0, 6));
+    }
+
     [Theory]
     // the second spin's start, steps and the first prize's slot; where the second spin stops
     [InlineData(0, 23, 3, 4)]

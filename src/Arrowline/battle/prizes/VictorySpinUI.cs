@@ -180,6 +180,8 @@ public sealed class VictorySpinUI : Behaviour
     IEnumerator<Wait?> Spinner(VictoryWheel wheel, WheelSpin spin, float waitBefore)
     {
         int p = spin.Start;
+        // an ad over the screen (the one after a battle) first goes: the wheel turns where it is seen
+        while (HouseAdCard.OnScreen > 0) yield return Wait.Frame;
         yield return Wait.Realtime(waitBefore);
         for (int i = 0; i < spin.Steps; i++)
         {
