@@ -114,6 +114,17 @@ public sealed class HolidayBoxTests : IDisposable
         Assert.Equal(boxes, panel.listRewards.Count);
         Assert.Equal(PrizeRig.Plus(before, panel.listRewards), PrizeRig.Holdings());
         Assert.True(PlayerData.Coin >= coins);
+
+        // the result's buttons wait behind the boxes and come back with Continue
+        var ways = new[] { screen.btnMenu!, screen.btnReplay!, screen.btnX! }
+            .Concat(screen.gameObject.GetComponentsInChildren<UiButton>(true).Where(b => b.gameObject.Name == "BtnRank")).ToList();
+        Assert.Equal(4, ways.Count);
+        Assert.All(ways, b => Assert.False(b.gameObject.ActiveInHierarchy, b.gameObject.Name + " shows under the boxes"));
+        Assert.True(rig.T.StepUntil(() => panel.ContinueShown, 5));
+        panel.Close();
+        rig.T.Step(1);
+        Assert.All(ways, b => Assert.True(b.gameObject.ActiveInHierarchy, b.gameObject.Name + " did not come back"));
+        Assert.Equal(won, screen.btnNext!.gameObject.ActiveInHierarchy);
     }
 
     [Fact]

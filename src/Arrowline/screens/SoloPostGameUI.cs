@@ -263,13 +263,17 @@ public sealed class SoloPostGameUI : Behaviour
 
     protected internal override void Update() => KeepButtonsBack();
 
+    UiButton? rankButton;
+    /// <summary>The button that opens the leaderboard over the screen.</summary>
+    UiButton? RankButton => rankButton ??= gameObject.GetComponentsInChildren<UiButton>(true).FirstOrDefault(b => b.gameObject.Name == "BtnRank");
+
     /// <summary>While the holiday boxes cover the result, its buttons are put away (through the boxes' dim they would look like theirs).</summary>
     void KeepButtonsBack()
     {
         bool covered = Prize.PanelOpen;
         if (covered == buttonsBack) return;
         buttonsBack = covered;
-        foreach (var b in new[] { btnX, btnGift, btnReplay, btnMenu }) b?.gameObject.SetActive(!covered);
+        foreach (var b in new[] { btnX, btnGift, btnReplay, btnMenu, RankButton }) b?.gameObject.SetActive(!covered);
         if (covered) btnNext?.gameObject.SetActive(false);
         else RefreshButtons();
     }
