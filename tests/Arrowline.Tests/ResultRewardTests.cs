@@ -166,6 +166,8 @@ public sealed class ResultRewardTests : IDisposable
         Assert.True(T.StepUntil(() => wheel.ContinueShown, 6));
         wheel.CloseSpin();
         T.Seconds(2);
+        // every way on is back once the wheel has gone
+        Assert.True(ui.ReplayButton!.ActiveInHierarchy && ui.NextLevelButton!.ActiveInHierarchy && ui.btnMenu!.gameObject.ActiveInHierarchy);
 
         var banner = ui.LeftWin!.GetComponentInChildren<ResultBanner>()!.Rect;
         var starsAt = new[] { -1, 0, 1 }.Select(i => new Vector2(banner.Center.X + i * 120, banner.Y + (i == 0 ? 56 : 74)));

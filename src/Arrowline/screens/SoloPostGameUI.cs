@@ -196,6 +196,9 @@ public sealed class SoloPostGameUI : Behaviour
     public void ProcessEndGame()
     {
         ShopUI.instance?.OpenRateGame();
+        // buttons put away under a prize panel of an earlier showing come back first
+        foreach (var o in putAway) o.SetActive(true);
+        putAway.Clear();
         gift.Reset();
         PaidThisShowing = 0;
         solo = Game.Current;
@@ -273,10 +276,19 @@ public sealed class SoloPostGameUI : Behaviour
         bool covered = Prize.PanelOpen;
         if (covered == buttonsBack) return;
         buttonsBack = covered;
-        foreach (var b in new[] { btnX, btnGift, btnReplay, btnMenu, RankButton }) b?.gameObject.SetActive(!covered);
-        if (covered) btnNext?.gameObject.SetActive(false);
-        else RefreshButtons();
+        if (covered)
+        {
+            putAway.Clear();
+            putAway.AddRange(new[] { btnX, btnGift, btnReplay, btnNext, btnMenu, RankButton }.OfType<UiButton>().Select(b => b.gameObject).Where(o => o.ActiveSelf));
+            foreach (var o in putAway) o.SetActive(false);
+            return;
+        }
+        foreach (var o in putAway) o.SetActive(true);
+        putAway.Clear();
+        RefreshButtons();
     }
+
+    readonly List<SceneObject> putAway = new();
 
     /// <summary>
     /// In the holiday season the boxes the run's headshots knocked loose open over the result, once

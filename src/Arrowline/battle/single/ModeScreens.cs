@@ -113,6 +113,9 @@ public abstract class ModePostGameUI : Behaviour
 
     protected override void OnEnable()
     {
+        // buttons put away under a prize panel of an earlier showing come back first
+        foreach (var o in putAway) o.SetActive(true);
+        putAway.Clear();
         var r = mode?.Result;
         Shown = r;
         if (r == null) return;
@@ -154,16 +157,20 @@ public abstract class ModePostGameUI : Behaviour
         bool covered = Prize.PanelOpen;
         if (covered == buttonsBack) return;
         buttonsBack = covered;
-        foreach (var b in new UiButton?[] { btnMoreCoins, btnGift, btnMenu }) b?.gameObject.SetActive(!covered);
-        if (!covered)
+        if (covered)
         {
-            RefreshButtons();
+            putAway.Clear();
+            putAway.AddRange(new[] { btnMoreCoins?.gameObject, btnGift?.gameObject, btnMenu?.gameObject, NextLevelButton, ReplayButton, ContinueButton }
+                .OfType<SceneObject>().Where(o => o.ActiveSelf));
+            foreach (var o in putAway) o.SetActive(false);
             return;
         }
-        NextLevelButton?.SetActive(false);
-        ReplayButton?.SetActive(false);
-        ContinueButton?.SetActive(false);
+        foreach (var o in putAway) o.SetActive(true);
+        putAway.Clear();
+        RefreshButtons();
     }
+
+    readonly List<SceneObject> putAway = new();
 
     /// <summary>The victory wheel after a win, or the holiday boxes in the season when the battle dropped some.</summary>
     void OpenPrizes(BattleResult r)
