@@ -176,7 +176,10 @@ public sealed partial class SoloMode : OnePlayerBattle, IPlayerBattle, IResultSo
         IsGameWin = false;
         bossSpawned = false;
         SetupLenXuong(canHaveThanhLenXuong);
+        // the holiday boxes of a run's stages add up: the result opens them all
+        int boxes = checkReLoadLevel ? HollidayBoxCount : 0;
         base.StartGame();
+        HollidayBoxCount = boxes;
 
         if (!checkReLoadLevel) AddItemDataCard();
         UpdateProgress();

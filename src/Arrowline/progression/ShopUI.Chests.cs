@@ -511,8 +511,10 @@ public sealed class ChestRewardItem : Behaviour
         else
         {
             sprBG.color = new Color(70, 78, 96);
-            icon.sprite = reward.type switch { ItemType.Gold => "icon_gold", ItemType.Diamond => "icon_diamond", _ => "" };
-            icon.color = reward.type == ItemType.ManaPotion ? new Color(80, 140, 255) : Color.White;
+            // the potion is the one the battle's potion button shows
+            if (reward.type == ItemType.ManaPotion) SoloHudArt.Register();
+            icon.sprite = reward.type switch { ItemType.Gold => "icon_gold", ItemType.Diamond => "icon_diamond", ItemType.ManaPotion => "icon_mana", _ => "" };
+            icon.color = Color.White;
             gridStar.count = 0;
             lbName.text = "+" + reward.amount.ToString(CultureInfo.InvariantCulture);
         }

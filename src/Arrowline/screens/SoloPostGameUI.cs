@@ -54,8 +54,9 @@ public sealed class SoloPostGameUI : Behaviour
     UiLabel? lbChapter, lbNoCards;
     readonly Dictionary<SceneObject, (TweenScale appear, TweenAlpha fade, TweenScale idle)> bannerTweens = new();
     Sequence? countUp, fireworks;
-    int showing;
-    bool x2Paid, moreCoinsPaid;
+    VideoCoins? x2Offer, moreCoinsOffer;
+    StoryRunResult? boxesOpenedFor;
+    bool buttonsBack;
     readonly WinGift gift = new();
 
     /// <summary>The battle was won (the chapter's last level): the banner, fireworks and the next button.</summary>
@@ -195,9 +196,9 @@ public sealed class SoloPostGameUI : Behaviour
     public void ProcessEndGame()
     {
         ShopUI.instance?.OpenRateGame();
-        showing++;
-        x2Paid = false;
-        moreCoinsPaid = false;
+        // buttons put away under a prize panel of an earlier showing come back first
+        foreach (var o in putAway) o.SetActive(true);
+        putAway.Clear();
         gift.Reset();
         PaidThisShowing = 0;
         solo = Game.Current;
@@ -250,22 +251,58 @@ public sealed class SoloPostGameUI : Behaviour
         countUp?.Stop();
         countUp = StartSequence(CountUp(lbTotalGold, totalG));
 
-        numX = Services.Random.Range(2, 5);
-        txtGoldX!.text = "+" + Num((long)numX * totalG);
+        numX = VideoCoins.DrawStoryMultiplier(Services.Random);
+        x2Offer = VideoCoins.StoryBonus(totalG, numX);
+        moreCoinsOffer = VideoCoins.ExtraCoins(totalGoldWin, multiple);
+        txtGoldX!.text = "+" + Num(x2Offer.Coins);
         txtXGold!.text = "Watch Ad \n x" + Num(numX) + " gold";
         RefreshButtons();
         // the table waits behind the screen's rank button: opened at once it would cover the result and its buttons
         leaderBoard?.gameObject.SetActive(false);
+        OpenHolidayBoxes(result);
+        buttonsBack = false;
+        KeepButtonsBack();
+    }
+
+    protected internal override void Update() => KeepButtonsBack();
+
+    UiButton? rankButton;
+    /// <summary>The button that opens the leaderboard over the screen.</summary>
+    UiButton? RankButton => rankButton ??= gameObject.GetComponentsInChildren<UiButton>(true).FirstOrDefault(b => b.gameObject.Name == "BtnRank");
+
+    /// <summary>While the holiday boxes cover the result, its buttons are put away (through the boxes' dim they would look like theirs).</summary>
+    void KeepButtonsBack()
+    {
+        bool covered = Prize.PanelOpen;
+        if (covered == buttonsBack) return;
+        buttonsBack = covered;
+        if (covered)
+        {
+            putAway.Clear();
+            putAway.AddRange(new[] { btnX, btnGift, btnReplay, btnNext, btnMenu, RankButton }.OfType<UiButton>().Select(b => b.gameObject).Where(o => o.ActiveSelf));
+            foreach (var o in putAway) o.SetActive(false);
+            return;
+        }
+        foreach (var o in putAway) o.SetActive(true);
+        putAway.Clear();
+        RefreshButtons();
+    }
+
+    readonly List<SceneObject> putAway = new();
+
+    /// <summary>
+    /// In the holiday season the boxes the run's headshots knocked loose open over the result, once
+    /// for each run's end, read at the run's place in the whole story.
+    /// </summary>
+    void OpenHolidayBoxes(StoryRunResult? result)
+    {
+        int boxes = solo?.HollidayBoxCount ?? 0;
+        if (result == null || ReferenceEquals(result, boxesOpenedFor) || boxes <= 0 || !HolidaySeason.IsOn) return;
+        boxesOpenedFor = result;
+        ShopUI.Ensure().ShowHollidayBox(boxes, HolidayBoxOpening.StoryLevel(result.Chapter, result.Level));
     }
 
     static string Num(long n) => n.ToString(CultureInfo.InvariantCulture);
-
-    void Pay(long coins)
-    {
-        if (coins <= 0) return;
-        PlayerData.Coin += coins;
-        PaidThisShowing += coins;
-    }
 
     void RebuildCards()
     {
@@ -306,10 +343,10 @@ public sealed class SoloPostGameUI : Behaviour
     {
         if (btnX != null)
         {
-            bool offer = !x2Paid && totalG > 0;
+            bool offer = x2Offer is { CanPay: true };
             btnX.interactable = offer;
             btnX.sprite = offer ? "BT_yellow" : "BT_gray";
-            if (x2Paid && txtXGold != null) txtXGold.text = "Collected!";
+            if (x2Offer is { Paid: true } && txtXGold != null) txtXGold.text = "Collected!";
         }
         if (btnGift != null)
         {
@@ -405,17 +442,14 @@ public sealed class SoloPostGameUI : Behaviour
     /// <summary>A video multiplies the run's coins: totalG × numX more, paid once a video has been watched to the end, once per showing.</summary>
     public void X2Coin()
     {
-        if (x2Paid || totalG <= 0) return;
+        if (x2Offer is not { CanPay: true } offer) return;
         Log.Info("Watch Ad x " + Num(numX) + " Coin");
-        int forShowing = showing;
-        long coins = (long)totalG * numX;
         ApplovinBridge.instance?.ShowRewarAdsApplovin(() =>
         {
-            if (x2Paid || forShowing != showing) return;
-            x2Paid = true;
-            Pay(coins);
+            if (offer != x2Offer || !offer.Pay()) return;
+            PaidThisShowing += offer.Coins;
             GameData.instance?.PlayClickBtnSound(CoinCue);
-            if (lbTotalGold != null) lbTotalGold.text = Num(totalG + coins);
+            if (lbTotalGold != null) lbTotalGold.text = Num(totalG + offer.Coins);
             RefreshButtons();
         }, null);
     }
@@ -423,14 +457,10 @@ public sealed class SoloPostGameUI : Behaviour
     /// <summary>The extra-coins video: totalGoldWin × multiple, once per showing.</summary>
     public void GetMoreCoins()
     {
-        if (moreCoinsPaid) return;
-        int forShowing = showing;
-        long coins = (long)totalGoldWin * multiple;
+        if (moreCoinsOffer is not { CanPay: true } offer) return;
         ApplovinBridge.instance?.ShowRewarAdsApplovin(() =>
         {
-            if (moreCoinsPaid || forShowing != showing) return;
-            moreCoinsPaid = true;
-            Pay(coins);
+            if (offer == moreCoinsOffer && offer.Pay()) PaidThisShowing += offer.Coins;
         }, null);
     }
 
@@ -508,11 +538,13 @@ public sealed class CardIcon : UiElement
     }
 }
 
-/// <summary>The big result ribbon: gold with three stars for a victory, dark red for a defeat.</summary>
+/// <summary>The big result ribbon: gold with its stars lit for a victory, dark red for a defeat.</summary>
 public sealed class ResultBanner : UiElement
 {
 #pragma warning disable IDE1006
     public bool victory { get; set; }
+    /// <summary>Stars lit on a victory, from the left (a campaign level lights the missions it met).</summary>
+    public int stars { get; set; } = 3;
 #pragma warning restore IDE1006
 
     protected override void DrawUi(ICanvas c, UiRect r)
@@ -546,7 +578,7 @@ public sealed class ResultBanner : UiElement
         }
         TextMarkup.Draw(c, text, at, fs, Color.White.MultiplyAlpha(a), plain: true);
 
-        // three stars over the ribbon: lit for a victory, dark for a defeat
+        // three stars over the ribbon: those earned lit for a victory, the rest dark
         var lit = new Color(255, 222, 70).MultiplyAlpha(a);
         var dim = new Color(66, 58, 82).MultiplyAlpha(a);
         var rim = (victory ? new Color(150, 80, 0) : new Color(130, 120, 150)).MultiplyAlpha(a);
@@ -555,7 +587,7 @@ public sealed class ResultBanner : UiElement
             float rad = (i == 0 ? 58 : 44) * k;
             var o = new Vector2(r.Center.X + i * 120 * k, r.Y + (i == 0 ? 56 : 74) * k);
             RankStars.Star(c, o, rad * 1.18f, rim);
-            RankStars.Star(c, o, rad, victory ? lit : dim);
+            RankStars.Star(c, o, rad, victory && i + 1 < stars ? lit : dim);
         }
     }
 

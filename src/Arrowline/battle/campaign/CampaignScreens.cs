@@ -86,6 +86,7 @@ public sealed class CampaignPostGameUI : ModePostGameUI
         Set(lbTitle, SinglePlayerMode.WorldName(r.World) + " - Level " + ModeUi.N(r.Level + 1));
         starCount = r.Stars;
         if (stars != null) stars.lit = r.Won ? r.Stars : 0;
+        if (WinArt != null) WinArt.stars = r.Stars;
         for (int i = 0; i < lbMission.Count; i++)
         {
             bool shown = i < r.Missions.Count;
@@ -141,7 +142,9 @@ public sealed class CampaignPostGameUI : ModePostGameUI
         ui.NextLevelButton = ModeUi.Button(root, "Next", new Vector2(440, -440), new Vector2(320, 124), "NEXT", "BT_green", ui.NextLevel, 50).gameObject;
         ui.ReplayButton = ModeUi.Button(root, "Replay", new Vector2(0, -440), new Vector2(320, 124), "REPLAY", "BT_orange", ui.Replay, 50).gameObject;
         ui.btnMenu!.transform.LocalPosition = new Vector3(-440, -440, 0);
-        UiSprites.Register("star_icon", static (c, r, t) => RankStars.Star(c, r.Center, r.W / 2, new Color(255, 214, 70).MultiplyAlpha(t.Alpha)));
+        // gold as drawn; a mission not met tints its star dark
+        UiSprites.Register("star_icon", static (c, r, t) =>
+            RankStars.Star(c, r.Center, r.W / 2, (t with { A = 255 } == Color.White ? new Color(255, 214, 70) : t with { A = 255 }).MultiplyAlpha(t.Alpha)));
         UiKeyScope.On(root, ui.BackToMenu, () => new[] { ui.NextLevelButton, ui.ReplayButton }
             .Select(o => o?.GetComponent<UiButton>()).FirstOrDefault(b => b is { Shown: true }));
         return ui;

@@ -6,7 +6,8 @@ namespace Arrowline;
 
 /// <summary>
 /// The holiday boxes a won battle dropped, opened: one random prize per box, and a video opens
-/// them all once more for a second set. Everything won is paid on Continue.
+/// them all once more for a second set. The rules (<see cref="HolidayBoxOpening"/>) draw each set
+/// and pay it as the boxes open; Continue only closes the panel.
 /// </summary>
 public sealed class HollidayBoxRewardUI : Behaviour
 {
@@ -22,12 +23,16 @@ public sealed class HollidayBoxRewardUI : Behaviour
 
     Sequence? running;
 
+    /// <summary>The rules of the boxes on show.</summary>
+    public HolidayBoxOpening? Boxes { get; private set; }
+
     public void ShowRewardBox(int num, int level)
     {
-        numItem = Math.Clamp(num, 0, Game.MaxHollidayBoxes);
+        Boxes = HolidayBoxOpening.ForLevel(num, level);
+        numItem = Boxes.Boxes;
         listRewards = new List<ChestReward>();
         if (gotNumber != null) gotNumber.text = "You got " + numItem.ToString(CultureInfo.InvariantCulture) + "/10 holliday boxes!";
-        cRewards = PrizeTables.HolidayBox(level);
+        cRewards = Boxes.Prizes.ToArray();
         running?.Stop();
         running = StartSequence(Reveal());
         Log.Info($"{numItem} holiday boxes to open");
@@ -50,12 +55,19 @@ public sealed class HollidayBoxRewardUI : Behaviour
         OpenButton?.SetActive(true);
     }
 
-    public void OpenBox() => Open(secondChance: true);
+    public void OpenBox()
+    {
+        if (Boxes is { CanOpen: true }) Open(secondChance: true);
+    }
 
     /// <summary>A video opens the boxes again, for a second set of prizes.</summary>
     public void OpenAgain()
     {
-        ApplovinBridge.instance?.ShowRewarAdsApplovin(() => Open(secondChance: false), null);
+        if (Boxes is not { CanOpenAgain: true } b) return;
+        ApplovinBridge.instance?.ShowRewarAdsApplovin(() =>
+        {
+            if (b == Boxes && b.CanOpenAgain) Open(secondChance: false);
+        }, null);
     }
 
     void Open(bool secondChance)
@@ -64,12 +76,11 @@ public sealed class HollidayBoxRewardUI : Behaviour
         OpenButton?.SetActive(false);
         OpenAgainButton?.SetActive(false);
         ContinueButton?.SetActive(false);
-        for (int i = 0; i < numItem && i < items.Count; i++)
-        {
-            var r = cRewards[Services.Random.Range(0, cRewards.Length)];
-            items[i].SetItem(r);
-            listRewards.Add(r);
-        }
+        // the set is the player's as the boxes open on it
+        var (set, paid) = Boxes!.Open(Services.Random);
+        if (!paid) ShopUI.Ensure().ShowNotice("The prizes could not be saved");
+        for (int i = 0; i < set.Count && i < items.Count; i++) items[i].SetItem(set[i]);
+        listRewards.AddRange(set);
         running = StartSequence(Opening(secondChance));
     }
 
@@ -98,15 +109,14 @@ public sealed class HollidayBoxRewardUI : Behaviour
 
     public bool ContinueShown => ContinueButton is { ActiveSelf: true };
 
-    /// <summary>Continue: every prize won goes to the player (written at once), and the panel closes.</summary>
+    /// <summary>Continue: the prizes were paid as the boxes opened; a set that could not be written then is tried again, and the panel closes.</summary>
     public void Close()
     {
-        if (!PrizeTables.Pay("holiday boxes", listRewards))
+        if (Boxes is { } b && !b.Settle())
         {
             ShopUI.Ensure().ShowNotice("The prizes could not be saved");
             return;
         }
-        listRewards.Clear();
         gameObject.SetActive(false);
     }
 

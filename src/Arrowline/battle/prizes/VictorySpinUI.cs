@@ -77,6 +77,10 @@ static class Prize
 {
     public const int Order = 200;
 
+    /// <summary>The victory wheel or the holiday boxes are on screen: the result under them keeps its buttons back.</summary>
+    public static bool PanelOpen => ShopUI.instance is { } shop
+        && (shop.VictorySpin is { gameObject.ActiveInHierarchy: true } || shop.HolidayBoxes is { gameObject.ActiveInHierarchy: true });
+
     public static T Top<T>(T e) where T : Renderer
     {
         e.sortingLayerName = CongratsPanelUI.Layer;
@@ -95,7 +99,8 @@ static class Prize
 
 /// <summary>
 /// The victory wheel: ten prizes round a ring; a highlight runs round them and stops on one. A
-/// video buys one more spin, for a second, different prize. Both are paid on Continue.
+/// video buys one more spin, for a second, different prize. The rules (<see cref="VictoryWheel"/>)
+/// decide each stop and pay its prize as the wheel stops on it; Continue only closes the panel.
 /// </summary>
 public sealed class VictorySpinUI : Behaviour
 {
@@ -107,14 +112,16 @@ public sealed class VictorySpinUI : Behaviour
     public int prize1 = -1, prize2 = -1;
 #pragma warning restore IDE1006, CA1051
 
-    Sequence? running;
+    Sequence? running, turning;
     TweenAlpha? blink;
     UiButton? spinAgainButton, continueButton;
 
+    /// <summary>The rules of the wheel on show.</summary>
+    public VictoryWheel? Wheel { get; private set; }
     /// <summary>The highlight stands on this slot (-1 before the first step).</summary>
     public int Highlighted { get; private set; } = -1;
     /// <summary>A spin is turning.</summary>
-    public bool Spinning { get; private set; }
+    public bool Spinning => Wheel?.Turning != null;
     public bool ContinueShown => continueButton is { Shown: true } && Continue is { } t && t.transform.LocalScale.X > 0.5f;
     public bool SpinAgainShown => spinAgainButton is { Shown: true } && SpinAgain is { } t && t.transform.LocalScale.X > 0.5f;
 
@@ -125,15 +132,17 @@ public sealed class VictorySpinUI : Behaviour
         Highlighted = -1;
         Hide(SpinAgain);
         Hide(Continue);
-        cRewards = PrizeTables.VictorySpin(level);
+        Wheel = VictoryWheel.ForLevel(level);
+        cRewards = Wheel.Prizes.ToArray();
         for (int i = 0; i < items.Count && i < cRewards.Length; i++)
         {
             items[i].SetItem(cRewards[i]);
             if (items[i].sprBG != null) items[i].sprBG!.alpha = 1;
         }
         running?.Stop();
+        turning?.Stop();
         running = StartSequence(Reveal());
-        StartSequence(Spinner(1.5f));
+        Spin(1.5f);
         Log.Info($"the victory wheel turns for level {level}");
     }
 
@@ -161,16 +170,20 @@ public sealed class VictorySpinUI : Behaviour
         }
     }
 
-    public void Spin(float waitBefore) => StartSequence(Spinner(waitBefore));
-
-    IEnumerator<Wait?> Spinner(float waitBefore)
+    /// <summary>Starts the wheel's next spin after <paramref name="waitBefore"/> seconds; nothing when it has none left.</summary>
+    public void Spin(float waitBefore)
     {
-        var rng = Services.Random;
-        int n = rng.Range(20, 30);
-        int p = rng.Range(0, 10);
-        Spinning = true;
+        if (Wheel is not { } w || !(w.CanSpin || w.CanSpinAgain)) return;
+        turning = StartSequence(Spinner(w, w.Draw(Services.Random), waitBefore));
+    }
+
+    IEnumerator<Wait?> Spinner(VictoryWheel wheel, WheelSpin spin, float waitBefore)
+    {
+        int p = spin.Start;
+        // an ad over the screen (the one after a battle) first goes: the wheel turns where it is seen
+        while (HouseAdCard.OnScreen > 0) yield return Wait.Frame;
         yield return Wait.Realtime(waitBefore);
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < spin.Steps; i++)
         {
             choose?.gameObject.SetActive(true);
             p = (p + 1) % 10;
@@ -180,31 +193,19 @@ public sealed class VictorySpinUI : Behaviour
         }
         blink?.ResetToBeginning();
         blink?.PlayForward();
-        if (prize1 == -1)
+        if (spin.MovedOn) MoveChoose(spin.Stop);
+        // the prize is the player's as the wheel shows it
+        if (!wheel.Land(spin)) ShopUI.Ensure().ShowNotice("The prize could not be saved");
+        if (spin.Second) prize2 = spin.Stop;
+        else prize1 = spin.Stop;
+        items[spin.Stop].TickIt();
+        yield return Wait.Realtime(1f);
+        if (!spin.Second)
         {
-            prize1 = p;
-            items[p].TickIt();
-            Spinning = false;
-            Log.Info($"the wheel stops on {cRewards[p]}");
-            yield return Wait.Realtime(1f);
             Appear(SpinAgain);
             yield return Wait.Realtime(1f);
-            Appear(Continue);
         }
-        else
-        {
-            if (p == prize1)
-            {
-                p = (p + 1) % 10;
-                MoveChoose(p);
-            }
-            prize2 = p;
-            items[p].TickIt();
-            Spinning = false;
-            Log.Info($"the second spin stops on {cRewards[p]}");
-            yield return Wait.Realtime(1f);
-            Appear(Continue);
-        }
+        Appear(Continue);
     }
 
     void MoveChoose(int p)
@@ -216,24 +217,23 @@ public sealed class VictorySpinUI : Behaviour
     /// <summary>A video buys a second spin.</summary>
     public void WatchVideoSpinAgain()
     {
-        if (prize1 < 0 || prize2 >= 0 || Spinning) return;
+        if (Wheel is not { CanSpinAgain: true } w) return;
         ApplovinBridge.instance?.ShowRewarAdsApplovin(() =>
         {
-            if (prize2 >= 0 || Spinning) return;
+            if (!w.CanSpinAgain || w != Wheel) return;
             running?.Stop();
+            turning?.Stop();
             Hide(SpinAgain);
             Hide(Continue);
-            StartSequence(Spinner(0));
+            Spin(0);
         }, null);
     }
 
-    /// <summary>Continue: the prizes won go to the player (written at once), and the wheel closes.</summary>
+    /// <summary>Continue: the prizes were paid as the wheel stopped; one that could not be written then is tried again, and the wheel closes.</summary>
     public void CloseSpin()
     {
-        if (prize1 < 0 || Spinning) return;
-        var won = new List<ChestReward> { cRewards[prize1] };
-        if (prize2 >= 0) won.Add(cRewards[prize2]);
-        if (!PrizeTables.Pay("victory spin", won))
+        if (Wheel is not { } w || w.First < 0 || Spinning) return;
+        if (!w.Settle())
         {
             ShopUI.Ensure().ShowNotice("The prize could not be saved");
             return;

@@ -100,18 +100,26 @@ public abstract class ModePostGameUI : Behaviour
     public int multiple = 1;
 #pragma warning restore IDE1006, CA1051
 
-    bool moreCoinsPaid;
+    VideoCoins? moreCoins;
+    BattleResult? prizesOpenedFor;
+    bool buttonsBack;
     readonly WinGift gift = new();
+
+    /// <summary>The victory banner's art: its stars say how the battle went.</summary>
+    protected ResultBanner? WinArt { get; private set; }
 
     /// <summary>The result shown.</summary>
     public BattleResult? Shown { get; private set; }
 
     protected override void OnEnable()
     {
+        // buttons put away under a prize panel of an earlier showing come back first
+        foreach (var o in putAway) o.SetActive(true);
+        putAway.Clear();
         var r = mode?.Result;
         Shown = r;
-        moreCoinsPaid = false;
         if (r == null) return;
+        moreCoins = VideoCoins.ExtraCoins(r.Gold, r.VideoMultiple);
         totalGoldWin = r.Gold;
         totalDiamondWin = r.Diamonds;
         multiple = r.VideoMultiple;
@@ -127,9 +135,42 @@ public abstract class ModePostGameUI : Behaviour
         ShowResult(r);
         RefreshButtons();
         GameData.instance?.PlayClickBtnSound(r.Won ? 14 : 15);
-        if (r.Won) OpenPrizes(r);
+        // the prizes of a win open once: the same result shown again offers no second wheel
+        if (r.Won && !ReferenceEquals(r, prizesOpenedFor))
+        {
+            prizesOpenedFor = r;
+            OpenPrizes(r);
+        }
+        buttonsBack = false;
+        KeepButtonsBack();
         Log.Info($"the {r.Mode} result screen shows {(r.Won ? "a victory" : "a defeat")}");
     }
+
+    protected internal override void Update() => KeepButtonsBack();
+
+    /// <summary>
+    /// While the wheel or the boxes cover the result, its buttons are put away: seen through the
+    /// panel's dim beside the panel's own buttons they would look like part of it.
+    /// </summary>
+    void KeepButtonsBack()
+    {
+        bool covered = Prize.PanelOpen;
+        if (covered == buttonsBack) return;
+        buttonsBack = covered;
+        if (covered)
+        {
+            putAway.Clear();
+            putAway.AddRange(new[] { btnMoreCoins?.gameObject, btnGift?.gameObject, btnMenu?.gameObject, NextLevelButton, ReplayButton, ContinueButton }
+                .OfType<SceneObject>().Where(o => o.ActiveSelf));
+            foreach (var o in putAway) o.SetActive(false);
+            return;
+        }
+        foreach (var o in putAway) o.SetActive(true);
+        putAway.Clear();
+        RefreshButtons();
+    }
+
+    readonly List<SceneObject> putAway = new();
 
     /// <summary>The victory wheel after a win, or the holiday boxes in the season when the battle dropped some.</summary>
     void OpenPrizes(BattleResult r)
@@ -140,7 +181,7 @@ public abstract class ModePostGameUI : Behaviour
         else shop.ShowVictorySpin(level);
     }
 
-    /// <summary>The level the prize tables are read at.</summary>
+    /// <summary>The level the prize tables are read at: the level the battle was fought at.</summary>
     protected abstract int PrizeLevel(BattleResult r);
 
     protected abstract void ShowResult(BattleResult r);
@@ -154,10 +195,10 @@ public abstract class ModePostGameUI : Behaviour
     {
         if (btnMoreCoins != null)
         {
-            bool offer = !moreCoinsPaid && totalGoldWin > 0;
+            bool offer = moreCoins is { CanPay: true };
             btnMoreCoins.interactable = offer;
             btnMoreCoins.sprite = offer ? "BT_yellow" : "BT_gray";
-            btnMoreCoins.label = moreCoinsPaid ? "Collected!" : "Watch Ad  x" + ModeUi.N(multiple) + " gold";
+            btnMoreCoins.label = moreCoins is { Paid: true } ? "Collected!" : "Watch Ad  x" + ModeUi.N(multiple) + " gold";
         }
         if (btnGift != null)
         {
@@ -169,14 +210,11 @@ public abstract class ModePostGameUI : Behaviour
     /// <summary>The extra-coins video: the battle's coins × <see cref="multiple"/> more, once, written before it shows.</summary>
     public void GetMoreCoins()
     {
-        if (moreCoinsPaid || totalGoldWin <= 0) return;
-        long coins = totalGoldWin * multiple;
+        if (moreCoins is not { CanPay: true } offer) return;
         ApplovinBridge.instance?.ShowRewarAdsApplovin(() =>
         {
-            if (moreCoinsPaid) return;
-            if (!new BattlePayout.Builder("extra coins").Add("Coin", coins).Build().Record()) return;
-            moreCoinsPaid = true;
-            Set(lbGoldGet, "+" + ModeUi.N(totalGoldWin + coins));
+            if (offer != moreCoins || !offer.Pay()) return;
+            Set(lbGoldGet, "+" + ModeUi.N(totalGoldWin + offer.Coins));
             RefreshButtons();
         }, null);
     }
@@ -200,6 +238,7 @@ public abstract class ModePostGameUI : Behaviour
         ui.mode = mode;
         ModeUi.Top(UiBlocker.Add(root, "Dim", new Color(8, 10, 26, 205)), -2);
         ui.LeftWin = Banner(root, "Win", true);
+        ui.WinArt = ui.LeftWin.GetComponentInChildren<ResultBanner>(true);
         ui.LeftLose = Banner(root, "Lose", false);
         ui.lbTitle = ModeUi.Text(root, "Title", new Vector2(0, 215), new Vector2(1400, 60), "", 42, new Color(206, 216, 255));
         ui.lbTitle.shadow = true;
@@ -231,8 +270,13 @@ public abstract class ModePostGameUI : Behaviour
 
         ui.btnMenu = ModeUi.Button(root, "Menu", new Vector2(-220, -440), new Vector2(320, 124), "MENU", "BT_blue", ui.BackToMenu, 50);
         ui.chestPanel = CongratsPanelUI.Build(root);
+        // the gift's chest opens over the whole result, its buttons and labels included
+        foreach (var e in ui.chestPanel.gameObject.GetComponentsInChildren<Renderer>(true)) e.sortingOrder += ChestOver;
         return ui;
     }
+
+    /// <summary>How far the gift's chest is raised over the result screen's own pieces.</summary>
+    const int ChestOver = 50;
 
     static SceneObject Banner(SceneObject parent, string name, bool victory)
     {
@@ -241,55 +285,5 @@ public abstract class ModePostGameUI : Behaviour
         ModeUi.Top(UiElement.Add<ResultBanner>(o, "Anim", Vector2.Zero, new Vector2(1100, 270)), 1).victory = victory;
         o.SetActive(false);
         return o;
-    }
-}
-
-/// <summary>The survival result: the way on is the next level after a win, the same level again after a loss, or, in today's try, back to the menu.</summary>
-public sealed class SurvivalPostGameUI : ModePostGameUI
-{
-    /// <summary>The player's fighter, in what is worn, between the statistics and the coins.</summary>
-    public static readonly Vector2 PreviewAt = new(0, -20);
-
-#pragma warning disable IDE1006, CA1051
-    public FighterPreview? posLeft;
-#pragma warning restore IDE1006, CA1051
-
-    protected override int PrizeLevel(BattleResult r) => PlayerData.LevelSurvival;
-
-    protected override bool RareGift() => PlayerData.LevelSurvival >= 20;
-
-    protected override void ShowResult(BattleResult r)
-    {
-        Set(lbTitle, r.FreeTry ? "Today's try - Level " + ModeUi.N(r.Level + 1) : "Survival - Level " + ModeUi.N(r.Level + 1) + (r.Won ? " cleared!" : ""));
-        if (posLeft?.Show(FighterPreview.Worn()) != null) Log.Info($"the survival result shows the player's fighter: {posLeft.Wearing}");
-    }
-
-    protected override void RefreshButtons()
-    {
-        base.RefreshButtons();
-        var r = Shown;
-        NextLevelButton?.SetActive(r is { Won: true, FreeTry: false });
-        ReplayButton?.SetActive(r is { Won: false, FreeTry: false });
-        ContinueButton?.SetActive(r is { FreeTry: true });
-    }
-
-    /// <summary>The next survival level (or the same one again): a new battle at the stored level.</summary>
-    public void ContinueSurvival() => GameData.instance?.LoadGame(GameModes.Survival, 0, 0);
-
-    public static SurvivalPostGameUI Build(SceneObject parent, SurvivalMode mode)
-    {
-        var ui = BuildFrame<SurvivalPostGameUI>(parent, mode);
-        var root = ui.gameObject;
-        ui.posLeft = new FighterPreview(root, "SurvivalResultFighter", PreviewAt, FighterPreview.PlayerScale)
-        {
-            // the gift's chest opens over the screen: the fighter must not stand in front of it
-            HiddenWhile = () => ui.chestPanel is { gameObject.ActiveSelf: true },
-        };
-        ui.NextLevelButton = ModeUi.Button(root, "Next", new Vector2(220, -440), new Vector2(380, 124), "NEXT LEVEL", "BT_green", ui.ContinueSurvival, 50).gameObject;
-        ui.ReplayButton = ModeUi.Button(root, "Replay", new Vector2(220, -440), new Vector2(380, 124), "REPLAY", "BT_orange", ui.ContinueSurvival, 50).gameObject;
-        ui.ContinueButton = ModeUi.Button(root, "Continue", new Vector2(220, -440), new Vector2(380, 124), "CONTINUE", "BT_green", ui.BackToMenu, 50).gameObject;
-        UiKeyScope.On(root, ui.BackToMenu, () => new[] { ui.NextLevelButton, ui.ReplayButton, ui.ContinueButton }
-            .Select(o => o?.GetComponent<UiButton>()).FirstOrDefault(b => b is { Shown: true }));
-        return ui;
     }
 }
