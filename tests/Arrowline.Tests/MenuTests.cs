@@ -254,8 +254,10 @@ public sealed class MenuTests : IDisposable
         t.Tap(Offer(2).ScreenCenter);
         Assert.False(energy.gameObject.ActiveSelf);
         Assert.Equal(50L, PlayerData.Diamond);
-        Assert.Equal(32 - GameData.BattleEnergyCost, PlayerData.Energy);
         Assert.Equal(GameData.StoryScene, SceneManager.CurrentLoad?.SceneName);
+        // the energy goes when the stage's fight starts
+        Assert.True(t.StepUntil(() => SoloMode.Instance is { GameState: Gameplay_State.Ingame }, 5));
+        Assert.Equal(32 - GameData.BattleEnergyCost, PlayerData.Energy);
     }
 
     /// <summary>The chapter tables are filled once per run of the app; this puts the run back before they were.</summary>

@@ -110,6 +110,8 @@ public class Game : Behaviour
 
     public virtual void StartGame()
     {
+        // the fight starts: the energy the battle owes is taken now, once
+        GameData.instance?.PayBattleEnergy(gameObject.Scene.Name);
         GameState = Gameplay_State.Ingame;
         ShopUI.instance?.ShowCurrenncy(false);
         HollidayBoxCount = 0;
