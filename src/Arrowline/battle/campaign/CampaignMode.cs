@@ -170,7 +170,7 @@ public sealed class CampaignMode : SinglePlayerMode
                 if (!IsGameWin && GameState is Gameplay_State.Ingame or Gameplay_State.Pause) SpawnOrdinary();
             }
         }
-        else if (Felled >= M && !IsGameWin)
+        else if (Felled >= M && !IsGameWin && !FellForGood)
         {
             IsGameWin = true;
             if (!CountingSurvive) Endgame();

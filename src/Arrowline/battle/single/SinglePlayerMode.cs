@@ -18,6 +18,9 @@ public abstract class SinglePlayerMode : OnePlayerBattle, IPlayerBattle, IResult
 
     Sequence? endSeq;
 
+    /// <summary>The player fell with no revive to come: whatever falls after, the level is lost.</summary>
+    protected bool FellForGood { get; private set; }
+
     public Stickman? Player => controller?.archer is { } p && !p.gameObject.Destroyed ? p : null;
     public int PlayerOutfit => Player?.ID ?? 0;
     bool IPlayerBattle.IsGameWin { get => IsGameWin; set => IsGameWin = value; }
@@ -121,7 +124,11 @@ public abstract class SinglePlayerMode : OnePlayerBattle, IPlayerBattle, IResult
         foreach (var f in sticks.Concat(sticksEnemy))
             if (f.AI is { enabled: true } ai) ai.SetTarget(s);
         Log.Info("the player stands up again");
-        if (WinsAfterRevive) Endgame();
+        if (WinsAfterRevive)
+        {
+            IsGameWin = true;
+            Endgame();
+        }
     }
 
     /// <summary>Statistics a mode carries over a revive beyond the common ones.</summary>
@@ -134,7 +141,10 @@ public abstract class SinglePlayerMode : OnePlayerBattle, IPlayerBattle, IResult
 
     public override void Endgame()
     {
-        if (CountingSurvive || waittoend || GameState == Gameplay_State.PostGame) return;
+        if (CountingSurvive || GameState == Gameplay_State.PostGame) return;
+        // an end that is no win is the player's fall: a kill in the same moment does not make it one
+        if (!IsGameWin) FellForGood = true;
+        if (waittoend) return;
         endSeq?.Stop();
         endSeq = StartSequence(EndSequence());
     }
@@ -153,12 +163,14 @@ public abstract class SinglePlayerMode : OnePlayerBattle, IPlayerBattle, IResult
         SlowEnd(true);
         yield return Wait.Seconds(0.5f);
 
+        if (FellForGood) IsGameWin = false;
         Hud?.ShowMask();
         PlayEndCue();
         (IsGameWin ? winEffect : loseEffect)?.SetActive(true);
         yield return Wait.Seconds(2f);
 
         SlowEnd(false);
+        if (FellForGood) IsGameWin = false;
         waittoend = false;
         winEffect?.SetActive(false);
         loseEffect?.SetActive(false);

@@ -239,7 +239,7 @@ public sealed class SurvivalMode : SinglePlayerMode
                 yield return Wait.Seconds(1f);
                 SpawnEnemy(true);
             }
-            else if (bossKilled && !IsGameWin)
+            else if (bossKilled && !IsGameWin && !FellForGood)
             {
                 IsGameWin = true;
                 if (!CountingSurvive) Endgame();
