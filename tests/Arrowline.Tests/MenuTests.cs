@@ -225,8 +225,10 @@ public sealed class MenuTests : IDisposable
         Assert.Equal(OutMenuUI.PlayButtonDesignCenter.X, play.ScreenCenter.X, 1);
         Assert.Equal(OutMenuUI.PlayButtonDesignCenter.Y, play.ScreenCenter.Y, 1);
         t.Tap(OutMenuUI.PlayButtonDesignCenter);
-        Assert.Equal(7, PlayerData.Energy);
         Assert.True(t.StepUntil(() => SceneManager.ActiveScene.Name == GameScenes.Solo, 3));
+        // the energy goes when the stage's fight starts
+        Assert.True(t.StepUntil(() => SoloMode.Instance is { GameState: Gameplay_State.Ingame }, 3));
+        Assert.Equal(7, PlayerData.Energy);
         Assert.False(ShopUI.instance is { CurrencyVisible: true });
     }
 
