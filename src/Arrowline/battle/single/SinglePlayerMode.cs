@@ -104,6 +104,50 @@ public abstract class SinglePlayerMode : OnePlayerBattle, IPlayerBattle, IResult
         s.UpdateHealth();
     }
 
+    /// <summary>
+    /// An enemy made from the catalogue's outfits has its floating health bar shown: its ground
+    /// marker (the bar's usual holder) is shrunk to nothing, so the bar moves to a holder of its
+    /// own that follows the marker. The bar goes when its fighter falls.
+    /// </summary>
+    public static void ShowHealthBar(Stickman s)
+    {
+        if (s.GroundTF is not { } marker || marker.Owner.GetComponentInChildren<FloatingHPBar>(true) is not { } bar) return;
+        var holder = new SceneObject("HPBarHolder");
+        holder.Transform.Position = marker.Position;
+        holder.AddComponent<FollowTransform>().SetFollow(marker, true, false);
+        var local = bar.transform.LocalPosition;
+        bar.transform.SetParent(holder.Transform, false);
+        bar.transform.LocalPosition = local;
+        bar.transform.LocalScale = new Vector3(3.5f, 3.5f, 3.5f);
+        s.OnDie += (_, _, _) =>
+        {
+            holder.SetActive(false);
+            SceneObject.Destroy(holder);
+        };
+    }
+
+    // ---- the boss banner --------------------------------------------------------------------------
+
+    /// <summary>Seconds the boss banner stays up: it announces the boss, then leaves the fight in view.</summary>
+    public const float BossBannerSeconds = 3f;
+
+    Sequence? bannerSeq;
+
+    /// <summary>Shows the boss banner for <see cref="BossBannerSeconds"/>.</summary>
+    protected void AnnounceBoss()
+    {
+        bossFight?.SetActive(true);
+        bannerSeq?.Stop();
+        bannerSeq = StartSequence(HideBanner());
+    }
+
+    IEnumerator<Wait?> HideBanner()
+    {
+        yield return Wait.Seconds(BossBannerSeconds);
+        bossFight?.SetActive(false);
+        bannerSeq = null;
+    }
+
     // ---- deaths and the revive -------------------------------------------------------------------
 
     /// <summary>The revive video completed: a fresh fighter where the fallen one lay, with the battle's statistics.</summary>

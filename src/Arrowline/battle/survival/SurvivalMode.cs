@@ -191,6 +191,7 @@ public sealed class SurvivalMode : SinglePlayerMode
         }
         var s = SpawnStickman(loadout);
         DressAsArcher(s);
+        ShowHealthBar(s);
         s.PlayShowAudio();
         enemyCount++;
         if (s.AI is { } ai)
@@ -234,7 +235,7 @@ public sealed class SurvivalMode : SinglePlayerMode
             if (!bossSpawned)
             {
                 bossSpawned = true;
-                bossFight?.SetActive(true);
+                AnnounceBoss();
                 Log.Info("the survival boss is coming");
                 yield return Wait.Seconds(1f);
                 SpawnEnemy(true);
