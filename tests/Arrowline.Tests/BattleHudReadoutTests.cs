@@ -16,15 +16,17 @@ public class BattleHudReadoutRuleTests
         => Assert.Equal((text, met, missed), CampaignIngameUI.MissionLine(new CampaignMission { cType = type, mAmount = amount }, achieved));
 
     [Theory]
-    [InlineData(125f, 250f, false, "125 / 250 points")]
-    [InlineData(375f, 250f, true, "375 / 250 points  -  beat the boss!")]
-    public void Survival_points_read_against_the_target(float points, float target, bool reached, string text)
-        => Assert.Equal(text, SurvivalIngameUI.PointsLine(points, target, reached));
+    [InlineData(125f, 250f, false, false, "125 / 250 points")]
+    [InlineData(375f, 250f, true, false, "375 / 250 points  -  beat the boss!")]
+    [InlineData(625f, 250f, true, true, "625 / 250 points  -  boss down!")]
+    public void Survival_points_read_against_the_target(float points, float target, bool reached, bool bossDown, string text)
+        => Assert.Equal(text, SurvivalIngameUI.PointsLine(points, target, reached, bossDown));
 
     [Theory]
-    [InlineData(0, 0, 5, 150, "5 x 30")]
-    [InlineData(0, 9, 10, 1000, "10 x 30 + 700 from stages")]
-    [InlineData(0, 14, 124, 4420, "124 x 30 + 700 from stages")]
+    [InlineData(0, 0, 5, 150, "5 pickups x 30")]
+    [InlineData(0, 1, 1, 30, "1 pickup x 30")]
+    [InlineData(0, 9, 10, 1000, "10 pickups x 30 + 700 from stages")]
+    [InlineData(0, 14, 124, 4420, "124 pickups x 30 + 700 from stages")]
     public void The_story_gold_counter_shows_what_the_run_pays_and_of_what(int chapter, int level, int pickups, long coins, string why)
         => Assert.Equal((coins, why), SoloIngameUI.RunPays(chapter, level, pickups));
 }

@@ -19,6 +19,7 @@ public abstract class ModeIngameUI : BattleHud
     public IPlayerBattle? mode;
     /// <summary>The number under the progress bar: what the bar stands for (survival's points, the campaign's kills).</summary>
     public UiLabel? progressText;
+    public UiImage? progressPlate;
 #pragma warning restore IDE1006, CA1051
 
     /// <summary>The progress bar's fill, 0 to 1.</summary>
@@ -96,6 +97,9 @@ public abstract class ModeIngameUI : BattleHud
         ui.levelText = UiLabel.Add(level, "LevelText", Vector2.Zero, new Vector2(720, 54), "", 42);
         Bar(level, "Progress", new Vector2(-ProgressW / 2, -54), ProgressW, ProgressH, new Color(255, 190, 50), out ui.gameProgress);
         ui.gameProgress!.size = new Vector2(0, ProgressH);
+        ui.progressPlate = UiElement.Add<UiImage>(level, "ProgressPlate", new Vector2(0, -98), new Vector2(460, 46));
+        ui.progressPlate.color = Plate;
+        ui.progressPlate.cornerRadius = 23;
         ui.progressText = UiLabel.Add(level, "ProgressText", new Vector2(0, -98), new Vector2(640, 44), "", 32, new Color(255, 226, 140));
         ui.BuildExtras(root);
 
@@ -113,7 +117,9 @@ public abstract class ModeIngameUI : BattleHud
     protected internal override void Update()
     {
         base.Update();
-        Set(progressText, ProgressLine());
+        string line = ProgressLine();
+        Set(progressText, line);
+        progressPlate?.gameObject.SetActive(line.Length > 0);
     }
 
     /// <summary>The line under the progress bar, read afresh each frame.</summary>
@@ -124,11 +130,11 @@ public abstract class ModeIngameUI : BattleHud
 public sealed class SurvivalIngameUI : ModeIngameUI
 {
     /// <summary>The points line: the points towards the target, then the boss once it is reached.</summary>
-    public static string PointsLine(float points, float target, bool reached)
-        => N((long)points) + " / " + N((long)target) + " points" + (reached ? "  -  beat the boss!" : "");
+    public static string PointsLine(float points, float target, bool reached, bool bossDown = false)
+        => N((long)points) + " / " + N((long)target) + " points" + (bossDown ? "  -  boss down!" : reached ? "  -  beat the boss!" : "");
 
     protected override string ProgressLine()
-        => mode is SurvivalMode s ? PointsLine(s.CurrentLevelPoint, s.GetLevelTarget(), s.IsCompleted()) : "";
+        => mode is SurvivalMode s ? PointsLine(s.CurrentLevelPoint, s.GetLevelTarget(), s.IsCompleted(), s.bossKilled) : "";
 }
 
 /// <summary>The campaign HUD: the world and the level over the kills bar, and each mission with how far it has come.</summary>
@@ -139,7 +145,7 @@ public sealed class CampaignIngameUI : ModeIngameUI
 
 #pragma warning disable IDE1006, CA1051
     public List<UiLabel> lbMission = new();
-    public SceneObject? missionPlate;
+    public UiImage? missionPlate;
 #pragma warning restore IDE1006, CA1051
 
     /// <summary>
@@ -162,7 +168,7 @@ public sealed class CampaignIngameUI : ModeIngameUI
         var plate = UiElement.Add<UiImage>(group, "Plate", new Vector2(300, -76), new Vector2(620, 200));
         plate.color = new Color(12, 16, 28, 150);
         plate.cornerRadius = 18;
-        missionPlate = plate.gameObject;
+        missionPlate = plate;
         for (int i = 0; i < MissionRows; i++)
             lbMission.Add(UiLabel.Add(group, "Mission" + N(i), new Vector2(310, -i * 46), new Vector2(600, 42), "", 28, Open, UiAlign.Left));
     }
@@ -181,7 +187,14 @@ public sealed class CampaignIngameUI : ModeIngameUI
             lbMission[i].text = text;
             lbMission[i].color = met ? Met : missed ? Missed : Open;
         }
-        missionPlate?.SetActive(missions.Length > 0 && p != null);
+        int rows = lbMission.Count(l => l.gameObject.ActiveSelf);
+        if (missionPlate != null)
+        {
+            // the plate holds the rows shown, no more
+            missionPlate.gameObject.SetActive(rows > 0);
+            missionPlate.size = new Vector2(620, rows * 46 + 18);
+            missionPlate.transform.LocalPosition = new Vector3(300, -(rows - 1) * 23f, 0);
+        }
         return c == null || c.M <= 0 || p == null ? "" : N(Math.Min(p.kills + p.killsBoss, c.M)) + " / " + N(c.M) + " enemies";
     }
 }

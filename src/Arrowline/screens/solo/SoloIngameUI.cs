@@ -73,7 +73,7 @@ public sealed class SoloIngameUI : BattleHud
     public static (long Coins, string Why) RunPays(int chapter, int level, int pickups)
     {
         var r = StoryRunResult.Compute(chapter, level, false, pickups, 0);
-        string why = N(Math.Max(0, pickups)) + " x " + N(StoryRunResult.GoldPerBonus) + (r.StageGold > 0 ? " + " + N(r.StageGold) + " from stages" : "");
+        string why = N(Math.Max(0, pickups)) + (pickups == 1 ? " pickup x " : " pickups x ") + N(StoryRunResult.GoldPerBonus) + (r.StageGold > 0 ? " + " + N(r.StageGold) + " from stages" : "");
         return (r.TotalGold, why);
     }
 
@@ -251,7 +251,7 @@ public sealed class SoloIngameUI : BattleHud
         ui.goldEff.SetFactor(1);
         ui.goldEff.enabled = false;
         ui.txtGoldBonus = UiLabel.Add(gold, "Amount", new Vector2(24, 0), new Vector2(150, 60), "0", 40, new Color(255, 220, 90));
-        ui.txtGoldWhy = UiLabel.Add(gold, "Why", new Vector2(0, -60), new Vector2(420, 40), "", 28, new Color(255, 236, 180));
+        ui.txtGoldWhy = UiLabel.Add(gold, "Why", new Vector2(0, -62), new Vector2(460, 42), "", 30, Color.White);
         var pause = BuildPause(root, ui);
         ui.pause_ = pause.gameObject;
 
