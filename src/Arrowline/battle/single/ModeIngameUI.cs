@@ -164,7 +164,7 @@ public sealed class CampaignIngameUI : ModeIngameUI
 
     protected override void BuildExtras(SceneObject root)
     {
-        var group = Group(root, "Missions", new Vector2(-930, 380));
+        var group = Group(root, "Missions", new Vector2(-930, 362));
         var plate = UiElement.Add<UiImage>(group, "Plate", new Vector2(300, -76), new Vector2(620, 200));
         plate.color = new Color(12, 16, 28, 150);
         plate.cornerRadius = 18;
