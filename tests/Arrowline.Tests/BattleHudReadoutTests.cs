@@ -47,6 +47,23 @@ public sealed class BattleHudReadoutTests : IDisposable
     }
 
     [Fact]
+    public void A_story_enemy_s_health_bar_goes_when_it_falls()
+    {
+        PlayerData.IDCurChapter = 1;
+        PlayerData.IDCurLevel = 3;
+        GameScenes.RegisterSolo();
+        SceneManager.LoadScene(GameScenes.Solo);
+        Assert.True(t.StepUntil(() => SoloMode.Instance is { Player: not null } s && s.sticksEnemy.Any(e => e.IsAlive), 3));
+        var solo = SoloMode.Instance!;
+        var enemy = solo.sticksEnemy.First(e => e.IsAlive);
+        var bar = enemy.GroundTF!.Owner.GetComponentInChildren<FloatingHPBar>(true)!;
+        Assert.True(bar.gameObject.ActiveInHierarchy);
+        enemy.TakeDamageFromOtherResources(100000, solo.Player!, 0);
+        t.Step(1);
+        Assert.False(bar.gameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Survival_shows_its_points_its_enemies_and_boss_health_and_a_boss_banner_that_leaves()
     {
         PlayerData.LevelSurvival = 2;
