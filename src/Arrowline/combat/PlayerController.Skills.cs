@@ -49,7 +49,7 @@ public partial class PlayerController
         PlayerData.SkillHeal -= 1;
         a.HealUp();
         // the story keeps the health a stage is resumed with: the heal just paid for is in it
-        if (Game.Current is SoloMode && SoloMode.RunInProgress) PlayerData.CurHealth = a.PlayerCurrentHealth;
+        if (Game.Current is SoloMode && SoloMode.RunInProgress && a.IsAlive && a.PlayerCurrentHealth > 0) PlayerData.CurHealth = a.PlayerCurrentHealth;
         coolDownHeal = StartCoolDown(btnHeal, ref timeHeal);
         ReportSkill();
     }
