@@ -217,9 +217,6 @@ public partial class GameData
 
     BattleTicket? ticket;
 
-    /// <summary>Energy the battle being loaded will take when its fight starts (0 when none is owed).</summary>
-    public int EnergyOwed => ticket?.Cost ?? 0;
-
     /// <summary>
     /// Starts the battle of a mode (<see cref="GameModes"/>, described in <see cref="BattleModes"/>).
     /// The mode's energy must be there now, but it is taken only when the fight starts
