@@ -107,6 +107,20 @@ public sealed class StoryFallAndResumeTests : IDisposable
     }
 
     [Fact]
+    public void K_on_the_result_of_a_won_chapter_changes_nothing()
+    {
+        var solo = Start(0, DataChapters.maxLvWave[0]);
+        WinLevel(solo);
+        Assert.True(t.StepUntil(() => solo.ChapterCompleted && solo.postgame!.ActiveSelf, 20));
+        t.Input.Press(Key.K);
+        t.Seconds(1);
+        Assert.True(solo.postgame!.ActiveSelf);
+        Assert.False(solo.ReviveOffered);
+        Assert.Equal(1, PlayerData.IDCurChapter);
+        Assert.True(StoryFile.Read()!.map[1]);
+    }
+
+    [Fact]
     public void With_no_revive_left_a_fall_and_the_last_kill_in_the_same_moment_lose_the_run()
     {
         var solo = Start(0, 3);

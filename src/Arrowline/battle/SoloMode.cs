@@ -456,6 +456,8 @@ public sealed partial class SoloMode : OnePlayerBattle, IPlayerBattle, IResultSo
     /// </summary>
     void PlayerFell()
     {
+        // a chapter already won and recorded is over: its result stands
+        if (ChapterCompleted) return;
         if (IsGameWin && !CountingSurvive) TakeWinBack();
         PlayerDied();
     }
