@@ -77,6 +77,33 @@ public sealed class BattleEnergyTests : IDisposable
     }
 
     [Fact]
+    public void Continue_on_the_welcome_back_question_goes_on_with_the_run_on_two_energy_and_takes_none()
+    {
+        Data();
+        PlayerData.IDCurChapter = 0;
+        PlayerData.IDCurLevel = 4;
+        PlayerData.Energy = 2;
+        ConfirmPlay? confirm = null;
+        t.Load("welcome-back", _ =>
+        {
+            var canvas = UiCanvas.Build("Canvas").gameObject;
+            var panels = new SceneObject("Panels", canvas).AddComponent<PanelsController>();
+            new SceneObject("Menu", canvas).AddComponent<OutMenuUI>();
+            confirm = StoryMapScreens.BuildConfirmPlay(canvas).GetComponent<ConfirmPlay>()!;
+            panels.panels[PanelsController.ConfirmPlay] = confirm.gameObject;
+        });
+        t.Step();
+        confirm!.gameObject.SetActive(true);
+        t.Step();
+        t.Tap(confirm.GetComponentsInChildren<UiButton>().Single(b => b.gameObject.Name == "BtnConfirm").ScreenCenter);
+
+        Assert.True(t.StepUntil(() => SoloMode.Instance is { GameState: Gameplay_State.Ingame }, 5));
+        Assert.False(ShopUI.instance is { energyUI.gameObject.ActiveSelf: true });
+        Assert.Equal((4, 4), (PlayerData.IDCurLevel, DataChapters.curIdLevel));
+        Assert.Equal(2, PlayerData.Energy);
+    }
+
+    [Fact]
     public void A_new_story_run_pays_once_for_all_its_stages()
     {
         var gd = Data();
