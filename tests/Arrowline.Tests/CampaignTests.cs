@@ -143,6 +143,10 @@ public sealed class CampaignModeTests : IDisposable
         Assert.Contains("999", gd.GetWorld(0).levelList[2].Fault);
         Assert.Equal(30, PlayerData.Energy);
         Assert.True(gd.LoadGame(GameModes.Campaign, 0, 0));
+        // the level's energy goes when its fight starts, not with its pre-game screen
+        Assert.True(t.StepUntil(() => CampaignMode.Instance?.GameState == Gameplay_State.Pregame, 3));
+        Assert.Equal(30, PlayerData.Energy);
+        CampaignMode.Instance!.StartGame();
         Assert.Equal(27, PlayerData.Energy);
     }
 

@@ -153,6 +153,8 @@ public sealed class KeyboardTests : IDisposable
         Assert.Equal(0, menu.idM);
         long energy = PlayerData.Energy;
         Key1(Key.Enter);
+        // the energy goes when the stage's fight starts
+        Assert.True(t.StepUntil(() => SoloMode.Instance is { GameState: Gameplay_State.Ingame }, 5));
         Assert.Equal(energy - GameData.BattleEnergyCost, PlayerData.Energy);
     }
 

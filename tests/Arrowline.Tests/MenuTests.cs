@@ -225,8 +225,10 @@ public sealed class MenuTests : IDisposable
         Assert.Equal(OutMenuUI.PlayButtonDesignCenter.X, play.ScreenCenter.X, 1);
         Assert.Equal(OutMenuUI.PlayButtonDesignCenter.Y, play.ScreenCenter.Y, 1);
         t.Tap(OutMenuUI.PlayButtonDesignCenter);
-        Assert.Equal(7, PlayerData.Energy);
         Assert.True(t.StepUntil(() => SceneManager.ActiveScene.Name == GameScenes.Solo, 3));
+        // the energy goes when the stage's fight starts
+        Assert.True(t.StepUntil(() => SoloMode.Instance is { GameState: Gameplay_State.Ingame }, 3));
+        Assert.Equal(7, PlayerData.Energy);
         Assert.False(ShopUI.instance is { CurrencyVisible: true });
     }
 
@@ -254,8 +256,10 @@ public sealed class MenuTests : IDisposable
         t.Tap(Offer(2).ScreenCenter);
         Assert.False(energy.gameObject.ActiveSelf);
         Assert.Equal(50L, PlayerData.Diamond);
-        Assert.Equal(32 - GameData.BattleEnergyCost, PlayerData.Energy);
         Assert.Equal(GameData.StoryScene, SceneManager.CurrentLoad?.SceneName);
+        // the energy goes when the stage's fight starts
+        Assert.True(t.StepUntil(() => SoloMode.Instance is { GameState: Gameplay_State.Ingame }, 5));
+        Assert.Equal(32 - GameData.BattleEnergyCost, PlayerData.Energy);
     }
 
     /// <summary>The chapter tables are filled once per run of the app; this puts the run back before they were.</summary>

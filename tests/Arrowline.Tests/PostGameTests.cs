@@ -305,8 +305,11 @@ public sealed class PostGameTests : IDisposable
         Tap(shop.energyUI.GetComponentsInChildren<UiButton>().Single(b => b.gameObject.Name == "Buy1"));
         Video(true);
         Assert.False(shop.energyUI.gameObject.ActiveSelf);
-        Assert.Equal(17 - GameData.BattleEnergyCost, PlayerData.Energy);
         Assert.Equal(GameData.StoryScene, SceneManager.CurrentLoad?.SceneName);
+        // the energy goes when the stage's fight starts
+        var before = solo;
+        Assert.True(T.StepUntil(() => SoloMode.Instance is { GameState: Gameplay_State.Ingame } next && next != before, 5));
+        Assert.Equal(17 - GameData.BattleEnergyCost, PlayerData.Energy);
     }
 
     [Theory]

@@ -67,6 +67,8 @@ public sealed class SoloHudTests : IDisposable
         Assert.True(hud.groupPrice!.ActiveSelf);
         Assert.False(hud.groupAmount!.ActiveSelf);
         var price = hud.groupPrice.GetComponentsInChildren<UiLabel>().Single();
+        // a restore is taken only while some mana is missing
+        solo.Player!.PlayerCurrentMana = 0;
         t.Tap(hud.btnMana!.ScreenCenter);
         Assert.Equal(1000 - long.Parse(price.text, System.Globalization.CultureInfo.InvariantCulture), PlayerData.Coin);
 
@@ -75,6 +77,7 @@ public sealed class SoloHudTests : IDisposable
         Assert.False(hud.groupPrice.ActiveSelf);
         Assert.True(hud.groupAmount.ActiveSelf);
         Assert.Equal("x3", hud.manaPotText!.text);
+        solo.Player.PlayerCurrentMana = 0;
         t.Input.Press(Key.Num5);
         t.Step(1);
         Assert.Equal("x2", hud.manaPotText.text); // the controller's restore refreshes the count

@@ -226,6 +226,11 @@ public class StartupTests
         PlayerData.UpdateCampaignProgress(1, 4, 0);
         Assert.True(gd.LoadGame(mode, 1, 4));
         Assert.Equal(scene, SceneManager.CurrentLoad!.SceneName);
+        // the energy goes when the battle's fight starts (the mode's start pays it), once
+        Assert.Equal(energy, PlayerData.Energy);
+        gd.PayBattleEnergy(scene);
+        Assert.Equal(left, PlayerData.Energy);
+        gd.PayBattleEnergy(scene);
         Assert.Equal(left, PlayerData.Energy);
         Assert.Equal(mode == GameModes.FreeTry, gd.IsFreeTrial);
         Assert.Equal(mode is GameModes.Story or GameModes.Campaign ? 104 : 0, PlayerData.LastPlayedCampaign);
@@ -263,6 +268,8 @@ public class StartupTests
         Register(t, GameData.CampaignScene);
         Assert.True(gd.LoadGame(GameModes.Campaign, 0, 0));
         Assert.False(gd.LoadGame(GameModes.Campaign, 0, 0));
+        // the fight's start pays what the one load owes
+        gd.PayBattleEnergy(GameData.CampaignScene);
         Assert.Equal(27, PlayerData.Energy);
     }
 

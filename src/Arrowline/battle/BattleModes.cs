@@ -15,6 +15,8 @@ public sealed record BattleMode(int Id, string Title, string SceneName, int Ener
     public Func<int, int, string?>? Refuse { get; init; }
     /// <summary>What starting the battle sets up once its energy is paid, just before its scene loads.</summary>
     public Action<int, int>? Launch { get; init; }
+    /// <summary>True when starting it now goes on with something already paid for (a story run in progress): no energy is asked.</summary>
+    public Func<bool>? PaidAlready { get; init; }
     /// <summary>What the menu does instead of starting the battle at once (a map to choose a level on).</summary>
     public Action? OpenFromMenu { get; init; }
 }

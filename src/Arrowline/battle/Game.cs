@@ -110,6 +110,8 @@ public class Game : Behaviour
 
     public virtual void StartGame()
     {
+        // the fight starts: the energy the battle owes is taken now, once
+        GameData.instance?.PayBattleEnergy(gameObject.Scene.Name);
         GameState = Gameplay_State.Ingame;
         ShopUI.instance?.ShowCurrenncy(false);
         HollidayBoxCount = 0;
@@ -213,6 +215,8 @@ public class Game : Behaviour
         var barObj = hpBar != null ? Templates.Instantiate(hpBar) : FloatingHPBar.Build(null, GameUtils.HealthBarFill(s.teamID));
         var bar = barObj.GetComponent<FloatingHPBar>();
         if (bar != null) s.OnHealthChange += bar.ShowHP;
+        // a fallen fighter's bar goes with it, not left hanging where it stood
+        s.OnDie += (_, _, _) => { if (!barObj.Destroyed) barObj.SetActive(false); };
         barObj.Transform.LocalScale = new Vector3(3.5f, 3.5f, 3.5f);
         if (s.GroundTF != null) barObj.Transform.SetParent(s.GroundTF, false);
         barObj.Transform.LocalPosition = new Vector3(-0.25f, 0.25f, 0);

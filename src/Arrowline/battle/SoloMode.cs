@@ -34,6 +34,8 @@ public sealed partial class SoloMode : OnePlayerBattle, IPlayerBattle, IResultSo
 
     Sequence? createES, actionPickme, actionBonusH, createEnemys, reloadLv, endSeq;
     int enemiesDown;
+    /// <summary>The player fell with no revive to come (a second fall, or the offer declined): this level can no longer be won.</summary>
+    bool fellForGood;
 
     public const string SceneName = "gameplay-solo";
     /// <summary>Seconds the revive offer stays open.</summary>
@@ -47,6 +49,9 @@ public sealed partial class SoloMode : OnePlayerBattle, IPlayerBattle, IResultSo
     public SoloMode() => instance = this;
 
     public static SoloMode? Instance => RunObject.IsLive(instance) ? instance : null;
+
+    /// <summary>A run is under way past its first stage: it was paid for when it began, so going on with it is free.</summary>
+    public static bool RunInProgress => PlayerData.IDCurLevel > 0;
 
     bool IPlayerBattle.IsGameWin { get => IsGameWin; set => IsGameWin = value; }
     public bool SkillsAllowed => GameState == Gameplay_State.Ingame && !waittoend && !isRun;
@@ -143,6 +148,7 @@ public sealed partial class SoloMode : OnePlayerBattle, IPlayerBattle, IResultSo
     {
         AnimatedBackgroundController.Ensure().ShowBackground(PlayerData.IDCurChapter);
         waittoend = false;
+        fellForGood = false;
         enemyCount = 0;
         enemiesDown = 0;
         sticksEnemy.Clear();
@@ -236,10 +242,27 @@ public sealed partial class SoloMode : OnePlayerBattle, IPlayerBattle, IResultSo
         var s = SpawnStickman(PlayerLoadout(PlayerStart(), false));
         if (controller == null || controller.gameObject.Destroyed) controller = PlayerController.Build(s);
         else controller.archer = s;
-        if (PlayerData.CurHealth != 0) s.PlayerCurrentHealth = PlayerData.CurHealth;
+        float stored = PlayerData.CurHealth;
+        if (stored != 0)
+        {
+            s.PlayerCurrentHealth = StartingHealth(stored, s.PlayerMaxHealth);
+            if (s.PlayerCurrentHealth != stored)
+                Log.Warn($"story: the carried health {stored.ToString(CultureInfo.InvariantCulture)} is outside 0..{s.PlayerMaxHealth.ToString(CultureInfo.InvariantCulture)}; the stage starts with {s.PlayerCurrentHealth.ToString(CultureInfo.InvariantCulture)}");
+        }
         Subscribe(s);
         s.goldbonus = PlayerData.GoldBonus;
         spriteComponents = s.gameObject.GetComponentsInChildren<Renderer>(true).ToArray();
+    }
+
+    /// <summary>
+    /// The health a stage starts with from the stored carried health (0 means full): a value above
+    /// the maximum is the maximum; one no living fighter has (not above 0, or not a number) is
+    /// read as a fresh start, so a run saved with a felled fighter can still be played on.
+    /// </summary>
+    public static float StartingHealth(float stored, float max)
+    {
+        if (!float.IsFinite(stored) || stored <= 0) return max;
+        return Math.Min(stored, max);
     }
 
     /// <summary>The HUD follows a new player fighter's health, mana and the controller's mana restores.</summary>
@@ -416,7 +439,7 @@ public sealed partial class SoloMode : OnePlayerBattle, IPlayerBattle, IResultSo
 
     public override void StickmanDie(Stickman s, Stickman k, bool headshot)
     {
-        if (s == Player) { PlayerDied(); return; }
+        if (s == Player) { PlayerFell(); return; }
         if (headshot) IncreaseHollidayCount(s.transform.Position);
         enemiesDown++;
         StartSequence(CleanUp(s));
@@ -429,10 +452,45 @@ public sealed partial class SoloMode : OnePlayerBattle, IPlayerBattle, IResultSo
         Hud?.ShowGameProgress(GameProgress);
     }
 
+    /// <summary>
+    /// The player fell. A fall always counts, whatever else happened: one after the level was won
+    /// (an arrow still in flight, a burn, or K on the way to the gate) takes the win back (the end,
+    /// the run-out and the stage change stop), and the revive is offered or the run is lost.
+    /// </summary>
+    void PlayerFell()
+    {
+        // a chapter already won and recorded is over: its result stands
+        if (ChapterCompleted) return;
+        if (IsGameWin && !CountingSurvive) TakeWinBack();
+        PlayerDied();
+    }
+
+    void TakeWinBack()
+    {
+        Log.Info("story: the player fell after the level's last enemy; the win does not stand");
+        endSeq?.Stop();
+        reloadLv?.Stop();
+        IsGameWin = false;
+        isRun = false;
+        waittoend = false;
+        SlowEnd(false);
+        spaceGate?.SetActive(false);
+        black?.SetActive(false);
+        bossFight?.SetActive(false);
+        Hud?.HideMask();
+        if (controller != null) controller.checkGetGold = false;
+        if (Player is { } p) SetRunOutLook(p, running: false);
+        // the end of the win left the battle in its after-state: the fall is played out in the fight
+        if (GameState == Gameplay_State.PostGame) GameState = Gameplay_State.Ingame;
+    }
+
+    /// <summary>Every enemy the level brings has come and is down.</summary>
+    bool AllEnemiesDown => TotalEnemies > 0 && enemyCount >= TotalEnemies && enemiesDown >= TotalEnemies;
+
     IEnumerator<Wait?> CleanUp(Stickman s)
     {
         if (enemyCount < TotalEnemies - cSpawnCount) yield return Wait.Seconds(1f);
-        else if (enemiesDown >= TotalEnemies && !IsGameWin)
+        else if (enemiesDown >= TotalEnemies && !IsGameWin && !fellForGood)
         {
             IsGameWin = true;
             if (!CountingSurvive) Endgame();
@@ -461,6 +519,8 @@ public sealed partial class SoloMode : OnePlayerBattle, IPlayerBattle, IResultSo
         foreach (var f in sticks.Concat(sticksEnemy))
             if (f.AI is { enabled: true } ai) ai.SetTarget(s);
         UseItemDataCard();
+        // the level's last enemy fell while the offer was open, or before the player did
+        if (!IsGameWin && AllEnemiesDown) IsGameWin = true;
         if (IsGameWin) Endgame();
     }
 
@@ -468,7 +528,10 @@ public sealed partial class SoloMode : OnePlayerBattle, IPlayerBattle, IResultSo
 
     public override void Endgame()
     {
-        if (CountingSurvive || waittoend) return;
+        if (CountingSurvive) return;
+        // an end that is no win is the player's fall: nothing after it makes the level won
+        if (!IsGameWin) fellForGood = true;
+        if (waittoend) return;
         endSeq?.Stop();
         endSeq = StartSequence(EndSequence());
     }
@@ -664,6 +727,13 @@ public sealed partial class SoloMode : OnePlayerBattle, IPlayerBattle, IResultSo
             fade.PlayForward();
         }
         yield return Wait.Seconds(FadeSeconds);
+        if (Player is not { IsAlive: true } || !(Player.PlayerCurrentHealth > 0))
+        {
+            // a felled fighter never goes on to the next stage (its fall ends the run or offers the revive)
+            Log.Warn("story: the fighter is down at the gate; the stage does not change");
+            black?.SetActive(false);
+            yield break;
+        }
         spaceGate?.SetActive(false);
         if (fade != null)
         {

@@ -8,6 +8,7 @@ public sealed partial class SoloMode
     /// <summary>The story in the menu's and the loader's list of modes.</summary>
     public static readonly BattleMode Mode = new(GameModes.Story, "Story", SceneName, GameData.BattleEnergyCost, GameScenes.BuildSolo)
     {
+        PaidAlready = () => RunInProgress,
         Launch = (world, level) =>
         {
             BtnHome.Instance?.MoveBtns(false, true);

@@ -20,11 +20,22 @@ public partial class PlayerController
     /// <summary>Raised after a mana restore; the battle screens refresh the potion count on it.</summary>
     public event Action? OnUseMana;
 
-    /// <summary>Full mana for a potion, or for coins when no potion is left; a player short of both is told so.</summary>
+    /// <summary>What the player is told when the mana restore would fill mana that is full already.</summary>
+    public const string ManaFull = "Mana is full already";
+
+    /// <summary>
+    /// Full mana for a potion, or for coins when no potion is left; a player short of both is told
+    /// so. At full mana it would give nothing: nothing is spent, and the player is told.
+    /// </summary>
     public void RestoreMana()
     {
         var a = Archer;
         if (a == null) return;
+        if (a.PlayerCurrentMana >= a.PlayerMaxMana)
+        {
+            ShopUI.Ensure().ShowNotice(ManaFull);
+            return;
+        }
         if (PlayerData.ManaPotion > 0) PlayerData.ManaPotion -= 1;
         else if (ShopUI.Ensure().CheckEnoughCoin(ManaRestoreCoins)) PlayerData.Coin -= ManaRestoreCoins;
         else return;
@@ -37,6 +48,8 @@ public partial class PlayerController
         if (PlayerData.SkillHeal <= 0 || Archer is not { } a) return;
         PlayerData.SkillHeal -= 1;
         a.HealUp();
+        // the story keeps the health a stage is resumed with: the heal just paid for is in it
+        if (Game.Current is SoloMode && SoloMode.RunInProgress && a.IsAlive && a.PlayerCurrentHealth > 0) PlayerData.CurHealth = a.PlayerCurrentHealth;
         coolDownHeal = StartCoolDown(btnHeal, ref timeHeal);
         ReportSkill();
     }

@@ -212,11 +212,17 @@ public partial class GameData
 
     // ---- starting battles -------------------------------------------------------------------
 
+    /// <summary>The energy the battle being loaded owes, and the scene that owes it; paid once, when the fight starts.</summary>
+    sealed record BattleTicket(string Scene, string Title, int Cost);
+
+    BattleTicket? ticket;
+
     /// <summary>
-    /// Starts the battle of a mode (<see cref="GameModes"/>, described in <see cref="BattleModes"/>),
-    /// charging the mode's energy. Returns false, spending nothing, when the mode refuses the level,
-    /// the energy is short, the scene does not exist, or a load is already under way (a double tap
-    /// must not pay twice).
+    /// Starts the battle of a mode (<see cref="GameModes"/>, described in <see cref="BattleModes"/>).
+    /// The mode's energy must be there now, but it is taken only when the fight starts
+    /// (<see cref="PayBattleEnergy"/>): a pre-game screen left with BACK costs nothing, and a run
+    /// already paid for goes on for free. Returns false, spending nothing, when the mode refuses the
+    /// level, the energy is short, the scene does not exist, or a load is already under way.
     /// </summary>
     public bool LoadGame(int mode, int world, int level)
     {
@@ -241,20 +247,49 @@ public partial class GameData
             Log.Warn($"{m.Title.ToLowerInvariant()} does not start: {reason}");
             return false;
         }
-        if (m.EnergyCost > 0 && PlayerData.Energy < m.EnergyCost)
+        int cost = EnergyCost(m);
+        if (cost > 0 && PlayerData.Energy < cost)
         {
             // the energy shop opens instead, and a purchase there starts this battle after all
-            Log.Info($"energy {PlayerData.Energy} is short of {m.EnergyCost}; mode {mode} waits for the energy shop");
+            Log.Info($"energy {PlayerData.Energy} is short of {cost}; mode {mode} waits for the energy shop");
             ShopUI.Ensure().OpenShopEnergy(() => LoadGame(mode, world, level));
             return false;
         }
-        if (m.EnergyCost > 0) PlayerData.Energy -= m.EnergyCost;
         m.Launch?.Invoke(world, level);
-        Log.Info($"starting {m.Title.ToLowerInvariant()} (mode {mode}, world {world}, level {level})");
-        return Load(m.SceneName);
+        ticket = cost > 0 ? new BattleTicket(m.SceneName, m.Title, cost) : null;
+        Log.Info($"starting {m.Title.ToLowerInvariant()} (mode {mode}, world {world}, level {level})"
+            + (cost > 0 ? $"; {cost} energy when the fight starts" : m.EnergyCost > 0 ? "; the run is paid for already" : ""));
+        if (Load(m.SceneName)) return true;
+        ticket = null;
+        return false;
     }
 
-    public void LoadMenu() => Load(MenuScene);
+    /// <summary>What starting the mode costs now: nothing for a run that was paid for when it began.</summary>
+    static int EnergyCost(BattleMode m) => m.EnergyCost > 0 && m.PaidAlready?.Invoke() != true ? m.EnergyCost : 0;
+
+    /// <summary>
+    /// The one place a battle's energy is taken: when the fight of the battle loaded last starts
+    /// (every mode's start calls it). The first start pays; later starts in the same scene (the
+    /// story's next stage) and battles that owe nothing take nothing.
+    /// </summary>
+    public void PayBattleEnergy(string scene)
+    {
+        var t = ticket;
+        if (t == null || t.Scene != scene) return;
+        ticket = null;
+        int before = PlayerData.Energy;
+        // the energy was there when the battle was chosen; nothing can take it below zero since
+        PlayerData.Energy = Math.Max(0, before - t.Cost);
+        Log.Info($"{t.Title.ToLowerInvariant()} starts: {t.Cost} energy taken ({before} to {PlayerData.Energy})");
+    }
+
+    public void LoadMenu()
+    {
+        // a battle left before its fight owes nothing
+        if (ticket != null) Log.Info($"{ticket.Title.ToLowerInvariant()} was left before its fight: no energy taken");
+        ticket = null;
+        Load(MenuScene);
+    }
 
     static bool Load(string scene)
     {

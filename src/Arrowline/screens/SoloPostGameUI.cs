@@ -101,7 +101,7 @@ public sealed class SoloPostGameUI : Behaviour
         var panel = Own(UiElement.Add<UiImage>(o, "Rewards", new Vector2(-250, -10), new Vector2(940, 390)));
         panel.sprite = "panel";
         var p = panel.gameObject;
-        Row(p, "STAGES", 112, 48, ink);
+        Row(p, "STAGE PRIZES", 112, 48, ink);
         lbGoldLv = Own(UiLabel.Add(p, "GoldLv", new Vector2(180, 112), new Vector2(340, 64), "0", 52, ink, UiAlign.Right));
         Row(p, "GOLD BONUS", 36, 48, ink);
         lbGoldBonus = Own(UiLabel.Add(p, "GoldBonus", new Vector2(180, 36), new Vector2(340, 64), "0", 52, ink, UiAlign.Right));

@@ -116,6 +116,7 @@ public sealed class CampaignMode : SinglePlayerMode
         var s = SpawnStickman(new FighterLoadout("Enemy" + enemyCount.ToString(CultureInfo.InvariantCulture), at, Player_Side.Right, 1, level,
             outfit, outfitLevel, bow, bowLevel, jewel, jewelLevel, hat, hatLevel, armor, armorLevel, shoes, shoesLevel, canMovePlayer));
         DressAsArcher(s);
+        ShowHealthBar(s);
         enemyCount++;
         s.PlayShowAudio();
         if (s.AI is { } ai)
@@ -154,7 +155,7 @@ public sealed class CampaignMode : SinglePlayerMode
                 // counted at once: a second death meanwhile must not bring a second boss
                 enemyCount++;
                 bossSpawned = true;
-                bossFight?.SetActive(true);
+                AnnounceBoss();
                 Log.Info("the campaign boss is coming");
                 yield return Wait.Seconds(1f);
                 while (CountingSurvive) yield return Wait.Seconds(0.1f);
@@ -170,7 +171,7 @@ public sealed class CampaignMode : SinglePlayerMode
                 if (!IsGameWin && GameState is Gameplay_State.Ingame or Gameplay_State.Pause) SpawnOrdinary();
             }
         }
-        else if (Felled >= M && !IsGameWin)
+        else if (Felled >= M && !IsGameWin && !FellForGood)
         {
             IsGameWin = true;
             if (!CountingSurvive) Endgame();

@@ -115,24 +115,30 @@ public sealed class TwoPlayersMode : Game
         }
     }
 
+    /// <summary>The clock runs (paused or not): kills count only until it ends.</summary>
+    bool Counting => GameState is Gameplay_State.Ingame or Gameplay_State.Pause;
+
     public override void StickmanDie(Stickman s, Stickman k, bool headshot)
     {
+        // an arrow still in flight when the clock ends fells an archer, but the score is closed
+        bool counts = Counting;
         if (s == controllerRight?.archer)
         {
-            leftKill++;
-            if (headshot) leftHeadshot++;
+            if (counts) leftKill++;
+            if (counts && headshot) leftHeadshot++;
             if (GameState == Gameplay_State.Ingame) SpawnPlayerRight();
             sticksEnemy.Remove(s);
         }
         else if (s == controllerLeft?.archer)
         {
-            rightKill++;
-            if (headshot) rightHeadshot++;
+            if (counts) rightKill++;
+            if (counts && headshot) rightHeadshot++;
             if (GameState == Gameplay_State.Ingame) SpawnPlayerLeft();
             sticks.Remove(s);
         }
         else return;
-        Log.Info($"duel: {leftKill} : {rightKill} ({leftHeadshot} : {rightHeadshot} headshots)");
+        if (!counts) Log.Info("duel: an archer fell after the clock ended; the score stays");
+        else Log.Info($"duel: {leftKill} : {rightKill} ({leftHeadshot} : {rightHeadshot} headshots)");
         Hud?.ShowScore(leftKill, rightKill);
         SceneObject.Destroy(s.gameObject, 5f);
     }

@@ -18,6 +18,9 @@ public abstract class SinglePlayerMode : OnePlayerBattle, IPlayerBattle, IResult
 
     Sequence? endSeq;
 
+    /// <summary>The player fell with no revive to come: whatever falls after, the level is lost.</summary>
+    protected bool FellForGood { get; private set; }
+
     public Stickman? Player => controller?.archer is { } p && !p.gameObject.Destroyed ? p : null;
     public int PlayerOutfit => Player?.ID ?? 0;
     bool IPlayerBattle.IsGameWin { get => IsGameWin; set => IsGameWin = value; }
@@ -101,6 +104,50 @@ public abstract class SinglePlayerMode : OnePlayerBattle, IPlayerBattle, IResult
         s.UpdateHealth();
     }
 
+    /// <summary>
+    /// An enemy made from the catalogue's outfits has its floating health bar shown: its ground
+    /// marker (the bar's usual holder) is shrunk to nothing, so the bar moves to a holder of its
+    /// own that follows the marker. The bar goes when its fighter falls.
+    /// </summary>
+    public static void ShowHealthBar(Stickman s)
+    {
+        if (s.GroundTF is not { } marker || marker.Owner.GetComponentInChildren<FloatingHPBar>(true) is not { } bar) return;
+        var holder = new SceneObject("HPBarHolder");
+        holder.Transform.Position = marker.Position;
+        holder.AddComponent<FollowTransform>().SetFollow(marker, true, false);
+        var local = bar.transform.LocalPosition;
+        bar.transform.SetParent(holder.Transform, false);
+        bar.transform.LocalPosition = local;
+        bar.transform.LocalScale = new Vector3(3.5f, 3.5f, 3.5f);
+        s.OnDie += (_, _, _) =>
+        {
+            holder.SetActive(false);
+            SceneObject.Destroy(holder);
+        };
+    }
+
+    // ---- the boss banner --------------------------------------------------------------------------
+
+    /// <summary>Seconds the boss banner stays up: it announces the boss, then leaves the fight in view.</summary>
+    public const float BossBannerSeconds = 3f;
+
+    Sequence? bannerSeq;
+
+    /// <summary>Shows the boss banner for <see cref="BossBannerSeconds"/>.</summary>
+    protected void AnnounceBoss()
+    {
+        bossFight?.SetActive(true);
+        bannerSeq?.Stop();
+        bannerSeq = StartSequence(HideBanner());
+    }
+
+    IEnumerator<Wait?> HideBanner()
+    {
+        yield return Wait.Seconds(BossBannerSeconds);
+        bossFight?.SetActive(false);
+        bannerSeq = null;
+    }
+
     // ---- deaths and the revive -------------------------------------------------------------------
 
     /// <summary>The revive video completed: a fresh fighter where the fallen one lay, with the battle's statistics.</summary>
@@ -121,7 +168,11 @@ public abstract class SinglePlayerMode : OnePlayerBattle, IPlayerBattle, IResult
         foreach (var f in sticks.Concat(sticksEnemy))
             if (f.AI is { enabled: true } ai) ai.SetTarget(s);
         Log.Info("the player stands up again");
-        if (WinsAfterRevive) Endgame();
+        if (WinsAfterRevive)
+        {
+            IsGameWin = true;
+            Endgame();
+        }
     }
 
     /// <summary>Statistics a mode carries over a revive beyond the common ones.</summary>
@@ -134,7 +185,10 @@ public abstract class SinglePlayerMode : OnePlayerBattle, IPlayerBattle, IResult
 
     public override void Endgame()
     {
-        if (CountingSurvive || waittoend || GameState == Gameplay_State.PostGame) return;
+        if (CountingSurvive || GameState == Gameplay_State.PostGame) return;
+        // an end that is no win is the player's fall: a kill in the same moment does not make it one
+        if (!IsGameWin) FellForGood = true;
+        if (waittoend) return;
         endSeq?.Stop();
         endSeq = StartSequence(EndSequence());
     }
@@ -153,12 +207,14 @@ public abstract class SinglePlayerMode : OnePlayerBattle, IPlayerBattle, IResult
         SlowEnd(true);
         yield return Wait.Seconds(0.5f);
 
+        if (FellForGood) IsGameWin = false;
         Hud?.ShowMask();
         PlayEndCue();
         (IsGameWin ? winEffect : loseEffect)?.SetActive(true);
         yield return Wait.Seconds(2f);
 
         SlowEnd(false);
+        if (FellForGood) IsGameWin = false;
         waittoend = false;
         winEffect?.SetActive(false);
         loseEffect?.SetActive(false);

@@ -191,6 +191,7 @@ public sealed class SurvivalMode : SinglePlayerMode
         }
         var s = SpawnStickman(loadout);
         DressAsArcher(s);
+        ShowHealthBar(s);
         s.PlayShowAudio();
         enemyCount++;
         if (s.AI is { } ai)
@@ -234,12 +235,12 @@ public sealed class SurvivalMode : SinglePlayerMode
             if (!bossSpawned)
             {
                 bossSpawned = true;
-                bossFight?.SetActive(true);
+                AnnounceBoss();
                 Log.Info("the survival boss is coming");
                 yield return Wait.Seconds(1f);
                 SpawnEnemy(true);
             }
-            else if (bossKilled && !IsGameWin)
+            else if (bossKilled && !IsGameWin && !FellForGood)
             {
                 IsGameWin = true;
                 if (!CountingSurvive) Endgame();

@@ -47,10 +47,11 @@ public sealed class SurvivalPregameUI : Behaviour
         ModeUi.Top(UiBlocker.Add(root, "Dim", new Color(6, 10, 20, 150)));
         ModeUi.Panel(root, new Vector2(0, 10), new Vector2(1180, 780));
         ui.lbLevel = ModeUi.Text(root, "Level", new Vector2(0, 310), new Vector2(1000, 90), "", 76, ModeUi.Ink);
-        ui.sprWorld = ModeUi.Top(UiElement.Add<UiImage>(root, "World", new Vector2(0, 60), new Vector2(640, 340)), 1);
+        // picture, world and scoring stand clear above the two buttons, whose tops are at -235
+        ui.sprWorld = ModeUi.Top(UiElement.Add<UiImage>(root, "World", new Vector2(0, 100), new Vector2(560, 280)), 1);
         ui.sprWorld.cornerRadius = 16;
-        ui.lbWorld = ModeUi.Text(root, "WorldName", new Vector2(0, -145), new Vector2(900, 60), "", 48, ModeUi.SoftInk);
-        ui.lbTarget = ModeUi.Text(root, "Target", new Vector2(0, -225), new Vector2(1000, 90), "", 32, ModeUi.Ink);
+        ui.lbWorld = ModeUi.Text(root, "WorldName", new Vector2(0, -70), new Vector2(900, 56), "", 46, ModeUi.SoftInk);
+        ui.lbTarget = ModeUi.Text(root, "Target", new Vector2(0, -160), new Vector2(1000, 100), "", 34, ModeUi.Ink);
         ModeUi.Button(root, "Back", new Vector2(-230, -300), new Vector2(320, 120), "BACK", "BT_gray", ui.BackToMenu, 46);
         var start = ModeUi.Button(root, "Start", new Vector2(230, -300), new Vector2(380, 130), "FIGHT!", "BT_green", ui.StartPlayGame, 56);
         UiKeyScope.On(root, ui.BackToMenu, () => start);

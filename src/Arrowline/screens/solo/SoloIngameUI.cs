@@ -24,6 +24,8 @@ public sealed class SoloIngameUI : BattleHud
     /// <summary>The battle the HUD shows.</summary>
     public IPlayerBattle? solo;
     public UiLabel? expText, txtGoldBonus, txtHp;
+    /// <summary>Under the gold counter: what its coins are made of.</summary>
+    public UiLabel? txtGoldWhy;
     public TweenScale? goldEff;
     public SceneObject? gameLevel, goldBonus, pause_, grSkill, grPlayer;
     /// <summary>The experience bar's shown fill, 0 to 1; <see cref="ExpProgess"/> grows it to its target.</summary>
@@ -64,9 +66,22 @@ public sealed class SoloIngameUI : BattleHud
         Set(expText, "Level " + N(DataChapters.curIdExp));
     }
 
+    /// <summary>
+    /// The coins the run pays if it ended now, and what they are: the gold pickups at their coin
+    /// value, and the prizes of the stage milestones already reached (a won chapter adds its last).
+    /// </summary>
+    public static (long Coins, string Why) RunPays(int chapter, int level, int pickups)
+    {
+        var r = StoryRunResult.Compute(chapter, level, false, pickups, 0);
+        string why = N(Math.Max(0, pickups)) + (pickups == 1 ? " pickup x " : " pickups x ") + N(StoryRunResult.GoldPerBonus) + (r.StageGold > 0 ? " + " + N(r.StageGold) + " from stages" : "");
+        return (r.TotalGold, why);
+    }
+
     public void SetTextGoldBonus()
     {
-        Set(txtGoldBonus, N((Player?.goldbonus ?? 0) * 100L));
+        var (coins, why) = RunPays(DataChapters.curIdChapter, DataChapters.curIdLevel, Player?.goldbonus ?? 0);
+        Set(txtGoldBonus, N(coins));
+        Set(txtGoldWhy, why);
         if (goldEff != null)
         {
             goldEff.ResetToBeginning();
@@ -236,6 +251,7 @@ public sealed class SoloIngameUI : BattleHud
         ui.goldEff.SetFactor(1);
         ui.goldEff.enabled = false;
         ui.txtGoldBonus = UiLabel.Add(gold, "Amount", new Vector2(24, 0), new Vector2(150, 60), "0", 40, new Color(255, 220, 90));
+        ui.txtGoldWhy = UiLabel.Add(gold, "Why", new Vector2(0, -62), new Vector2(460, 42), "", 30, Color.White);
         var pause = BuildPause(root, ui);
         ui.pause_ = pause.gameObject;
 
