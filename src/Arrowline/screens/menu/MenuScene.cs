@@ -252,7 +252,8 @@ public static class MenuScene
         ];
         foreach (var (name, label, click, at) in buttons)
         {
-            // each hangs from a holder that drops in from above
+            // each hangs from a holder that rises in from below the screen: waiting there, and on its
+            // way up, it stays clear of the places the left-hand buttons slide into
             var holder = new SceneObject(name + "Holder", column);
             holder.Transform.LocalPosition = new Vector3(at, 0);
             var inner = new SceneObject(name + "Drop", holder);
@@ -261,7 +262,7 @@ public static class MenuScene
             var b = UiButton.Add(inner, name, Vector2.Zero, size, label, "BT_purple", click, at.Y > 0 ? 34 : 28);
             b.sortingOrder = -10;
             var drop = Tween.Add<TweenPosition>(inner, 0.35f);
-            drop.from = new Vector3(0, 700, 0);
+            drop.from = new Vector3(0, -700, 0);
             drop.to = Vector3.Zero;
             drop.ease = Ease.OutBack;
             drop.enabled = false;
