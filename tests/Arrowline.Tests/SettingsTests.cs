@@ -420,7 +420,7 @@ public sealed class SettingsPanelTests : IDisposable
     public void The_keyboard_reaches_the_settings_and_the_leaderboard_from_the_home_panel()
     {
         SceneManager.LoadScene(GameScenes.Menu);
-        t.Seconds(1.5f);
+        Assert.True(t.StepUntil(() => Log.Contains("menu: home panel in place"), 5f));
         var ring = UiKeys.Buttons(UiKeys.Top!).Select(b => b.gameObject.Name).ToList();
         Assert.Contains("BtnSetting", ring);
         Assert.Contains("BtnRank", ring);

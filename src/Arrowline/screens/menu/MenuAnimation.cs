@@ -140,8 +140,11 @@ public sealed class MenuAnimation : Behaviour
         if (PlayerData.IDCurLevel > 0 && !DataChapters.loadDataDone)
             (Menu?.panels ?? PanelsController.Instance)?.ShowP(PanelsController.ConfirmPlay);
         DataChapters.LoadData();
-        // Once the play buttons have grown to their size, a tap lands where they are drawn.
+        // Once the play buttons have grown to their size and the shop's buttons have risen into
+        // theirs, a tap lands where they are drawn.
         yield return Wait.Seconds(0.6f);
+        for (float waited = 0; waited < 2f && ShopUI.instance is { } shop && shop.btns.Exists(t => RunObject.IsLive(t) && t.factor < 1); waited += Time.deltaTime)
+            yield return Wait.Frame;
         MenuVisits.Current().entrancePlayed = true;
         Log.Info("menu: home panel in place");
     }
