@@ -20,6 +20,8 @@ public static partial class GameScenes
     /// <summary>The objects that live for the whole run, in the order they depend on each other; then on to the menu.</summary>
     static IEnumerable<float> BuildStartup(Scene scene)
     {
+        // a start-over that a closing game cut short is finished before any save is read
+        SaveWipe.FinishInterrupted();
         // the story file is made or reset first: the menu reads it as soon as it opens
         new SceneObject("WriteLevelInfo").AddComponent<WriteLevelInfo>();
         yield return 0.1f;
