@@ -51,13 +51,13 @@ public sealed class ClearDataQuestion : Behaviour
         var q = o.AddComponent<ClearDataQuestion>();
         var ink = new Color(60, 46, 34);
         UiBlocker.Add(o, "Dim", new Color(0, 0, 0, 170));
-        UiElement.Add<UiImage>(o, "Panel", new Vector2(0, -20), new Vector2(1240, 600)).sprite = "panel";
-        var title = UiLabel.Add(o, "Question", new Vector2(0, 190), new Vector2(1100, 90), Question, 62, new Color(170, 40, 30));
+        UiElement.Add<UiImage>(o, "Panel", new Vector2(0, -10), new Vector2(1300, 700)).sprite = "panel";
+        var title = UiLabel.Add(o, "Question", new Vector2(0, 250), new Vector2(1100, 90), Question, 62, new Color(170, 40, 30));
         title.shadow = false;
-        var note = UiLabel.Add(o, "WhatGoes", new Vector2(0, 10), new Vector2(1100, 230), WhatGoes, 30, ink);
+        var note = UiLabel.Add(o, "WhatGoes", new Vector2(0, 30), new Vector2(1180, 330), WhatGoes, 38, ink);
         note.shadow = false;
-        q.btnYes = UiButton.Add(o, "Yes", new Vector2(-260, -200), new Vector2(440, 110), "DELETE EVERYTHING", "BT_red", q.Yes, 36);
-        q.btnNo = UiButton.Add(o, "No", new Vector2(260, -200), new Vector2(440, 110), "KEEP MY DATA", "BT_green", q.No, 36);
+        q.btnYes = UiButton.Add(o, "Yes", new Vector2(-270, -255), new Vector2(460, 110), "DELETE EVERYTHING", "BT_red", q.Yes, 36);
+        q.btnNo = UiButton.Add(o, "No", new Vector2(270, -255), new Vector2(460, 110), "KEEP MY DATA", "BT_green", q.No, 36);
         // the safe answer is the one Enter presses first
         UiKeyScope.On(o, q.No, () => q.btnNo);
         foreach (var e in o.GetComponentsInChildren<UiElement>(includeInactive: true)) e.sortingOrder = order;
