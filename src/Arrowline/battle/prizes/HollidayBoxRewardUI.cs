@@ -26,7 +26,7 @@ public sealed class HollidayBoxRewardUI : Behaviour
     {
         numItem = Math.Clamp(num, 0, Game.MaxHollidayBoxes);
         listRewards = new List<ChestReward>();
-        if (gotNumber != null) gotNumber.text = "You got " + numItem.ToString(CultureInfo.InvariantCulture) + "/10 holliday boxes!";
+        if (gotNumber != null) gotNumber.text = "You got " + numItem.ToString(CultureInfo.InvariantCulture) + "/10 holiday boxes!";
         cRewards = PrizeTables.HolidayBox(level);
         running?.Stop();
         running = StartSequence(Reveal());

@@ -183,7 +183,13 @@ public static class MenuScene
         // the title
         var title = UiLabel.Add(o, "Title", new Vector2(ContentX, 364), new Vector2(1200, 130), "ARROWLINE", 120, Gold);
         title.sortingOrder = -18;
-        var tagline = UiLabel.Add(title.gameObject, "Tagline", new Vector2(0, -86), new Vector2(900, 34), "DRAW  ·  AIM  ·  LOOSE", 26, new Color(235, 240, 255, 220));
+        // the line under the title sits on a dark band of its own: the sky behind it is light by
+        // day, dark in the fantasy land, and clouds drift through
+        var band = UiElement.Add<UiImage>(title.gameObject, "TaglineBand", new Vector2(0, -86), new Vector2(440, 46));
+        band.color = new Color(14, 20, 40, 185);
+        band.cornerRadius = 23;
+        band.sortingOrder = -19;
+        var tagline = UiLabel.Add(title.gameObject, "Tagline", new Vector2(0, -86), new Vector2(900, 34), "DRAW  ·  AIM  ·  LOOSE", 28, new Color(255, 232, 160));
         tagline.sortingOrder = -18;
         anim.tittleAlpha = Tween.Add<TweenAlpha>(title.gameObject, 0.6f);
         anim.tittleAlpha.from = 0;
