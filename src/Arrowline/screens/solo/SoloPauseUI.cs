@@ -53,7 +53,6 @@ public sealed class SoloPauseUI : Behaviour
             var type = picks[i].eType;
             var icon = iconTemplate(grid);
             icon.sprite = GameData.instance?.CardOfType(type)?.nameCard ?? "";
-            Backing(icon);
             icon.transform.LocalPosition = new Vector3(x0 + i * step, 0, 0);
             icon.transform.LocalScale = new Vector3(IconScale, IconScale, 1);
             int index = i;
@@ -64,16 +63,6 @@ public sealed class SoloPauseUI : Behaviour
     /// <summary>Icons of the row, in order.</summary>
     public IReadOnlyList<UiButton> Icons =>
         grid == null ? Array.Empty<UiButton>() : grid.Transform.Children.Select(c => c.Owner).Where(o => !o.Destroyed).Select(o => o.GetComponent<UiButton>()!).ToList();
-
-    /// <summary>The card pictures are light: a dark plate under each keeps it apart from the cream panel.</summary>
-    static void Backing(UiButton icon)
-    {
-        var plate = UiElement.Add<UiImage>(icon.gameObject, "Plate", Vector2.Zero, new Vector2(IconW + 14, IconH + 14));
-        plate.color = new Color(36, 46, 78);
-        plate.cornerRadius = 14;
-        plate.sortingLayerName = icon.sortingLayerName;
-        plate.sortingOrder = icon.sortingOrder - 1;
-    }
 
     public void Showcard(int i)
     {
