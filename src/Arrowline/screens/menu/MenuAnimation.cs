@@ -72,6 +72,14 @@ public sealed class MenuAnimation : Behaviour
         if (btnSetting != null) UiMotion.MoveX(btnSetting, SettingX, 0);
         Finish(bgTopBlack?.GetComponent<TweenPosition>());
         Menu?.SwitchBtns(OutMenuUI.BattleButton);
+        animHome = StartSequence(SettleOnceLoaded());
+    }
+
+    // the loading panel holds the keys and the pointer until the load is over
+    IEnumerator<Wait?> SettleOnceLoaded()
+    {
+        while (SceneManager.CurrentLoad is { isDone: false }) yield return Wait.Frame;
+        yield return Wait.Frame;
         Settled();
     }
 
