@@ -70,6 +70,8 @@ public static class SaveWipe
         GameSettings.Apply();
         DataChapters.UpdateData();
         MenuVisits.Forget();
+        // a battle fought before the wipe counts for nobody's table now
+        LocalLeaderboard.Forget();
         Time.timeScale = 1;
         var loader = GameLoader.instance;
         if (loader != null) loader.LoadScene(GameScenes.Startup);
