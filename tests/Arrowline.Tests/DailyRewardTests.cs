@@ -233,8 +233,8 @@ public sealed class DailyRewardTests : IDisposable
     [Theory]
     [InlineData(0, 0, true, false, false, "Try once to get this gift", "")]
     [InlineData(1, 0, false, true, true, "", "Today's left: 4")]
-    [InlineData(1, 1, false, true, false, "Comeback tomorrow for more", "Today's left: 4")]
-    [InlineData(5, 1, false, false, false, "Comeback tomorrow for more", "Today's left: 0")]
+    [InlineData(1, 1, false, true, false, "Come back tomorrow for more", "Today's left: 4")]
+    [InlineData(5, 1, false, false, false, "Come back tomorrow for more", "Today's left: 0")]
     public void The_try_panel_offers_the_free_try_then_videos_and_the_gift(int count, int claim, bool free, bool video, bool gift, string desc, string left)
     {
         var ui = OpenTry(count, claim);

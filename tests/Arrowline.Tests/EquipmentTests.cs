@@ -47,7 +47,7 @@ public class EquipmentTests
 
     [Theory]
     [InlineData(ItemEquipment_Effect_Type.Increase_Damage, 10, 0, 0, 0f, 0, "Damage +10%")]
-    [InlineData(ItemEquipment_Effect_Type.Stunned, 0, 0, 0, 0.5f, 0, "Arrow Freezee for 0.5 sec")]
+    [InlineData(ItemEquipment_Effect_Type.Stunned, 0, 0, 0, 0.5f, 0, "Arrow Freeze for 0.5 sec")]
     [InlineData(ItemEquipment_Effect_Type.Burning_Fire, 20, 0, 0, 3f, 0, "Arrow burns 20% DMG/sec for 3 sec")]
     [InlineData(ItemEquipment_Effect_Type.Burning_Fire, 20, 0, 0, 1.25f, 0, "Arrow burns 20% DMG/sec for 1.25 sec")]
     [InlineData(ItemEquipment_Effect_Type.Finish_Off_Target, 0, 0, 0, 0f, 5, "+5% Chance instant kill mobs")]
@@ -63,7 +63,7 @@ public class EquipmentTests
     [InlineData(ItemEquipment_Effect_Type.Meteor_Missile, 80, 0, 0, 0f, 10,
         "On Hit - Ground Hit: 10% chance Call a meteorite deal 80% DMG")]
     [InlineData(ItemEquipment_Effect_Type.Ice_Fang, 60, 0, 0, 0f, 15,
-        "On Hit - Ground Hit: 15% Chance to summon an sharp ice deal 60% DMG")]
+        "On Hit - Ground Hit: 15% Chance to summon a sharp ice deal 60% DMG")]
     [InlineData(ItemEquipment_Effect_Type.Giant_Arrow, 0, 3, 0, 0f, 0, "Every 3th attack will shoot a giant arrow")]
     [InlineData(ItemEquipment_Effect_Type.SeriesArrows, 10, 2, 3, 1f, 5, "")]
     [InlineData(ItemEquipment_Effect_Type.Light_Shield, 5, 0, 0, 0f, 0, "")]

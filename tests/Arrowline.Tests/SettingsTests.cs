@@ -288,6 +288,7 @@ public sealed class ScreenshotKeyTests : IDisposable
         GlobalKeys.Ensure();
         t.Input.Press(Key.B);
         t.Step(1);
+        ScreenCapture.FrameDrawn();
         string expected = Path.Combine(folder, "image1.png");
         Assert.True(File.Exists(expected));
         Assert.Equal("an earlier run's picture", File.ReadAllText(Path.Combine(folder, "image0.png")));
@@ -297,6 +298,7 @@ public sealed class ScreenshotKeyTests : IDisposable
         ((NullDisplay)Services.Display).CanSave = false;
         t.Input.Press(Key.B);
         t.Step(1);
+        ScreenCapture.FrameDrawn();
         Assert.StartsWith("The screenshot could not be saved", ScreenNote.Text, StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(folder, "image2.png")));
     }
@@ -420,7 +422,7 @@ public sealed class SettingsPanelTests : IDisposable
     public void The_keyboard_reaches_the_settings_and_the_leaderboard_from_the_home_panel()
     {
         SceneManager.LoadScene(GameScenes.Menu);
-        t.Seconds(1.5f);
+        Assert.True(t.StepUntil(() => Log.Contains("menu: home panel in place"), 5f));
         var ring = UiKeys.Buttons(UiKeys.Top!).Select(b => b.gameObject.Name).ToList();
         Assert.Contains("BtnSetting", ring);
         Assert.Contains("BtnRank", ring);

@@ -68,7 +68,7 @@ public sealed class StoryMapTests : IDisposable
         ShowMap();
 
         var card = map.lstMaps[0];
-        Assert.Equal("1.Valley", card.txtName!.text);
+        Assert.Equal("1. Valley", card.txtName!.text);
         Assert.Equal(clear, card.txtClear!.gameObject.ActiveInHierarchy);
         if (clear) Assert.Equal("Clear 15/15", card.txtClear.text);
         Assert.Equal(marker, card.RewardWaiting);
@@ -239,7 +239,7 @@ public sealed class StoryMapTests : IDisposable
         confirm.gameObject.SetActive(true);
         t.Step();
         Assert.Contains("Continue your story?", confirm.lbMessage!.text);
-        Assert.Contains("Chapter 3.Desert[-] - Stage 8", confirm.lbMessage.text);
+        Assert.Contains("Chapter 3. Desert[-] - Stage 8", confirm.lbMessage.text);
 
         t.Tap(confirm.gameObject.GetComponentsInChildren<UiButton>().Single(b => b.gameObject.Name == "BtnCancel").ScreenCenter);
 

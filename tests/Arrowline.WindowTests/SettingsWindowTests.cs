@@ -40,11 +40,11 @@ public sealed class SettingsWindowTests
             Step(game, 0, "Master volume: 80%");
             Step(game, 2, "Music volume: 90%");
             Step(game, 2, "Sound volume: 90%");
-            Step(game, 2, "Language: EN");
-            Step(game, 1, "Blood: LOW");
+            // the language row has no button (English is the only one); blood has LOW, MEDIUM, HIGH
+            Step(game, 2, "Blood: LOW");
 
             // round to the GAME page button
-            Step(game, 3, "page Game");
+            Step(game, 5, "page Game");
             Step(game, 2, "Display: FULLSCREEN");
             Step(game, 1, "Frame rate: UNCAPPED");
             Step(game, 0, "Frame rate: VSYNC");
@@ -56,7 +56,8 @@ public sealed class SettingsWindowTests
             Step(game, 1, "Colour-blind team colours: ON");
             Step(game, 1, "Ads between levels: OFF");
 
-            Step(game, 4, "page Controls");
+            // past CLEAR DATA, round to the CONTROLS page button
+            Step(game, 5, "page Controls");
             int back = game.LogMark;
             game.Tap(Key.Escape);
             game.WaitForLog("menu: home panel in place", back);

@@ -230,7 +230,7 @@ public sealed class AdsApplovinManager : Behaviour
 
     /// <summary>
     /// A full-screen ad takes the screen the way a real one takes the whole app: the game stands
-    /// still and its interface sounds go quiet until the ad is closed.
+    /// still and its interface sounds and its music go quiet until the ad is closed.
     /// </summary>
     void HoldGameUnderAd(bool adUp)
     {
@@ -245,6 +245,7 @@ public sealed class AdsApplovinManager : Behaviour
         else if (Time.timeScale == 0 && Game.Current is not { ScreenStopsClock: true })
             Time.timeScale = heldTimeScale;
         GameData.instance?.MuteAudioWhenPlayAds(adUp);
+        AnimatedBackgroundController.instance?.MuteAudioWhenPlayAds(adUp);
     }
 
     /// <summary>A closed video runs exactly one of its two actions, once: completion if the reward came, else failure.</summary>

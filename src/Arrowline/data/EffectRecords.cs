@@ -75,7 +75,7 @@ public sealed class ItemEquipment_Effect
         {
             ItemEquipment_Effect_Type.Increase_Damage => "Damage +" + amount + "%",
             ItemEquipment_Effect_Type.Bloodsucking => "Killing enemy can life drain equal " + amount + "HP",
-            ItemEquipment_Effect_Type.Stunned => "Arrow Freezee for " + time + " sec",
+            ItemEquipment_Effect_Type.Stunned => "Arrow Freeze for " + time + " sec",
             ItemEquipment_Effect_Type.Three_Conical_Arrows => "Arrow Spread +1",
             ItemEquipment_Effect_Type.Repeat_Arrows => "Fire +1 arrow each time",
             ItemEquipment_Effect_Type.Finish_Off_Target => "+" + ratio + "% Chance instant kill mobs",
@@ -111,7 +111,7 @@ public sealed class ItemEquipment_Effect
                 "On Hit - Ground Hit: " + ratio + "% chance Call a meteorite deal " + amount + "% DMG",
             ItemEquipment_Effect_Type.Giant_Arrow => "Every 3th attack will shoot a giant arrow",
             ItemEquipment_Effect_Type.Ice_Fang =>
-                "On Hit - Ground Hit: " + ratio + "% Chance to summon an sharp ice deal " + amount + "% DMG",
+                "On Hit - Ground Hit: " + ratio + "% Chance to summon a sharp ice deal " + amount + "% DMG",
             ItemEquipment_Effect_Type.Barrier => "Create a shield that reflect the projectile from enemies",
             // SeriesArrows, Burst_Of_Arrows, Exploding_Arrows, Repeat_When_Headshot, Healing_Fate,
             // Blood_Resonance, Stun_And_Damage, Light_Shield, Revival and unknown values

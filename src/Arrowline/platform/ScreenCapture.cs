@@ -7,7 +7,7 @@ namespace Arrowline.Platform;
 /// </summary>
 public static class ScreenCapture
 {
-    /// <summary>Saves the frame just drawn to a path; set by the backend that draws.</summary>
+    /// <summary>Saves the frame just drawn to a path; set by the backend that draws. Without one the display saves it.</summary>
     public static Func<string, bool>? Saver { get; set; }
 
     static readonly List<(string Path, Action<bool> Done)> pending = new();
@@ -27,10 +27,16 @@ public static class ScreenCapture
         if (pending.Count == 0) return;
         var now = pending.ToArray();
         pending.Clear();
-        if (Saver == null) Log.Warn("this build draws no picture to save");
+        var save = Saver ?? Services.Display.SaveFrame;
         foreach (var (path, done) in now)
         {
-            bool ok = Saver?.Invoke(path) ?? false;
+            bool ok;
+            try { ok = save(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"the picture could not be written to {path}: {e.Message}");
+                ok = false;
+            }
             done(ok);
         }
     }

@@ -396,7 +396,7 @@ public sealed class ArmoryUI : Behaviour
         }
         if (chosen.Count < CraftSlots.Length)
         {
-            if (lbChance != null) lbChance.text = chosen.Count == 0 ? "" : "Choose " + (CraftSlots.Length - chosen.Count) + " more " + ArmoryArt.KindName(chosen[0].type);
+            if (lbChance != null) lbChance.text = chosen.Count == 0 ? "" : "Choose " + (CraftSlots.Length - chosen.Count) + " more " + ArmoryArt.KindName(chosen[0].type) + (CraftSlots.Length - chosen.Count > 1 && chosen[0].type != ItemType.Shoes ? "s" : "");
             SetCraftButton(false);
             return;
         }

@@ -11,7 +11,7 @@ namespace Arrowline;
 /// </summary>
 public sealed class TodayDealUI : Behaviour
 {
-    public const string PurchasedText = "You purchased today's deal! Comeback tomorrow for more deals";
+    public const string PurchasedText = "You purchased today's deal! Come back tomorrow for more deals";
     public const string CountdownText = "Limited-Time offer! Grab it before it expires: ";
     /// <summary>The deal costs this many times the two items' base prices.</summary>
     public const int PriceFactor = 5;

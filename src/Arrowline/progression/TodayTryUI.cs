@@ -14,7 +14,7 @@ public sealed class TodayTryUI : Behaviour
     /// <summary>Tries a day: the free one and four after a video each.</summary>
     public const int TriesPerDay = 5;
     public const string TryOnceText = "Try once to get this gift";
-    public const string ComebackText = "Comeback tomorrow for more";
+    public const string ComebackText = "Come back tomorrow for more";
     public const string NoSurvival = "Survival battles are coming soon";
 
 #pragma warning disable IDE1006, CA1051

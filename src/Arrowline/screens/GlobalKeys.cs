@@ -33,14 +33,28 @@ public sealed class GlobalKeys : Behaviour
         if (input.KeyPressed(Key.M) && !UiKeys.Taken(Key.M))
         {
             GameSettings.ToggleMute();
-            ScreenNote.Show(GameSettings.Muted ? "Sound muted (M)" : "Sound on (M)");
+            ScreenNote.Show(MuteNote(GameSettings.Muted, PlayerData.Sound == 1 && GameSettings.MasterVolume * GameSettings.SoundVolume > 0,
+                PlayerData.Music == 1 && GameSettings.MasterVolume * GameSettings.MusicVolume > 0));
         }
         if (input.KeyPressed(Key.B) && !UiKeys.Taken(Key.B)) TakeScreenshot();
     }
 
     /// <summary>
-    /// Saves the frame on screen as the next free "image" + n + ".png" of the screenshots folder;
-    /// a picture from an earlier run is never written over. Null when it could not be saved.
+    /// What M did, as the player will hear it: unmuting brings back only what the settings let
+    /// play (the sound and music switches, and the volumes above nothing).
+    /// </summary>
+    public static string MuteNote(bool muted, bool soundPlays, bool musicPlays) =>
+        muted ? "Sound muted (M)"
+        : soundPlays && musicPlays ? "Sound on (M)"
+        : soundPlays ? "Sound on, the music is off in the settings (M)"
+        : musicPlays ? "Music on, the sound effects are off in the settings (M)"
+        : "Unmuted, but sound and music are both off in the settings (M)";
+
+    /// <summary>
+    /// Saves the frame on screen, as it is once this frame is drawn, as the next free "image" + n +
+    /// ".png" of the screenshots folder; a picture from an earlier run is never written over. The
+    /// note at the bottom of the screen says where it went, or that it could not be saved. Returns
+    /// the path asked for, or null when there is no folder to save into.
     /// </summary>
     public string? TakeScreenshot()
     {
@@ -58,14 +72,19 @@ public sealed class GlobalKeys : Behaviour
             ScreenNote.Show("The screenshot could not be saved: " + e.Message);
             return null;
         }
-        if (!Services.Display.SaveFrame(path))
-        {
-            ScreenNote.Show("The screenshot could not be saved to " + path);
-            return null;
-        }
+        // the number is taken now, so a second press before the frame is drawn gets the next one
         count++;
-        Log.Info($"screenshot {count} of this run saved to {path}");
-        ScreenNote.Show("Screenshot saved to " + path);
+        int taken = count;
+        ScreenCapture.Request(path, ok =>
+        {
+            if (!ok)
+            {
+                ScreenNote.Show("The screenshot could not be saved to " + path);
+                return;
+            }
+            Log.Info($"screenshot {taken} of this run saved to {path}");
+            ScreenNote.Show("Screenshot saved to " + path);
+        });
         return path;
     }
 }

@@ -164,7 +164,7 @@ public sealed class ItemMap : Behaviour
     {
         Reload();
         if (txtName != null)
-            txtName.text = id >= 0 && id < DataChapters.nameMap.Length ? (id + 1) + "." + DataChapters.nameMap[id] : "";
+            txtName.text = id >= 0 && id < DataChapters.nameMap.Length ? (id + 1) + ". " + DataChapters.nameMap[id] : "";
         isLock = id >= 0 && id < game.map.Length && game.map[id];
         locker?.SetActive(!isLock);
         SetReward();

@@ -31,7 +31,7 @@ public sealed class HollidayBoxRewardUI : Behaviour
         Boxes = HolidayBoxOpening.ForLevel(num, level);
         numItem = Boxes.Boxes;
         listRewards = new List<ChestReward>();
-        if (gotNumber != null) gotNumber.text = "You got " + numItem.ToString(CultureInfo.InvariantCulture) + "/10 holliday boxes!";
+        if (gotNumber != null) gotNumber.text = "You got " + numItem.ToString(CultureInfo.InvariantCulture) + "/10 holiday boxes!";
         cRewards = Boxes.Prizes.ToArray();
         running?.Stop();
         running = StartSequence(Reveal());

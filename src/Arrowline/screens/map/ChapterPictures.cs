@@ -19,6 +19,8 @@ public static class ChapterPictures
         registered = true;
         UiSprites.RegisterNumbered("chapter", Draw);
         UiSprites.Register("chest_glow", Glow);
+        // the star at the left of a chapter-reward row
+        UiSprites.Register("reward_star", static (c, r, t) => RankStars.Star(c, r.Center, r.W / 2, new Color(255, 214, 70).MultiplyAlpha(t.Alpha)));
     }
 
     public static void Draw(ICanvas c, UiRect r, Color tint, int chapter)

@@ -34,7 +34,7 @@ public sealed class ConfirmPlay : Behaviour
     public static string Message(int chapter, int level)
     {
         string name = chapter >= 0 && chapter < DataChapters.nameMap.Length ? DataChapters.nameMap[chapter] : "";
-        return "Continue your story?\n[3A8EE6FF]Chapter " + (chapter + 1) + "." + name + "[-] - Stage " + (level + 1);
+        return "Continue your story?\n[3A8EE6FF]Chapter " + (chapter + 1) + ". " + name + "[-] - Stage " + (level + 1);
     }
 
     /// <summary>Goes on with the run, in the chapter chosen on the map (the stored one unless the map is up).</summary>

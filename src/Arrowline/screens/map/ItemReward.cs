@@ -118,6 +118,7 @@ public sealed class ItemReward : Behaviour
 
     static SceneObject BuildRow(SceneObject? parent)
     {
+        ChapterPictures.Register();
         var o = new SceneObject("ItemReward", parent);
         var row = o.AddComponent<ItemReward>();
         var plate = UiElement.Add<UiImage>(o, "Plate", Vector2.Zero, new Vector2(1340, 124));
@@ -127,7 +128,7 @@ public sealed class ItemReward : Behaviour
         var mark = new SceneObject("Mark", o);
         mark.Transform.LocalPosition = new Vector3(-708, 0, 0);
         var star = UiElement.Add<UiImage>(mark, "Star", Vector2.Zero, new Vector2(56, 56));
-        star.sprite = "star_icon";
+        star.sprite = "reward_star";
         var swing = Tween.Add<TweenRotation>(o, 0.3f);
         swing.from = SwingFrom;
         swing.to = 0;

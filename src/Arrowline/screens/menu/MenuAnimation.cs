@@ -4,9 +4,11 @@ using Arrowline.Platform;
 namespace Arrowline;
 
 /// <summary>
-/// The home panel's entrance each time it shows: the title fades and settles, the preview box
-/// pops up, the left-hand buttons slide in one by one, the play buttons grow into place. At the
-/// end it asks whether to go on with a story run left in progress when the game was closed.
+/// The home panel's entrance: the title fades and settles, the preview box pops up, the
+/// left-hand buttons slide in one by one, the play buttons grow into place. It plays on the
+/// first showing of a run of the game; every later showing (back from a battle, a panel closed)
+/// puts everything in place at once, so a click meets the buttons where the player knows them.
+/// At the end it asks whether to go on with a story run left in progress when the game was closed.
 /// </summary>
 public sealed class MenuAnimation : Behaviour
 {
@@ -41,11 +43,61 @@ public sealed class MenuAnimation : Behaviour
 
     protected override void OnEnable()
     {
+        if (MenuVisits.Current().entrancePlayed)
+        {
+            ShowAtRest();
+            return;
+        }
         Restart(tittleAlpha);
         Restart(titleScaler);
         foreach (var t in tweeners) Park(t);
         foreach (var t in tweeners2) Park(t);
         ShowAnimHome();
+    }
+
+    /// <summary>Everything the entrance moves, where the entrance leaves it.</summary>
+    public void ShowAtRest()
+    {
+        animHome?.Stop();
+        animBtnLefts?.Stop();
+        Finish(tittleAlpha);
+        Finish(titleScaler);
+        foreach (var t in tweeners) Finish(t);
+        foreach (var t in tweeners2) Finish(t);
+        ShopUI.instance?.SetPosBtns();
+        foreach (var t in btnLefts) Finish(t);
+        Finish(dialogMap);
+        if (btnStart != null) { btnStart.Transform.LocalPosition = StartAt; btnStart.Transform.LocalScale = Vector3.One; }
+        if (btnDaily != null) { btnDaily.Transform.LocalPosition = DailyAt; btnDaily.Transform.LocalScale = Vector3.One; }
+        if (btnSetting != null) UiMotion.MoveX(btnSetting, SettingX, 0);
+        Finish(bgTopBlack?.GetComponent<TweenPosition>());
+        Menu?.SwitchBtns(OutMenuUI.BattleButton);
+        animHome = StartSequence(SettleOnceLoaded());
+    }
+
+    // the loading panel holds the keys and the pointer until the load is over
+    IEnumerator<Wait?> SettleOnceLoaded()
+    {
+        while (SceneManager.CurrentLoad is { isDone: false }) yield return Wait.Frame;
+        yield return Wait.Frame;
+        Settled();
+    }
+
+    /// <summary>At its end value, stopped.</summary>
+    static void Finish(Tween? t)
+    {
+        if (t == null) return;
+        t.SetFactor(1);
+        t.enabled = false;
+    }
+
+    /// <summary>The home panel stands as the player will use it.</summary>
+    void Settled()
+    {
+        if (PlayerData.IDCurLevel > 0 && !DataChapters.loadDataDone)
+            (Menu?.panels ?? PanelsController.Instance)?.ShowP(PanelsController.ConfirmPlay);
+        DataChapters.LoadData();
+        Log.Info("menu: home panel in place");
     }
 
     static void Restart(Tween? t)
@@ -96,8 +148,12 @@ public sealed class MenuAnimation : Behaviour
         if (PlayerData.IDCurLevel > 0 && !DataChapters.loadDataDone)
             (Menu?.panels ?? PanelsController.Instance)?.ShowP(PanelsController.ConfirmPlay);
         DataChapters.LoadData();
-        // Once the play buttons have grown to their size, a tap lands where they are drawn.
+        // Once the play buttons have grown to their size and the shop's buttons have risen into
+        // theirs, a tap lands where they are drawn.
         yield return Wait.Seconds(0.6f);
+        for (float waited = 0; waited < 2f && ShopUI.instance is { } shop && shop.btns.Exists(t => RunObject.IsLive(t) && t.factor < 1); waited += Time.deltaTime)
+            yield return Wait.Frame;
+        MenuVisits.Current().entrancePlayed = true;
         Log.Info("menu: home panel in place");
     }
 

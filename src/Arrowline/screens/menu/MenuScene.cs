@@ -20,6 +20,8 @@ public static partial class GameScenes
     /// <summary>The objects that live for the whole run, in the order they depend on each other; then on to the menu.</summary>
     static IEnumerable<float> BuildStartup(Scene scene)
     {
+        // a start-over that a closing game cut short is finished before any save is read
+        SaveWipe.FinishInterrupted();
         // the story file is made or reset first: the menu reads it as soon as it opens
         new SceneObject("WriteLevelInfo").AddComponent<WriteLevelInfo>();
         yield return 0.1f;
@@ -181,7 +183,13 @@ public static class MenuScene
         // the title
         var title = UiLabel.Add(o, "Title", new Vector2(ContentX, 364), new Vector2(1200, 130), "ARROWLINE", 120, Gold);
         title.sortingOrder = -18;
-        var tagline = UiLabel.Add(title.gameObject, "Tagline", new Vector2(0, -86), new Vector2(900, 34), "DRAW  ·  AIM  ·  LOOSE", 26, new Color(235, 240, 255, 220));
+        // the line under the title sits on a dark band of its own: the sky behind it is light by
+        // day, dark in the fantasy land, and clouds drift through
+        var band = UiElement.Add<UiImage>(title.gameObject, "TaglineBand", new Vector2(0, -86), new Vector2(440, 46));
+        band.color = new Color(14, 20, 40, 185);
+        band.cornerRadius = 23;
+        band.sortingOrder = -19;
+        var tagline = UiLabel.Add(title.gameObject, "Tagline", new Vector2(0, -86), new Vector2(900, 34), "DRAW  ·  AIM  ·  LOOSE", 28, new Color(255, 232, 160));
         tagline.sortingOrder = -18;
         anim.tittleAlpha = Tween.Add<TweenAlpha>(title.gameObject, 0.6f);
         anim.tittleAlpha.from = 0;
@@ -252,7 +260,8 @@ public static class MenuScene
         ];
         foreach (var (name, label, click, at) in buttons)
         {
-            // each hangs from a holder that drops in from above
+            // each hangs from a holder that rises in from below the screen: waiting there, and on its
+            // way up, it stays clear of the places the left-hand buttons slide into
             var holder = new SceneObject(name + "Holder", column);
             holder.Transform.LocalPosition = new Vector3(at, 0);
             var inner = new SceneObject(name + "Drop", holder);
@@ -261,7 +270,7 @@ public static class MenuScene
             var b = UiButton.Add(inner, name, Vector2.Zero, size, label, "BT_purple", click, at.Y > 0 ? 34 : 28);
             b.sortingOrder = -10;
             var drop = Tween.Add<TweenPosition>(inner, 0.35f);
-            drop.from = new Vector3(0, 700, 0);
+            drop.from = new Vector3(0, -700, 0);
             drop.to = Vector3.Zero;
             drop.ease = Ease.OutBack;
             drop.enabled = false;

@@ -36,6 +36,12 @@ public sealed class SettingUI : Behaviour
     public SceneObject?[] pages = new SceneObject?[3];
     public UiButton?[] pageButtons = new UiButton?[3];
     public UiButton? btnClose;
+    /// <summary>LOW, MEDIUM and HIGH side by side, in that order; the chosen one is lit.</summary>
+    public UiButton?[] bloodButtons = new UiButton?[3];
+    public UiLabel? lbClearData;
+    public UiButton? btnClearData;
+    /// <summary>The question before every save is removed.</summary>
+    public ClearDataQuestion? clearQuestion;
 #pragma warning restore IDE1006, CA1051
 
     public Page Showing { get; private set; } = Page.Sound;
@@ -98,6 +104,18 @@ public sealed class SettingUI : Behaviour
         Said(lbBlood);
     }
 
+    /// <summary>One of the blood buttons: 0 LOW, 1 MEDIUM, 2 HIGH.</summary>
+    public void SetBlood(int level)
+    {
+        if (level is < 0 or > 2) return;
+        PlayerData.Blood = level;
+        Refresh();
+        Said(lbBlood);
+    }
+
+    /// <summary>Asks first; only YES on the question removes anything.</summary>
+    public void ClearData() => clearQuestion?.Open();
+
     public void Close()
     {
         Controller?.ShowPanel(PanelsController.Home);
@@ -145,6 +163,9 @@ public sealed class SettingUI : Behaviour
         if (lbLanguage != null) lbLanguage.text = "Language: [00DCF0FF]EN";
         int blood = PlayerData.Blood;
         if (lbBlood != null && blood is >= 0 and <= 2) lbBlood.text = "Blood: " + BloodNames[blood];
+        for (int i = 0; i < bloodButtons.Length; i++)
+            if (bloodButtons[i] is { } b) b.sprite = i == blood ? "BT_blue" : "BT_gray";
+        if (lbClearData != null) lbClearData.text = "Start over: " + ValueColour + "clear all saved data";
 
         SetSwitch(lbMute, switchMute, "Mute everything (M): ", GameSettings.Muted);
         SetSlider(lbMaster, sliderMaster, "Master volume: ", GameSettings.MasterVolume);
@@ -197,7 +218,7 @@ public sealed class SettingUI : Behaviour
         ui.controller = panels;
         // the menu dims itself behind; this keeps the touches from the tab bar under it
         UiBlocker.Add(o, "Blocker", new Color(0, 0, 0, 0));
-        var box = UiElement.Add<UiImage>(o, "Box", new Vector2(0, -30), new Vector2(1640, 930));
+        var box = UiElement.Add<UiImage>(o, "Box", new Vector2(0, -48), new Vector2(1640, 966));
         box.sprite = "menu_box";
         UiLabel.Add(o, "Title", new Vector2(0, 370), new Vector2(800, 90), "SETTINGS", 68, Gold);
 
@@ -216,6 +237,8 @@ public sealed class SettingUI : Behaviour
 
         UiKeyScope.On(o, ui.Close, () => ui.pageButtons[(int)ui.Showing]);
         foreach (var e in o.GetComponentsInChildren<UiElement>(includeInactive: true)) e.sortingOrder = Order;
+        // over the rest of the panel, with keys of its own
+        ui.clearQuestion = ClearDataQuestion.Build(o, Order + 5);
         return o;
     }
 
@@ -259,11 +282,16 @@ public sealed class SettingUI : Behaviour
         ui.sliderMusic = Slider(page, "SliderMusic", 4, ui.StepMusicVolume, v => GameSettings.MusicVolume = v);
         ui.lbSoundVolume = RowLabel(page, "LbSoundVolume", 5);
         ui.sliderSound = Slider(page, "SliderSound", 5, ui.StepSoundVolume, v => GameSettings.SoundVolume = v);
+        // English is the only language there is: the row says so and offers no change
         ui.lbLanguage = RowLabel(page, "LbLanguage", 6);
-        Change(page, "BtnLanguage", 6, ui.Language);
         ui.lbBlood = RowLabel(page, "LbBlood", 7);
         ui.lbBlood.text = "Blood: HIGH";
-        Change(page, "BtnBlood", 7, ui.Blood);
+        for (int i = 0; i < BloodNames.Length; i++)
+        {
+            int level = i;
+            ui.bloodButtons[i] = UiButton.Add(page, "BtnBlood" + BloodNames[i], new Vector2(ControlX - 210 + i * 210, RowY(7)), new Vector2(196, 72),
+                BloodNames[i], "BT_gray", () => ui.SetBlood(level), 30);
+        }
     }
 
     static void BuildGamePage(SettingUI ui, SceneObject page)
@@ -286,6 +314,8 @@ public sealed class SettingUI : Behaviour
         ui.switchColours = Switch(page, "SwitchColours", 6, ui.Colours);
         ui.lbAds = RowLabel(page, "LbAds", 7);
         ui.switchAds = Switch(page, "SwitchAds", 7, ui.Ads);
+        ui.lbClearData = RowLabel(page, "LbClearData", 8);
+        ui.btnClearData = UiButton.Add(page, "BtnClearData", new Vector2(ControlX, RowY(8)), new Vector2(260, 72), "CLEAR DATA", "BT_red", ui.ClearData, 30);
     }
 
     /// <summary>Every key and gamepad button the game answers, as the controls page lists them.</summary>
@@ -304,6 +334,13 @@ public sealed class SettingUI : Behaviour
         ("K, E, R, G, Tab, F3", "practice and demo aids (see the README)"),
     ];
 
+    /// <summary>The duel's keys of one side, as <see cref="DuelKeys"/> reads them: aim and pull, then the draw.</summary>
+    public static (string Input, string Does)[] DuelControls(DuelKeys.Keys keys) =>
+    [
+        (keys.Up + " / " + keys.Down + ", " + keys.Less + " / " + keys.More, "aim up / down, less / more pull"),
+        ("hold " + keys.Draw, "draw the bow, let go to shoot"),
+    ];
+
     public static IEnumerable<(string Input, string Does)> GamepadControls()
     {
         yield return ("Left stick", "aim");
@@ -312,6 +349,7 @@ public sealed class SettingUI : Behaviour
         // the four arrows of the d-pad share one line
         foreach (var (button, _, does) in GamepadMap.Buttons)
             if (named.Add(GamepadMap.Name(button))) yield return (GamepadMap.Name(button), does);
+        yield return ("Pads 1 and 2", "a duel's left and right player");
     }
 
     static void BuildControlsPage(SceneObject page)
@@ -320,18 +358,31 @@ public sealed class SettingUI : Behaviour
         UiLabel.Add(page, "KeyboardTitle", left + new Vector2(350, 0), new Vector2(700, 50), "KEYBOARD AND MOUSE", 34, Gold, UiAlign.Left);
         int i = 0;
         foreach (var (input, does) in KeyboardControls)
-            ControlLine(page, "Key" + i, left + new Vector2(0, -56 - i++ * 46), input, does, 280);
+            ControlLine(page, "Key" + i, left + new Vector2(0, -50 - i++ * LineGap), input, does, 280);
         var right = new Vector2(90, 190);
         UiLabel.Add(page, "PadTitle", right + new Vector2(350, 0), new Vector2(700, 50), "GAMEPAD", 34, Gold, UiAlign.Left);
         i = 0;
         foreach (var (input, does) in GamepadControls())
-            ControlLine(page, "Pad" + i, right + new Vector2(0, -56 - i++ * 46), input, does, 210);
+            ControlLine(page, "Pad" + i, right + new Vector2(0, -50 - i++ * LineGap), input, does, 210);
+
+        // the duel's keys across the foot of the page, the left player under the keyboard's
+        // column and the right player under the gamepad's
+        var duel = new Vector2(-760, 190 - 50 - i * LineGap - 16);
+        UiLabel.Add(page, "DuelTitle", duel + new Vector2(800, 0), new Vector2(1600, 44), "A DUEL ON ONE KEYBOARD:  PLAYER 1 (LEFT)  ·  PLAYER 2 (RIGHT)", 30, Gold, UiAlign.Left);
+        foreach (var (keys, side, at) in new[] { (DuelKeys.LeftKeys, "Left", duel), (DuelKeys.RightKeys, "Right", duel + new Vector2(right.X - left.X, 0)) })
+        {
+            i = 0;
+            foreach (var (input, does) in DuelControls(keys))
+                ControlLine(page, "Duel" + side + i, at + new Vector2(0, -44 - i++ * LineGap), input, does, side == "Left" ? 280 : 330);
+        }
     }
+
+    const float LineGap = 38;
 
     static void ControlLine(SceneObject page, string name, Vector2 at, string input, string does, float keyWidth)
     {
-        UiLabel.Add(page, name, at + new Vector2(keyWidth / 2, 0), new Vector2(keyWidth, 44), "[00DCF0FF]" + input, 26, Text, UiAlign.Left);
-        UiLabel.Add(page, name + "Does", at + new Vector2(keyWidth + 20 + 250, 0), new Vector2(500, 44), does, 26, Text, UiAlign.Left);
+        UiLabel.Add(page, name, at + new Vector2(keyWidth / 2, 0), new Vector2(keyWidth, 40), "[00DCF0FF]" + input, 24, Text, UiAlign.Left);
+        UiLabel.Add(page, name + "Does", at + new Vector2(keyWidth + 20 + 260, 0), new Vector2(520, 40), does, 24, Text, UiAlign.Left);
     }
 }
 

@@ -41,6 +41,8 @@ public static class SoloHudArt
                     c.RoundedRect(r.X, r.Y + 6, r.W, r.H, 14, new Color(0, 0, 0, (byte)(80 * t.Alpha)));
                     c.RoundedRect(r.X, r.Y, r.W, r.H, 14, new Color(250, 244, 228).MultiplyAlpha(t.Alpha));
                     c.RoundedRectOutline(r.X, r.Y, r.W, r.H, 14, 4, new Color(200, 150, 60).MultiplyAlpha(t.Alpha));
+                    // the white picture on a dark disc, so it shows on the cream face
+                    c.Circle(r.Center, Math.Min(r.W, r.H) * 0.42f, new Color(48, 62, 104).MultiplyAlpha(t.Alpha));
                     CardArt.DrawIcon(c, r.Center, Math.Min(r.W, r.H) * 0.34f, type);
                 });
         }
