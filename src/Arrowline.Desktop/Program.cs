@@ -23,6 +23,13 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (parsed.ShowVersion)
+        {
+            Console.WriteLine(Title);
+            return ExitOk;
+        }
+        if (parsed.IconFolder is { } iconFolder)
+            return IconMaker.Run(iconFolder, GraphicsCheck.Start());
         if (parsed.Options is not { } options)
         {
             Console.Error.WriteLine($"Arrowline: {parsed.Error}");
@@ -32,6 +39,12 @@ public static class Program
 
         // before any thread of the game's own starts (see ComposeTable)
         string? composeProblem = ComposeTable.SkipForThisProcess();
+
+        // Open the log before the window, so a machine without OpenGL leaves a note in it too; its
+        // first line says which build this is, before any thread of the launch has a word.
+        AppPaths.SetDataDirectory(options.DataDir);
+        Log.OpenFile(AppPaths.PersistentDataPath);
+        Log.Info(FormattableString.Invariant($"{Title} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}, {RuntimeInformation.OSDescription})"));
 
         // the GL driver is looked at, and the game's data, sounds and fonts are made, on other
         // threads while the rest of the launch goes on
@@ -43,9 +56,6 @@ public static class Program
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal);
 
-        // Open the log before the window, so a machine without OpenGL leaves a note in it too.
-        AppPaths.SetDataDirectory(options.DataDir);
-        Log.OpenFile(AppPaths.PersistentDataPath);
         AppConfig.StartLoading(AppPaths.PersistentDataPath);
         if (composeProblem != null) Log.Info($"the window reads the full compose table: {composeProblem}");
 
@@ -79,7 +89,7 @@ public static class Program
         // own while the window opens; the benchmark builds its own games.
         var starting = bench ? null : Task.Factory.StartNew(() => StartGame(options, canvas, input, audio, display),
             CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        var window = GameWindow.Open(graphics, options.Width, options.Height, "Arrowline", options.Uncapped || bench, out string? failure);
+        var window = GameWindow.Open(graphics, options.Width, options.Height, Title, options.Uncapped || bench, out string? failure);
         try
         {
             if (window == null)
@@ -89,6 +99,7 @@ public static class Program
                 if (starting != null) FinishQuietly(starting);
                 return ExitFailure;
             }
+            WindowIcon.Apply();
             if (bench)
             {
                 audio.Open();
@@ -183,6 +194,9 @@ public static class Program
         }
         return ExitOk;
     }
+
+    /// <summary>The game's name and version: the window's title, the log's first line, <c>--version</c>.</summary>
+    public static string Title => $"Arrowline {GameVersion.Current}";
 
     /// <summary>Time since the process started, runtime start included.</summary>
     internal static TimeSpan SinceLaunch() => DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
