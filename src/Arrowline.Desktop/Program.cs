@@ -89,7 +89,7 @@ public static class Program
         // own while the window opens; the benchmark builds its own games.
         var starting = bench ? null : Task.Factory.StartNew(() => StartGame(options, canvas, input, audio, display),
             CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        var window = GameWindow.Open(graphics, options.Width, options.Height, Title, options.Uncapped || bench, out string? failure);
+        var window = GameWindow.Open(graphics, options.Width, options.Height, "Arrowline", options.Uncapped || bench, out string? failure);
         try
         {
             if (window == null)
@@ -99,6 +99,10 @@ public static class Program
                 if (starting != null) FinishQuietly(starting);
                 return ExitFailure;
             }
+            // Opened as plain "Arrowline", which X11 keeps as the window's class, the same for every
+            // version (the desktop's launcher and task bar group the game by it); the title then
+            // says which version this is.
+            Raylib.SetWindowTitle(Title);
             WindowIcon.Apply();
             if (bench)
             {
