@@ -18,6 +18,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var parsed = CommandLine.Parse(args);
+        if (parsed.ShowHelp || parsed.ShowVersion || parsed.Options == null) WindowsConsole.JoinParent();
         if (parsed.ShowHelp)
         {
             Console.WriteLine(CommandLine.Usage);
