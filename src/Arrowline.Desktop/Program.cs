@@ -51,6 +51,7 @@ public static class Program
         // threads while the rest of the launch goes on
         var graphics = GraphicsCheck.Start();
         GameBoot.PrepareInBackground();
+        var icon = WindowIcon.StartLoading();
         if (!options.LegacyDraw) RaylibCanvas.StartPreparingFonts(FontPath);
 
         // Ctrl+C or a polite kill closes the game the same way as the window's close button.
@@ -62,7 +63,7 @@ public static class Program
 
         try
         {
-            return Run(options, graphics);
+            return Run(options, graphics, icon);
         }
         catch (Exception e)
         {
@@ -77,7 +78,7 @@ public static class Program
         stopSignalled = true;
     }
 
-    static int Run(DesktopOptions options, Task<GraphicsCheck> graphics)
+    static int Run(DesktopOptions options, Task<GraphicsCheck> graphics, Task<WindowIcon> icon)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool bench = options.BenchFrames > 0 || options.SoakSeconds > 0;
@@ -104,13 +105,15 @@ public static class Program
             // version (the desktop's launcher and task bar group the game by it); the title then
             // says which version this is.
             Raylib.SetWindowTitle(Title);
-            WindowIcon.Apply();
             if (bench)
             {
+                WindowIcon.Apply(icon);
                 audio.Open();
                 return FrameBench.Run(window, audio, options);
             }
             FirstFrame.Draw(window, canvas);
+            // the start is most likely still running: the icon costs the menu's first frame nothing
+            WindowIcon.Apply(icon);
             var host = starting!.GetAwaiter().GetResult();
             display.Attach(window);
             audio.Release();
