@@ -41,15 +41,17 @@ public static class Program
         // before any thread of the game's own starts (see ComposeTable)
         string? composeProblem = ComposeTable.SkipForThisProcess();
 
+        // the GL driver is looked at, and the game's data, sounds and fonts are made, on other
+        // threads while the rest of the launch goes on
+        var graphics = GraphicsCheck.Start();
+
         // Open the log before the window, so a machine without OpenGL leaves a note in it too; its
-        // first line says which build this is, before any thread of the launch has a word.
+        // first line says which build this is, before any thread of the launch that logs has a
+        // word (the graphics check only answers).
         AppPaths.SetDataDirectory(options.DataDir);
         Log.OpenFile(AppPaths.PersistentDataPath);
         Log.Info(FormattableString.Invariant($"{Title} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}, {RuntimeInformation.OSDescription})"));
 
-        // the GL driver is looked at, and the game's data, sounds and fonts are made, on other
-        // threads while the rest of the launch goes on
-        var graphics = GraphicsCheck.Start();
         GameBoot.PrepareInBackground();
         var icon = WindowIcon.StartLoading();
         if (!options.LegacyDraw) RaylibCanvas.StartPreparingFonts(FontPath);
