@@ -44,17 +44,17 @@ public static class Program
         // the GL driver is looked at, and the game's data, sounds and fonts are made, on other
         // threads while the rest of the launch goes on
         var graphics = GraphicsCheck.Start();
-
-        // Open the log before the window, so a machine without OpenGL leaves a note in it too; its
-        // first line says which build this is, before any thread of the launch that logs has a
-        // word (the graphics check only answers).
-        AppPaths.SetDataDirectory(options.DataDir);
-        Log.OpenFile(AppPaths.PersistentDataPath);
-        Log.Info(FormattableString.Invariant($"{Title} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}, {RuntimeInformation.OSDescription})"));
-
         GameBoot.PrepareInBackground();
         var icon = WindowIcon.StartLoading();
         if (!options.LegacyDraw) RaylibCanvas.StartPreparingFonts(FontPath);
+
+        // Open the log before the window, so a machine without OpenGL leaves a note in it too. Its
+        // first line says which build this is: the threads above only have a word on a failure,
+        // and that goes to standard error alone until the file is open. (The first line sets up
+        // the console, some 20 ms, which the game's start would otherwise pay at its own first.)
+        AppPaths.SetDataDirectory(options.DataDir);
+        Log.OpenFile(AppPaths.PersistentDataPath);
+        Log.Info(FormattableString.Invariant($"{Title} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})"));
 
         // Ctrl+C or a polite kill closes the game the same way as the window's close button.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal);
@@ -114,12 +114,10 @@ public static class Program
                 return FrameBench.Run(window, audio, options);
             }
             FirstFrame.Draw(window, canvas);
-            // the start is most likely still running: the icon costs the menu's first frame nothing
-            WindowIcon.Apply(icon);
             var host = starting!.GetAwaiter().GetResult();
             display.Attach(window);
             audio.Release();
-            return Play(options, window, host, input, audio, canvas);
+            return Play(options, window, host, input, audio, canvas, icon);
         }
         finally
         {
@@ -150,7 +148,7 @@ public static class Program
         catch (Exception e) { Log.Error($"the game's start failed too: {e.Message}"); }
     }
 
-    static int Play(DesktopOptions options, GameWindow window, GameHost host, RaylibInput input, RaylibAudio audio, IFrameCanvas canvas)
+    static int Play(DesktopOptions options, GameWindow window, GameHost host, RaylibInput input, RaylibAudio audio, IFrameCanvas canvas, Task<WindowIcon> icon)
     {
         window.ThroughTexture = options.LegacyDraw;
         var stats = options.FrameStats ? new FrameStats() : null;
@@ -188,6 +186,8 @@ public static class Program
                 menuShown = true;
                 Log.Info(FormattableString.Invariant($"first menu frame drawn {SinceLaunch().TotalMilliseconds:0} ms after launch"));
             }
+            // the icon arrives a frame after the game's first one, which waits for nothing
+            if (frames == 1) WindowIcon.Apply(icon);
             if (frames >= frameLimit || (quitAfter is float seconds && played >= seconds))
             {
                 Log.Info($"quitting after {played:0.00} s and {frames} frames as asked");
