@@ -24,6 +24,8 @@ public sealed class WindowIcon : IDisposable
 
     static WindowIcon Load()
     {
+        // raylib keeps quiet about each file it reads, as it does once the window opens
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var images = new List<Image>();
         foreach (int size in Sizes)
         {
