@@ -111,6 +111,17 @@ lay_out_macos() {
     printf 'APPL????' >"$app/Contents/PkgInfo"
 }
 
+# Stops the release when a laid-out folder misses a file the game cannot run or install without.
+require() {
+    local folder=$1; shift
+    local missing=()
+    for f in "$@"; do [ -e "$folder/$f" ] || missing+=("$f"); done
+    if [ ${#missing[@]} -gt 0 ]; then
+        echo "release.sh: $folder lacks ${missing[*]}" >&2
+        exit 1
+    fi
+}
+
 # Archives $2 (a folder inside $1) as $3. Owners and dates are the same for every build.
 archive_tar() {
     local parent=$1 name=$2 file=$3
@@ -146,6 +157,8 @@ for rid in "${rids[@]}"; do
             rmdir "$folder"
             lay_out_plain "$rid" "$published" "$folder"
             lay_out_linux "$folder"
+            require "$folder" Arrowline Arrowline.Desktop.dll libraylib.so libe_sqlite3.so libcoreclr.so \
+                fonts/DejaVuSans-Bold.ttf icon/arrowline-256.png $app_id.png $app_id.desktop $app_id.metainfo.xml
             file="$dist/$name.tar.gz"
             rm -f "$file"
             archive_tar "$stage" "$name" "$file"
@@ -153,12 +166,17 @@ for rid in "${rids[@]}"; do
         win-x64)
             rmdir "$folder"
             lay_out_plain "$rid" "$published" "$folder"
+            require "$folder" Arrowline.exe Arrowline.Desktop.dll raylib.dll e_sqlite3.dll coreclr.dll \
+                fonts/DejaVuSans-Bold.ttf icon/arrowline-256.png
             file="$dist/$name.zip"
             rm -f "$file"
             archive_zip "$stage" "$name" "$file"
             ;;
         osx-*)
             lay_out_macos "$published" "$folder"
+            require "$folder/Arrowline.app/Contents" Info.plist Resources/arrowline.icns MacOS/Arrowline \
+                MacOS/Arrowline.Desktop.dll MacOS/libraylib.dylib MacOS/libe_sqlite3.dylib MacOS/libcoreclr.dylib \
+                MacOS/fonts/DejaVuSans-Bold.ttf MacOS/icon/arrowline-256.png
             file="$dist/$name.tar.gz"
             rm -f "$file"
             # the archive unpacks to Arrowline.app itself
