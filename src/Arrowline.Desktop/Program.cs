@@ -186,7 +186,7 @@ public static class Program
                 menuShown = true;
                 Log.Info(FormattableString.Invariant($"first menu frame drawn {SinceLaunch().TotalMilliseconds:0} ms after launch"));
             }
-            // the icon arrives a frame after the game's first one, which waits for nothing
+            // the icon is set once the game's first frame is on the screen, so that frame waits for nothing
             if (frames == 1) WindowIcon.Apply(icon);
             if (frames >= frameLimit || (quitAfter is float seconds && played >= seconds))
             {
