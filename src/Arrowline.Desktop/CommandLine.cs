@@ -27,7 +27,13 @@ public sealed record DesktopOptions
 }
 
 /// <summary>Either options to run with, a request for the usage text, or a message saying what was wrong.</summary>
-public sealed record ParsedCommandLine(DesktopOptions? Options, bool ShowHelp, string? Error);
+public sealed record ParsedCommandLine(DesktopOptions? Options, bool ShowHelp, string? Error)
+{
+    /// <summary>Print the game's version and exit.</summary>
+    public bool ShowVersion { get; init; }
+    /// <summary>Draw the game's icon into this folder and exit.</summary>
+    public string? IconFolder { get; init; }
+}
 
 public static class CommandLine
 {
@@ -61,6 +67,8 @@ public static class CommandLine
                                  bare raylib floor side by side, print one table and exit
           --soak SECONDS         play story runs with the bot for SECONDS, then print the memory
           --clock-days N         testing aid: run as if the calendar were N days ahead (behind when negative)
+          --version              print the game's version and exit
+          --write-icon DIR       draw the game's icon into DIR (PNGs, .ico, .icns) and exit
           --help                 show this text and exit
         """;
 
@@ -83,6 +91,8 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     return new ParsedCommandLine(null, true, null);
+                case "--version":
+                    return new ParsedCommandLine(null, false, null) { ShowVersion = true };
                 case "--practice":
                     o = o with { Practice = true };
                     continue;
@@ -117,6 +127,9 @@ public static class CommandLine
 
             switch (arg)
             {
+                case "--write-icon":
+                    if (string.IsNullOrWhiteSpace(value)) return Fail("--write-icon needs a folder");
+                    return new ParsedCommandLine(null, false, null) { IconFolder = value };
                 case "--data-dir":
                     if (string.IsNullOrWhiteSpace(value)) error = "--data-dir needs a folder";
                     else o = o with { DataDir = value };
@@ -174,7 +187,7 @@ public static class CommandLine
     }
 
     static bool TakesValue(string arg) =>
-        arg is "--data-dir" or "--seed" or "--clock-days" or "--screenshot" or "--quit-after" or "--quit-after-frames" or "--width" or "--height" or "--frame-bench" or "--soak";
+        arg is "--data-dir" or "--write-icon" or "--seed" or "--clock-days" or "--screenshot" or "--quit-after" or "--quit-after-frames" or "--width" or "--height" or "--frame-bench" or "--soak";
 
     static ParsedCommandLine Fail(string message) => new(null, false, message);
 }

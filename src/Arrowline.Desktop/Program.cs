@@ -18,11 +18,19 @@ public static class Program
     public static int Main(string[] args)
     {
         var parsed = CommandLine.Parse(args);
+        if (parsed.ShowHelp || parsed.ShowVersion || parsed.Options == null) WindowsConsole.JoinParent();
         if (parsed.ShowHelp)
         {
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (parsed.ShowVersion)
+        {
+            Console.WriteLine(Title);
+            return ExitOk;
+        }
+        if (parsed.IconFolder is { } iconFolder)
+            return IconMaker.Run(iconFolder, GraphicsCheck.Start());
         if (parsed.Options is not { } options)
         {
             Console.Error.WriteLine($"Arrowline: {parsed.Error}");
@@ -37,21 +45,27 @@ public static class Program
         // threads while the rest of the launch goes on
         var graphics = GraphicsCheck.Start();
         GameBoot.PrepareInBackground();
+        var icon = WindowIcon.StartLoading();
         if (!options.LegacyDraw) RaylibCanvas.StartPreparingFonts(FontPath);
+
+        // Open the log before the window, so a machine without OpenGL leaves a note in it too. Its
+        // first line says which build this is: the threads above only have a word on a failure,
+        // and that goes to standard error alone until the file is open. (The first line sets up
+        // the console, some 20 ms, which the game's start would otherwise pay at its own first.)
+        AppPaths.SetDataDirectory(options.DataDir);
+        Log.OpenFile(AppPaths.PersistentDataPath);
+        Log.Info(FormattableString.Invariant($"{Title} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})"));
 
         // Ctrl+C or a polite kill closes the game the same way as the window's close button.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal);
 
-        // Open the log before the window, so a machine without OpenGL leaves a note in it too.
-        AppPaths.SetDataDirectory(options.DataDir);
-        Log.OpenFile(AppPaths.PersistentDataPath);
         AppConfig.StartLoading(AppPaths.PersistentDataPath);
         if (composeProblem != null) Log.Info($"the window reads the full compose table: {composeProblem}");
 
         try
         {
-            return Run(options, graphics);
+            return Run(options, graphics, icon);
         }
         catch (Exception e)
         {
@@ -66,7 +80,7 @@ public static class Program
         stopSignalled = true;
     }
 
-    static int Run(DesktopOptions options, Task<GraphicsCheck> graphics)
+    static int Run(DesktopOptions options, Task<GraphicsCheck> graphics, Task<WindowIcon> icon)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool bench = options.BenchFrames > 0 || options.SoakSeconds > 0;
@@ -89,8 +103,13 @@ public static class Program
                 if (starting != null) FinishQuietly(starting);
                 return ExitFailure;
             }
+            // Opened as plain "Arrowline", which X11 keeps as the window's class, the same for every
+            // version (the desktop's launcher and task bar group the game by it); the title then
+            // says which version this is.
+            Raylib.SetWindowTitle(Title);
             if (bench)
             {
+                WindowIcon.Apply(icon);
                 audio.Open();
                 return FrameBench.Run(window, audio, options);
             }
@@ -98,7 +117,7 @@ public static class Program
             var host = starting!.GetAwaiter().GetResult();
             display.Attach(window);
             audio.Release();
-            return Play(options, window, host, input, audio, canvas);
+            return Play(options, window, host, input, audio, canvas, icon);
         }
         finally
         {
@@ -129,7 +148,7 @@ public static class Program
         catch (Exception e) { Log.Error($"the game's start failed too: {e.Message}"); }
     }
 
-    static int Play(DesktopOptions options, GameWindow window, GameHost host, RaylibInput input, RaylibAudio audio, IFrameCanvas canvas)
+    static int Play(DesktopOptions options, GameWindow window, GameHost host, RaylibInput input, RaylibAudio audio, IFrameCanvas canvas, Task<WindowIcon> icon)
     {
         window.ThroughTexture = options.LegacyDraw;
         var stats = options.FrameStats ? new FrameStats() : null;
@@ -167,6 +186,8 @@ public static class Program
                 menuShown = true;
                 Log.Info(FormattableString.Invariant($"first menu frame drawn {SinceLaunch().TotalMilliseconds:0} ms after launch"));
             }
+            // the icon is set once the game's first frame is on the screen, so that frame waits for nothing
+            if (frames == 1) WindowIcon.Apply(icon);
             if (frames >= frameLimit || (quitAfter is float seconds && played >= seconds))
             {
                 Log.Info($"quitting after {played:0.00} s and {frames} frames as asked");
@@ -183,6 +204,9 @@ public static class Program
         }
         return ExitOk;
     }
+
+    /// <summary>The game's name and version: the window's title, the log's first line, <c>--version</c>.</summary>
+    public static string Title => $"Arrowline {GameVersion.Current}";
 
     /// <summary>Time since the process started, runtime start included.</summary>
     internal static TimeSpan SinceLaunch() => DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;

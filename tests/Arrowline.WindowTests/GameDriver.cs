@@ -113,7 +113,7 @@ public sealed partial class GameDriver : IDisposable
         while (true)
         {
             if (Game.HasExited) Assert.Fail($"the game exited ({Game.ExitCode}) before its window appeared\n{Game.Output}");
-            var r = Tool.Run("xdotool", ["search", "--all", "--onlyvisible", "--pid", $"{Game.Id}", "--name", "^Arrowline$"], XdotoolTimeout);
+            var r = Tool.Run("xdotool", ["search", "--all", "--onlyvisible", "--pid", $"{Game.Id}", "--name", $"^{Arrowline.Desktop.Program.Title}$"], XdotoolTimeout);
             string? id = r.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
             if (r.ExitCode == 0 && id != null) return id;
             if (clock.Elapsed > Patience) Assert.Fail($"no window titled Arrowline within {Patience.TotalSeconds:0} s\n{Game.Output}");

@@ -28,7 +28,7 @@ public sealed class MenuWindowTests
             while (clock.Elapsed < timeout)
             {
                 if (game.HasExited) Assert.Fail($"the game exited ({game.ExitCode}) before its window appeared\n{game.Output}");
-                var r = Tool.Run("xdotool", ["search", "--all", "--onlyvisible", "--pid", $"{game.Id}", "--name", "^Arrowline$"], XdotoolTimeout);
+                var r = Tool.Run("xdotool", ["search", "--all", "--onlyvisible", "--pid", $"{game.Id}", "--name", $"^{Arrowline.Desktop.Program.Title}$"], XdotoolTimeout);
                 string? id = r.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
                 if (r.ExitCode == 0 && id != null)
                 {

@@ -5,7 +5,7 @@ public static class GameInfo
 {
     /// <summary>
     /// The app's version. A start with a version other than the stored one resets the story
-    /// progress file, so raise it only with a release.
+    /// progress file, so raise it only with a release (it is the build's <see cref="GameVersion"/>).
     /// </summary>
-    public const string Version = "1.0.0";
+    public static readonly string Version = GameVersion.Current;
 }
