@@ -109,6 +109,11 @@ public sealed class CampaignModeTests : IDisposable
         Assert.Equal(1 + 3, r.Diamonds);
         Assert.Equal(2, PlayerData.GetCampaignStar(0, 0));
         Assert.True(PlayerData.IsCampaignUnlocked(0, 1));
+        // the victory wheel covers the result's buttons; once it is closed the next level is offered
+        var wheel = ShopUI.Ensure().VictorySpin!;
+        Assert.True(t.StepUntil(() => wheel.ContinueShown, 20));
+        wheel.CloseSpin();
+        t.Seconds(2);
         Assert.True(c.postgame!.GetComponent<CampaignPostGameUI>()!.NextLevelButton!.ActiveSelf);
     }
 
