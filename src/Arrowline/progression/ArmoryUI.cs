@@ -422,15 +422,12 @@ public sealed class ArmoryUI : Behaviour
         var chosen = Chosen();
         if (chosen.Count < CraftSlots.Length) return;
         var consumed = chosen.Select(c => new InventoryItem(c.uniqueID, c.type, c.itemID, c.level)).ToList();
-        var made = InventorySystem.GetNewItemWithCraft(chosen.Select(c => c.uniqueID).ToList(), chanceToCraft, bestRank, chosen[0].type, out bool success);
-        if (made == null)
+        var result = ItemUpgrade.Craft(chosen.Select(c => c.uniqueID).ToList(), chanceToCraft, bestRank, chosen[0].type);
+        if (result.Made is not { } made)
         {
-            ShopUI.Ensure().ShowNotice("The forge could not craft these");
+            ShopUI.Ensure().ShowNotice(result.Outcome == ArmoryOutcome.NotSaved ? "Could not save: nothing was used" : "The forge could not craft these");
             return;
         }
-        Log.Info($"crafted {made.type} {made.itemID} at level {made.level} ({(success ? "a better rank" : "the same rank")})");
-        // forging counts toward the day's item missions like an upgrade
-        DailyMissionController.AddMissionProgress(DailyMissionType.Upgrade, 1);
         foreach (var slot in CraftSlots)
         {
             if (slot == null) continue;
