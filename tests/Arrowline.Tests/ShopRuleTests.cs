@@ -1,0 +1,96 @@
+using Arrowline.Platform;
+
+namespace Arrowline.Tests;
+
+/// <summary>The exchange's coin packs and the energy shop, pressed as a player does, the diamond question answered by key.</summary>
+public sealed class ShopRuleTests : IDisposable
+{
+    readonly AdRig rig = new();
+    readonly ShopUI shop;
+
+    public ShopRuleTests()
+    {
+        BattleScene.EnsureGameData();
+        InventorySystem.Load();
+        shop = ShopUI.Ensure();
+        rig.Frames(2);
+    }
+
+    public void Dispose() => rig.Dispose();
+
+    void Press(Key key)
+    {
+        rig.T.Input.Press(key);
+        rig.Frames(2);
+    }
+
+    // the packs the game ships: diamonds asked, coins given
+    [Theory]
+    [InlineData(0, 10, 2000)]
+    [InlineData(1, 25, 5500)]
+    [InlineData(2, 50, 12000)]
+    [InlineData(3, 100, 26000)]
+    [InlineData(4, 200, 56000)]
+    public void A_coin_pack_asks_first_and_trades_its_diamonds_for_its_coins(int k, int diamonds, long coins)
+    {
+        shop.OpenShopCoin();
+        rig.Frames(1);
+        var pack = shop.purchaseUI!.coinItems[k];
+        Assert.Equal(diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture), pack.lbPrice!.text);
+        PlayerData.Diamond = diamonds + 1;
+        PlayerData.Coin = 7;
+
+        pack.ClickBuy();
+        rig.Frames(1);
+        var question = shop.spendQuestion!;
+        Assert.True(question.IsOpen);
+        Assert.Equal($"Spend {diamonds} diamonds?", question.lbQuestion!.text);
+        Assert.Equal((diamonds + 1L, 7L), (PlayerData.Diamond, PlayerData.Coin));
+        Press(Key.Escape); // NO: nothing moves
+        Assert.False(question.IsOpen);
+        Assert.Equal((diamonds + 1L, 7L), (PlayerData.Diamond, PlayerData.Coin));
+
+        pack.ClickBuy();
+        rig.Frames(1);
+        Press(Key.Enter); // YES
+        Assert.False(question.IsOpen);
+        Assert.Equal((1L, 7 + coins), (PlayerData.Diamond, PlayerData.Coin));
+    }
+
+    [Theory]
+    [InlineData(0, 2500, 0, 0, 0, 6)]
+    [InlineData(0, 2499, 0, 2499, 0, 0)]
+    [InlineData(2, 0, 100, 0, 0, 30)]
+    [InlineData(2, 0, 99, 0, 99, 0)]
+    public void The_energy_shop_sells_6_for_2500_coins_and_30_for_100_diamonds(int offer, long coins, long diamonds, long coinsAfter, long diamondsAfter, int gained)
+    {
+        PlayerData.Coin = coins;
+        PlayerData.Diamond = diamonds;
+        PlayerData.Energy = 1;
+        int started = 0;
+        shop.OpenShopEnergy(() => started++);
+        rig.Frames(1);
+        var ui = shop.energyUI!;
+        if (offer == 0) ui.Buy6Energy(); else ui.Buy30Energy();
+        rig.Frames(1);
+        if (shop.spendQuestion is { IsOpen: true }) Press(Key.Enter);
+        Assert.Equal((coinsAfter, diamondsAfter, 1 + gained), (PlayerData.Coin, PlayerData.Diamond, PlayerData.Energy));
+        Assert.Equal(gained > 0 ? 1 : 0, started);
+        Assert.Equal(gained == 0, ui.gameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_rare_chest_for_diamonds_is_bought_only_after_yes()
+    {
+        PlayerData.Diamond = 80;
+        shop.OpenShopChest();
+        rig.Frames(1);
+        shop.purchaseUI!.BuyRareChest();
+        rig.Frames(1);
+        Assert.Equal(80, PlayerData.Diamond);
+        Assert.Equal("Spend 80 diamonds?", shop.spendQuestion!.lbQuestion!.text);
+        Press(Key.Enter);
+        Assert.True(shop.chestPanel!.gameObject.ActiveSelf);
+        Assert.Equal(shop.chestPanel.rewards.Where(r => r.type == ItemType.Diamond).Sum(r => (long)r.amount), PlayerData.Diamond);
+    }
+}
