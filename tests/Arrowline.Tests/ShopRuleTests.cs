@@ -73,7 +73,11 @@ public sealed class ShopRuleTests : IDisposable
         var ui = shop.energyUI!;
         if (offer == 0) ui.Buy6Energy(); else ui.Buy30Energy();
         rig.Frames(1);
-        if (shop.spendQuestion is { IsOpen: true }) Press(Key.Enter);
+        // diamonds are spent only after a yes
+        bool asks = offer == 2 && diamonds >= 100;
+        Assert.Equal(asks, shop.spendQuestion is { IsOpen: true });
+        Assert.Equal(1, PlayerData.Energy);
+        if (asks) Press(Key.Enter);
         Assert.Equal((coinsAfter, diamondsAfter, 1 + gained), (PlayerData.Coin, PlayerData.Diamond, PlayerData.Energy));
         Assert.Equal(gained > 0 ? 1 : 0, started);
         Assert.Equal(gained == 0, ui.gameObject.ActiveSelf);
