@@ -76,8 +76,11 @@ public sealed class ShopRuleTests : IDisposable
         // diamonds are spent only after a yes
         bool asks = offer == 2 && diamonds >= 100;
         Assert.Equal(asks, shop.spendQuestion is { IsOpen: true });
-        Assert.Equal(1, PlayerData.Energy);
-        if (asks) Press(Key.Enter);
+        if (asks)
+        {
+            Assert.Equal((100L, 1), (PlayerData.Diamond, PlayerData.Energy));
+            Press(Key.Enter);
+        }
         Assert.Equal((coinsAfter, diamondsAfter, 1 + gained), (PlayerData.Coin, PlayerData.Diamond, PlayerData.Energy));
         Assert.Equal(gained > 0 ? 1 : 0, started);
         Assert.Equal(gained == 0, ui.gameObject.ActiveSelf);
