@@ -125,9 +125,18 @@ public sealed class DailyRuleTests : IDisposable
         Assert.Equal(sold ? 0 : 3999, PlayerData.Coin);
         Assert.Equal(sold ? items + 2 : items, InventorySystem.GetInventorySize());
         Assert.Equal(sold, TodayDealUI.IsDealPurchased);
+        if (!sold)
+        {
+            // "Not enough gold" reads clear of the BUY button it answers
+            var notice = ShopUI.instance!.NoticePlate!;
+            Assert.True(notice.gameObject.ActiveInHierarchy);
+            Assert.False(Overlap(notice.Rect, deal.sprBuy!.Rect));
+        }
         deal.BuyDeal(); // once a day
         Assert.Equal(sold ? items + 2 : items, InventorySystem.GetInventorySize());
     }
+
+    static bool Overlap(UiRect a, UiRect b) => a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H;
 
     // ---- today's try ----------------------------------------------------------------------------
 
