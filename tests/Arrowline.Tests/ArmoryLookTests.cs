@@ -41,11 +41,33 @@ public sealed class ArmoryLookTests : IDisposable
         Assert.Equal(item.uniqueID, slot.item!.uniqueID);
         Assert.DoesNotContain(a.ItemSlots, s => s.item!.uniqueID == item.uniqueID);
 
+        // and so it is when the armory opens again
+        a.Back();
+        t.Seconds(1);
+        OutMenuUI.Instance.ShowArmory();
+        t.Seconds(1);
+        Assert.True(slot.gameObject.ActiveInHierarchy);
+        Assert.Equal(item.uniqueID, slot.item!.uniqueID);
+
         slot.ClickItem();
         Assert.Equal("Unequip", a.statPanel.sprEquip!.label);
         a.statPanel.Equip();
         Assert.False(slot.gameObject.ActiveSelf);
         Assert.Contains(a.ItemSlots, s => s.item!.uniqueID == item.uniqueID);
+    }
+
+    [Fact]
+    public void The_armory_opens_with_the_worn_outfit_in_its_slot()
+    {
+        var item = InventorySystem.AddItem(ItemType.Outfit, GameData.instance!.stickStorageBlue.First(e => e.ID > 1 && e.Rank == 1).ID, 0)!;
+        PlayerData.UsingOutfitUniqueID = item.uniqueID;
+        SceneManager.LoadScene(GameScenes.Menu);
+        t.Seconds(1.5f);
+        BtnHome.Instance!.SwitchPanel(1); // the ARMORY tab
+        t.Seconds(1);
+        var a = ArmoryUI.instance!;
+        Assert.True(a.stickSlot!.gameObject.ActiveInHierarchy);
+        Assert.Equal(item.uniqueID, a.stickSlot.item!.uniqueID);
     }
 
     // a grid tile's row, a loadout slot's and the forge's reveal
