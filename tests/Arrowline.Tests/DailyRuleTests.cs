@@ -74,6 +74,7 @@ public sealed class DailyRuleTests : IDisposable
         Assert.True(rewards.Where(r => r.IsItem).All(r => r.PaidAsCoins >= 100));
         Assert.Equal(items + gold, PlayerData.Coin);
         Assert.False(Log.Contains("could not be added"));
+        Assert.StartsWith("Inventory full: items paid as", ShopUI.instance.Notice);
     }
 
     // a day stored ahead of today (the calendar set ahead once, or a tampered value) is a day passed

@@ -57,6 +57,16 @@ public sealed class DailyTamperTests : IDisposable
     }
 
     [Fact]
+    public void A_free_chest_time_ahead_of_now_counts_as_passed()
+    {
+        long month = 30 * GameUtils.TicksPerDay;
+        FreeOpenChestCounter.LastTimeRareChest = (Services.Clock.Now.Ticks + month).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(FreeOpenChestCounter.GetTimeLeftChest(ShopUI.RareChest) <= 0);
+        Assert.Equal("Free Chest Ready!", FreeOpenChestCounter.Label(FreeOpenChestCounter.GetTimeLeftChest(ShopUI.RareChest)));
+        Assert.True(Log.Contains("later than now"));
+    }
+
+    [Fact]
     public void Videos_left_today_beyond_five_read_as_five()
     {
         PlayerData.NumVideoCoinLeft = 1_000_000;
