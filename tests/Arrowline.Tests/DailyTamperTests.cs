@@ -67,6 +67,16 @@ public sealed class DailyTamperTests : IDisposable
     }
 
     [Fact]
+    public void A_try_naming_gear_the_catalogue_lacks_is_drawn_again()
+    {
+        GameData.LastTryData = "2026:12:23:2:9999:9999:1";
+        GameData.instance!.CheckAndSetupNewTodayTry();
+        Assert.NotNull(GameData.instance.GetStickmanPrefab(GameData.TryOutfit, true));
+        Assert.NotNull(GameData.instance.GetBowPrefab(GameData.TryBow));
+        Assert.True(Log.Contains("not both in the catalogue"));
+    }
+
+    [Fact]
     public void Videos_left_today_beyond_five_read_as_five()
     {
         PlayerData.NumVideoCoinLeft = 1_000_000;

@@ -42,6 +42,16 @@ public static class TodayTryRule
         return DailyChest.Claim(ShopUI.CommonChest, "today's try gift", c => c.SetString(PrefKeys.TodayTryData, marked));
     }
 
+    /// <summary>Whether the day's outfit and bow are in the catalogue; a stored pair that is not is logged (the day's try is drawn again).</summary>
+    public static bool GearKnown(GameData gd)
+    {
+        ArgumentNullException.ThrowIfNull(gd);
+        int outfit = GameData.TryOutfit, bow = GameData.TryBow;
+        if (gd.GetStickmanPrefab(outfit, true) != null && gd.GetBowPrefab(bow) != null) return true;
+        Log.Warn($"today's try names outfit {outfit} and bow {bow}, not both in the catalogue; the day's try is drawn again");
+        return false;
+    }
+
     /// <summary>The stored form: year:month:day:count:outfit:bow:claimed.</summary>
     public static string Stored(DateTime d, int count, int outfit, int bow, int claim) =>
         string.Join(':', new[] { d.Year, d.Month, d.Day, count, outfit, bow, claim }.Select(v => v.ToString(CultureInfo.InvariantCulture)));
