@@ -100,4 +100,36 @@ public sealed class ShopRuleTests : IDisposable
         Assert.True(shop.chestPanel!.gameObject.ActiveSelf);
         Assert.Equal(shop.chestPanel.rewards.Where(r => r.type == ItemType.Diamond).Sum(r => (long)r.amount), PlayerData.Diamond);
     }
+
+    // a common chest costs 2000 coins, a rare one 80 diamonds, an epic one 150; a coin or diamond
+    // short of that buys nothing
+    [Theory]
+    [InlineData(ShopUI.CommonChest, 2000, 0, true)]
+    [InlineData(ShopUI.CommonChest, 1999, 500, false)]
+    [InlineData(ShopUI.RareChest, 0, 80, true)]
+    [InlineData(ShopUI.RareChest, 5000, 79, false)]
+    [InlineData(ShopUI.EpicChest, 0, 150, true)]
+    [InlineData(ShopUI.EpicChest, 5000, 149, false)]
+    public void A_chest_costs_its_price_once(int kind, long coins, long diamonds, bool bought)
+    {
+        PlayerData.Coin = coins;
+        PlayerData.Diamond = diamonds;
+        shop.OpenShopChest();
+        rig.Frames(1);
+        var ui = shop.purchaseUI!;
+        int items = InventorySystem.GetInventorySize();
+        Action buy = kind switch { ShopUI.CommonChest => ui.BuyCommonChest, ShopUI.RareChest => ui.BuyRareChest, _ => ui.BuyEpicChest };
+        buy();
+        rig.Frames(1);
+        if (shop.spendQuestion is { IsOpen: true }) Press(Key.Enter);
+        if (!bought)
+        {
+            Assert.Equal((coins, diamonds, items), (PlayerData.Coin, PlayerData.Diamond, InventorySystem.GetInventorySize()));
+            return;
+        }
+        var got = shop.chestPanel!.rewards;
+        long gold = got.Where(r => r.type == ItemType.Gold).Sum(r => (long)r.amount) + got.Sum(r => r.PaidAsCoins);
+        long gems = got.Where(r => r.type == ItemType.Diamond).Sum(r => (long)r.amount);
+        Assert.Equal((gold, gems), (PlayerData.Coin, PlayerData.Diamond));
+    }
 }

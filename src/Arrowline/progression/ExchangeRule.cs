@@ -34,6 +34,40 @@ public static class ExchangeRule
     public const int SmallEnergy = 6, VideoEnergy = 15, BigEnergy = 30;
     public const int SmallEnergyCoins = 2500, BigEnergyDiamonds = 100;
 
+    public const int CommonChestCoins = 2000, RareChestDiamonds = 80, EpicChestDiamonds = 150;
+
+    /// <summary>A chest's price: 2000 coins for a common one, 80 diamonds for a rare one, 150 for an epic one.</summary>
+    public static (long Coins, long Diamonds) ChestPrice(int kind) => kind switch
+    {
+        ShopUI.CommonChest => (CommonChestCoins, 0),
+        ShopUI.RareChest => (0, RareChestDiamonds),
+        _ => (0, EpicChestDiamonds),
+    };
+
+    /// <summary>
+    /// Buys a chest of <paramref name="kind"/>: its price and what it holds are one saved step,
+    /// then the shop shows it. The rewards, or an empty list when the player is short or it could not be saved.
+    /// </summary>
+    public static List<ChestReward> BuyChest(ShopUI shop, int kind)
+    {
+        ArgumentNullException.ThrowIfNull(shop);
+        var (coins, diamonds) = ChestPrice(kind);
+        if (PlayerData.Coin < coins || PlayerData.Diamond < diamonds) return new List<ChestReward>();
+        string name = kind switch { ShopUI.CommonChest => "common", ShopUI.RareChest => "rare", _ => "epic" };
+        var step = new PurchaseRecord(coins > 0 ? $"{name} chest for {coins} coins" : $"{name} chest for {diamonds} diamonds");
+        if (coins > 0) step.AddCoins(-coins);
+        if (diamonds > 0) step.AddDiamonds(-diamonds);
+        return shop.OpenChest(kind, null, step);
+    }
+
+    /// <summary>A free chest whose timer has run out: its timer restarts in the same saved step that pays it.</summary>
+    public static List<ChestReward> OpenFreeChest(ShopUI shop, int kind)
+    {
+        ArgumentNullException.ThrowIfNull(shop);
+        if (FreeOpenChestCounter.GetTimeLeftChest(kind) > 0 || FreeOpenChestCounter.KeyOf(kind) is not { } key) return new List<ChestReward>();
+        return shop.OpenChest(kind, null, new PurchaseRecord($"free chest of kind {kind}").Text(key, FreeOpenChestCounter.NowText()));
+    }
+
     /// <summary>Buys a coin pack: its diamonds go and its coins come.</summary>
     public static PurchaseResult BuyCoinPack(CoinPack pack)
     {

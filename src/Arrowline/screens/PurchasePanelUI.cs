@@ -12,7 +12,7 @@ namespace Arrowline;
 public sealed class PurchasePanelUI : Behaviour
 {
     public const int ChestPage = 0, CoinPage = 1, FreePage = 3;
-    public const int CommonPrice = 2000, RarePrice = 80, EpicPrice = 150;
+    public const int CommonPrice = ExchangeRule.CommonChestCoins, RarePrice = ExchangeRule.RareChestDiamonds, EpicPrice = ExchangeRule.EpicChestDiamonds;
     public const int FreeCoins = ExchangeRule.FreeCoins, FreeDiamonds = ExchangeRule.FreeDiamonds;
     public const int Order = 30;
     public const string CoinPackResource = "Arrowline.content.coinpacks.txt";
@@ -113,8 +113,7 @@ public sealed class PurchasePanelUI : Behaviour
 
     public void BuyCommonChest()
     {
-        if (Shop.CheckEnoughCoin(CommonPrice))
-            Shop.OpenChest(ShopUI.CommonChest, null, new PurchaseRecord($"common chest for {CommonPrice} coins").AddCoins(-CommonPrice));
+        if (Shop.CheckEnoughCoin(CommonPrice)) ExchangeRule.BuyChest(Shop, ShopUI.CommonChest);
         OutMenuUI.Instance?.CheckShopIcon();
     }
 
@@ -123,8 +122,7 @@ public sealed class PurchasePanelUI : Behaviour
         if (Shop.CheckEnoughDiamond(RarePrice))
             SpendQuestion.Ask(RarePrice, "a rare chest", () =>
             {
-                if (Shop.CheckEnoughDiamond(RarePrice))
-                    Shop.OpenChest(ShopUI.RareChest, null, new PurchaseRecord($"rare chest for {RarePrice} diamonds").AddDiamonds(-RarePrice));
+                if (Shop.CheckEnoughDiamond(RarePrice)) ExchangeRule.BuyChest(Shop, ShopUI.RareChest);
             });
         OutMenuUI.Instance?.CheckShopIcon();
     }
@@ -134,8 +132,7 @@ public sealed class PurchasePanelUI : Behaviour
         if (Shop.CheckEnoughDiamond(EpicPrice))
             SpendQuestion.Ask(EpicPrice, "an epic chest", () =>
             {
-                if (Shop.CheckEnoughDiamond(EpicPrice))
-                    Shop.OpenChest(ShopUI.EpicChest, null, new PurchaseRecord($"epic chest for {EpicPrice} diamonds").AddDiamonds(-EpicPrice));
+                if (Shop.CheckEnoughDiamond(EpicPrice)) ExchangeRule.BuyChest(Shop, ShopUI.EpicChest);
             });
         OutMenuUI.Instance?.CheckShopIcon();
     }
@@ -162,8 +159,7 @@ public sealed class PurchasePanelUI : Behaviour
     void OpenFree(int kind)
     {
         if (FreeOpenChestCounter.GetTimeLeftChest(kind) > 0) return;
-        var step = new PurchaseRecord($"free chest of kind {kind}").Text(FreeOpenChestCounter.KeyOf(kind)!, FreeOpenChestCounter.NowText());
-        Shop.OpenChest(kind, null, step);
+        ExchangeRule.OpenFreeChest(Shop, kind);
         ShowTimeChest(FreeOpenChestCounter.GetTimeLeftChest(0), FreeOpenChestCounter.GetTimeLeftChest(1), FreeOpenChestCounter.GetTimeLeftChest(2));
         OutMenuUI.Instance?.CheckShopIcon();
     }
