@@ -132,4 +132,26 @@ public sealed class ShopRuleTests : IDisposable
         long gems = got.Where(r => r.type == ItemType.Diamond).Sum(r => (long)r.amount);
         Assert.Equal((gold, gems), (PlayerData.Coin, PlayerData.Diamond));
     }
+
+    [Fact]
+    public void Fifteen_energy_come_only_after_the_whole_video()
+    {
+        PlayerData.Energy = 1;
+        int started = 0;
+        shop.OpenShopEnergy(() => started++);
+        rig.Frames(1);
+        var ui = shop.energyUI!;
+        ui.Buy15Energy();
+        Assert.NotNull(rig.Net.Card);
+        rig.PressClose(); // closed early: nothing, the screen stays
+        rig.Frames(3);
+        Assert.Equal((1, 0, true), (PlayerData.Energy, started, ui.gameObject.ActiveSelf));
+
+        rig.Seconds(1);
+        ui.Buy15Energy();
+        rig.Seconds(2.5f);
+        rig.PressClose();
+        rig.Frames(3);
+        Assert.Equal((16, 1, false), (PlayerData.Energy, started, ui.gameObject.ActiveSelf));
+    }
 }
