@@ -51,7 +51,8 @@ public sealed class DailyMission
             float stored = Services.Preferences.GetFloat(PrefKeyProgress, PrefKeys.DailyMissionProgressDefault);
             if (stored is >= 0 and <= MaxProgress) return stored;
             float read = float.IsNaN(stored) || stored < 0 ? 0 : MaxProgress;
-            Log.Warn($"daily mission {missionOrder}'s progress {stored} is out of range; read as {read}");
+            Log.Warn($"daily mission {missionOrder}'s progress {stored} is out of range; read as {read} and written back");
+            Services.Preferences.SetFloat(PrefKeyProgress, read);
             return read;
         }
         set => Services.Preferences.SetFloat(PrefKeyProgress, value);
@@ -74,7 +75,8 @@ public sealed class DailyMission
             var (min, max) = TargetRange(type);
             if (stored >= min && stored <= max) return stored;
             float read = float.IsNaN(stored) || stored < min ? min : max;
-            Log.Warn($"daily mission {missionOrder}'s target {stored} is outside {min}..{max}; read as {read}");
+            Log.Warn($"daily mission {missionOrder}'s target {stored} is outside {min}..{max}; read as {read} and written back");
+            Services.Preferences.SetFloat(PrefKeyAmount, read);
             return read;
         }
         set => Services.Preferences.SetFloat(PrefKeyAmount, value);

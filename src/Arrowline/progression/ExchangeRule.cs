@@ -82,7 +82,11 @@ public static class ExchangeRule
     {
         int stored = coins ? PlayerData.NumVideoCoinLeft : PlayerData.NumVideoDiamondLeft;
         int left = Math.Clamp(stored, 0, DailyRewardUI.VideosPerDay);
-        if (left != stored) Log.Warn($"videos left today for {(coins ? "coins" : "diamonds")} read {stored}; taken as {left}");
+        if (left != stored)
+        {
+            Log.Warn($"videos left today for {(coins ? "coins" : "diamonds")} read {stored}; taken as {left} and written back");
+            if (coins) PlayerData.NumVideoCoinLeft = left; else PlayerData.NumVideoDiamondLeft = left;
+        }
         return left;
     }
 
