@@ -179,6 +179,7 @@ public sealed class DailyMissionTests : IDisposable
         Assert.True(DailyMissionController.IsCollectAllMission);
         PlayerData.Diamond = 20;
         ui.btnDiamond.Click();
+        ShopUI.instance.spendQuestion!.Yes();
         Assert.Equal(0, PlayerData.Diamond);
         Assert.False(DailyMissionController.IsCollectAllMission);
         Assert.True(ui.groupMission.ActiveSelf);

@@ -256,9 +256,13 @@ public sealed class DailyRewardTests : IDisposable
         int energy = PlayerData.Energy;
         t.Input.Press(Key.Enter);
         t.Step(1);
-        Assert.Equal(1, GameData.TryCount);
         Assert.True(GameData.instance!.IsFreeTrial);
         Assert.True(t.StepUntil(() => SceneManager.ActiveScene.Name == GameData.SurvivalScene, 5));
+        // the try is used when its battle starts
+        Assert.Equal(0, GameData.TryCount);
+        Assert.True(t.StepUntil(() => SurvivalMode.Instance?.GameState == Gameplay_State.Pregame, 3));
+        SurvivalMode.Instance!.pregame!.GetComponent<SurvivalPregameUI>()!.StartPlayGame();
+        Assert.Equal(1, GameData.TryCount);
         Assert.Equal(energy, PlayerData.Energy);
     }
 

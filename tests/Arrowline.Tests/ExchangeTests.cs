@@ -71,6 +71,7 @@ public sealed class ExchangeTests : IDisposable
 
         PlayerData.Diamond = 150;
         ui.BuyEpicChest();
+        shop.spendQuestion!.Yes();
         Assert.True(shop.chestPanel!.gameObject.ActiveSelf);
         Assert.Equal(EpicLeft(), PlayerData.Diamond);
         long EpicLeft() => shop.chestPanel.rewards.Where(r => r.type == ItemType.Diamond).Sum(r => (long)r.amount);
@@ -117,6 +118,7 @@ public sealed class ExchangeTests : IDisposable
         PlayerData.Diamond = pack.intPrice;
         long coins = PlayerData.Coin;
         pack.ClickBuy();
+        shop.spendQuestion!.Yes();
         Assert.Equal((0L, coins + pack.amount), (PlayerData.Diamond, PlayerData.Coin));
         var bar = shop.CurrencyGroup!.GetComponent<CurrencyBar>()!;
         Assert.True(bar.coinAddEff!.Playing);

@@ -254,6 +254,8 @@ public sealed class MenuTests : IDisposable
 
         // 30 energy for 100 diamonds, and the refused battle starts
         t.Tap(Offer(2).ScreenCenter);
+        Assert.Equal(150L, PlayerData.Diamond); // asked first
+        t.Tap(ShopUI.instance.spendQuestion!.btnYes!.ScreenCenter);
         Assert.False(energy.gameObject.ActiveSelf);
         Assert.Equal(50L, PlayerData.Diamond);
         Assert.Equal(GameData.StoryScene, SceneManager.CurrentLoad?.SceneName);

@@ -70,10 +70,12 @@ public sealed class PurchaseSafetyTests : IDisposable
                 var pack = PurchaseItem.Build(new SceneObject("Packs"), 0, default);
                 pack.SetItemPurchaseGold(2000, 10, "pack_small", 0);
                 pack.ClickBuy();
+                shop.spendQuestion!.Yes();
                 break;
             case "energy":
                 var energy = PurchaseEnergyUI.BuildAlone();
                 energy.Buy30Energy();
+                shop.spendQuestion!.Yes();
                 break;
             case "craft":
                 var ids = InventorySystem.inventory.Skip(6).Select(i => i.uniqueID).ToList();

@@ -58,8 +58,10 @@ public sealed class DailyWindowTests
             game.Tap(Key.Escape, "today's try closed");
             game.FocusOn("BtnTry");
             game.Tap(Key.Enter, "today's try shown");
-            game.Tap(Key.Enter, "today's try 1 starts");
+            game.Tap(Key.Enter, "today's try 1 is opened");
             game.WaitForLog("scene \"gameplay-survival\" loaded", back);
+            // the try is used when its battle starts: FIGHT! on the first screen
+            game.Tap(Key.Enter, "today's try 1 starts");
             Assert.DoesNotContain(" ERROR ", game.Log());
             game.Close();
 

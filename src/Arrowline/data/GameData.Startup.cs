@@ -201,7 +201,7 @@ public partial class GameData
             LastTryData = PrefKeys.TodayTryDataDefault;
         }
         var today = GameUtils.Today;
-        if (today <= TryDate) return;
+        if (!DailyCalendar.IsNewDay(TryDate, today, "today's try") && TodayTryRule.GearKnown(this)) return;
         int rank = Services.Random.Range(-1f, 1f) < 0 ? 4 : 5;
         int outfit = GetRandomStickmanIDByRank(rank, true);
         int bow = GetRandomBowIDByRank(3);

@@ -139,27 +139,19 @@ public sealed class ArmoryItemStatsUI : Behaviour
     public void Upgrade()
     {
         if (item == null || equimentData == null) return;
-        if (item.level >= UpgradeRule.MaxLevel) return;
-        long price = PriceNow;
         var shop = ShopUI.Ensure();
-        if (!shop.CheckEnoughCoin(price)) return;
-        int next = item.level + 1;
-        var draft = InventorySystem.Draft();
-        var entry = draft.Get(item.uniqueID);
-        if (entry == null) return;
-        entry.level = next;
-        var step = new PurchaseRecord($"upgrade of {item.type} {item.itemID} (unique id {item.uniqueID}) to level {next} for {price} coins")
-            .Coins(PlayerData.Coin - price).Inventory(draft);
-        if (!step.Commit())
+        var result = ItemUpgrade.Upgrade(item.uniqueID);
+        switch (result.Outcome)
         {
-            shop.ShowNotice("Could not save: nothing was spent");
-            return;
+            case ArmoryOutcome.NotEnoughCoins: shop.CheckEnoughCoin(result.Price); return;
+            case ArmoryOutcome.NotSaved: shop.ShowNotice("Could not save: nothing was spent"); return;
+            case ArmoryOutcome.Done: break;
+            default: return;
         }
         item = InventorySystem.GetInventoryItemByID(item.uniqueID) ?? item;
         ShowStats();
         upgradeEffect?.Play();
         GameData.instance?.PlayClickBtnSound(16);
-        DailyMissionController.AddMissionProgress(DailyMissionType.Upgrade, 1);
         CheckFxBtns();
         controller?.ShowLoadOut(ArmoryUI.IsWorn(item));
         if (controller != null) foreach (var t in controller.ItemSlots) if (t.item?.uniqueID == item.uniqueID) t.SetItem(item, controller);

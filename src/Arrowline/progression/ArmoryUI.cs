@@ -177,7 +177,8 @@ public sealed class ArmoryUI : Behaviour
         if (lbCraft != null) lbCraft.label = "Craft";
         playerStat?.SetActive(true);
         craftItem?.SetActive(false);
-        foreach (var kind in new[] { ItemType.Bow, ItemType.Hat, ItemType.Armor, ItemType.Shoes })
+        // the worn outfit and jewel have slots of their own too, so nothing worn is out of sight
+        foreach (var kind in InventorySystem.DefaultLoadout)
         {
             if (LoadoutSlot(kind) is not { } slot) continue;
             int worn = Worn(kind);
@@ -422,15 +423,12 @@ public sealed class ArmoryUI : Behaviour
         var chosen = Chosen();
         if (chosen.Count < CraftSlots.Length) return;
         var consumed = chosen.Select(c => new InventoryItem(c.uniqueID, c.type, c.itemID, c.level)).ToList();
-        var made = InventorySystem.GetNewItemWithCraft(chosen.Select(c => c.uniqueID).ToList(), chanceToCraft, bestRank, chosen[0].type, out bool success);
-        if (made == null)
+        var result = ItemUpgrade.Craft(chosen.Select(c => c.uniqueID).ToList(), chanceToCraft, bestRank, chosen[0].type);
+        if (result.Made is not { } made)
         {
-            ShopUI.Ensure().ShowNotice("The forge could not craft these");
+            ShopUI.Ensure().ShowNotice(result.Outcome == ArmoryOutcome.NotSaved ? "Could not save: nothing was used" : "The forge could not craft these");
             return;
         }
-        Log.Info($"crafted {made.type} {made.itemID} at level {made.level} ({(success ? "a better rank" : "the same rank")})");
-        // forging counts toward the day's item missions like an upgrade
-        DailyMissionController.AddMissionProgress(DailyMissionType.Upgrade, 1);
         foreach (var slot in CraftSlots)
         {
             if (slot == null) continue;
@@ -535,21 +533,23 @@ public sealed class ArmoryUI : Behaviour
         var enter = stat.AddComponent<PanelAnimations>();
         enter.delayTime = PlaceDelay;
         var c = LeftCentre;
-        // the four slots either side of the fighter; an empty one shows its kind's frame
+        // the six slots either side of the fighter; an empty one shows its kind's frame
         (ItemType kind, Vector2 at, string name)[] slots =
         [
-            (ItemType.Bow, c + new Vector2(-235, 200), "Bow"), (ItemType.Hat, c + new Vector2(235, 200), "Hat"),
-            (ItemType.Armor, c + new Vector2(-235, -10), "Armor"), (ItemType.Shoes, c + new Vector2(235, -10), "Shoes"),
+            (ItemType.Bow, c + new Vector2(-235, 245), "Bow"), (ItemType.Hat, c + new Vector2(235, 245), "Hat"),
+            (ItemType.Armor, c + new Vector2(-235, 85), "Armor"), (ItemType.Shoes, c + new Vector2(235, 85), "Shoes"),
+            (ItemType.Outfit, c + new Vector2(-235, -75), "Outfit"), (ItemType.Jewel, c + new Vector2(235, -75), "Jewel"),
         ];
+        var slotSize = new Vector2(150, 150);
         foreach (var (kind, at, name) in slots)
         {
             var place = Place(stat, "Place" + name, at, enter);
-            var frame = UiElement.Add<UiImage>(place, "Empty" + name, Vector2.Zero, new Vector2(180, 180));
+            var frame = UiElement.Add<UiImage>(place, "Empty" + name, Vector2.Zero, slotSize);
             frame.sprite = "ui_armory_slot_empty";
             frame.sortingOrder = 3;
             var caption = Label(place, "Caption" + name, Vector2.Zero, new Vector2(170, 40), name, 30, new Color(120, 140, 190));
             caption.sortingOrder = 3;
-            var slot = ArmorySlot.Build(place, "Slot" + name, Vector2.Zero, new Vector2(180, 180), ArmorySlot.LoadoutSlot);
+            var slot = ArmorySlot.Build(place, "Slot" + name, Vector2.Zero, slotSize, ArmorySlot.LoadoutSlot);
             slot.SetOrder(5);
             slot.gameObject.SetActive(false);
             switch (kind)
@@ -557,6 +557,8 @@ public sealed class ArmoryUI : Behaviour
                 case ItemType.Bow: a.bowSlot = slot; break;
                 case ItemType.Hat: a.hatSlot = slot; break;
                 case ItemType.Armor: a.armorSlot = slot; break;
+                case ItemType.Outfit: a.stickSlot = slot; break;
+                case ItemType.Jewel: a.jewelSlot = slot; break;
                 default: a.shoesSlot = slot; break;
             }
         }

@@ -34,6 +34,7 @@ public static class DailyChest
         Log.Info($"{what}: " + string.Join(", ", rewards));
         DailyMissionController.AddMissionProgress(DailyMissionType.OpenChest, 1);
         Show(shop, rewards, kind);
+        if (claim.PaidAsCoins > 0) shop.ShowNotice("Inventory full: items paid as " + GeneralScript.StandardMoney(claim.PaidAsCoins) + " coins");
         return rewards;
     }
 

@@ -38,18 +38,41 @@ public sealed class DailyClaim
     public DailyClaim Potions(long after) => Add("p", L(PlayerData.ManaPotion), L(after));
     public DailyClaim Energy(int value) => Add("e", I(value));
 
-    /// <summary>An item at level 0, given under the next free unique id (the claim's own items counted).</summary>
+    /// <summary>
+    /// An item at level 0, given under the next free unique id (the claim's own items counted).
+    /// With no room left in the inventory it is paid as its coin value instead, as a shop chest pays it.
+    /// </summary>
     public DailyClaim Item(ItemType type, int id)
     {
-        int uid = InventorySystem.NextUniqueID + changes.Count(c => c[0] == "t");
+        int items = changes.Count(c => c[0] == "t");
+        if (InventorySystem.GetInventorySize() + items >= InventorySystem.MaxInventorySize)
+        {
+            long value = ShopUI.CoinValue(new ChestReward(type, id, 0));
+            Log.Info($"{What}: the inventory is full; {type} {id} is paid as {value} coins");
+            PaidAsCoins += value;
+            return AddCoins(value);
+        }
+        int uid = InventorySystem.NextUniqueID + items;
         return Add("t", I(InventoryItem.KindCode(type)), I(id), I(uid));
+    }
+
+    /// <summary>Coins the claim pays for items that found no room.</summary>
+    public long PaidAsCoins { get; private set; }
+
+    /// <summary>Adds to the coins as the claim leaves them so far.</summary>
+    DailyClaim AddCoins(long delta)
+    {
+        var c = changes.Find(f => f[0] == "c");
+        if (c == null) return Coins(PlayerData.Coin + delta);
+        c[2] = L(long.Parse(c[2], CultureInfo.InvariantCulture) + delta);
+        return this;
     }
 
     /// <summary>Every reward of a rolled chest.</summary>
     public DailyClaim Chest(IEnumerable<ChestReward> rewards)
     {
         ArgumentNullException.ThrowIfNull(rewards);
-        long coin = PlayerData.Coin, dia = PlayerData.Diamond, pot = PlayerData.ManaPotion;
+        long coin = 0, dia = PlayerData.Diamond, pot = PlayerData.ManaPotion;
         foreach (var r in rewards)
         {
             switch (r.type)
@@ -57,10 +80,15 @@ public sealed class DailyClaim
                 case ItemType.Gold: coin += r.amount; break;
                 case ItemType.Diamond: dia += r.amount; break;
                 case ItemType.ManaPotion: pot += r.amount; break;
-                default: if (r.IsItem) Item(r.type, r.id); break;
+                default:
+                    if (!r.IsItem) break;
+                    long before = PaidAsCoins;
+                    Item(r.type, r.id);
+                    if (PaidAsCoins != before) r.PaidAsCoins = PaidAsCoins - before;
+                    break;
             }
         }
-        if (coin != PlayerData.Coin) Coins(coin);
+        if (coin != 0) AddCoins(coin);
         if (dia != PlayerData.Diamond) Diamonds(dia);
         if (pot != PlayerData.ManaPotion) Potions(pot);
         return this;
@@ -171,8 +199,10 @@ public sealed class DailyClaim
         if (InventorySystem.GetInventoryItemByID(uid) != null) return;
         if (InventorySystem.NextUniqueID > uid)
         {
-            Log.Warn($"{What}: {type} {id} was to be item {uid}, but that id is taken; it is given the next one");
-            uid = InventorySystem.NextUniqueID;
+            // the game writes a claim's items under ids not yet given; one below them was given
+            // before (by this claim, finished once already) or never written by the game
+            Log.Warn($"{What}: {type} {id} was to be item {uid}, an id already given out; it is not given again");
+            return;
         }
         InventorySystem.NextUniqueID = uid;
         if (InventorySystem.AddItem(type, id, 0) == null) Log.Warn($"{What}: {type} {id} could not be added to the inventory");

@@ -43,15 +43,42 @@ public sealed class DailyMission
     public string PrefKeyAmount => PrefKeys.DailyMissionKey(PrefKeys.DailyMissionAmount, missionOrder);
     public string PrefKeyType => PrefKeys.DailyMissionKey(PrefKeys.DailyMissionType, missionOrder);
 
+    /// <summary>Progress so far, read into 0..<see cref="MaxProgress"/> (a value outside is logged).</summary>
     public float CurrentProgress
     {
-        get => Services.Preferences.GetFloat(PrefKeyProgress, PrefKeys.DailyMissionProgressDefault);
+        get
+        {
+            float stored = Services.Preferences.GetFloat(PrefKeyProgress, PrefKeys.DailyMissionProgressDefault);
+            if (stored is >= 0 and <= MaxProgress) return stored;
+            float read = float.IsNaN(stored) || stored < 0 ? 0 : MaxProgress;
+            Log.Warn($"daily mission {missionOrder}'s progress {stored} is out of range; read as {read} and written back");
+            Services.Preferences.SetFloat(PrefKeyProgress, read);
+            return read;
+        }
         set => Services.Preferences.SetFloat(PrefKeyProgress, value);
     }
 
+    /// <summary>More progress than a day of play can make; a stored value past it was not written by the game.</summary>
+    public const float MaxProgress = 1_000_000;
+
+    /// <summary>
+    /// The target, read into the range its kind draws from (a value outside is logged): a tampered
+    /// target neither pays more than the kind's largest reward nor makes a mission that cannot end.
+    /// A mission with no target yet reads 0.
+    /// </summary>
     public float Amount
     {
-        get => Services.Preferences.GetFloat(PrefKeyAmount, PrefKeys.DailyMissionAmountDefault);
+        get
+        {
+            float stored = Services.Preferences.GetFloat(PrefKeyAmount, PrefKeys.DailyMissionAmountDefault);
+            if (stored == 0) return 0;
+            var (min, max) = TargetRange(type);
+            if (stored >= min && stored <= max) return stored;
+            float read = float.IsNaN(stored) || stored < min ? min : max;
+            Log.Warn($"daily mission {missionOrder}'s target {stored} is outside {min}..{max}; read as {read} and written back");
+            Services.Preferences.SetFloat(PrefKeyAmount, read);
+            return read;
+        }
         set => Services.Preferences.SetFloat(PrefKeyAmount, value);
     }
 
@@ -119,6 +146,19 @@ public sealed class DailyMission
 
     /// <summary>The picture of each kind's row, by the kind's name.</summary>
     public static string IconOf(DailyMissionType t) => t == DailyMissionType.Headshot ? "HeadShot" : t.ToString();
+
+    /// <summary>The smallest and largest target a mission of the kind is given.</summary>
+    public static (float Min, float Max) TargetRange(DailyMissionType t) => t switch
+    {
+        DailyMissionType.Kill => (18, 29),
+        DailyMissionType.Shoot => (120, 180),
+        DailyMissionType.Headshot => (30, 59),
+        DailyMissionType.PlayMode or DailyMissionType.KillBoss => (2, 5),
+        DailyMissionType.LevelUp or DailyMissionType.PickCard => (7, 10),
+        DailyMissionType.OpenChest or DailyMissionType.Upgrade => (1, 4),
+        DailyMissionType.UseSkill => (10, 20),
+        _ => (1, 1),
+    };
 
     /// <summary>A target for a new mission of the kind, drawn uniformly from its range.</summary>
     public static float DrawTarget(DailyMissionType t)

@@ -68,7 +68,7 @@ public sealed class DailyMissionController : Behaviour
     /// <summary>At program start: a new list on a later day than the list's, else today's list as stored.</summary>
     public void StartUp()
     {
-        if (GameUtils.Today > MissionDay)
+        if (DailyCalendar.IsNewDay(MissionDay, "the daily missions"))
         {
             GetNewMissionList();
             return;

@@ -92,9 +92,12 @@ public sealed class DailyMissionUI : Behaviour
         var c = Controller;
         if (c == null) return;
         if (!ShopUI.Ensure().CheckEnoughDiamond(DailyMissionController.NewListDiamonds)) return;
-        if (c.BuyNewListWithDiamonds()) Log.Info("daily missions: a new list bought with diamonds");
-        ShowList();
-        OutMenuUI.Instance?.CheckMissionIcon();
+        SpendQuestion.Ask(DailyMissionController.NewListDiamonds, "a new list of missions", () =>
+        {
+            if (c.BuyNewListWithDiamonds()) Log.Info("daily missions: a new list bought with diamonds");
+            if (RunObject.IsLive(this)) ShowList();
+            OutMenuUI.Instance?.CheckMissionIcon();
+        });
     }
 
     /// <summary>A fresh list once a video has been watched to the end.</summary>

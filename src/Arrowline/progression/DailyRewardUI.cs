@@ -179,34 +179,13 @@ public sealed class DailyRewardUI : Behaviour
             Close();
             return false;
         }
-        int day = Math.Clamp(checkOrder, 0, Days - 1);
-        int p = prize[day];
-        int next = day + 1 >= Days ? 0 : day + 1;
-        var today = GameUtils.Today;
-        string what = "daily reward day " + (day + 1).ToString(CultureInfo.InvariantCulture);
-        void Refills(DailyClaim c) => c
-            .Energy(PlayerData.MaxEnergy)
-            .SetInt("NumVideoCoinLeft", VideosPerDay)
-            .SetInt("NumVideoDiamondLeft", VideosPerDay)
-            .SetInt(OrderCopyKey, next)
-            .SetString("DailyReward", string.Join(':', I(today.Year), I(today.Month), I(today.Day), I(next)));
-        bool paid;
-        if (p == 0 && ChestOf(day) >= 0) paid = DailyChest.Claim(ChestOf(day), what, Refills) != null;
-        else
-        {
-            var claim = new DailyClaim(what);
-            if (p > 0) claim.Coins(PlayerData.Coin + (long)p * times);
-            else if (p < 0) claim.Diamonds(PlayerData.Diamond - (long)p * times);
-            Refills(claim);
-            paid = claim.Record();
-        }
-        if (!paid)
+        var result = LoginRewardRule.Claim(prize, checkOrder, times);
+        if (!result.Paid)
         {
             if (RunObject.IsLive(this) && gameObject.ActiveInHierarchy) ShowDays();
             return false;
         }
-        checkOrder = next;
-        Log.Info($"{what} claimed" + (times > 1 ? " twice over" : ""));
+        checkOrder = result.NextDay;
         Close();
         return true;
     }

@@ -31,7 +31,8 @@ public static class FreeOpenChestCounter
     public static long StoredTicks(int id)
     {
         string text = id switch { 0 => LastTimeCommonChest, 1 => LastTimeRareChest, _ => LastTimeEpicChest };
-        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long ticks)) return ticks;
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long ticks))
+            return DailyCalendar.NotAhead(ticks, Services.Clock.Now.Ticks - DaysOf(id) * GameUtils.TicksPerDay, $"the free chest of kind {id}");
         Log.Warn($"the free chest time of kind {id} (\"{text}\") does not read; counted as never");
         return -1;
     }

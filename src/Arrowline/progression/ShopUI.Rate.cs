@@ -15,11 +15,7 @@ public partial class ShopUI
     /// <summary>A story battle's result is shown: counts it and asks for a rating every so many, until the player has rated.</summary>
     public void OpenRateGame()
     {
-        PlayerData.PlayCount += 1;
-        if (RateGameType == 2 || PlayerData.PlayerRateGame != 0) return;
-        int every = GameplayCountShowRate;
-        bool due = every == -1 || (every > 0 && PlayerData.PlayCount % every == 0);
-        if (!due) return;
+        if (!RatePromptRule.Count(RateGameType, GameplayCountShowRate)) return;
         rateUI ??= RateGameUI.Build(gameObject, this);
         rateUI.gameObject.SetActive(true);
     }

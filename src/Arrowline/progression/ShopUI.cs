@@ -72,12 +72,13 @@ public partial class ShopUI : Behaviour
 
     static UiLabel BuildNotice(SceneObject parent)
     {
-        var plate = UiElement.Add<UiImage>(parent, "Notice", new Vector2(0, -205), new Vector2(640, 86));
+        // along the bottom edge, under every panel's buttons, so it never covers the button it answers
+        var plate = UiElement.Add<UiImage>(parent, "Notice", new Vector2(0, -498), new Vector2(640, 72));
         plate.color = new Color(150, 28, 36, 235);
-        plate.cornerRadius = 43;
+        plate.cornerRadius = 36;
         plate.sortingLayerName = "UpOfUp";
         plate.sortingOrder = 500;
-        var label = UiLabel.Add(plate.gameObject, "Text", Vector2.Zero, new Vector2(620, 80), "", 40, Color.White);
+        var label = UiLabel.Add(plate.gameObject, "Text", Vector2.Zero, new Vector2(620, 68), "", 38, Color.White);
         label.sortingLayerName = "UpOfUp";
         label.sortingOrder = 501;
         return label;

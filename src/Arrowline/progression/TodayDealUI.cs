@@ -14,7 +14,7 @@ public sealed class TodayDealUI : Behaviour
     public const string PurchasedText = "You purchased today's deal! Come back tomorrow for more deals";
     public const string CountdownText = "Limited-Time offer! Grab it before it expires: ";
     /// <summary>The deal costs this many times the two items' base prices.</summary>
-    public const int PriceFactor = 5;
+    public const int PriceFactor = DealRule.PriceFactor;
 
 #pragma warning disable IDE1006, CA1051
     public DrawnFighter? dummyStickman;
@@ -62,12 +62,17 @@ public sealed class TodayDealUI : Behaviour
     /// <summary>A new pair on a later day than the stored deal's; a deal that does not read counts as long ago.</summary>
     public void CheckToLoadNewDeal()
     {
-        if (!TryReadDeal(out var date, out _, out _, out _))
+        if (!TryReadDeal(out var date, out int bow, out int outfit, out _))
         {
             Log.Warn($"today's deal \"{LastDealDate}\" does not read; a new deal is drawn");
             LoadNewDeal();
         }
-        else if (GameUtils.Today > date) LoadNewDeal();
+        else if (GameData.instance != null && DealRule.PriceOf(bow, outfit) < 0)
+        {
+            Log.Warn($"today's deal \"{LastDealDate}\" names an item the catalogue does not have; a new deal is drawn");
+            LoadNewDeal();
+        }
+        else if (DailyCalendar.IsNewDay(date, "today's deal")) LoadNewDeal();
     }
 
     /// <summary>Draws a bow and an outfit up to one rank above the best the player owns.</summary>
@@ -85,11 +90,10 @@ public sealed class TodayDealUI : Behaviour
         Log.Info($"today's deal: bow {BowID} and outfit {OutfitID}");
     }
 
-    static string Record(DateTime d, int bow, int outfit, bool bought) =>
-        string.Join(':', new[] { d.Year, d.Month, d.Day, bow, outfit, bought ? 1 : 0 }.Select(v => v.ToString(CultureInfo.InvariantCulture)));
+    static string Record(DateTime d, int bow, int outfit, bool bought) => DealRule.Stored(d, bow, outfit, bought);
 
     /// <summary>The deal's price: five times the two base prices.</summary>
-    public static int PriceOf(int outfitBase, int bowBase) => (outfitBase + bowBase) * PriceFactor;
+    public static int PriceOf(int outfitBase, int bowBase) => DealRule.Price(outfitBase, bowBase);
 
     public void ShowDeal()
     {
@@ -157,27 +161,28 @@ public sealed class TodayDealUI : Behaviour
     /// <summary>Buys the pair once: the coins go and both items come in one saved step.</summary>
     public void BuyDeal()
     {
-        if (!TryReadDeal(out var date, out int bow, out int outfit, out bool bought) || bought || date != GameUtils.Today || bow != BowID || outfit != OutfitID)
+        var shop = ShopUI.Ensure();
+        var result = DealRule.Buy(BowID, OutfitID);
+        switch (result.Outcome)
         {
-            // what is on screen is not today's open deal any more
-            ShowDealPanel();
-            return;
+            case DealOutcome.NotOpen:
+                // what is on screen is not today's open deal any more
+                ShowDealPanel();
+                return;
+            case DealOutcome.NotEnoughCoins:
+                shop.CheckEnoughCoin(result.Price);
+                Log.Info($"today's deal: not enough coins ({PlayerData.Coin} of {result.Price})");
+                return;
+            case DealOutcome.NoRoom:
+                shop.ShowNotice("Inventory full: make room for the deal's two items");
+                return;
+            case DealOutcome.NotSaved:
+                shop.ShowNotice("Could not save: nothing was spent");
+                return;
         }
-        if (!ShopUI.Ensure().CheckEnoughCoin(price))
-        {
-            Log.Info($"today's deal: not enough coins ({PlayerData.Coin} of {price})");
-            return;
-        }
-        var claim = new DailyClaim("today's deal")
-            .Coins(PlayerData.Coin - price)
-            .Item(ItemType.Bow, BowID)
-            .Item(ItemType.Outfit, OutfitID)
-            .SetString(PrefKeys.LastDealDate, Record(date, BowID, OutfitID, true));
-        if (!claim.Record()) return;
         countdown?.Stop();
         eff?.SetActive(false);
         eff?.SetActive(true);
-        Log.Info($"today's deal bought: bow {BowID} and outfit {OutfitID} for {price} coins");
         ShowDeal();
         if (lbBuy != null) lbBuy.text = PurchasedText;
         GameData.instance?.PlayClickBtnSound(17);

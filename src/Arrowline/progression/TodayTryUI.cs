@@ -12,7 +12,7 @@ namespace Arrowline;
 public sealed class TodayTryUI : Behaviour
 {
     /// <summary>Tries a day: the free one and four after a video each.</summary>
-    public const int TriesPerDay = 5;
+    public const int TriesPerDay = TodayTryRule.TriesPerDay;
     public const string TryOnceText = "Try once to get this gift";
     public const string ComebackText = "Come back tomorrow for more";
     public const string NoSurvival = "Survival battles are coming soon";
@@ -70,8 +70,8 @@ public sealed class TodayTryUI : Behaviour
     }
 
     /// <summary>
-    /// Counts a try and starts the free survival battle in the day's pair. Where the game has no
-    /// survival battle yet the player is told so and the try is not spent.
+    /// Starts the free survival battle in the day's pair; the try is used when the battle itself
+    /// starts, not before. Where the game has no survival battle yet the player is told so.
     /// </summary>
     public void TryThisLoadout()
     {
@@ -83,16 +83,13 @@ public sealed class TodayTryUI : Behaviour
             ShopUI.Ensure().ShowNotice(NoSurvival);
             return;
         }
-        int before = GameData.TryCount, claim = GameData.TryClaim;
-        GameData.ModifyTryDate(before + 1, claim);
+        if (!TodayTryRule.CanTry) return;
         if (!gd.LoadGame(GameModes.FreeTry, 0, 0))
         {
-            // the battle did not start: the try is given back
-            GameData.ModifyTryDate(before, claim);
             Refresh();
             return;
         }
-        Log.Info($"today's try {before + 1} starts");
+        Log.Info($"today's try {GameData.TryCount + 1} is opened");
     }
 
     /// <summary>Another try once a video has been watched to the end; none past the fifth.</summary>
@@ -121,15 +118,10 @@ public sealed class TodayTryUI : Behaviour
     /// <summary>The gift for trying: a common chest, once a day, saved with its claimed mark.</summary>
     public void ClaimReward()
     {
-        if (GameData.TryCount <= 0 || GameData.TryClaim == 1) return;
-        string marked = TryRecord(GameData.TryDate, GameData.TryCount, GameData.TryOutfit, GameData.TryBow, 1);
-        DailyChest.Claim(ShopUI.CommonChest, "today's try gift", c => c.SetString(PrefKeys.TodayTryData, marked));
+        TodayTryRule.ClaimGift();
         Refresh();
         DailyMenu.Refresh();
     }
-
-    static string TryRecord(DateTime d, int count, int outfit, int bow, int claim) =>
-        string.Join(':', new[] { d.Year, d.Month, d.Day, count, outfit, bow, claim }.Select(v => v.ToString(CultureInfo.InvariantCulture)));
 
     public void Close()
     {

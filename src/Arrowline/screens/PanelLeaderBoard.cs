@@ -200,6 +200,11 @@ public sealed class PanelLeaderBoard : Behaviour
         o.SetActive(false);
         var board = o.AddComponent<PanelLeaderBoard>();
         if (dim) UiBlocker.Add(o, "Dim", new Color(0, 0, 0, 150));
+        // an opaque back under the box's frame: nothing of the screen under it shows through the table
+        var back = UiElement.Add<UiImage>(o, "Back", new Vector2(0, -70), new Vector2(1040, 930));
+        back.color = new Color(16, 22, 40);
+        back.cornerRadius = 36;
+        back.raycastTarget = true;
         var box = UiElement.Add<UiImage>(o, "Box", new Vector2(0, -70), new Vector2(1040, 930));
         box.sprite = "menu_box";
         UiLabel.Add(o, "Title", new Vector2(0, 330), new Vector2(800, 90), "LEADERBOARD", 62, new Color(255, 208, 74));

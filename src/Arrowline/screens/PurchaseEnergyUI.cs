@@ -10,8 +10,8 @@ namespace Arrowline;
 /// </summary>
 public sealed class PurchaseEnergyUI : Behaviour
 {
-    public const int SmallEnergy = 6, VideoEnergy = 15, BigEnergy = 30;
-    public const int SmallPrice = 2500, BigPrice = 100;
+    public const int SmallEnergy = ExchangeRule.SmallEnergy, VideoEnergy = ExchangeRule.VideoEnergy, BigEnergy = ExchangeRule.BigEnergy;
+    public const int SmallPrice = ExchangeRule.SmallEnergyCoins, BigPrice = ExchangeRule.BigEnergyDiamonds;
     public const int Order = 60;
 
 #pragma warning disable IDE1006, CA1051
@@ -40,7 +40,7 @@ public sealed class PurchaseEnergyUI : Behaviour
     public void Buy6Energy()
     {
         if (!ShopUI.Ensure().CheckEnoughCoin(SmallPrice)) return;
-        Pay(new PurchaseRecord($"{SmallEnergy} energy for {SmallPrice} coins").AddCoins(-SmallPrice).AddEnergy(SmallEnergy));
+        Pay(0);
     }
 
     public void Buy15Energy()
@@ -50,7 +50,7 @@ public sealed class PurchaseEnergyUI : Behaviour
         videoPending = bridge != null && bridge.ShowRewarAdsApplovin(() =>
         {
             videoPending = false;
-            Pay(new PurchaseRecord($"{VideoEnergy} energy for a video").AddEnergy(VideoEnergy));
+            Pay(1);
         }, () => videoPending = false);
         if (!videoPending) ShopUI.Ensure().ShowNotice("No video ready, try again soon");
     }
@@ -58,14 +58,15 @@ public sealed class PurchaseEnergyUI : Behaviour
     public void Buy30Energy()
     {
         if (!ShopUI.Ensure().CheckEnoughDiamond(BigPrice)) return;
-        Pay(new PurchaseRecord($"{BigEnergy} energy for {BigPrice} diamonds").AddDiamonds(-BigPrice).AddEnergy(BigEnergy));
+        SpendQuestion.Ask(BigPrice, $"{BigEnergy} energy", () => Pay(2));
     }
 
-    void Pay(PurchaseRecord step)
+    void Pay(int offer)
     {
-        if (!step.Commit())
+        var result = ExchangeRule.BuyEnergy(offer);
+        if (result.Outcome != PurchaseOutcome.Bought)
         {
-            ShopUI.Ensure().ShowNotice("Could not save: nothing was spent");
+            if (result.Outcome == PurchaseOutcome.NotSaved) ShopUI.Ensure().ShowNotice("Could not save: nothing was spent");
             return;
         }
         var then = onPurchaseSuccess;

@@ -12,8 +12,8 @@ namespace Arrowline;
 public sealed class PurchasePanelUI : Behaviour
 {
     public const int ChestPage = 0, CoinPage = 1, FreePage = 3;
-    public const int CommonPrice = 2000, RarePrice = 80, EpicPrice = 150;
-    public const int FreeCoins = 1200, FreeDiamonds = 5;
+    public const int CommonPrice = ExchangeRule.CommonChestCoins, RarePrice = ExchangeRule.RareChestDiamonds, EpicPrice = ExchangeRule.EpicChestDiamonds;
+    public const int FreeCoins = ExchangeRule.FreeCoins, FreeDiamonds = ExchangeRule.FreeDiamonds;
     public const int Order = 30;
     public const string CoinPackResource = "Arrowline.content.coinpacks.txt";
 
@@ -51,16 +51,14 @@ public sealed class PurchasePanelUI : Behaviour
         for (int k = 0; k < coinItems.Count; k++)
         {
             if (k >= coinPurchase.Length) { coinItems[k].gameObject.SetActive(false); continue; }
-            var f = coinPurchase[k].Split(':');
-            if (f.Length < 2 || !int.TryParse(f[0], NumberStyles.None, CultureInfo.InvariantCulture, out int price)
-                || !int.TryParse(f[1], NumberStyles.None, CultureInfo.InvariantCulture, out int amount))
+            if (CoinPack.Parse(coinPurchase[k]) is not { } pack)
             {
                 Log.Warn($"coin pack \"{coinPurchase[k]}\" does not read; it is not offered");
                 coinItems[k].gameObject.SetActive(false);
                 continue;
             }
             coinItems[k].gameObject.SetActive(true);
-            coinItems[k].SetItemPurchaseGold(amount, price, f.Length > 2 ? f[2] : "", k);
+            coinItems[k].SetItemPurchaseGold(pack.Coins, pack.Diamonds, pack.Sku, k);
         }
         ShowNumVideoLeft();
         ShowTimeChest(FreeOpenChestCounter.GetTimeLeftChest(0), FreeOpenChestCounter.GetTimeLeftChest(1), FreeOpenChestCounter.GetTimeLeftChest(2));
@@ -68,10 +66,11 @@ public sealed class PurchasePanelUI : Behaviour
 
     public void ShowNumVideoLeft()
     {
-        if (lbNumVideoCoin != null) lbNumVideoCoin.text = "Today's left: " + PlayerData.NumVideoCoinLeft.ToString(CultureInfo.InvariantCulture);
-        if (lbNumVideoDiamond != null) lbNumVideoDiamond.text = "Today's left: " + PlayerData.NumVideoDiamondLeft.ToString(CultureInfo.InvariantCulture);
-        if (btnVideoCoin != null) btnVideoCoin.sprite = PlayerData.NumVideoCoinLeft > 0 ? "BT_green" : "BT_gray";
-        if (btnVideoDiamond != null) btnVideoDiamond.sprite = PlayerData.NumVideoDiamondLeft > 0 ? "BT_green" : "BT_gray";
+        int coins = ExchangeRule.VideosLeft(true), diamonds = ExchangeRule.VideosLeft(false);
+        if (lbNumVideoCoin != null) lbNumVideoCoin.text = "Today's left: " + coins.ToString(CultureInfo.InvariantCulture);
+        if (lbNumVideoDiamond != null) lbNumVideoDiamond.text = "Today's left: " + diamonds.ToString(CultureInfo.InvariantCulture);
+        if (btnVideoCoin != null) btnVideoCoin.sprite = coins > 0 ? "BT_green" : "BT_gray";
+        if (btnVideoDiamond != null) btnVideoDiamond.sprite = diamonds > 0 ? "BT_green" : "BT_gray";
     }
 
     /// <summary>Shows one page (0 chests, 1 coin packs, 3 free rewards); other ids change nothing.</summary>
@@ -114,22 +113,27 @@ public sealed class PurchasePanelUI : Behaviour
 
     public void BuyCommonChest()
     {
-        if (Shop.CheckEnoughCoin(CommonPrice))
-            Shop.OpenChest(ShopUI.CommonChest, null, new PurchaseRecord($"common chest for {CommonPrice} coins").AddCoins(-CommonPrice));
+        if (Shop.CheckEnoughCoin(CommonPrice)) ExchangeRule.BuyChest(Shop, ShopUI.CommonChest);
         OutMenuUI.Instance?.CheckShopIcon();
     }
 
     public void BuyRareChest()
     {
         if (Shop.CheckEnoughDiamond(RarePrice))
-            Shop.OpenChest(ShopUI.RareChest, null, new PurchaseRecord($"rare chest for {RarePrice} diamonds").AddDiamonds(-RarePrice));
+            SpendQuestion.Ask(RarePrice, "a rare chest", () =>
+            {
+                if (Shop.CheckEnoughDiamond(RarePrice)) ExchangeRule.BuyChest(Shop, ShopUI.RareChest);
+            });
         OutMenuUI.Instance?.CheckShopIcon();
     }
 
     public void BuyEpicChest()
     {
         if (Shop.CheckEnoughDiamond(EpicPrice))
-            Shop.OpenChest(ShopUI.EpicChest, null, new PurchaseRecord($"epic chest for {EpicPrice} diamonds").AddDiamonds(-EpicPrice));
+            SpendQuestion.Ask(EpicPrice, "an epic chest", () =>
+            {
+                if (Shop.CheckEnoughDiamond(EpicPrice)) ExchangeRule.BuyChest(Shop, ShopUI.EpicChest);
+            });
         OutMenuUI.Instance?.CheckShopIcon();
     }
 
@@ -155,8 +159,7 @@ public sealed class PurchasePanelUI : Behaviour
     void OpenFree(int kind)
     {
         if (FreeOpenChestCounter.GetTimeLeftChest(kind) > 0) return;
-        var step = new PurchaseRecord($"free chest of kind {kind}").Text(FreeOpenChestCounter.KeyOf(kind)!, FreeOpenChestCounter.NowText());
-        Shop.OpenChest(kind, null, step);
+        ExchangeRule.OpenFreeChest(Shop, kind);
         ShowTimeChest(FreeOpenChestCounter.GetTimeLeftChest(0), FreeOpenChestCounter.GetTimeLeftChest(1), FreeOpenChestCounter.GetTimeLeftChest(2));
         OutMenuUI.Instance?.CheckShopIcon();
     }
@@ -169,19 +172,13 @@ public sealed class PurchasePanelUI : Behaviour
 
     void Video(bool coins)
     {
-        int left = coins ? PlayerData.NumVideoCoinLeft : PlayerData.NumVideoDiamondLeft;
-        if (left <= 0 || videoPending) return;
+        if (ExchangeRule.VideosLeft(coins) <= 0 || videoPending) return;
         var bridge = ApplovinBridge.instance;
         videoPending = bridge != null && bridge.ShowRewarAdsApplovin(() =>
         {
             videoPending = false;
-            // the count read again: a day can have turned while the video played
-            int now = coins ? PlayerData.NumVideoCoinLeft : PlayerData.NumVideoDiamondLeft;
-            if (now <= 0) return;
-            var step = coins
-                ? new PurchaseRecord($"{FreeCoins} coins for a video").AddCoins(FreeCoins).Number("NumVideoCoinLeft", now - 1)
-                : new PurchaseRecord($"{FreeDiamonds} diamonds for a video").AddDiamonds(FreeDiamonds).Number("NumVideoDiamondLeft", now - 1);
-            if (!step.Commit()) Shop.ShowNotice("Could not save the reward");
+            // the count is read again: a day can have turned while the video played
+            if (ExchangeRule.VideoReward(coins).Outcome == PurchaseOutcome.NotSaved) Shop.ShowNotice("Could not save the reward");
             ShowNumVideoLeft();
         }, () => videoPending = false);
         if (!videoPending) Shop.ShowNotice("No video ready, try again soon");
@@ -388,8 +385,13 @@ public sealed class PurchaseItem : Behaviour
         GameData.instance?.PlayClickBtnSound(14);
         var shop = ShopUI.Ensure();
         if (!shop.CheckEnoughDiamond(intPrice)) return;
-        var step = new PurchaseRecord($"{amount} coins for {intPrice} diamonds").AddDiamonds(-intPrice).AddCoins(amount);
-        if (!step.Commit()) shop.ShowNotice("Could not save: nothing was spent");
+        var pack = new CoinPack(intPrice, amount, sku);
+        SpendQuestion.Ask(intPrice, $"{GeneralScript.StandardMoney(amount)} coins", () =>
+        {
+            var result = ExchangeRule.BuyCoinPack(pack);
+            if (result.Outcome == PurchaseOutcome.NotEnough) shop.CheckEnoughDiamond(pack.Diamonds);
+            else if (result.Outcome == PurchaseOutcome.NotSaved) shop.ShowNotice("Could not save: nothing was spent");
+        });
     }
 
     public static PurchaseItem Build(SceneObject parent, int k, Vector2 at)

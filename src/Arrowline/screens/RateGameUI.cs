@@ -9,7 +9,7 @@ namespace Arrowline;
 /// </summary>
 public sealed class RateGameUI : Behaviour
 {
-    public const int FiveStarCoins = 8000;
+    public const int FiveStarCoins = RatePromptRule.FiveStarCoins;
     const int Order = 450;
 
 #pragma warning disable IDE1006, CA1051
@@ -27,11 +27,11 @@ public sealed class RateGameUI : Behaviour
 
     public void RateNow()
     {
-        PlayerData.PlayerRateGame = 1;
+        var result = RatePromptRule.Rate(controller?.RateGameType ?? 0);
+        Close();
+        if (!result.Rated) return;
         var services = TovakBridge.Ensure();
         services.RateGame();
-        if (controller?.RateGameType == 1) PlayerData.Coin += FiveStarCoins;
-        Close();
         services.LogEvent("player_rate_game");
     }
 

@@ -132,6 +132,8 @@ public sealed class SurvivalMode : SinglePlayerMode
     public override void StartGame()
     {
         bossSpawned = false;
+        // today's try is used when its battle starts, so backing out before keeps it
+        if (IsFreeTrial) TodayTryRule.Take();
         currentLevel = PlayerData.LevelSurvival;
         var s = SpawnPlayer(PlayerStart(), Roll(FloatChance(currentLevel)));
         s.PlayerCurrentHealth = s.PlayerMaxHealth;

@@ -103,12 +103,12 @@ public sealed class OutMenuUI : Behaviour
     }
 
     /// <summary>
-    /// Whether today is later than the date in "year:month:day:order". A value that does not read
-    /// counts as due: the reward screen then writes a good one.
+    /// Whether today is a new day for the date in "year:month:day:order" (a date ahead of today
+    /// counts as passed). A value that does not read counts as due: the reward screen then writes a good one.
     /// </summary>
     public static bool IsDailyRewardDue(string stored, DateTime today)
     {
-        if (GameUtils.TryGetDate(stored ?? "", out var date)) return today.Date > date;
+        if (GameUtils.TryGetDate(stored ?? "", out var date)) return DailyCalendar.IsNewDay(date, today, "the daily reward");
         Log.Warn($"daily reward date \"{stored}\" does not read; the reward counts as due");
         return true;
     }
