@@ -38,7 +38,7 @@ public sealed class HolidayBoxTests : IDisposable
         Assert.Null(ShopUI.Ensure().VictorySpin);
         var panel = Boxes;
         Assert.True(panel.gameObject.ActiveInHierarchy);
-        Assert.Equal("You got " + dropped + "/10 holliday boxes!", panel.gotNumber!.text);
+        Assert.Equal("You got " + dropped + "/10 holiday boxes!", panel.gotNumber!.text);
 
         var before = PrizeRig.Holdings();
         Assert.True(rig.T.StepUntil(() => panel.OpenButton!.ActiveSelf, 3));
