@@ -5,9 +5,9 @@ namespace Arrowline.Bench;
 
 /// <summary>
 /// The balance report's survival and campaign parts. Survival's levels 0 to 30 are played in the
-/// gear of the story's end ("end") and in the gear a player wears through chapter 1 ("ch1");
-/// each campaign world w is played in the gear of story chapter w ("chW", what a player has on
-/// entering it) and of the chapter after it, to see that stronger gear never wins less.
+/// gear of the story's end ("end") and in the gear of chapter 1 ("ch1"); each campaign world w is
+/// played in the gear of story chapter w ("chW": what a player wears there from the chapter's
+/// first milestone on) and of the chapter after it, to see that stronger gear never wins less.
 /// </summary>
 static class ModeBalance
 {
@@ -40,12 +40,15 @@ static class ModeBalance
                         for (int seed = 1; seed <= seeds; seed++) yield return new BalanceReport.Job(Campaign, w, l, "ch" + c.ToString(Program.Inv), s, seed);
     }
 
-    /// <summary>The loadout a gear label names: "end" the story's last, "chN" the one a player wears on entering story chapter N.</summary>
+    /// <summary>
+    /// The loadout a gear label names: "end" the story's last, "chN" the one a player wears in
+    /// story chapter N from its first milestone (level 5) on, the gear of that chapter.
+    /// </summary>
     public static StoryGear Gear(string label, IReadOnlyList<IReadOnlyList<StoryGear>> path, StoryGear top)
     {
         if (label == "best") return top;
         if (label == "end") return path[^1][^1];
-        if (label.StartsWith("ch", StringComparison.Ordinal)) return StoryGear.At(path, int.Parse(label[2..], Program.Inv), 0);
+        if (label.StartsWith("ch", StringComparison.Ordinal)) return StoryGear.At(path, int.Parse(label[2..], Program.Inv), DataChapters.LevelsPerMilestone);
         throw new ArgumentException($"no gear \"{label}\"");
     }
 
