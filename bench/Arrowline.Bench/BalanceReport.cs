@@ -23,19 +23,27 @@ static class BalanceReport
 {
     internal const string WorkerFlag = "--balance-worker";
 
-    sealed record Job(int Chapter, int Level, string Gear, BotSkill Skill, int Seed)
+    /// <summary>
+    /// One game: a story level (or, as level -1, a chapter's whole runs), a survival level (chapter
+    /// unused) or a campaign level (the chapter is its world), in a named gear.
+    /// </summary>
+    internal sealed record Job(string Mode, int Chapter, int Level, string Gear, BotSkill Skill, int Seed)
     {
-        public override string ToString() => string.Join(' ', Chapter, Level, Gear, Skill, Seed);
+        public const int Fields = 6;
+
+        public override string ToString() => string.Join(' ', Mode, Chapter, Level, Gear, Skill, Seed);
 
         public static Job Parse(string line)
         {
             var f = line.Split(' ');
-            return new Job(int.Parse(f[0], Program.Inv), int.Parse(f[1], Program.Inv), f[2], Enum.Parse<BotSkill>(f[3]), int.Parse(f[4], Program.Inv));
+            return new Job(f[0], int.Parse(f[1], Program.Inv), int.Parse(f[2], Program.Inv), f[3], Enum.Parse<BotSkill>(f[4]), int.Parse(f[5], Program.Inv));
         }
     }
 
+    internal const string Story = "story";
+
     /// <summary>One job's answer: a level's result, or for a chapter's runs the level each run ended on.</summary>
-    sealed record Outcome(Job Job, TrialResult Result, IReadOnlyList<int>? RunEnds = null);
+    internal sealed record Outcome(Job Job, TrialResult Result, IReadOnlyList<int>? RunEnds = null);
 
     /// <summary>How a chapter went over its seeds for one skill: the runs each seed took (<see cref="MaxRuns"/> + 1 when never cleared) and where first runs ended.</summary>
     internal sealed record ChapterRow(int Chapter, BotSkill Skill, IReadOnlyList<int> Runs, IReadOnlyList<int> FirstRunEnds)
@@ -83,26 +91,30 @@ static class BalanceReport
         string label = Value(args, "--label") ?? "report";
         bool runs = !args.Contains("--no-runs");
         bool levels = !args.Contains("--runs-only");
+        var modes = List(args, "--modes", quick ? Story : "story,survival,campaign");
 
         DataChapters.LoadData();
         var jobs = new List<Job>();
+        if (modes.Contains(ModeBalance.Survival)) jobs.AddRange(ModeBalance.SurvivalJobs(skills, seeds, levelFilter));
+        if (modes.Contains(ModeBalance.Campaign)) jobs.AddRange(ModeBalance.CampaignJobs(skills, seeds));
+        if (modes.Contains(Story))
         foreach (int c in chapters)
         {
             // a whole chapter's runs in the story's gear, as level -1
             if (runs && gears.Contains("story"))
                 foreach (var s in skills)
-                    for (int seed = 1; seed <= seeds; seed++) jobs.Add(new Job(c, RunsJob, "story", s, seed));
+                    for (int seed = 1; seed <= seeds; seed++) jobs.Add(new Job(Story, c, RunsJob, "story", s, seed));
             if (!levels) continue;
             for (int l = 0; l < DataChapters.LevelCount(c); l++)
             {
                 if (levelFilter != null && !levelFilter.Contains(l)) continue;
                 foreach (var g in gears)
                     foreach (var s in skills)
-                        for (int seed = 1; seed <= seeds; seed++) jobs.Add(new Job(c, l, g, s, seed));
+                        for (int seed = 1; seed <= seeds; seed++) jobs.Add(new Job(Story, c, l, g, s, seed));
             }
         }
         // the long chapter runs first, so no worker is left with one at the end
-        jobs = jobs.OrderBy(j => j.Level == RunsJob ? 0 : 1).ThenByDescending(j => j.Level == RunsJob ? j.Chapter : 0).ToList();
+        jobs = jobs.OrderBy(j => j.Mode == Story && j.Level == RunsJob ? 0 : 1).ThenByDescending(j => j.Level == RunsJob ? j.Chapter : 0).ToList();
 
         var catalogue = ItemCatalogue.Load();
         var path = StoryGear.Path(catalogue);
@@ -115,16 +127,21 @@ static class BalanceReport
         Console.WriteLine(Program.F($"played {outcomes.Count} games in {clock.Elapsed.TotalSeconds:0} s"));
 
         Directory.CreateDirectory(outDir);
-        var chapterRuns = ChapterRuns(outcomes.Where(o => o.Job.Level == RunsJob));
-        var rows = Rows(outcomes.Where(o => o.Job.Level != RunsJob).ToList());
+        var story = outcomes.Where(o => o.Job.Mode == Story).ToList();
+        var chapterRuns = ChapterRuns(story.Where(o => o.Job.Level == RunsJob));
+        var rows = Rows(story.Where(o => o.Job.Level != RunsJob).ToList());
+        var modeRows = ModeBalance.Rows(outcomes.Where(o => o.Job.Mode != Story));
         string md = Path.Combine(outDir, $"balance-{label}.md");
-        File.WriteAllText(md, Markdown(rows, chapterRuns, path, StoryGear.Top(catalogue), catalogue, seeds));
+        File.WriteAllText(md, Markdown(rows, chapterRuns, path, StoryGear.Top(catalogue), catalogue, seeds) + ModeBalance.Markdown(modeRows));
         File.WriteAllText(Path.Combine(outDir, $"balance-{label}.csv"), Csv(rows));
         string png = Path.Combine(outDir, $"balance-{label}.png");
         if (rows.Count > 0) Chart(rows, png);
+        foreach (var mode in modeRows.Select(r => r.Mode).Distinct())
+            ModeBalance.Chart(modeRows.Where(r => r.Mode == mode).ToList(), Path.Combine(outDir, $"balance-{label}-{mode}.png"));
         Console.Write(Summary(rows));
         Console.Write(RunsTable(chapterRuns));
-        Console.WriteLine($"wrote {md}, its .csv and {png}");
+        Console.Write(ModeBalance.Summary(modeRows));
+        Console.WriteLine($"wrote {md}, its .csv and the charts balance-{label}*.png");
         return 0;
     }
 
@@ -145,6 +162,13 @@ static class BalanceReport
         {
             if (line.Length == 0) continue;
             var job = Job.Parse(line);
+            if (job.Mode != Story)
+            {
+                var m = ModeBalance.Play(job, path, top);
+                Log.ClearRecent();
+                Console.WriteLine(Program.F($"{job} {(m.Won ? 1 : 0)} {m.Seconds:0.00} {m.HealthLeft:0.000} {m.Shots} {m.Hits}"));
+                continue;
+            }
             if (job.Level == RunsJob)
             {
                 var ends = StoryTrial.ClearChapter(path, job.Chapter, job.Skill, job.Seed, MaxRuns);
@@ -187,11 +211,12 @@ static class BalanceReport
                 p.StandardInput.Flush();
                 var answer = p.StandardOutput.ReadLine() ?? throw new InvalidOperationException($"a worker stopped on {job}");
                 var f = answer.Split(' ');
-                if (job.Level == RunsJob)
-                    results.Add(new Outcome(job, default, f[5].Split(',').Select(x => int.Parse(x, Program.Inv)).ToList()));
+                const int n0 = Job.Fields;
+                if (job.Mode == Story && job.Level == RunsJob)
+                    results.Add(new Outcome(job, default, f[n0].Split(',').Select(x => int.Parse(x, Program.Inv)).ToList()));
                 else
-                    results.Add(new Outcome(job, new TrialResult(f[5] == "1", float.Parse(f[6], Program.Inv), float.Parse(f[7], Program.Inv),
-                        int.Parse(f[8], Program.Inv), int.Parse(f[9], Program.Inv))));
+                    results.Add(new Outcome(job, new TrialResult(f[n0] == "1", float.Parse(f[n0 + 1], Program.Inv), float.Parse(f[n0 + 2], Program.Inv),
+                        int.Parse(f[n0 + 3], Program.Inv), int.Parse(f[n0 + 4], Program.Inv))));
                 int n = Interlocked.Increment(ref done);
                 if (n % 200 == 0) Console.WriteLine($"  {n} of {jobs.Count}");
             }
@@ -336,9 +361,9 @@ static class BalanceReport
         plot.SavePng(path, 1600, 700);
     }
 
-    static string Skill(BotSkill s) => s.ToString().ToLowerInvariant();
-    static string Pct(double v) => double.IsNaN(v) ? "-" : Program.F($"{v * 100:0}%");
-    static string Num(double v, string format) => double.IsNaN(v) ? "-" : v.ToString(format, Program.Inv);
+    internal static string Skill(BotSkill s) => s.ToString().ToLowerInvariant();
+    internal static string Pct(double v) => double.IsNaN(v) ? "-" : Program.F($"{v * 100:0}%");
+    internal static string Num(double v, string format) => double.IsNaN(v) ? "-" : v.ToString(format, Program.Inv);
 
     static string? Value(string[] args, string name)
     {

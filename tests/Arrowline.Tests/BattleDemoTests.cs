@@ -64,7 +64,7 @@ public class DeterminismTests
     /// whenever a fight rule or a number the fight uses changes; when that is meant, run this test,
     /// and put the hash its failure prints here.
     /// </summary>
-    const ulong Expected = 0xEB4851DB69E280CEUL;
+    const ulong Expected = 0x346523A3D2BFB94EUL;
     const int Steps = 300;
 
     static ulong FightAndHash(int seed)

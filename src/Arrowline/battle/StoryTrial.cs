@@ -26,23 +26,22 @@ public static class StoryTrial
     public static TrialResult Play(int chapter, int level, StoryGear gear, BotSkill skill, int seed)
     {
         var (host, solo, bot) = Begin(chapter, level, gear, skill, seed);
-        var seen = new HashSet<Arrow>();
-        var struck = new HashSet<Arrow>();
+        var arrows = new ArrowCount();
         float start = Time.time;
         int frames = (int)(GiveUpSeconds / Frame);
         bool won = false;
         for (int f = 0; f < frames; f++)
         {
             host.Frame(Frame);
-            if (f % 3 == 0) CountArrows(solo, seen, struck);
+            if (f % 3 == 0) arrows.Count();
             if (solo.IsGameWin) { won = true; break; }
             var p = solo.Player;
             if (p == null || !p.IsAlive || solo.GameState == Gameplay_State.PostGame) break;
         }
-        CountArrows(solo, seen, struck);
+        arrows.Count();
         var player = solo.Player;
         float health = won && player != null && player.PlayerMaxHealth > 0 ? Math.Max(0, player.PlayerCurrentHealth) / player.PlayerMaxHealth : 0;
-        var result = new TrialResult(won, Time.time - start, health, seen.Count, struck.Count);
+        var result = new TrialResult(won, Time.time - start, health, arrows.Shots, arrows.Hits);
         SceneObject.Destroy(bot.gameObject);
         return result;
     }
@@ -96,14 +95,7 @@ public static class StoryTrial
     static (GameHost Host, SoloMode Solo, Autoplay Bot) Begin(int chapter, int level, StoryGear gear, BotSkill skill, int seed)
     {
         ArgumentNullException.ThrowIfNull(gear);
-        var host = new GameHost(new HostOptions(new NullCanvas(), new ScriptedInput(), new RecordingAudio(),
-            new FixedClock(new DateTime(2026, 12, 23, 10, 0, 0)), new SeededRandom(seed), new MemoryPreferences()));
-        GameSprites.Register();
-        InventorySystem.inventory.Clear();
-        InventorySystem.NextUniqueID = 0;
-        // a fresh run: no cards from an earlier one
-        if (StoryFile.Exists) File.Delete(StoryFile.FilePath);
-        InventorySystem.Load();
+        var host = NewHost(seed);
         gear.Wear();
         PlayerData.IDCurChapter = chapter;
         PlayerData.IDCurLevel = level;
@@ -118,15 +110,43 @@ public static class StoryTrial
         return (host, solo, bot);
     }
 
-    /// <summary>The player's own aimed arrows (not the skills'): every one seen in flight, and those stuck in an enemy.</summary>
-    static void CountArrows(SoloMode solo, HashSet<Arrow> seen, HashSet<Arrow> struck)
+    /// <summary>
+    /// A fresh headless game for a trial: its own chance, a fixed day outside the holiday season's
+    /// boxes, preferences in memory, a default inventory and no story run left from an earlier trial.
+    /// </summary>
+    public static GameHost NewHost(int seed)
     {
-        foreach (var a in SceneManager.ActiveScene.FindAll<Arrow>())
+        var host = new GameHost(new HostOptions(new NullCanvas(), new ScriptedInput(), new RecordingAudio(),
+            new FixedClock(new DateTime(2026, 12, 23, 10, 0, 0)), new SeededRandom(seed), new MemoryPreferences()));
+        GameSprites.Register();
+        InventorySystem.inventory.Clear();
+        InventorySystem.NextUniqueID = 0;
+        if (StoryFile.Exists) File.Delete(StoryFile.FilePath);
+        InventorySystem.Load();
+        return host;
+    }
+
+    /// <summary>
+    /// The player's own aimed arrows (not the skills'): every one seen in flight, and those stuck in
+    /// an enemy still standing when it struck; an arrow into a fallen enemy is a miss.
+    /// </summary>
+    public sealed class ArrowCount
+    {
+        readonly HashSet<Arrow> seen = [];
+        readonly HashSet<Arrow> struck = [];
+
+        public int Shots => seen.Count;
+        public int Hits => struck.Count;
+
+        public void Count()
         {
-            if (a.shooter == null || a.shooter.teamID != 0 || a.fromSkill) continue;
-            seen.Add(a);
-            if (a.flying) continue;
-            if (a.transform.Parent?.Owner?.GetComponent<StickmanPart>() is { s: { } victim } && victim.teamID != 0) struck.Add(a);
+            foreach (var a in SceneManager.ActiveScene.FindAll<Arrow>())
+            {
+                if (a.shooter == null || a.shooter.teamID != 0 || a.fromSkill) continue;
+                seen.Add(a);
+                if (a.flying || !a.StruckLivingFighter) continue;
+                if (a.transform.Parent?.Owner?.GetComponent<StickmanPart>() is { s: { } victim } && victim.teamID != 0) struck.Add(a);
+            }
         }
     }
 }

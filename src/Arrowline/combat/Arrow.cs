@@ -50,6 +50,9 @@ public partial class Arrow : Behaviour
     bool turnsWithFlight;
 
     public Rigidbody2D? Body => body ??= GetComponent<Rigidbody2D>();
+
+    /// <summary>The arrow stuck in a fighter who was still standing when it struck (not one already fallen).</summary>
+    public bool StruckLivingFighter { get; private set; }
     Collider2D? Trigger => trigger ??= GetComponent<Collider2D>();
 
     /// <summary>Launch along a straight line.</summary>
@@ -273,6 +276,7 @@ public partial class Arrow : Behaviour
         var victim = part.s;
         if (victim == null || shooter == null) return;
         if (victim.teamID == shooter.teamID || victim.notDam) return;
+        StruckLivingFighter = victim.IsAlive;
         Stick(part.transform);
         bool head = part.TakeStrike(damage, transform.Right, shooter, fromSkill);
         PlaySound(head ? 10 : 11);

@@ -35,6 +35,16 @@ public sealed class DamageOverTime : Behaviour
         StartSequence(Ticking());
     }
 
+    /// <summary>Still dealing damage (it lingers a second after its last tick).</summary>
+    public bool IsTicking => aliveTime < duration && !gameObject.Destroyed;
+
+    /// <summary>A new strike of the same kind: the stronger of the two burns on, for the longer of the two times left.</summary>
+    public void Renew(float damagePerSecond, float seconds)
+    {
+        damage = MathF.Max(damage, damagePerSecond);
+        duration = aliveTime + MathF.Max(duration - aliveTime, seconds);
+    }
+
     IEnumerator<Wait?> Ticking()
     {
         while (aliveTime < duration)

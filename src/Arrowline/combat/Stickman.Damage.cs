@@ -27,6 +27,8 @@ public partial class Stickman
     const int RageBossID = 12;
     /// <summary>Computer fighters hit softer than their numbers, so battles stay winnable.</summary>
     const float ComputerDamageFactor = 0.7f;
+    /// <summary>The most damage reduction any loadout reaches, in percent: a fighter is never all but untouchable.</summary>
+    public const float MaxReduceDamage = 90f;
 
     /// <summary>The hit resolution on the struck fighter.</summary>
     public void OnHit(StickmanPart part, float damage, float damageMultiplier, float forceMultiplier, Vector2 direction, bool head, Stickman attacker, bool fromSkill)
@@ -348,7 +350,8 @@ public partial class Stickman
             switch (e.eType)
             {
                 case Equipment_Effect_Type.Damage_Attacker:
-                    attacker.TakeDamageFromOtherResources(damage, this, DamagePlain);
+                    // the attacker takes the share of the strike the item names ("Attacker takes 50% damage")
+                    attacker.TakeDamageFromOtherResources(damage * e.Effect_Amount * 0.01f, this, DamagePlain);
                     break;
                 case Equipment_Effect_Type.Damage_Reduce:
                     damage *= 1f - e.Effect_Amount * 0.01f;
@@ -410,6 +413,15 @@ public partial class Stickman
     /// <summary>A burning or poison effect on the target's ground marker that carries the ticking.</summary>
     DamageOverTime StartDamageOverTime(string effect, Stickman target, float damage, int type, float duration)
     {
+        // one fire and one poison an attacker keeps burning on a target: a new strike renews it
+        // rather than stacking another (stacked, a fast archer's burns outgrew any health)
+        var parent = target.GroundTF is { } g && !g.Owner.Destroyed ? g : target.transform;
+        foreach (var running in parent.Owner.GetComponentsInChildren<DamageOverTime>())
+            if (running.attacker == this && running.victim == target && running.type == type && running.IsTicking)
+            {
+                running.Renew(damage, duration);
+                return running;
+            }
         var fx = AttachEffect(effect, target, false, 0f);
         var dot = fx.AddComponent<DamageOverTime>();
         dot.Set(this, target, damage, type, duration);
@@ -483,8 +495,12 @@ public partial class Stickman
         if (!IsAlive || IsDead) return;
         var resist = type switch { DamagePoison => Equipment_Effect_Type.Resist_Poison, DamageFire => Equipment_Effect_Type.Resist_Fire, _ => (Equipment_Effect_Type?)null };
         if (resist != null)
+        {
             foreach (var e in playerEquipmentEffects)
                 if (e.eType == resist) damage *= 1f - e.Effect_Amount * 0.01f;
+            // burning and poison are cut by the victim's damage reduction like a strike is
+            damage *= 1f - PlayerReduceDam * 0.01f;
+        }
         int n = (int)MathF.Round(damage, MidpointRounding.ToEven);
         if (n > 0 && type is DamagePlain or DamageFire or DamagePoison)
         {

@@ -46,7 +46,7 @@ public partial class Stickman
                 PlayerArmor = PlayerBaseArmor * (1 + a * 0.01f);
                 break;
             case ItemEquipment_Effect_Type.Reduce_Damage:
-                PlayerReduceDam = PlayerBaseReduceDam + a;
+                PlayerReduceDam = MathF.Min(MaxReduceDamage, PlayerBaseReduceDam + a);
                 break;
             case ItemEquipment_Effect_Type.Rate_No_Damage:
                 PlayerRateNoDam = a;

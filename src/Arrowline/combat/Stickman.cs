@@ -224,7 +224,7 @@ public partial class Stickman : Equipment
 
         PlayerBaseHealth = PlayerMaxHealth;
         PlayerArmor = PlayerBaseArmor = b.Armor + h.Armor + a.Armor + s.Armor;
-        PlayerReduceDam = PlayerBaseReduceDam = b.ReduceDamage + h.ReduceDamage + a.ReduceDamage + s.ReduceDamage;
+        PlayerReduceDam = PlayerBaseReduceDam = MathF.Min(MaxReduceDamage, b.ReduceDamage + h.ReduceDamage + a.ReduceDamage + s.ReduceDamage);
 
         UseSkillCard();
 

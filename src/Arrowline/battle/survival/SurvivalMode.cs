@@ -166,9 +166,11 @@ public sealed class SurvivalMode : SinglePlayerMode
         int l = currentLevel;
         bool free = IsFreeTrial;
         var at = GetSpawnPosition(false, Vector2.Zero);
-        int a = Between(Math.Max(l - 6, 0), Math.Max(l - 4, 0));
-        int b = Between(Math.Max(l - 4, 0), Math.Max(l - 2, 0));
-        int c = free || l < 10 ? 0 : a;
+        // the boss two upgrade levels ahead of the archers, growing at their pace
+        int b = Between(Math.Max((l - 4) * 2 / 3, 0), Math.Max((l - 1) * 2 / 3, 0));
+        // ordinary archers grow by two upgrade levels every three survival levels from level 7 on, so
+        // the climb has no step (they used to jump from level 0 to 4-6 at level 10)
+        int c = free ? 0 : Between(Math.Max((l - 7) * 2 / 3, 0), Math.Max((l - 4) * 2 / 3, 0));
         FighterLoadout loadout;
         int level;
         if (boss)
