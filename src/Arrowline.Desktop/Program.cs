@@ -96,6 +96,8 @@ public static class Program
             }
             FirstFrame.Draw(window, canvas);
             var host = starting!.GetAwaiter().GetResult();
+            // the game was made on the start's thread: from here on this thread runs it
+            host.Adopt();
             display.Attach(window);
             audio.Release();
             return Play(options, window, host, input, audio, canvas);

@@ -24,9 +24,6 @@ public sealed class TestHost
         Random = random ?? new SeededRandom(seed);
         Host = new GameHost(new HostOptions(Canvas, Input, Audio, Clock, Random, Preferences));
         GameSprites.Register();
-        // the inventory lives in a static list: no test inherits what an earlier one left in it
-        InventorySystem.inventory.Clear();
-        InventorySystem.NextUniqueID = 0;
     }
 
     /// <summary>Loads a scene built by <paramref name="build"/> and makes it active at once.</summary>
