@@ -19,10 +19,11 @@ public sealed class TestHost
     public TestHost(int seed = 1, IRandom? random = null, DateTime? now = null)
     {
         Log.WriteToStandardError = false;
-        Log.ClearRecent();
         Clock = new FixedClock(now ?? new DateTime(2026, 12, 23, 10, 0, 0));
         Random = random ?? new SeededRandom(seed);
         Host = new GameHost(new HostOptions(Canvas, Input, Audio, Clock, Random, Preferences));
+        // the new game's log starts empty; another game's log in this test stays as it was
+        Log.ClearRecent();
         GameSprites.Register();
     }
 
