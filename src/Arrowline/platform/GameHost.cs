@@ -131,6 +131,9 @@ public sealed class GameHost
     /// <summary>A profiler's hook; null (the normal case) costs a test per phase.</summary>
     public IFrameTimer? Timer { get; set; }
 
+    /// <summary>A profiler's hook around each behaviour's callback and each renderer's drawing; null normally.</summary>
+    public ICallbackTimer? CallTimer { get => State.CallTimer; set => State.CallTimer = value; }
+
     /// <summary>Set by the game to ask the window to close.</summary>
     public static bool QuitRequested { get => quitRequested.Value; set => quitRequested.Value = value; }
     static readonly HostLocal<bool> quitRequested = new();
@@ -238,6 +241,7 @@ public sealed class GameHost
         Array.Sort(sortKeys, 0, renderScratch.Count);
         int interfaceLayer = SortingLayers.IndexOf("UI");
         bool sceneDone = false;
+        var calls = CallTimer;
         for (int k = 0; k < renderScratch.Count; k++)
         {
             if (!sceneDone && sortKeys[k].Layer >= interfaceLayer)
@@ -248,9 +252,11 @@ public sealed class GameHost
             var r = renderScratch[sortKeys[k].Index];
             bool clip = r.masked && RenderMask.EdgeX.HasValue;
             if (clip) canvas.PushClip(0, 0, Math.Max(0, scene.Camera.WorldToScreen(new Vector2(RenderMask.EdgeX.GetValueOrDefault(), 0)).X), Camera.DesignHeight);
+            calls?.Starting();
             try { r.Draw(painter); }
             catch (Exception e) { Log.Error($"{r} failed to draw: {e.Message}"); r.enabled = false; }
             finally { if (clip) canvas.PopClip(); }
+            calls?.Ended(r, sceneDone ? FramePhase.InterfaceDrawn : FramePhase.SceneDrawn);
         }
         if (!sceneDone) Timer?.PhaseEnded(FramePhase.SceneDrawn);
         Overlay?.Invoke(canvas);

@@ -42,6 +42,7 @@ public sealed class HostState
     internal IDisplay Display = new NullDisplay();
     internal AudioMixer Mixer;
     internal readonly FrameClock Frames = new();
+    internal ICallbackTimer? CallTimer;
 
     HostState()
     {
