@@ -16,6 +16,15 @@ public sealed class TestHost
     public IRandom Random { get; }
     public MemoryPreferences Preferences { get; } = new();
 
+    static TestHost()
+    {
+        // The tests run side by side on the thread pool, each holding its thread for as long as it
+        // steps its game; what a game hands to a worker thread (an ad network's answer, a
+        // connection test) must not wait behind them for the pool to grow.
+        ThreadPool.GetMinThreads(out int workers, out int io);
+        ThreadPool.SetMinThreads(Math.Max(workers, Environment.ProcessorCount * 4), io);
+    }
+
     public TestHost(int seed = 1, IRandom? random = null, DateTime? now = null)
     {
         Log.WriteToStandardError = false;
