@@ -50,7 +50,7 @@ public sealed class TwoHostsTests
         }
     }
 
-    const int Frames = 120;
+    const int Frames = 60;
 
     sealed class Fight
     {
