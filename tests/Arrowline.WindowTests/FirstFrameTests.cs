@@ -9,60 +9,26 @@ namespace Arrowline.WindowTests;
 /// While the game starts on its own thread the window draws a first frame that readies every
 /// kind of drawing. A player sees it, so it must be the plain colour of the blank scene, and it
 /// must really draw (shapes culled away would ready nothing). The window opens in a child process
-/// (<see cref="FirstFrameCheck"/>): a failure on the native side ends that process, not the test run.
+/// (<see cref="ChildCheck"/>): a failure on the native side ends that process, not the test run.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class FirstFrameTests
+public sealed unsafe class FirstFrameTests
 {
     [Fact]
-    public void TheFirstFrameShowsOnlyTheStartColourYetDraws()
-    {
-        Machine.RequireDisplay();
-        var r = Tool.Run("dotnet", [typeof(FirstFrameCheck).Assembly.Location, FirstFrameCheck.Command], GameDriver.Patience);
-        Assert.True(r.ExitCode == 0, $"the first frame check ended with {r.ExitCode}:\n{r.Output}");
-        Assert.Contains(FirstFrameCheck.Passed, r.StandardOutput, StringComparison.Ordinal);
-    }
-}
+    public void TheFirstFrameShowsOnlyTheStartColourYetDraws() => ChildCheck.Run(typeof(FirstFrameTests), nameof(FirstFrameInWindow));
 
-/// <summary>
-/// The window tests' assembly run as a program (<c>dotnet Arrowline.WindowTests.dll first-frame</c>):
-/// opens a small window, draws the game's first frame into it and checks the picture. Exit code 0
-/// and <see cref="Passed"/> on standard output when it holds; 1 and the reason when not.
-/// </summary>
-public static unsafe class FirstFrameCheck
-{
-    public const string Command = "first-frame";
-    public const string Passed = "first frame: plain start colour, drawn";
-
-    public static int Main(string[] args)
-    {
-        if (args is not [Command])
-        {
-            Console.Error.WriteLine($"usage: Arrowline.WindowTests {Command}");
-            return 2;
-        }
-        string? failure = Check();
-        if (failure != null)
-        {
-            Console.Error.WriteLine(failure);
-            return 1;
-        }
-        Console.WriteLine(Passed);
-        return 0;
-    }
-
-    static string? Check()
+    internal static void FirstFrameInWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         using var window = GameWindow.Open(GraphicsCheck.Start(), 640, 360, "first frame", uncapped: true, out string? failure);
-        if (window == null) return $"no window: {failure}";
+        Assert.True(window != null, failure);
         using var canvas = new RaylibCanvas(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf"));
 
         window.GrabNext = true;
         FirstFrame.Draw(window, canvas);
 
-        if (canvas.DrawCalls < 4) return $"{canvas.DrawCalls} draw calls: the frame's shapes and text were not drawn";
-        if (window.Grabbed is not { } picture) return "no picture was kept";
+        Assert.True(canvas.DrawCalls >= 4, $"{canvas.DrawCalls} draw calls: the frame's shapes and text were not drawn");
+        var picture = window.Grabbed ?? throw new InvalidOperationException("no picture was kept");
         try
         {
             Color want = GameHost.StartColor;
@@ -74,7 +40,7 @@ public static unsafe class FirstFrameCheck
                 if (Math.Abs(p.R - want.R) > 1 || Math.Abs(p.G - want.G) > 1 || Math.Abs(p.B - want.B) > 1) off++;
             }
             Raylib.UnloadImageColors(pixels);
-            return off == 0 ? null : $"{off} of {count} pixels are not the start colour";
+            Assert.True(off == 0, $"{off} of {count} pixels are not the start colour");
         }
         finally
         {
