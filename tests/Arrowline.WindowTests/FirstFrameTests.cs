@@ -11,7 +11,6 @@ namespace Arrowline.WindowTests;
 /// must really draw (shapes culled away would ready nothing). The window opens in a child process
 /// (<see cref="ChildCheck"/>): a failure on the native side ends that process, not the test run.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed unsafe class FirstFrameTests
 {
     [Fact]

@@ -9,7 +9,6 @@ namespace Arrowline.WindowTests;
 /// their own for the GL context the atlases are uploaded to, in a child process
 /// (<see cref="ChildCheck"/>), so a failure on the native side cannot end the test run.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed unsafe class FontBakingTests
 {
     static readonly string FontPath = Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");

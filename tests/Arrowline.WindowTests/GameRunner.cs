@@ -223,7 +223,10 @@ public sealed class GameProcess : IDisposable
     public void WaitForExit(TimeSpan? timeout = null)
     {
         var limit = timeout ?? ExitTimeout;
-        if (!child.WaitForExit(limit))
+        bool ended = child.WaitForExit(limit);
+        // the window is gone with the game: its display goes too, even for a game never disposed
+        display?.Dispose();
+        if (!ended)
             Assert.Fail($"the game did not exit within {limit.TotalSeconds:0} s and was killed.\n{child.Output}");
     }
 
@@ -380,7 +383,10 @@ public sealed class PngImage
     }
 }
 
-/// <summary>Window tests run one at a time: each game window is a heavy software-GL renderer.</summary>
+/// <summary>
+/// The window tests that time the game's start run one at a time, after the others; the rest run
+/// a few at once (see AssemblyInfo.cs), each game on its own display and data folder.
+/// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class WindowCollection
 {
