@@ -33,6 +33,8 @@ public static class Program
         // before any thread of the game's own starts (see ComposeTable)
         string? composeProblem = ComposeTable.SkipForThisProcess();
 
+        // the game's state starts here, so what those threads log goes to the game's own log
+        _ = HostState.Current;
         // the GL driver is looked at, and the game's data, sounds and fonts are made, on other
         // threads while the rest of the launch goes on
         var graphics = GraphicsCheck.Start();

@@ -73,7 +73,6 @@ public sealed record AppConfig
 
     public static string PathIn(string folder) => System.IO.Path.Combine(folder, FileName);
 
-    static EarlyWork<AppConfig>? early { get => earlySlot.Value; set => earlySlot.Value = value; }
     static readonly HostLocal<EarlyWork<AppConfig>?> earlySlot = new();
     static string? earlyFolder { get => earlyFolderSlot.Value; set => earlyFolderSlot.Value = value; }
     static readonly HostLocal<string?> earlyFolderSlot = new();

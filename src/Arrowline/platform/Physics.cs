@@ -470,7 +470,6 @@ public sealed class Rigidbody2D : Behaviour
 /// </summary>
 public abstract class Collider2D : Behaviour
 {
-    static int nextId { get => nextIdSlot.Value; set => nextIdSlot.Value = value; }
     static readonly HostLocal<int> nextIdSlot = new();
     bool isTriggerField;
     Fixture? fixture;
