@@ -46,8 +46,8 @@ static class FightProfile
         var update = new Dictionary<string, Cost>();
         var draw = new Dictionary<string, Cost>();
         var phases = new TimedFrame();
+        var drawTimer = new CostTimer(draw, run.Canvas);
         long frameTicks = 0, drawTicks = 0;
-        var renderers = new List<Renderer>();
         for (int i = 0; i < frames; i++)
         {
             run.KeepRaining();
@@ -55,26 +55,44 @@ static class FightProfile
             phases.Frame(run.Host, GameRun.Step);
             long d = Stopwatch.GetTimestamp();
             frameTicks += d - t;
-            Draw(run, renderers, draw);
+            // the host's own drawing, with a stopwatch around each renderer
+            run.Host.CallTimer = drawTimer;
+            try { run.Host.Draw(); }
+            finally { run.Host.CallTimer = null; }
             drawTicks += Stopwatch.GetTimestamp() - d;
         }
-        // the same fight again, each behaviour's callbacks on their own stopwatch
+        long renderers = draw.Values.Sum(c => c.Ticks);
+        Add(draw, "(collect, sort and the rest)", drawTicks - renderers, 0);
+
+        // the same fight again, each behaviour's callbacks on their own stopwatch in the host's frame
         var again = FightRun.Build(seed);
         for (int i = 0; i < 60; i++) { again.KeepRaining(); again.Frame(); }
+        var callbackTimer = new CostTimer(update, null);
+        var againPhases = new TimedFrame();
         long callbackFrame = 0, hostDraw = 0;
         for (int i = 0; i < frames; i++)
         {
             again.KeepRaining();
             long t = Stopwatch.GetTimestamp();
-            CallbackTimedFrame(update);
+            again.Host.CallTimer = callbackTimer;
+            try { againPhases.Frame(again.Host, GameRun.Step); }
+            finally { again.Host.CallTimer = null; }
             long d = Stopwatch.GetTimestamp();
             callbackFrame += d - t;
             again.Host.Draw();
             hostDraw += Stopwatch.GetTimestamp() - d;
         }
+        long physics = 0;
+        for (int i = 0; i < TimedFrame.SectionCount; i++)
+            if (TimedFrame.IsPhysics((Section)i)) physics += againPhases.Ticks[i];
+        Add(update, "(physics step and triggers)", physics, 0);
+        Add(update, "(fixed-step sequences)", againPhases.Ticks[(int)Section.FixedSequences], 0);
+        Add(update, "(frame sequences)", againPhases.Ticks[(int)Section.FrameSequences], 0);
+        Add(update, "(tweens)", againPhases.Ticks[(int)Section.Tweens], 0);
+        Add(update, "(destroy queue)", againPhases.Ticks[(int)Section.DestroyQueue], 0);
         if (!print) return;
 
-        Console.WriteLine(F($"profile over {frames} frames: game frame {Ms(frameTicks) / frames:0.000} ms, draw {Ms(drawTicks) / frames:0.000} ms with a stopwatch per renderer, {Ms(hostDraw) / frames:0.000} ms through the host"));
+        Console.WriteLine(F($"profile over {frames} frames: game frame {Ms(frameTicks) / frames:0.000} ms, draw {Ms(drawTicks) / frames:0.000} ms with a stopwatch per renderer, {Ms(hostDraw) / frames:0.000} ms without"));
         var p = new List<string>();
         for (int i = 0; i < TimedFrame.SectionCount; i++)
         {
@@ -84,6 +102,29 @@ static class FightProfile
         Console.WriteLine("frame by phase, ms/frame: " + string.Join(", ", p));
         Print("drawing by renderer type", draw, frames, canvas: true);
         Print(F($"Update, FixedUpdate and LateUpdate by behaviour type (a second run of the fight, frame {Ms(callbackFrame) / frames:0.000} ms with these stopwatches)"), update, frames, canvas: false);
+    }
+
+    /// <summary>
+    /// Sums, by type, the time of each callback or drawing the host reports, and the canvas
+    /// calls each made when a counting canvas is given.
+    /// </summary>
+    sealed class CostTimer(Dictionary<string, Cost> costs, NullCanvas? canvas) : ICallbackTimer
+    {
+        long start;
+        int calls;
+
+        public void Starting()
+        {
+            calls = canvas?.Calls ?? 0;
+            start = Stopwatch.GetTimestamp();
+        }
+
+        public void Ended(object who, FramePhase phase)
+        {
+            long ticks = Stopwatch.GetTimestamp() - start;
+            string suffix = phase switch { Section.FixedUpdate => " (fixed)", Section.LateUpdate => " (late)", _ => "" };
+            Add(costs, who.GetType().Name + suffix, ticks, canvas == null ? 0 : canvas.Calls - calls);
+        }
     }
 
     static void Census(FightRun run)
@@ -105,107 +146,6 @@ static class FightProfile
 
     /// <summary>An object's name without its trailing number: arrows and parts group together.</summary>
     static string Trim(string name) => name.TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9', ' ', '(', ')');
-
-    static void Draw(FightRun run, List<Renderer> renderers, Dictionary<string, Cost> costs)
-    {
-        // as GameHost.Draw does, with a stopwatch around each renderer
-        var canvas = run.Canvas;
-        canvas.Clear(run.Host.ClearColor);
-        var scene = SceneManager.ActiveScene;
-        var painter = new WorldPainter(canvas, scene.Camera);
-        renderers.Clear();
-        long t = Stopwatch.GetTimestamp();
-        SceneManager.PersistentScene.CollectRenderers(renderers);
-        scene.CollectRenderers(renderers);
-        Add(costs, "(collect)", Stopwatch.GetTimestamp() - t, 0);
-        t = Stopwatch.GetTimestamp();
-        renderers.Sort(static (a, b) =>
-        {
-            int c = SortingLayers.IndexOf(a.sortingLayerName).CompareTo(SortingLayers.IndexOf(b.sortingLayerName));
-            if (c != 0) return c;
-            c = a.sortingOrder.CompareTo(b.sortingOrder);
-            if (c != 0) return c;
-            return b.transform.Position.Z.CompareTo(a.transform.Position.Z);
-        });
-        Add(costs, "(sort)", Stopwatch.GetTimestamp() - t, 0);
-        foreach (var r in renderers)
-        {
-            int before = canvas.Calls;
-            long s = Stopwatch.GetTimestamp();
-            r.Draw(painter);
-            Add(costs, r.GetType().Name, Stopwatch.GetTimestamp() - s, canvas.Calls - before);
-        }
-        GameHost.Overlay?.Invoke(canvas);
-    }
-
-    /// <summary>The host's frame (as <see cref="GameHost.Frame"/>), with a stopwatch around each behaviour's callback.</summary>
-    static void CallbackTimedFrame(Dictionary<string, Cost> costs)
-    {
-        if (Services.Input is ScriptedInput scripted) scripted.BeginFrame();
-        float realDelta = Math.Clamp(GameRun.Step, 0f, Time.MaxFrame);
-        Time.frameCount++;
-        Time.unscaledDeltaTime = realDelta;
-        Time.unscaledTime += realDelta;
-        Time.deltaTime = realDelta * Time.timeScale;
-        Time.time += Time.deltaTime;
-        SceneManager.AdvanceLoad();
-        foreach (var s in SceneManager.RunningScenes())
-        {
-            s.RunStarts();
-            Callbacks(s, costs, static b => b.Update());
-        }
-        Time.accumulator += Time.deltaTime;
-        int steps = 0;
-        while (Time.accumulator >= Time.fixedDeltaTime && Time.fixedDeltaTime > 0)
-        {
-            Time.accumulator -= Time.fixedDeltaTime;
-            if (++steps > 8) { Time.accumulator = 0; break; }
-            float dt = Time.fixedDeltaTime, frameDelta = Time.deltaTime;
-            Time.inFixedStep = true;
-            Time.deltaTime = dt;
-            Time.fixedTime += dt;
-            foreach (var s in SceneManager.RunningScenes())
-            {
-                s.RunStarts();
-                Callbacks(s, costs, static b => b.FixedUpdate(), " (fixed)");
-                long t = Stopwatch.GetTimestamp();
-                s.Physics.Step(dt);
-                s.Physics.DeliverTriggers();
-                Add(costs, "(physics step and triggers)", Stopwatch.GetTimestamp() - t, 0);
-                t = Stopwatch.GetTimestamp();
-                s.RunSequences(fixedStep: true);
-                Add(costs, "(fixed-step sequences)", Stopwatch.GetTimestamp() - t, 0);
-            }
-            Time.inFixedStep = false;
-            Time.deltaTime = frameDelta;
-        }
-        foreach (var s in SceneManager.RunningScenes()) Callbacks(s, costs, static b => b.LateUpdate(), " (late)");
-        long u = Stopwatch.GetTimestamp();
-        foreach (var s in SceneManager.RunningScenes()) s.RunSequences(fixedStep: false);
-        Add(costs, "(frame sequences)", Stopwatch.GetTimestamp() - u, 0);
-        u = Stopwatch.GetTimestamp();
-        foreach (var s in SceneManager.RunningScenes()) s.RunTweens(Time.deltaTime, Time.unscaledDeltaTime);
-        Add(costs, "(tweens)", Stopwatch.GetTimestamp() - u, 0);
-        u = Stopwatch.GetTimestamp();
-        foreach (var s in SceneManager.RunningScenes()) s.RunDestroyQueue();
-        Add(costs, "(destroy queue)", Stopwatch.GetTimestamp() - u, 0);
-    }
-
-    /// <summary>What <c>Scene.RunUpdate</c> and its kin do after their starts, one stopwatch per behaviour.</summary>
-    static void Callbacks(Scene scene, Dictionary<string, Cost> costs, Action<Behaviour> call, string suffix = "")
-    {
-        var list = (List<Behaviour>)FrameBehavioursField!.GetValue(scene)!;
-        int n = list.Count;
-        for (int i = 0; i < n && i < list.Count; i++)
-        {
-            var b = list[i];
-            if (!b.Started || !b.WantsFrameCallbacks || !b.isActiveAndEnabled) continue;
-            long s = Stopwatch.GetTimestamp();
-            try { call(b); }
-            catch (Exception e) { Log.Error($"{b} failed: {e}"); }
-            Add(costs, b.GetType().Name + suffix, Stopwatch.GetTimestamp() - s, 0);
-        }
-    }
 
     static void Add(Dictionary<string, Cost> costs, string key, long ticks, long canvas)
     {

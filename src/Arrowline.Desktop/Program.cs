@@ -41,6 +41,8 @@ public static class Program
         // before any thread of the game's own starts (see ComposeTable)
         string? composeProblem = ComposeTable.SkipForThisProcess();
 
+        // the game's state starts here, so what those threads log goes to the game's own log
+        _ = HostState.Current;
         // the GL driver is looked at, and the game's data, sounds and fonts are made, on other
         // threads while the rest of the launch goes on
         var graphics = GraphicsCheck.Start();
@@ -115,6 +117,8 @@ public static class Program
             }
             FirstFrame.Draw(window, canvas);
             var host = starting!.GetAwaiter().GetResult();
+            // the game was made on the start's thread: from here on this thread runs it
+            host.Adopt();
             display.Attach(window);
             audio.Release();
             return Play(options, window, host, input, audio, canvas, icon);

@@ -5,7 +5,7 @@ namespace Arrowline.Tests;
 
 public sealed class ChapterDataTests
 {
-    static ChapterDataTests()
+    public ChapterDataTests()
     {
         _ = new TestHost();
         DataChapters.LoadData();

@@ -33,7 +33,8 @@ public sealed class StoryBalanceTests : IDisposable
     {
         var gear = best ? StoryGear.Top(Catalogue) : StoryGear.At(StoryGear.Path(Catalogue), chapter, level);
         const int seeds = 4;
-        var results = Enumerable.Range(1, seeds).Select(seed => StoryTrial.Play(chapter, level, gear, BotSkill.Average, seed)).ToList();
+        // each try is a game of its own: they play side by side
+        var results = Enumerable.Range(1, seeds).AsParallel().AsOrdered().Select(seed => StoryTrial.Play(chapter, level, gear, BotSkill.Average, seed)).ToList();
         int wins = results.Count(r => r.Won);
         Assert.True(wins >= seeds / 2,
             $"chapter {chapter} level {level} in {gear}: won {wins} of {seeds} ({string.Join(", ", results)})");

@@ -16,17 +16,24 @@ public sealed class TestHost
     public IRandom Random { get; }
     public MemoryPreferences Preferences { get; } = new();
 
+    static TestHost()
+    {
+        // The tests run side by side on the thread pool, each holding its thread for as long as it
+        // steps its game; what a game hands to a worker thread (an ad network's answer, a
+        // connection test) must not wait behind them for the pool to grow.
+        ThreadPool.GetMinThreads(out int workers, out int io);
+        ThreadPool.SetMinThreads(Math.Max(workers, Environment.ProcessorCount * 4), io);
+    }
+
     public TestHost(int seed = 1, IRandom? random = null, DateTime? now = null)
     {
         Log.WriteToStandardError = false;
-        Log.ClearRecent();
         Clock = new FixedClock(now ?? new DateTime(2026, 12, 23, 10, 0, 0));
         Random = random ?? new SeededRandom(seed);
         Host = new GameHost(new HostOptions(Canvas, Input, Audio, Clock, Random, Preferences));
+        // the new game's log starts empty; another game's log in this test stays as it was
+        Log.ClearRecent();
         GameSprites.Register();
-        // the inventory lives in a static list: no test inherits what an earlier one left in it
-        InventorySystem.inventory.Clear();
-        InventorySystem.NextUniqueID = 0;
     }
 
     /// <summary>Loads a scene built by <paramref name="build"/> and makes it active at once.</summary>

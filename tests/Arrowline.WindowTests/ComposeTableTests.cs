@@ -8,7 +8,6 @@ namespace Arrowline.WindowTests;
 /// The game's own process skips the compose table, and nothing else does: the .NET environment,
 /// and with it every program the game opens, keeps what the game was started with.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed partial class ComposeTableTests
 {
     [LibraryImport("libc", EntryPoint = "getenv", StringMarshalling = StringMarshalling.Utf8)]

@@ -4,7 +4,6 @@ using Arrowline.Platform;
 namespace Arrowline.WindowTests;
 
 /// <summary>The daily screens in the real window, used with the keyboard alone, on three days in a row.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class DailyWindowTests
 {
     /// <summary>

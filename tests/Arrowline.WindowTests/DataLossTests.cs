@@ -26,7 +26,6 @@ public static class ProbeBuild
 }
 
 /// <summary>A process killed outright (SIGKILL: no chance to close anything) never costs the saves.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class DataLossTests(ITestOutputHelper output)
 {
     static string[] Damaged(string dir) =>

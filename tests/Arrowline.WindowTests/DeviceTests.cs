@@ -1,7 +1,6 @@
 namespace Arrowline.WindowTests;
 
 /// <summary>A machine that cannot show the game gets a sentence and exit code 1, never a crash.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class StartupFailureTests
 {
     static void AssertCleanRefusal(GameProcess game, string reason)
@@ -41,7 +40,6 @@ public sealed class StartupFailureTests
     }
 }
 
-[Collection(WindowCollection.Name)]
 public sealed class AudioDeviceTests
 {
     /// <summary>ALSA's null device takes sound like a card would, so the game's sounds really play here.</summary>

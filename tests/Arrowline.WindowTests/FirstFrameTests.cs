@@ -8,15 +8,16 @@ namespace Arrowline.WindowTests;
 /// <summary>
 /// While the game starts on its own thread the window draws a first frame that readies every
 /// kind of drawing. A player sees it, so it must be the plain colour of the blank scene, and it
-/// must really draw (shapes culled away would ready nothing).
+/// must really draw (shapes culled away would ready nothing). The window opens in a child process
+/// (<see cref="ChildCheck"/>): a failure on the native side ends that process, not the test run.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed unsafe class FirstFrameTests
 {
     [Fact]
-    public void TheFirstFrameShowsOnlyTheStartColourYetDraws()
+    public void TheFirstFrameShowsOnlyTheStartColourYetDraws() => ChildCheck.Run(typeof(FirstFrameTests), nameof(FirstFrameInWindow));
+
+    internal static void FirstFrameInWindow()
     {
-        Machine.RequireDisplay();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         using var window = GameWindow.Open(GraphicsCheck.Start(), 640, 360, "first frame", uncapped: true, out string? failure);
         Assert.True(window != null, failure);

@@ -6,9 +6,9 @@ namespace Arrowline.WindowTests;
 /// <summary>
 /// The fonts drawn ahead on a worker thread at launch must be the fonts raylib's LoadFontEx
 /// makes: the same glyphs at the same places in the same atlas. These open a small window of
-/// their own in the test process for the GL context the atlases are uploaded to.
+/// their own for the GL context the atlases are uploaded to, in a child process
+/// (<see cref="ChildCheck"/>), so a failure on the native side cannot end the test run.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed unsafe class FontBakingTests
 {
     static readonly string FontPath = Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
@@ -17,7 +17,6 @@ public sealed unsafe class FontBakingTests
 
     static void WithWindow(Action test)
     {
-        Machine.RequireDisplay();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(64, 64, "font baking");
@@ -33,7 +32,9 @@ public sealed unsafe class FontBakingTests
     }
 
     [Fact]
-    public void BakedFontsAreTheFontsLoadFontExMakes()
+    public void BakedFontsAreTheFontsLoadFontExMakes() => ChildCheck.Run(typeof(FontBakingTests), nameof(BakedFontsInWindow));
+
+    internal static void BakedFontsInWindow()
     {
         WithWindow(() =>
         {
@@ -87,7 +88,9 @@ public sealed unsafe class FontBakingTests
     }
 
     [Fact]
-    public void FontsBakedForOtherSizesOrNeverStartedAreNotTaken()
+    public void FontsBakedForOtherSizesOrNeverStartedAreNotTaken() => ChildCheck.Run(typeof(FontBakingTests), nameof(OtherSizesInWindow));
+
+    internal static void OtherSizesInWindow()
     {
         WithWindow(() =>
         {

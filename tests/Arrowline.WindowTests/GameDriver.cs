@@ -113,7 +113,7 @@ public sealed partial class GameDriver : IDisposable
         while (true)
         {
             if (Game.HasExited) Assert.Fail($"the game exited ({Game.ExitCode}) before its window appeared\n{Game.Output}");
-            var r = Tool.Run("xdotool", ["search", "--all", "--onlyvisible", "--pid", $"{Game.Id}", "--name", $"^{Arrowline.Desktop.Program.Title}$"], XdotoolTimeout);
+            var r = Tool.Run("xdotool", ["search", "--all", "--onlyvisible", "--pid", $"{Game.Id}", "--name", $"^{Arrowline.Desktop.Program.Title}$"], XdotoolTimeout, Game.Display);
             string? id = r.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
             if (r.ExitCode == 0 && id != null) return id;
             if (clock.Elapsed > Patience) Assert.Fail($"no window titled Arrowline within {Patience.TotalSeconds:0} s\n{Game.Output}");
@@ -121,9 +121,9 @@ public sealed partial class GameDriver : IDisposable
         }
     }
 
-    static string Xdotool(params string[] args)
+    string Xdotool(params string[] args)
     {
-        var r = Tool.Run("xdotool", args, XdotoolTimeout);
+        var r = Tool.Run("xdotool", args, XdotoolTimeout, Game.Display);
         Assert.True(r.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed ({r.ExitCode}): {r.Output}");
         return r.StandardOutput.Trim();
     }
@@ -397,7 +397,7 @@ public sealed partial class GameDriver : IDisposable
     {
         Machine.RequireTool("import");
         string path = Path.Combine(DataDir, name);
-        var r = Tool.Run("import", ["-window", Window, "PNG24:" + path], XdotoolTimeout);
+        var r = Tool.Run("import", ["-window", Window, "PNG24:" + path], XdotoolTimeout, Game.Display);
         Assert.True(r.ExitCode == 0, $"import failed: {r.Output}");
         return PngImage.Load(path);
     }

@@ -58,6 +58,8 @@ public static class Machine
             Assert.Fail($"{name} is not installed. " + HowToRun);
     }
 
+    public static bool Has(string name) => FindOnPath(name) != null;
+
     static string? FindOnPath(string name)
     {
         foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
@@ -75,9 +77,10 @@ public static class Tool
 {
     public sealed record Result(int ExitCode, string StandardOutput, string Output);
 
-    public static Result Run(string file, IEnumerable<string> args, TimeSpan timeout)
+    /// <summary>Runs on <paramref name="display"/> when one is given, else on the test's current display (<see cref="VirtualDisplay.Current"/>).</summary>
+    public static Result Run(string file, IEnumerable<string> args, TimeSpan timeout, string? display = null)
     {
-        using var p = new ChildProcess(file, args);
+        using var p = new ChildProcess(file, args, display == null ? null : new Dictionary<string, string?> { ["DISPLAY"] = display });
         if (!p.WaitForExit(timeout))
             return new Result(-1, p.StandardOutput, $"{file} did not finish in {timeout.TotalSeconds:0} s\n{p.Output}");
         return new Result(p.ExitCode, p.StandardOutput, p.Output);
@@ -91,7 +94,10 @@ public sealed class ChildProcess : IDisposable
     readonly StringBuilder stdout = new();
     readonly StringBuilder all = new();
 
-    /// <summary>Starts the command; an environment entry with a null value is removed for the child.</summary>
+    /// <summary>
+    /// Starts the command; an environment entry with a null value is removed for the child. Unless
+    /// the environment names a DISPLAY, the child runs on the test's current virtual display.
+    /// </summary>
     public ChildProcess(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var info = new ProcessStartInfo(file)
@@ -102,6 +108,8 @@ public sealed class ChildProcess : IDisposable
             UseShellExecute = false,
         };
         foreach (string a in args) info.ArgumentList.Add(a);
+        if (VirtualDisplay.Current is string display && environment?.ContainsKey("DISPLAY") != true)
+            info.Environment["DISPLAY"] = display;
         if (environment != null)
             foreach (var (k, v) in environment)
                 if (v == null) info.Environment.Remove(k); else info.Environment[k] = v;
@@ -166,8 +174,12 @@ public sealed class GameProcess : IDisposable
     public static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(120);
 
     readonly ChildProcess child;
+    readonly VirtualDisplay? display;
 
     public string DataDir { get; }
+
+    /// <summary>The X display the game's window opens on: its own, unless the test chose one.</summary>
+    public string? Display { get; }
     public string LogPath => Path.Combine(DataDir, "arrowline.log");
 
     GameProcess(string dataDir, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment)
@@ -177,6 +189,14 @@ public sealed class GameProcess : IDisposable
         string config = Path.Combine(dataDir, "config.json");
         if (Directory.Exists(dataDir) && !File.Exists(config))
             File.WriteAllText(config, "{\"connectivityUrl\": \"http://127.0.0.1:9/\"}");
+        if (environment?.ContainsKey("DISPLAY") == true) Display = environment["DISPLAY"];
+        else if (VirtualDisplay.Available)
+        {
+            display = VirtualDisplay.Start();
+            Display = display.Name;
+            environment = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()) { ["DISPLAY"] = Display };
+        }
+        else Display = Environment.GetEnvironmentVariable("DISPLAY");
         child = new ChildProcess("dotnet", new[] { GameBuild.DesktopDll, "--data-dir", dataDir }.Concat(args), environment);
     }
 
@@ -203,7 +223,10 @@ public sealed class GameProcess : IDisposable
     public void WaitForExit(TimeSpan? timeout = null)
     {
         var limit = timeout ?? ExitTimeout;
-        if (!child.WaitForExit(limit))
+        bool ended = child.WaitForExit(limit);
+        // the window is gone with the game: its display goes too, even for a game never disposed
+        display?.Dispose();
+        if (!ended)
             Assert.Fail($"the game did not exit within {limit.TotalSeconds:0} s and was killed.\n{child.Output}");
     }
 
@@ -212,6 +235,7 @@ public sealed class GameProcess : IDisposable
     public void Dispose()
     {
         child.Dispose();
+        display?.Dispose();
         try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
@@ -359,7 +383,10 @@ public sealed class PngImage
     }
 }
 
-/// <summary>Window tests run one at a time: each game window is a heavy software-GL renderer.</summary>
+/// <summary>
+/// The window tests that time the game's start run one at a time, after the others; the rest run
+/// a few at once (see AssemblyInfo.cs), each game on its own display and data folder.
+/// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class WindowCollection
 {

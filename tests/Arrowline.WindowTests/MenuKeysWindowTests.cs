@@ -4,7 +4,6 @@ using Arrowline.Platform;
 namespace Arrowline.WindowTests;
 
 /// <summary>Every page of the menu in the real window, reached, used and left with the keyboard alone.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class MenuKeysWindowTests
 {
     /// <summary>A button of the home panel, what it opens, a key used there and what that says, and the key that leaves.</summary>

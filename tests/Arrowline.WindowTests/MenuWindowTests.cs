@@ -7,7 +7,6 @@ using Arrowline.Platform;
 namespace Arrowline.WindowTests;
 
 /// <summary>The menu's tabs, buttons and shops in the real window, and a purchase cut short by killing the game.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class MenuWindowTests
 {
     static readonly TimeSpan XdotoolTimeout = TimeSpan.FromSeconds(10);

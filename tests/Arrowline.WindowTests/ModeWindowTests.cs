@@ -6,7 +6,6 @@ using Arrowline.Platform;
 namespace Arrowline.WindowTests;
 
 /// <summary>Each battle mode from the menu's battle modes to its result screen, in the real window, the bot playing.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class ModeWindowTests
 {
     /// <summary>A battle played by the bot, from its first arrow to its result.</summary>

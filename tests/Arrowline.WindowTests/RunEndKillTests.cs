@@ -8,7 +8,6 @@ namespace Arrowline.WindowTests;
 /// The game killed outright a few milliseconds after a story run ends, lost or won: the next start
 /// finds the whole result (the best stage, the chapter opened, the run set back, the coins).
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class RunEndKillTests(ITestOutputHelper output)
 {
     static readonly int[] DelaysMs = [0, 1, 2, 5, 10, 20, 40];

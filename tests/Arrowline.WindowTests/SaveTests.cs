@@ -3,7 +3,6 @@ using Arrowline.Platform;
 namespace Arrowline.WindowTests;
 
 /// <summary>What one process saved, the next process of the real game finds.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class SaveTests
 {
     static void WriteWithThisProcess(string dataDir, Action write)

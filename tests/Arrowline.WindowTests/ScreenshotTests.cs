@@ -25,7 +25,6 @@ public sealed class ScreenshotRun : IDisposable
     }
 }
 
-[Collection(WindowCollection.Name)]
 public sealed class ScreenshotTests(ScreenshotRun run) : IClassFixture<ScreenshotRun>
 {
     /// <summary>The dark outline of the fighters as 0xRRGGBB; the battle's sky and ground are far lighter.</summary>

@@ -4,7 +4,6 @@ using Arrowline.Platform;
 namespace Arrowline.WindowTests;
 
 /// <summary>The settings in the real window: every one changed with the keyboard, and found as left after a restart.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class SettingsWindowTests
 {
     static Vector2 Design(Vector2 ui) => new(1920 / 2f + ui.X, 1080 / 2f - ui.Y);

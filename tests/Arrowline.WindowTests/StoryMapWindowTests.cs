@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Arrowline.WindowTests;
 
 /// <summary>The story map and its chapter rewards in the real window, opened and closed with the mouse.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class StoryMapWindowTests
 {
     static Vector2 Design(Vector2 ui) => new(1920 / 2f + ui.X, 1080 / 2f - ui.Y);

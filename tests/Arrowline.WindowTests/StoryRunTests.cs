@@ -5,7 +5,6 @@ using Arrowline.Platform;
 namespace Arrowline.WindowTests;
 
 /// <summary>A first start of the real game, from the menu into the story, played by a person and the bot.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class StoryRunTests
 {
     /// <summary>Shots that no bot loosed: the person's.</summary>

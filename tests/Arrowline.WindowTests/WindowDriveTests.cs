@@ -5,7 +5,6 @@ using Arrowline.Desktop;
 namespace Arrowline.WindowTests;
 
 /// <summary>The real window driven from outside with xdotool, as a player's desktop would.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class WindowDriveTests
 {
     [Fact]

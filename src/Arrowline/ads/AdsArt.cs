@@ -6,7 +6,8 @@ namespace Arrowline;
 /// <summary>The pictures of the banner's backing and of the no-internet notice, drawn in code.</summary>
 public static class AdsArt
 {
-    static bool registered;
+    static bool registered { get => registeredSlot.Value; set => registeredSlot.Value = value; }
+    static readonly HostLocal<bool> registeredSlot = new();
 
     public static void Register()
     {

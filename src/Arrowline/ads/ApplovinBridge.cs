@@ -8,7 +8,8 @@ namespace Arrowline;
 /// </summary>
 public sealed class ApplovinBridge : Behaviour
 {
-    public static ApplovinBridge? instance { get; private set; }
+    public static ApplovinBridge? instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
+    static readonly HostLocal<ApplovinBridge?> instanceSlot = new();
 
     public AdsApplovinManager adsApplovin = null!;
     /// <summary>Game-clock time of the last interstitial shown.</summary>

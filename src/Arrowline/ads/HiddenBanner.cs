@@ -12,7 +12,8 @@ public sealed class HiddenBanner : Behaviour
 {
     public SceneObject? bg;
 
-    static readonly List<HiddenBanner> all = new();
+    static List<HiddenBanner> all => allSlot.Value;
+    static readonly HostLocal<List<HiddenBanner>> allSlot = new(() => new());
 
     /// <summary>A screen that hides the banner is up.</summary>
     public static bool AnyShown
@@ -49,7 +50,8 @@ public sealed class BannerHolder : Behaviour
 
     public SceneObject? bg;
 
-    static readonly List<BannerHolder> all = new();
+    static List<BannerHolder> all => allSlot.Value;
+    static readonly HostLocal<List<BannerHolder>> allSlot = new(() => new());
 
     /// <summary>Whether this screen shows its backing and the banner now.</summary>
     public bool Showing { get; private set; }

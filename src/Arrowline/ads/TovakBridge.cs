@@ -9,7 +9,8 @@ namespace Arrowline;
 /// </summary>
 public sealed class TovakBridge : Behaviour
 {
-    public static TovakBridge? instance { get; private set; }
+    public static TovakBridge? instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
+    static readonly HostLocal<TovakBridge?> instanceSlot = new();
 
     /// <summary>The store page of the game.</summary>
     public string url = "";

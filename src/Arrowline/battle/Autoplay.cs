@@ -68,7 +68,8 @@ public sealed class Autoplay : Behaviour
     static readonly Vector2 PullStart = new(760, 420);
 
 #pragma warning disable IDE1006, CA2211
-    public static Autoplay? instance;
+    public static Autoplay? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly HostLocal<Autoplay?> instanceSlot = new();
 #pragma warning restore IDE1006, CA2211
 
     /// <summary>The run's bot, made once and kept across scene loads, playing at the given skill.</summary>

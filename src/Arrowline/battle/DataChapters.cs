@@ -19,50 +19,87 @@ public static class DataChapters
     /// <summary>A milestone falls on every this many levels cleared.</summary>
     public const int LevelsPerMilestone = gameInfor.LevelsPerMilestone;
 
-    public static int curIdChapter { get; set; }
-    public static int curIdLevel { get; set; }
-    public static int curIdExp { get; set; }
-    public static bool loadDataDone { get; private set; }
-    public static bool loadRewardChapter { get; private set; }
+    public static int curIdChapter { get => curIdChapterSlot.Value; set => curIdChapterSlot.Value = value; }
+    static readonly HostLocal<int> curIdChapterSlot = new();
+    public static int curIdLevel { get => curIdLevelSlot.Value; set => curIdLevelSlot.Value = value; }
+    static readonly HostLocal<int> curIdLevelSlot = new();
+    public static int curIdExp { get => curIdExpSlot.Value; set => curIdExpSlot.Value = value; }
+    static readonly HostLocal<int> curIdExpSlot = new();
+    public static bool loadDataDone { get => loadDataDoneSlot.Value; private set => loadDataDoneSlot.Value = value; }
+    static readonly HostLocal<bool> loadDataDoneSlot = new();
+    public static bool loadRewardChapter { get => loadRewardChapterSlot.Value; private set => loadRewardChapterSlot.Value = value; }
+    static readonly HostLocal<bool> loadRewardChapterSlot = new();
 
     /// <summary>Index of the last level of each chapter.</summary>
     public static readonly int[] maxLvWave = [14, 19, 19, 24, 29];
     public static readonly string[] nameMap = ["Valley", "Temple", "Desert", "Forest", "Neverland"];
 
-    public static List<LevelInChapter> chapter1 { get; } = new();
-    public static List<LevelInChapter> chapter2 { get; } = new();
-    public static List<LevelInChapter> chapter3 { get; } = new();
-    public static List<LevelInChapter> chapter4 { get; } = new();
-    public static List<LevelInChapter> chapter5 { get; } = new();
+    public static List<LevelInChapter> chapter1 => chapter1Slot.Value;
+    static readonly HostLocal<List<LevelInChapter>> chapter1Slot = new(() => new());
+    public static List<LevelInChapter> chapter2 => chapter2Slot.Value;
+    static readonly HostLocal<List<LevelInChapter>> chapter2Slot = new(() => new());
+    public static List<LevelInChapter> chapter3 => chapter3Slot.Value;
+    static readonly HostLocal<List<LevelInChapter>> chapter3Slot = new(() => new());
+    public static List<LevelInChapter> chapter4 => chapter4Slot.Value;
+    static readonly HostLocal<List<LevelInChapter>> chapter4Slot = new(() => new());
+    public static List<LevelInChapter> chapter5 => chapter5Slot.Value;
+    static readonly HostLocal<List<LevelInChapter>> chapter5Slot = new(() => new());
 
-    public static List<RewardItem[]> lstChapter1 { get; } = new();
-    public static List<RewardItem[]> lstChapter2 { get; } = new();
-    public static List<RewardItem[]> lstChapter3 { get; } = new();
-    public static List<RewardItem[]> lstChapter4 { get; } = new();
-    public static List<RewardItem[]> lstChapter5 { get; } = new();
+    public static List<RewardItem[]> lstChapter1 => lstChapter1Slot.Value;
+    static readonly HostLocal<List<RewardItem[]>> lstChapter1Slot = new(() => new());
+    public static List<RewardItem[]> lstChapter2 => lstChapter2Slot.Value;
+    static readonly HostLocal<List<RewardItem[]>> lstChapter2Slot = new(() => new());
+    public static List<RewardItem[]> lstChapter3 => lstChapter3Slot.Value;
+    static readonly HostLocal<List<RewardItem[]>> lstChapter3Slot = new(() => new());
+    public static List<RewardItem[]> lstChapter4 => lstChapter4Slot.Value;
+    static readonly HostLocal<List<RewardItem[]>> lstChapter4Slot = new(() => new());
+    public static List<RewardItem[]> lstChapter5 => lstChapter5Slot.Value;
+    static readonly HostLocal<List<RewardItem[]>> lstChapter5Slot = new(() => new());
 
-    public static RewardItem[] clear5_1 { get; private set; } = [];
-    public static RewardItem[] clear10_1 { get; private set; } = [];
-    public static RewardItem[] clear15_1 { get; private set; } = [];
-    public static RewardItem[] clear5_2 { get; private set; } = [];
-    public static RewardItem[] clear10_2 { get; private set; } = [];
-    public static RewardItem[] clear15_2 { get; private set; } = [];
-    public static RewardItem[] clear20_2 { get; private set; } = [];
-    public static RewardItem[] clear5_3 { get; private set; } = [];
-    public static RewardItem[] clear10_3 { get; private set; } = [];
-    public static RewardItem[] clear15_3 { get; private set; } = [];
-    public static RewardItem[] clear20_3 { get; private set; } = [];
-    public static RewardItem[] clear5_4 { get; private set; } = [];
-    public static RewardItem[] clear10_4 { get; private set; } = [];
-    public static RewardItem[] clear15_4 { get; private set; } = [];
-    public static RewardItem[] clear20_4 { get; private set; } = [];
-    public static RewardItem[] clear25_4 { get; private set; } = [];
-    public static RewardItem[] clear5_5 { get; private set; } = [];
-    public static RewardItem[] clear10_5 { get; private set; } = [];
-    public static RewardItem[] clear15_5 { get; private set; } = [];
-    public static RewardItem[] clear20_5 { get; private set; } = [];
-    public static RewardItem[] clear25_5 { get; private set; } = [];
-    public static RewardItem[] clear30_5 { get; private set; } = [];
+    public static RewardItem[] clear5_1 { get => clear5_1Slot.Value; private set => clear5_1Slot.Value = value; }
+    static readonly HostLocal<RewardItem[]> clear5_1Slot = new(() => []);
+    public static RewardItem[] clear10_1 { get => clear10_1Slot.Value; private set => clear10_1Slot.Value = value; }
+    static readonly HostLocal<RewardItem[]> clear10_1Slot = new(() => []);
+    public static RewardItem[] clear15_1 { get => clear15_1Slot.Value; private set => clear15_1Slot.Value = value; }
+    static readonly HostLocal<RewardItem[]> clear15_1Slot = new(() => []);
+    public static RewardItem[] clear5_2 { get => clear5_2Slot.Value; private set => clear5_2Slot.Value = value; }
+    static readonly HostLocal<RewardItem[]> clear5_2Slot = new(() => []);
+    public static RewardItem[] clear10_2 { get => clear10_2Slot.Value; private set => clear10_2Slot.Value = value; }
+    static readonly HostLocal<RewardItem[]> clear10_2Slot = new(() => []);
+    public static RewardItem[] clear15_2 { get => clear15_2Slot.Value; private set => clear15_2Slot.Value = value; }
+    static readonly HostLocal<RewardItem[]> clear15_2Slot = new(() => []);
+    public static RewardItem[] clear20_2 { get => clear20_2Slot.Value; private set => clear20_2Slot.Value = value; }
+    static readonly HostLocal<RewardItem[]> clear20_2Slot = new(() => []);
+    public static RewardItem[] clear5_3 { get => clear5_3Slot.Value; private set => clear5_3Slot.Value = value; }
+    static readonly HostLocal<RewardItem[]> clear5_3Slot = new(() => []);
+    public static RewardItem[] clear10_3 { get => clear10_3Slot.Value; private set => clear10_3Slot.Value = value; }
+    static readonly HostLocal<RewardItem[]> clear10_3Slot = new(() => []);
+    public static RewardItem[] clear15_3 { get => clear15_3Slot.Value; private set => clear15_3Slot.Value = value; }
+    static readonly HostLocal<RewardItem[]> clear15_3Slot = new(() => []);
+    public static RewardItem[] clear20_3 { get => clear20_3Slot.Value; private set => clear20_3Slot.Value = value; }
+    static readonly HostLocal<RewardItem[]> clear20_3Slot = new(() => []);
+    public static RewardItem[] clear5_4 { get => clear5_4Slot.Value; private set => clear5_4Slot.Value = value; }
+    static readonly HostLocal<RewardItem[]> clear5_4Slot = new(() => []);
+    public static RewardItem[] clear10_4 { get => clear10_4Slot.Value; private set => clear10_4Slot.Value = value; }
+    static readonly HostLocal<RewardItem[]> clear10_4Slot = new(() => []);
+    public static RewardItem[] clear15_4 { get => clear15_4Slot.Value; private set => clear15_4Slot.Value = value; }
+    static readonly HostLocal<RewardItem[]> clear15_4Slot = new(() => []);
+    public static RewardItem[] clear20_4 { get => clear20_4Slot.Value; private set => clear20_4Slot.Value = value; }
+    static readonly HostLocal<RewardItem[]> clear20_4Slot = new(() => []);
+    public static RewardItem[] clear25_4 { get => clear25_4Slot.Value; private set => clear25_4Slot.Value = value; }
+    static readonly HostLocal<RewardItem[]> clear25_4Slot = new(() => []);
+    public static RewardItem[] clear5_5 { get => clear5_5Slot.Value; private set => clear5_5Slot.Value = value; }
+    static readonly HostLocal<RewardItem[]> clear5_5Slot = new(() => []);
+    public static RewardItem[] clear10_5 { get => clear10_5Slot.Value; private set => clear10_5Slot.Value = value; }
+    static readonly HostLocal<RewardItem[]> clear10_5Slot = new(() => []);
+    public static RewardItem[] clear15_5 { get => clear15_5Slot.Value; private set => clear15_5Slot.Value = value; }
+    static readonly HostLocal<RewardItem[]> clear15_5Slot = new(() => []);
+    public static RewardItem[] clear20_5 { get => clear20_5Slot.Value; private set => clear20_5Slot.Value = value; }
+    static readonly HostLocal<RewardItem[]> clear20_5Slot = new(() => []);
+    public static RewardItem[] clear25_5 { get => clear25_5Slot.Value; private set => clear25_5Slot.Value = value; }
+    static readonly HostLocal<RewardItem[]> clear25_5Slot = new(() => []);
+    public static RewardItem[] clear30_5 { get => clear30_5Slot.Value; private set => clear30_5Slot.Value = value; }
+    static readonly HostLocal<RewardItem[]> clear30_5Slot = new(() => []);
 
     /// <summary>Fills the level tables once; every call refreshes nothing after the first.</summary>
     public static void LoadData()

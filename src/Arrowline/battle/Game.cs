@@ -34,7 +34,8 @@ public class Game : Behaviour
 #pragma warning restore IDE1006, CA1051
 
     /// <summary>The battle running in the active scene; skills, arrows and the AI find their lists here.</summary>
-    public static Game? Current { get; private set; }
+    public static Game? Current { get => currentSlot.Value; private set => currentSlot.Value = value; }
+    static readonly HostLocal<Game?> currentSlot = new();
 
     public event Action<Gameplay_State>? OnGameStateChange;
 

@@ -12,7 +12,8 @@ namespace Arrowline;
 public sealed partial class SoloMode : OnePlayerBattle, IPlayerBattle, IResultSource<StoryRunResult>
 {
 #pragma warning disable IDE1006, CA1051
-    static SoloMode? instance;
+    static SoloMode? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly HostLocal<SoloMode?> instanceSlot = new();
     public gameInfor game = gameInfor.Initial();
     public int enemyCount;
     public bool bossSpawned;

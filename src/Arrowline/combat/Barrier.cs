@@ -24,7 +24,8 @@ public sealed class Barrier : Behaviour
     public static readonly Vector2 Centre = new(0, 0.5f);
     const float Thickness = 0.55f;
 
-    static Template? template;
+    static Template? template { get => templateSlot.Value; set => templateSlot.Value = value; }
+    static readonly HostLocal<Template?> templateSlot = new();
 
     /// <summary>The barrier template: the effect player hands it out as "barrier".</summary>
     public static Template Template => template ??= Templates.Get("barrier") ?? Templates.Register("barrier", Build);

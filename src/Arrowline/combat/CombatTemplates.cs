@@ -13,8 +13,10 @@ public static class CombatTemplates
     public const string Meteor = "Meteor";
     public const string IceFang = "IceFang";
 
-    static ArrowSkin[]? skins;
-    static GameData? skinsFor;
+    static ArrowSkin[]? skins { get => skinsSlot.Value; set => skinsSlot.Value = value; }
+    static readonly HostLocal<ArrowSkin[]?> skinsSlot = new();
+    static GameData? skinsFor { get => skinsForSlot.Value; set => skinsForSlot.Value = value; }
+    static readonly HostLocal<GameData?> skinsForSlot = new();
 
     /// <summary>Registers the templates once per run (the template table is cleared with the game host).</summary>
     public static void Register()

@@ -90,7 +90,8 @@ public sealed class ParticleEffect : Renderer
 /// </summary>
 public sealed class ParticlesController : Behaviour
 {
-    public static ParticlesController? instance { get; private set; }
+    public static ParticlesController? instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
+    static readonly HostLocal<ParticlesController?> instanceSlot = new();
 
     /// <summary>Every effect the fighters, skills and screens name, with its look.</summary>
     public static readonly IReadOnlyDictionary<string, ParticleStyle> Styles = new Dictionary<string, ParticleStyle>
@@ -200,7 +201,8 @@ public sealed class FloatingText : Renderer
 /// <summary>Shows floating combat texts; the first instance that wakes is the one the game uses.</summary>
 public sealed class FloatingTextController : Behaviour
 {
-    public static FloatingTextController? instance { get; private set; }
+    public static FloatingTextController? instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
+    static readonly HostLocal<FloatingTextController?> instanceSlot = new();
 
 #pragma warning disable IDE1006, CA1051
     /// <summary>The template of one floating text.</summary>

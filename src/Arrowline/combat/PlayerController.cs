@@ -17,7 +17,8 @@ public partial class PlayerController : Behaviour
     static readonly Color MarkGreen = new(60, 220, 90);
 
     /// <summary>The controller constructed last: the one the rest of the game reaches.</summary>
-    public static PlayerController? instance { get; private set; }
+    public static PlayerController? instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
+    static readonly HostLocal<PlayerController?> instanceSlot = new();
     public static PlayerController? Instance => instance;
 
 #pragma warning disable IDE1006, CA1051

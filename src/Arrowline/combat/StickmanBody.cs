@@ -68,7 +68,8 @@ public sealed partial class BodyTable
 public partial class Stickman
 {
     /// <summary>Stickman layer collision group counter: each fighter's parts share one negative group.</summary>
-    static short nextGroup = -1;
+    static short nextGroup { get => nextGroupSlot.Value; set => nextGroupSlot.Value = value; }
+    static readonly HostLocal<short> nextGroupSlot = new(() => -1);
 
     /// <summary>The colours a fighter is drawn in: body ink, the outfit's colour and its accent.</summary>
     public ItemLook BodyLook { get; internal set; } = new();

@@ -9,7 +9,8 @@ namespace Arrowline;
 public partial class GameData : Behaviour
 {
 #pragma warning disable IDE1006, CA1051, CA2211
-    public static GameData? instance;
+    public static GameData? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly HostLocal<GameData?> instanceSlot = new();
 
     public List<Bow> bowStorage = new();
     public List<Stickman> stickStorageBlue = new();

@@ -16,7 +16,8 @@ public sealed class GameLoader : Behaviour
     public const string TipsResource = "Arrowline.content.tips.txt";
 
 #pragma warning disable IDE1006, CA1051, CA2211
-    public static GameLoader? instance;
+    public static GameLoader? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly HostLocal<GameLoader?> instanceSlot = new();
 
     /// <summary>Current width of the progress bar.</summary>
     public float sprLoad;

@@ -17,7 +17,8 @@ public static class GameSettings
     static IPreferences Store => Services.Preferences;
 
     /// <summary>Raised after any of these settings was written.</summary>
-    public static event Action? OnChanged;
+    public static event Action? OnChanged { add => onChangedSlot.Value += value; remove => onChangedSlot.Value -= value; }
+    static readonly HostLocal<Action?> onChangedSlot = new();
 
     static float Volume(string key)
     {
@@ -81,7 +82,7 @@ public static class GameSettings
     static void Changed()
     {
         Apply();
-        OnChanged?.Invoke();
+        onChangedSlot.Value?.Invoke();
     }
 
     /// <summary>Hands the stored loudness and window settings to the mixer and the window; at start and after each change.</summary>

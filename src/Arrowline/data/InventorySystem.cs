@@ -41,14 +41,19 @@ public static class InventorySystem
 
 #pragma warning disable IDE1006, CA2211
     /// <summary>Owned items in the order they were added.</summary>
-    public static List<InventoryItem> inventory = new();
-    public static int MaxInventorySize = 1000;
+    public static List<InventoryItem> inventory { get => inventorySlot.Value; set => inventorySlot.Value = value; }
+    static readonly HostLocal<List<InventoryItem>> inventorySlot = new(() => new());
+    public static int MaxInventorySize { get => maxInventorySizeSlot.Value; set => maxInventorySizeSlot.Value = value; }
+    static readonly HostLocal<int> maxInventorySizeSlot = new(() => 1000);
     /// <summary>The unique id the next added item gets.</summary>
-    public static int NextUniqueID;
+    public static int NextUniqueID { get => nextUniqueIDSlot.Value; set => nextUniqueIDSlot.Value = value; }
+    static readonly HostLocal<int> nextUniqueIDSlot = new();
     /// <summary>Full path of the legacy inventory file in the data folder.</summary>
-    public static string dataPath = "";
+    public static string dataPath { get => dataPathSlot.Value; set => dataPathSlot.Value = value; }
+    static readonly HostLocal<string> dataPathSlot = new(() => "");
     /// <summary>True when the last <see cref="Load"/> took its data from the legacy file.</summary>
-    public static bool fromPersistentPath;
+    public static bool fromPersistentPath { get => fromPersistentPathSlot.Value; set => fromPersistentPathSlot.Value = value; }
+    static readonly HostLocal<bool> fromPersistentPathSlot = new();
 #pragma warning restore IDE1006, CA2211
 
     static IPreferences Store => Services.Preferences;

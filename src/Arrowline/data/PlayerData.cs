@@ -17,13 +17,17 @@ public static class PlayerData
     static IPreferences Store => Services.Preferences;
 
     /// <summary>Raised on every write of <see cref="Coin"/> with the new amount and new − previous.</summary>
-    public static event Action<long, long>? OnCoinChange;
+    public static event Action<long, long>? OnCoinChange { add => onCoinChangeSlot.Value += value; remove => onCoinChangeSlot.Value -= value; }
+    static readonly HostLocal<Action<long, long>?> onCoinChangeSlot = new();
     /// <summary>Raised on every write of <see cref="Diamond"/> with the new amount and new − previous.</summary>
-    public static event Action<long, long>? OnDiamondChange;
+    public static event Action<long, long>? OnDiamondChange { add => onDiamondChangeSlot.Value += value; remove => onDiamondChangeSlot.Value -= value; }
+    static readonly HostLocal<Action<long, long>?> onDiamondChangeSlot = new();
     /// <summary>Raised on every write of <see cref="Energy"/> with the written energy and written − previous.</summary>
-    public static event Action<int, int>? OnEnergyChange;
+    public static event Action<int, int>? OnEnergyChange { add => onEnergyChangeSlot.Value += value; remove => onEnergyChangeSlot.Value -= value; }
+    static readonly HostLocal<Action<int, int>?> onEnergyChangeSlot = new();
     /// <summary>Raised on every write of <see cref="Music"/>: true when music is on.</summary>
-    public static event Action<bool>? OnMusicChange;
+    public static event Action<bool>? OnMusicChange { add => onMusicChangeSlot.Value += value; remove => onMusicChangeSlot.Value -= value; }
+    static readonly HostLocal<Action<bool>?> onMusicChangeSlot = new();
 
     // ---- Currencies and energy -------------------------------------------------------------
 
@@ -35,7 +39,7 @@ public static class PlayerData
         {
             long previous = Coin;
             SetCount("Coin", value);
-            OnCoinChange?.Invoke(value, value - previous);
+            onCoinChangeSlot.Value?.Invoke(value, value - previous);
         }
     }
 
@@ -46,7 +50,7 @@ public static class PlayerData
         {
             long previous = Diamond;
             SetCount("Diamond", value);
-            OnDiamondChange?.Invoke(value, value - previous);
+            onDiamondChangeSlot.Value?.Invoke(value, value - previous);
         }
     }
 
@@ -79,7 +83,7 @@ public static class PlayerData
             int previous = Energy;
             Store.SetInt("Energy", value);
             LastTimeChangeEnergy = GameUtils.GetTimeInSecondsNow();
-            OnEnergyChange?.Invoke(value, value - previous);
+            onEnergyChangeSlot.Value?.Invoke(value, value - previous);
         }
     }
 
@@ -135,7 +139,7 @@ public static class PlayerData
         set
         {
             Store.SetInt("Music", value);
-            OnMusicChange?.Invoke(value == 1);
+            onMusicChangeSlot.Value?.Invoke(value == 1);
         }
     }
 

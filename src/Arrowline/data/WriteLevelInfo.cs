@@ -120,7 +120,8 @@ public sealed class WriteLevelInfo : Behaviour
     /// <summary>What a fresh story file holds.</summary>
     public gameInfor game = gameInfor.Initial();
 
-    public static WriteLevelInfo? instance { get; private set; }
+    public static WriteLevelInfo? instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
+    static readonly HostLocal<WriteLevelInfo?> instanceSlot = new();
 #pragma warning restore IDE1006, CA1051
 
     public static WriteLevelInfo? Instance => instance;

@@ -73,8 +73,9 @@ public sealed record AppConfig
 
     public static string PathIn(string folder) => System.IO.Path.Combine(folder, FileName);
 
-    static EarlyWork<AppConfig>? early;
-    static string? earlyFolder;
+    static readonly HostLocal<EarlyWork<AppConfig>?> earlySlot = new();
+    static string? earlyFolder { get => earlyFolderSlot.Value; set => earlyFolderSlot.Value = value; }
+    static readonly HostLocal<string?> earlyFolderSlot = new();
 
     /// <summary>
     /// Starts reading the configuration of <paramref name="folder"/> on a worker thread, for the
@@ -83,7 +84,7 @@ public sealed record AppConfig
     public static void StartLoading(string folder)
     {
         var work = new EarlyWork<AppConfig>(() => Read(folder));
-        if (Interlocked.CompareExchange(ref early, work, null) != null) return;
+        if (Interlocked.CompareExchange(ref earlySlot.Ref, work, null) != null) return;
         earlyFolder = folder;
         work.Start();
     }
@@ -91,7 +92,7 @@ public sealed record AppConfig
     /// <summary>Reads the configuration of <paramref name="folder"/>; never throws.</summary>
     public static AppConfig Load(string folder)
     {
-        if (earlyFolder == folder && Interlocked.Exchange(ref early, null) is { } started) return started.Take();
+        if (earlyFolder == folder && Interlocked.Exchange(ref earlySlot.Ref, null) is { } started) return started.Take();
         return Read(folder);
     }
 

@@ -7,9 +7,13 @@ namespace Arrowline.Platform;
 /// </summary>
 public static class AppPaths
 {
-    static string? overrideDir;
+    /// <summary>The folder --data-dir (or a test) chose for the current host's game; null for the platform's.</summary>
+    internal static readonly HostLocal<string?> DataFolderSlot = new();
+    static string? overrideDir { get => DataFolderSlot.Value; set => DataFolderSlot.Value = value; }
     // A folder that cannot be made is said once, not at every file the game touches.
-    static string? reportedDataDir, reportedCacheDir;
+    static readonly HostLocal<string?> reportedData = new(), reportedCache = new();
+    static string? reportedDataDir { get => reportedData.Value; set => reportedData.Value = value; }
+    static string? reportedCacheDir { get => reportedCache.Value; set => reportedCache.Value = value; }
 
     /// <summary>Set by --data-dir; null returns to the platform's folder.</summary>
     public static void SetDataDirectory(string? dir) => overrideDir = string.IsNullOrWhiteSpace(dir) ? null : Path.GetFullPath(dir);

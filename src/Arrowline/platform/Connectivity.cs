@@ -58,7 +58,8 @@ public sealed class ConnectivityProbe
 public static class UrlOpener
 {
     /// <summary>What hands a checked address to the system; a test puts a recorder here so no browser opens.</summary>
-    public static Func<Uri, bool>? Launcher { get; set; }
+    public static Func<Uri, bool>? Launcher { get => launcherSlot.Value; set => launcherSlot.Value = value; }
+    static readonly HostLocal<Func<Uri, bool>?> launcherSlot = new();
 
     public static bool Open(string url)
     {

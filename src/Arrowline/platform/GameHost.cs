@@ -5,16 +5,16 @@ namespace Arrowline.Platform;
 /// <summary>The facilities the game reaches: one set per run, given to the host at start.</summary>
 public static class Services
 {
-    public static ICanvas Canvas { get; internal set; } = new NullCanvas();
-    public static IInput Input { get; internal set; } = new ScriptedInput();
-    public static IAudioOut Audio { get; internal set; } = new RecordingAudio();
-    public static IClock Clock { get; internal set; } = new SystemClock();
-    public static IRandom Random { get; internal set; } = new SeededRandom(1);
-    public static IPreferences Preferences { get; internal set; } = new MemoryPreferences();
+    public static ICanvas Canvas { get => HostState.Current.Canvas; internal set => HostState.Current.Canvas = value; }
+    public static IInput Input { get => HostState.Current.Input; internal set => HostState.Current.Input = value; }
+    public static IAudioOut Audio { get => HostState.Current.Audio; internal set => HostState.Current.Audio = value; }
+    public static IClock Clock { get => HostState.Current.Clock; internal set => HostState.Current.Clock = value; }
+    public static IRandom Random { get => HostState.Current.Random; internal set => HostState.Current.Random = value; }
+    public static IPreferences Preferences { get => HostState.Current.Preferences; internal set => HostState.Current.Preferences = value; }
     /// <summary>The window: fullscreen, frame pace, frame capture.</summary>
-    public static IDisplay Display { get; internal set; } = new NullDisplay();
+    public static IDisplay Display { get => HostState.Current.Display; internal set => HostState.Current.Display = value; }
     /// <summary>The loudness settings in front of <see cref="Audio"/>.</summary>
-    public static AudioMixer Mixer { get; private set; } = new(new RecordingAudio());
+    public static AudioMixer Mixer { get => HostState.Current.Mixer; private set => HostState.Current.Mixer = value; }
 
     internal static void SetAudio(IAudioOut output)
     {
@@ -95,24 +95,48 @@ public sealed class GameHost
 
     public GameHost(HostOptions options)
     {
-        Services.Canvas = options.Canvas;
-        Services.Input = options.Input;
-        Services.SetAudio(options.Audio);
-        Services.Display = options.Display ?? new NullDisplay();
-        Services.Clock = options.Clock;
-        Services.Random = options.Random;
-        Services.Preferences = options.Preferences;
-        Time.Reset();
-        SceneManager.Reset();
-        Templates.Clear();
-        RenderMask.EdgeX = null;
+        ArgumentNullException.ThrowIfNull(options);
+        State = HostState.ForNewHost(this);
+        State.MakeCurrentInFlow();
+        var was = State.Enter();
+        try
+        {
+            Services.Canvas = options.Canvas;
+            Services.Input = options.Input;
+            Services.SetAudio(options.Audio);
+            Services.Display = options.Display ?? new NullDisplay();
+            Services.Clock = options.Clock;
+            Services.Random = options.Random;
+            Services.Preferences = options.Preferences;
+            Time.Reset();
+            SceneManager.Reset();
+            Templates.Clear();
+            RenderMask.EdgeX = null;
+        }
+        finally { HostState.Leave(was); }
     }
+
+    /// <summary>What this game keeps for its run; the static names read it while this host is current.</summary>
+    public HostState State { get; }
+
+    /// <summary>
+    /// Makes this host the current one for the code that follows (a test reading one of two
+    /// games between their frames) until the scope ends. Frames and drawing do this themselves.
+    /// </summary>
+    public HostScope MakeCurrent() => State.Scope();
+
+    /// <summary>Makes this host the current one in the calling flow from now on (a window's thread that did not make it).</summary>
+    public void Adopt() => State.MakeCurrentInFlow();
 
     /// <summary>A profiler's hook; null (the normal case) costs a test per phase.</summary>
     public IFrameTimer? Timer { get; set; }
 
+    /// <summary>A profiler's hook around each behaviour's callback and each renderer's drawing; null normally.</summary>
+    public ICallbackTimer? CallTimer { get => State.CallTimer; set => State.CallTimer = value; }
+
     /// <summary>Set by the game to ask the window to close.</summary>
-    public static bool QuitRequested { get; set; }
+    public static bool QuitRequested { get => quitRequested.Value; set => quitRequested.Value = value; }
+    static readonly HostLocal<bool> quitRequested = new();
 
     /// <summary>The background of a host that was given no other: what a window shows before the first scene draws.</summary>
     public static Color StartColor => new(30, 34, 44);
@@ -121,6 +145,13 @@ public sealed class GameHost
     public Color ClearColor { get; set; } = StartColor;
 
     public void Frame(float realDelta)
+    {
+        var was = State.Enter();
+        try { RunFrame(realDelta); }
+        finally { HostState.Leave(was); }
+    }
+
+    void RunFrame(float realDelta)
     {
         if (Services.Input is ScriptedInput scripted) scripted.BeginFrame();
         realDelta = Math.Clamp(realDelta, 0f, Time.MaxFrame);
@@ -185,6 +216,13 @@ public sealed class GameHost
 
     public void Draw()
     {
+        var was = State.Enter();
+        try { DrawFrame(); }
+        finally { HostState.Leave(was); }
+    }
+
+    void DrawFrame()
+    {
         var canvas = Services.Canvas;
         canvas.Clear(ClearColor);
         var scene = SceneManager.ActiveScene;
@@ -203,6 +241,7 @@ public sealed class GameHost
         Array.Sort(sortKeys, 0, renderScratch.Count);
         int interfaceLayer = SortingLayers.IndexOf("UI");
         bool sceneDone = false;
+        var calls = CallTimer;
         for (int k = 0; k < renderScratch.Count; k++)
         {
             if (!sceneDone && sortKeys[k].Layer >= interfaceLayer)
@@ -213,9 +252,11 @@ public sealed class GameHost
             var r = renderScratch[sortKeys[k].Index];
             bool clip = r.masked && RenderMask.EdgeX.HasValue;
             if (clip) canvas.PushClip(0, 0, Math.Max(0, scene.Camera.WorldToScreen(new Vector2(RenderMask.EdgeX.GetValueOrDefault(), 0)).X), Camera.DesignHeight);
+            calls?.Starting();
             try { r.Draw(painter); }
             catch (Exception e) { Log.Error($"{r} failed to draw: {e.Message}"); r.enabled = false; }
             finally { if (clip) canvas.PopClip(); }
+            calls?.Ended(r, sceneDone ? FramePhase.InterfaceDrawn : FramePhase.SceneDrawn);
         }
         if (!sceneDone) Timer?.PhaseEnded(FramePhase.SceneDrawn);
         Overlay?.Invoke(canvas);
@@ -223,5 +264,6 @@ public sealed class GameHost
     }
 
     /// <summary>Screen-space drawing after the world (the HUD and menus hook in here).</summary>
-    public static Action<ICanvas>? Overlay { get; set; }
+    public static Action<ICanvas>? Overlay { get => overlay.Value; set => overlay.Value = value; }
+    static readonly HostLocal<Action<ICanvas>?> overlay = new();
 }

@@ -338,7 +338,8 @@ public sealed class HouseAdCard : Renderer
     /// PLAY NOW was pressed and the card has closed: the game takes the player to the place named.
     /// Raised on the main loop.
     /// </summary>
-    public static event Action<string>? PlayNow;
+    public static event Action<string>? PlayNow { add => playNowSlot.Value += value; remove => playNowSlot.Value -= value; }
+    static readonly HostLocal<Action<string>?> playNowSlot = new();
 
     HouseAdNetwork network = null!;
     int promo;
@@ -360,7 +361,7 @@ public sealed class HouseAdCard : Renderer
         network.CardClicked(this);
         if (!Close()) return false;
         Log.Info($"house ad: PLAY NOW goes to {where}");
-        try { PlayNow?.Invoke(where); }
+        try { playNowSlot.Value?.Invoke(where); }
         catch (Exception e) { Log.Error($"house ad: going to {where} failed: {e}"); }
         return true;
     }
@@ -375,10 +376,12 @@ public sealed class HouseAdCard : Renderer
     internal override bool WantsFrameCallbacks => true;
 
     /// <summary>Ad cards on screen now; the interface below takes no touches meanwhile.</summary>
-    public static int OnScreen { get; internal set; }
+    public static int OnScreen { get => onScreenSlot.Value; internal set => onScreenSlot.Value = value; }
+    static readonly HostLocal<int> onScreenSlot = new();
 
     /// <summary>The card on screen now, if any.</summary>
-    public static HouseAdCard? Showing { get; private set; }
+    public static HouseAdCard? Showing { get => showingSlot.Value; private set => showingSlot.Value = value; }
+    static readonly HostLocal<HouseAdCard?> showingSlot = new();
 
     protected override void OnEnable()
     {

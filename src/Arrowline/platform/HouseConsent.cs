@@ -23,7 +23,8 @@ public sealed class HouseConsentCard : Renderer
     int answeredFrame;
 
     /// <summary>The card on screen now, if any; an answered card goes at the next frame.</summary>
-    public static HouseConsentCard? Showing { get; private set; }
+    public static HouseConsentCard? Showing { get => showingSlot.Value; private set => showingSlot.Value = value; }
+    static readonly HostLocal<HouseConsentCard?> showingSlot = new();
 
     /// <summary>What the player answered last time, if ever.</summary>
     public static bool? Stored

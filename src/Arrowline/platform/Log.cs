@@ -12,13 +12,31 @@ public static class Log
     public const long MaxFileBytes = 1_000_000;
     const int RecentCapacity = 2000;
 
-    static readonly object Gate = new();
-    static readonly LinkedList<string> RecentLines = new();
-    static string? filePath;
-    static bool fileBroken;
+    /// <summary>One host's log: its recent lines, its file and where else it writes.</summary>
+    internal sealed class Journal
+    {
+        public readonly object Gate = new();
+        public readonly LinkedList<string> RecentLines = new();
+        public string? FilePath;
+        public bool FileBroken;
+        public bool WriteToStandardError = true;
+
+        /// <summary>The same file and settings, with no lines yet: a host made from another's run writes where it did.</summary>
+        public Journal Copy()
+        {
+            lock (Gate) return new Journal { FilePath = FilePath, FileBroken = FileBroken, WriteToStandardError = WriteToStandardError };
+        }
+    }
+
+    internal static readonly HostLocal<Journal> SettingsSlot = new(() => new Journal());
+    static Journal J => SettingsSlot.Value;
+    static object Gate => J.Gate;
+    static LinkedList<string> RecentLines => J.RecentLines;
+    static string? filePath { get => J.FilePath; set => J.FilePath = value; }
+    static bool fileBroken { get => J.FileBroken; set => J.FileBroken = value; }
 
     /// <summary>Set to false to keep standard error quiet (the test runner does this).</summary>
-    public static bool WriteToStandardError { get; set; } = true;
+    public static bool WriteToStandardError { get => J.WriteToStandardError; set => J.WriteToStandardError = value; }
 
     public static string? FilePath => filePath;
 
@@ -72,26 +90,29 @@ public static class Log
         // The log keeps real wall-clock stamps; the game's own clock may be fixed in tests.
         string line = string.Create(CultureInfo.InvariantCulture,
             $"{DateTimeOffset.UtcNow.ToLocalTime():yyyy-MM-dd HH:mm:ss.fff} {level} {message}");
-        lock (Gate)
+        var j = J;
+        lock (j.Gate)
         {
-            RecentLines.AddLast(line);
-            if (RecentLines.Count > RecentCapacity) RecentLines.RemoveFirst();
-            if (WriteToStandardError) Console.Error.WriteLine(line);
-            if (filePath == null || fileBroken) return;
+            j.RecentLines.AddLast(line);
+            if (j.RecentLines.Count > RecentCapacity) j.RecentLines.RemoveFirst();
+            if (j.WriteToStandardError) Console.Error.WriteLine(line);
+            if (j.FilePath == null || j.FileBroken) return;
             try
             {
-                File.AppendAllText(filePath, line + Environment.NewLine);
-                RotateIfLarge();
+                File.AppendAllText(j.FilePath, line + Environment.NewLine);
+                RotateIfLarge(j.FilePath);
             }
             catch (Exception e)
             {
-                fileBroken = true;
-                Console.Error.WriteLine($"log file {filePath} cannot be written: {e.Message}");
+                j.FileBroken = true;
+                Console.Error.WriteLine($"log file {j.FilePath} cannot be written: {e.Message}");
             }
         }
     }
 
-    static void RotateIfLarge()
+    static void RotateIfLarge() => RotateIfLarge(filePath);
+
+    static void RotateIfLarge(string? filePath)
     {
         if (filePath == null) return;
         var info = new FileInfo(filePath);

@@ -470,7 +470,7 @@ public sealed class Rigidbody2D : Behaviour
 /// </summary>
 public abstract class Collider2D : Behaviour
 {
-    static int nextId;
+    static readonly HostLocal<int> nextIdSlot = new();
     bool isTriggerField;
     Fixture? fixture;
     Body? looseBody;
@@ -478,7 +478,7 @@ public abstract class Collider2D : Behaviour
     PhysicsWorld? physics;
     Vector2 lastLooseSignature;
 
-    internal int Id { get; } = Interlocked.Increment(ref nextId);
+    internal int Id { get; } = Interlocked.Increment(ref nextIdSlot.Ref);
     internal Fixture? Fixture => fixture;
     internal bool Awakened { get; private set; }
 

@@ -146,7 +146,8 @@ public abstract class Renderer : Behaviour
 public static class RenderMask
 {
     /// <summary>World x of the mask's left edge; null while no mask is up.</summary>
-    public static float? EdgeX { get; set; }
+    public static float? EdgeX { get => edgeXSlot.Value; set => edgeXSlot.Value = value; }
+    static readonly HostLocal<float?> edgeXSlot = new();
 }
 
 /// <summary>A sprite by name from the <see cref="SpriteLibrary"/>, drawn at a size in world units.</summary>
@@ -178,7 +179,7 @@ public static class SpriteLibrary
 {
     public delegate void SpriteDraw(in WorldPainter p, Matrix3x2 m, Vector2 size, Vector2 pivot, Color color);
 
-    static readonly Dictionary<string, SpriteDraw> sprites = new()
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, SpriteDraw> sprites = new()
     {
         ["square"] = static (in WorldPainter p, Matrix3x2 m, Vector2 size, Vector2 pivot, Color c)
             => p.Quad(m, (new Vector2(0.5f, 0.5f) - pivot) * size, size, c),

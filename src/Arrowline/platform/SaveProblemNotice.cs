@@ -12,9 +12,12 @@ public static class SaveProblemNotice
     const float FadeSeconds = 1f;
     const float TextSize = 30f;
 
-    static string[]? lines;
-    static float? shownFrom;
-    static bool hooked;
+    static string[]? lines { get => linesSlot.Value; set => linesSlot.Value = value; }
+    static readonly HostLocal<string[]?> linesSlot = new();
+    static float? shownFrom { get => shownFromSlot.Value; set => shownFromSlot.Value = value; }
+    static readonly HostLocal<float?> shownFromSlot = new();
+    static bool hooked { get => hookedSlot.Value; set => hookedSlot.Value = value; }
+    static readonly HostLocal<bool> hookedSlot = new();
 
     /// <summary>The lines on screen, or null when there is nothing to say.</summary>
     public static IReadOnlyList<string>? Lines => lines;

@@ -102,31 +102,40 @@ public sealed class Scene
     internal void RunUpdate()
     {
         RunStarts();
+        var timer = HostState.Current.CallTimer;
         int n = frameBehaviours.Count;
         for (int i = 0; i < n && i < frameBehaviours.Count; i++)
         {
             var b = frameBehaviours[i];
-            if (b.Started && b.WantsFrameCallbacks && b.isActiveAndEnabled) b.RunUpdate();
+            if (!b.Started || !b.WantsFrameCallbacks || !b.isActiveAndEnabled) continue;
+            if (timer == null) b.RunUpdate();
+            else { timer.Starting(); b.RunUpdate(); timer.Ended(b, FramePhase.Update); }
         }
     }
 
     internal void RunFixedUpdate()
     {
+        var timer = HostState.Current.CallTimer;
         int n = frameBehaviours.Count;
         for (int i = 0; i < n && i < frameBehaviours.Count; i++)
         {
             var b = frameBehaviours[i];
-            if (b.Started && b.WantsFrameCallbacks && b.isActiveAndEnabled) b.RunFixedUpdate();
+            if (!b.Started || !b.WantsFrameCallbacks || !b.isActiveAndEnabled) continue;
+            if (timer == null) b.RunFixedUpdate();
+            else { timer.Starting(); b.RunFixedUpdate(); timer.Ended(b, FramePhase.FixedUpdate); }
         }
     }
 
     internal void RunLateUpdate()
     {
+        var timer = HostState.Current.CallTimer;
         int n = frameBehaviours.Count;
         for (int i = 0; i < n && i < frameBehaviours.Count; i++)
         {
             var b = frameBehaviours[i];
-            if (b.Started && b.WantsFrameCallbacks && b.isActiveAndEnabled) b.RunLateUpdate();
+            if (!b.Started || !b.WantsFrameCallbacks || !b.isActiveAndEnabled) continue;
+            if (timer == null) b.RunLateUpdate();
+            else { timer.Starting(); b.RunLateUpdate(); timer.Ended(b, FramePhase.LateUpdate); }
         }
     }
 

@@ -16,21 +16,37 @@ public sealed class SceneLoad
 /// </summary>
 public static class SceneManager
 {
-    static readonly Dictionary<string, Func<Scene, IEnumerable<float>>> builders = new();
-    static Scene? building;
-    static IEnumerator<float>? buildSteps;
-    static SceneLoad? currentLoad;
+    /// <summary>One host's scenes and scene builders.</summary>
+    sealed class Scenes
+    {
+        public readonly Dictionary<string, Func<Scene, IEnumerable<float>>> Builders = new();
+        public Scene? Building;
+        public IEnumerator<float>? BuildSteps;
+        public SceneLoad? CurrentLoad;
+        public Scene Active = new(BlankScene);
+        public Scene Persistent = new("persistent");
+        public Scene Template = new("templates", live: false);
+        public int TemplateDepth;
+        public double BuildBudgetMs;
+    }
+
+    static readonly HostLocal<Scenes> scenes = new(() => new Scenes());
+    static Scenes S => scenes.Value;
+    static Dictionary<string, Func<Scene, IEnumerable<float>>> builders => S.Builders;
+    static Scene? building { get => S.Building; set => S.Building = value; }
+    static IEnumerator<float>? buildSteps { get => S.BuildSteps; set => S.BuildSteps = value; }
+    static SceneLoad? currentLoad { get => S.CurrentLoad; set => S.CurrentLoad = value; }
 
     /// <summary>The name of the blank scene that is active before the first scene is built.</summary>
     public const string BlankScene = "empty";
 
-    public static Scene ActiveScene { get; private set; } = new(BlankScene);
-    public static Scene PersistentScene { get; private set; } = new("persistent");
+    public static Scene ActiveScene { get => S.Active; private set => S.Active = value; }
+    public static Scene PersistentScene { get => S.Persistent; private set => S.Persistent = value; }
     /// <summary>An inert store for template objects (catalogue items read as data).</summary>
-    public static Scene TemplateScene { get; private set; } = new("templates", live: false);
+    public static Scene TemplateScene { get => S.Template; private set => S.Template = value; }
 
     internal static Scene CreationScene => templateDepth > 0 ? TemplateScene : building ?? ActiveScene;
-    static int templateDepth;
+    static int templateDepth { get => S.TemplateDepth; set => S.TemplateDepth = value; }
 
     public static SceneLoad? CurrentLoad => currentLoad;
 
@@ -86,7 +102,7 @@ public static class SceneManager
     /// it is spent, so quick steps do not each wait for a drawn frame. At 0 (the default, and what
     /// the tests keep) a frame runs one step.
     /// </summary>
-    public static double BuildBudgetMs { get; set; }
+    public static double BuildBudgetMs { get => S.BuildBudgetMs; set => S.BuildBudgetMs = value; }
 
     /// <summary>The frame's share of building: one step, or steps for <see cref="BuildBudgetMs"/>.</summary>
     internal static void AdvanceLoadForFrame()
@@ -164,10 +180,18 @@ public sealed class Template(string name, Func<SceneObject?, SceneObject> build)
 /// <summary>The registry of templates, and instantiation of a template or of an object built from one.</summary>
 public static class Templates
 {
-    static readonly Dictionary<string, Template> byName = new();
+    /// <summary>One host's templates.</summary>
+    sealed class Registry
+    {
+        public readonly Dictionary<string, Template> ByName = new();
+        public int BuildDepth;
+    }
+
+    static readonly HostLocal<Registry> registry = new(() => new Registry());
+    static Dictionary<string, Template> byName => registry.Value.ByName;
 
     /// <summary>While above zero, new behaviours wait to wake until their whole tree is built.</summary>
-    internal static int BuildDepth;
+    internal static int BuildDepth { get => registry.Value.BuildDepth; set => registry.Value.BuildDepth = value; }
 
     public static Template Register(string name, Func<SceneObject?, SceneObject> build)
     {

@@ -8,9 +8,11 @@ namespace Arrowline.Platform;
 public static class ScreenCapture
 {
     /// <summary>Saves the frame just drawn to a path; set by the backend that draws. Without one the display saves it.</summary>
-    public static Func<string, bool>? Saver { get; set; }
+    public static Func<string, bool>? Saver { get => saverSlot.Value; set => saverSlot.Value = value; }
+    static readonly HostLocal<Func<string, bool>?> saverSlot = new();
 
-    static readonly List<(string Path, Action<bool> Done)> pending = new();
+    static List<(string Path, Action<bool> Done)> pending => pendingSlot.Value;
+    static readonly HostLocal<List<(string Path, Action<bool> Done)>> pendingSlot = new(() => new());
 
     public static bool Pending => pending.Count > 0;
 

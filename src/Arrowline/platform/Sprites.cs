@@ -5,7 +5,8 @@ namespace Arrowline.Platform;
 /// <summary>The game's named sprites, drawn procedurally; registered once at start-up.</summary>
 public static class GameSprites
 {
-    static bool registered;
+    static bool registered { get => registeredSlot.Value; set => registeredSlot.Value = value; }
+    static readonly HostLocal<bool> registeredSlot = new();
 
     public static void Register()
     {

@@ -7,7 +7,8 @@ namespace Arrowline;
 /// <summary>The armory's and the shop's own pictures, drawn in code: rank plates, outfit and jewel icons, shop tabs and packs.</summary>
 public static class ArmoryArt
 {
-    static bool registered;
+    static bool registered { get => registeredSlot.Value; set => registeredSlot.Value = value; }
+    static readonly HostLocal<bool> registeredSlot = new();
 
     /// <summary>The plate behind an item of each rank (1 grey to 5 gold); other ranks have none.</summary>
     public static string RankSprite(int rank) => rank switch

@@ -28,7 +28,8 @@ public sealed class ArmoryUI : Behaviour
     static readonly string[] FilterNames = ["ALL", "BOW", "HAT", "ARMOR", "SHOES", "OUTFIT", "JEWEL"];
 
 #pragma warning disable IDE1006, CA1051, CA2211
-    public static ArmoryUI? instance;
+    public static ArmoryUI? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly HostLocal<ArmoryUI?> instanceSlot = new();
     /// <summary>Where the preview fighter stands, and the fighter.</summary>
     public SceneObject? dummy;
     public Stickman? dummyStickman;

@@ -12,7 +12,8 @@ public static class DailyArt
     /// <summary>Drawing order of the daily panels: above the chapter rewards, under the questions.</summary>
     public const int PanelOrder = 30;
 
-    static bool registered;
+    static bool registered { get => registeredSlot.Value; set => registeredSlot.Value = value; }
+    static readonly HostLocal<bool> registeredSlot = new();
 
     public static void Register()
     {

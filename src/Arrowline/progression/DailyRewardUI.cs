@@ -24,7 +24,8 @@ public sealed class DailyRewardUI : Behaviour
 
     /// <summary>The day of the week to claim next (0-based).</summary>
 #pragma warning disable CA2211, IDE1006, CA1051
-    public static int checkOrder;
+    public static int checkOrder { get => checkOrderSlot.Value; set => checkOrderSlot.Value = value; }
+    static readonly HostLocal<int> checkOrderSlot = new();
 
     public PanelsController? controller;
     public UiImage?[] sprBGItem = [];

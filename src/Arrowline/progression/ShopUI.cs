@@ -7,7 +7,8 @@ namespace Arrowline;
 /// <summary>The shop that lives for the whole run; here the part that shows or hides the currency bar.</summary>
 public partial class ShopUI : Behaviour
 {
-    public static ShopUI? instance { get; private set; }
+    public static ShopUI? instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
+    static readonly HostLocal<ShopUI?> instanceSlot = new();
 
     /// <summary>The coin, diamond and energy counters across the top of the screen.</summary>
 #pragma warning disable IDE1006, CA1051

@@ -32,7 +32,8 @@ public partial class AnimatedBackgroundController : Behaviour
     public int showingBG = -1;
 #pragma warning restore IDE1006, CA1051
 
-    public static AnimatedBackgroundController? instance { get; private set; }
+    public static AnimatedBackgroundController? instance { get => instanceSlot.Value; private set => instanceSlot.Value = value; }
+    static readonly HostLocal<AnimatedBackgroundController?> instanceSlot = new();
 
     /// <summary>The live controller, made (and kept for the run) when there is none yet.</summary>
     public static AnimatedBackgroundController Ensure()

@@ -13,7 +13,8 @@ public sealed class GlobalKeys : Behaviour
 {
     public const string ScreenshotFolder = "screenshots";
 
-    static GlobalKeys? instance;
+    static GlobalKeys? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly HostLocal<GlobalKeys?> instanceSlot = new();
     /// <summary>Screenshots taken in this run.</summary>
     public int count;
 
@@ -96,9 +97,12 @@ public static class ScreenNote
     const float FadeSeconds = 0.5f;
     const float TextSize = 32f;
 
-    static string? text;
-    static float shownAt;
-    static bool hooked;
+    static string? text { get => textSlot.Value; set => textSlot.Value = value; }
+    static readonly HostLocal<string?> textSlot = new();
+    static float shownAt { get => shownAtSlot.Value; set => shownAtSlot.Value = value; }
+    static readonly HostLocal<float> shownAtSlot = new();
+    static bool hooked { get => hookedSlot.Value; set => hookedSlot.Value = value; }
+    static readonly HostLocal<bool> hookedSlot = new();
 
     /// <summary>The note on screen now, or null.</summary>
     public static string? Text => text != null && Time.unscaledTime - shownAt < ShownSeconds ? text : null;

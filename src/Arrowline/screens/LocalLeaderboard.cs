@@ -18,8 +18,10 @@ public static class LocalLeaderboard
     /// <summary>A score this high is more than any run of the game can earn; a stored one above it is damaged.</summary>
     public const int MaxScore = 100_000_000;
 
-    static int? lastHeadshots;
-    static bool counted;
+    static int? lastHeadshots { get => lastHeadshotsSlot.Value; set => lastHeadshotsSlot.Value = value; }
+    static readonly HostLocal<int?> lastHeadshotsSlot = new();
+    static bool counted { get => countedSlot.Value; set => countedSlot.Value = value; }
+    static readonly HostLocal<bool> countedSlot = new();
 
     /// <summary>The headshots of the battle that just ended, for the next table.</summary>
     public static void NoteBattle(int headshots)

@@ -237,7 +237,8 @@ public sealed class PanelLeaderBoard : Behaviour
 /// <summary>The rows' plates and place badges: gold, silver and bronze for the first three places.</summary>
 public static class LeaderboardArt
 {
-    static bool registered;
+    static bool registered { get => registeredSlot.Value; set => registeredSlot.Value = value; }
+    static readonly HostLocal<bool> registeredSlot = new();
     static readonly Color[] Medal = [new(255, 196, 40), new(200, 208, 222), new(214, 130, 64)];
 
     public static void Register()

@@ -10,7 +10,8 @@ namespace Arrowline;
 public sealed class SelectedMap : Behaviour
 {
 #pragma warning disable IDE1006, CA1051
-    static SelectedMap? instance;
+    static SelectedMap? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly HostLocal<SelectedMap?> instanceSlot = new();
     /// <summary>The story progress as last read from the story file.</summary>
     public gameInfor game = gameInfor.Initial();
     public SnapScroll? scrollview;

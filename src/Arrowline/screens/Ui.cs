@@ -280,7 +280,8 @@ public sealed class UiBlocker : UiImage
 /// </summary>
 public sealed class UiCanvas : Behaviour
 {
-    static readonly List<UiCanvas> live = new();
+    static List<UiCanvas> live => liveSlot.Value;
+    static readonly HostLocal<List<UiCanvas>> liveSlot = new(() => new());
     readonly Dictionary<int, UiElement?> pressedOn = new();
     UiButton? hovered;
 
@@ -296,10 +297,14 @@ public sealed class UiCanvas : Behaviour
         }
     }
 
-    static readonly List<Renderer> drawn = new();
-    static readonly List<Target> targets = new();
-    static int gatheredAt = -1;
-    static Scene? gatheredIn;
+    static List<Renderer> drawn => drawnSlot.Value;
+    static readonly HostLocal<List<Renderer>> drawnSlot = new(() => new());
+    static List<Target> targets => targetsSlot.Value;
+    static readonly HostLocal<List<Target>> targetsSlot = new(() => new());
+    static int gatheredAt { get => gatheredAtSlot.Value; set => gatheredAtSlot.Value = value; }
+    static readonly HostLocal<int> gatheredAtSlot = new(() => -1);
+    static Scene? gatheredIn { get => gatheredInSlot.Value; set => gatheredInSlot.Value = value; }
+    static readonly HostLocal<Scene?> gatheredInSlot = new();
 
     protected override void OnEnable()
     {
@@ -470,14 +475,22 @@ public sealed class UiKeyScope : Behaviour
 /// </summary>
 public static class UiKeys
 {
-    static readonly List<UiKeyScope> scopes = new();
-    static readonly HashSet<Key> taken = new();
-    static readonly List<UiButton> ring = new();
-    static long openings;
-    static int processedFrame = -1;
-    static IInput? processedRun;
-    static UiButton? focused;
-    static UiKeyScope? focusScope;
+    static List<UiKeyScope> scopes => scopesSlot.Value;
+    static readonly HostLocal<List<UiKeyScope>> scopesSlot = new(() => new());
+    static HashSet<Key> taken => takenSlot.Value;
+    static readonly HostLocal<HashSet<Key>> takenSlot = new(() => new());
+    static List<UiButton> ring => ringSlot.Value;
+    static readonly HostLocal<List<UiButton>> ringSlot = new(() => new());
+    static long openings { get => openingsSlot.Value; set => openingsSlot.Value = value; }
+    static readonly HostLocal<long> openingsSlot = new();
+    static int processedFrame { get => processedFrameSlot.Value; set => processedFrameSlot.Value = value; }
+    static readonly HostLocal<int> processedFrameSlot = new(() => -1);
+    static IInput? processedRun { get => processedRunSlot.Value; set => processedRunSlot.Value = value; }
+    static readonly HostLocal<IInput?> processedRunSlot = new();
+    static UiButton? focused { get => focusedSlot.Value; set => focusedSlot.Value = value; }
+    static readonly HostLocal<UiButton?> focusedSlot = new();
+    static UiKeyScope? focusScope { get => focusScopeSlot.Value; set => focusScopeSlot.Value = value; }
+    static readonly HostLocal<UiKeyScope?> focusScopeSlot = new();
 
     static readonly Key[] Numbers = [Key.Num1, Key.Num2, Key.Num3, Key.Num4, Key.Num5, Key.Num6, Key.Num7, Key.Num8, Key.Num9];
 

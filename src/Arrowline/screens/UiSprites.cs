@@ -17,8 +17,8 @@ public static class UiSprites
     /// <summary>A pattern that repeats across its rectangle, drawn shifted by a texture offset (each part 0..1 of one repeat).</summary>
     public delegate void PatternPainter(ICanvas c, UiRect r, Color tint, Vector2 offset);
 
-    static readonly Dictionary<string, Painter> named = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, NumberedPainter> numbered = new(StringComparer.Ordinal);
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Painter> named = new(StringComparer.Ordinal);
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, NumberedPainter> numbered = new(StringComparer.Ordinal);
 
     static UiSprites()
     {
@@ -63,7 +63,7 @@ public static class UiSprites
 
     public static bool Has(string name) => Find(name, out _, out _, out _);
 
-    static readonly Dictionary<string, PatternPainter> patterns = new(StringComparer.Ordinal);
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, PatternPainter> patterns = new(StringComparer.Ordinal);
 
     public static void RegisterPattern(string name, PatternPainter painter)
     {
@@ -94,7 +94,7 @@ public static class UiSprites
     }
 
     // numbered names seen before, so a picture drawn every frame is not split up again each time
-    static readonly Dictionary<string, (NumberedPainter? Painter, int Number)> resolved = new(StringComparer.Ordinal);
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (NumberedPainter? Painter, int Number)> resolved = new(StringComparer.Ordinal);
 
     static bool Find(string name, out Painter? p, out NumberedPainter? np, out int number)
     {

@@ -22,7 +22,8 @@ public sealed class CampaignUI : Behaviour
     public int centred;
 #pragma warning restore IDE1006, CA1051
 
-    static CampaignUI? instance;
+    static CampaignUI? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly HostLocal<CampaignUI?> instanceSlot = new();
     public static CampaignUI? Instance => RunObject.IsLive(instance) ? instance : null;
     public bool IsOpen => gameObject.ActiveSelf;
 
@@ -232,7 +233,8 @@ public sealed class LevelItem : Behaviour
         return item;
     }
 
-    static bool registered;
+    static bool registered { get => registeredSlot.Value; set => registeredSlot.Value = value; }
+    static readonly HostLocal<bool> registeredSlot = new();
 
     static void Register()
     {

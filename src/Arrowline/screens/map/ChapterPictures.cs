@@ -10,7 +10,8 @@ namespace Arrowline;
 /// </summary>
 public static class ChapterPictures
 {
-    static bool registered;
+    static bool registered { get => registeredSlot.Value; set => registeredSlot.Value = value; }
+    static readonly HostLocal<bool> registeredSlot = new();
 
     /// <summary>Adds the pictures to <see cref="UiSprites"/>; further calls do nothing.</summary>
     public static void Register()

@@ -16,7 +16,8 @@ public sealed class ItemReward : Behaviour
     /// <summary>How far a row leans, in degrees, before it swings into the list.</summary>
     public const float SwingFrom = 8f;
 
-    static Template? rowTemplate;
+    static Template? rowTemplate { get => rowTemplateSlot.Value; set => rowTemplateSlot.Value = value; }
+    static readonly HostLocal<Template?> rowTemplateSlot = new();
 
     /// <summary>The row every milestone is shown in.</summary>
     public static Template RowTemplate => rowTemplate ??= Templates.Register("ItemReward", BuildRow);

@@ -8,8 +8,10 @@ namespace Arrowline;
 /// </summary>
 public static class AdDestinations
 {
-    static bool listening;
-    static string? pending;
+    static bool listening { get => listeningSlot.Value; set => listeningSlot.Value = value; }
+    static readonly HostLocal<bool> listeningSlot = new();
+    static string? pending { get => pendingSlot.Value; set => pendingSlot.Value = value; }
+    static readonly HostLocal<string?> pendingSlot = new();
 
     /// <summary>Starts listening to the house ads; once per run.</summary>
     public static void Listen()

@@ -31,7 +31,8 @@ public sealed class BtnHome : Behaviour
     static readonly int[] TabPage = [8, 3, 0, 1, 2];
 
 #pragma warning disable IDE1006, CA1051
-    static BtnHome? instance;
+    static BtnHome? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly HostLocal<BtnHome?> instanceSlot = new();
     /// <summary>The dimming layer behind modal panels.</summary>
     public SceneObject? imgBlack;
     /// <summary>The tab bar and its picture layer; they move together.</summary>

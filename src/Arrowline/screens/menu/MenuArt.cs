@@ -6,7 +6,8 @@ namespace Arrowline;
 /// <summary>The menu's own pictures, drawn in code: tabs, the preview box, slots, arrows, glow and badges.</summary>
 public static class MenuArt
 {
-    static bool registered;
+    static bool registered { get => registeredSlot.Value; set => registeredSlot.Value = value; }
+    static readonly HostLocal<bool> registeredSlot = new();
 
     public static void Register()
     {

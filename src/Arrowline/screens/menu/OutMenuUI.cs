@@ -18,7 +18,8 @@ public sealed class OutMenuUI : Behaviour
     public const float NoticeSeconds = ShopUI.NoticeSeconds;
 
 #pragma warning disable IDE1006, CA1051
-    static OutMenuUI? instance;
+    static OutMenuUI? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly HostLocal<OutMenuUI?> instanceSlot = new();
     public PanelsController? panels;
     /// <summary>Badges on the daily missions, armory, shop and free-try buttons.</summary>
     public SceneObject? missionIconAlert;

@@ -17,7 +17,8 @@ public sealed class PanelsController : Behaviour
     public const int Leaderboard = 9;
 
 #pragma warning disable IDE1006, CA1051
-    static PanelsController? instance;
+    static PanelsController? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly HostLocal<PanelsController?> instanceSlot = new();
     /// <summary>The panel roots by index; a panel not built yet is null.</summary>
     public SceneObject?[] panels = new SceneObject?[10];
     /// <summary>The armory on panel 4.</summary>

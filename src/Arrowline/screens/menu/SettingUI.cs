@@ -445,7 +445,8 @@ public sealed class UiSlider : UiElement
 /// <summary>The pictures of the settings: the two faces of a switch, its knob, and the leaderboard's cup.</summary>
 public static class SettingArt
 {
-    static bool registered;
+    static bool registered { get => registeredSlot.Value; set => registeredSlot.Value = value; }
+    static readonly HostLocal<bool> registeredSlot = new();
 
     public static void Register()
     {

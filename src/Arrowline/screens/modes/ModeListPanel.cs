@@ -14,7 +14,8 @@ public sealed class ModeListPanel : Behaviour
 
     readonly List<(BattleMode Mode, UiButton Button)> cards = new();
 
-    static ModeListPanel? instance;
+    static ModeListPanel? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly HostLocal<ModeListPanel?> instanceSlot = new();
     public static ModeListPanel? Instance => RunObject.IsLive(instance) ? instance : null;
 
     public bool IsOpen => gameObject.ActiveSelf;

@@ -6,7 +6,8 @@ namespace Arrowline;
 /// <summary>The story screens' own pictures: skill buttons, the potion, outfit portraits and card icons.</summary>
 public static class SoloHudArt
 {
-    static bool registered;
+    static bool registered { get => registeredSlot.Value; set => registeredSlot.Value = value; }
+    static readonly HostLocal<bool> registeredSlot = new();
 
     public static void Register()
     {

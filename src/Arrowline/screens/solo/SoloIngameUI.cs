@@ -17,7 +17,8 @@ public sealed class SoloIngameUI : BattleHud
     /// <summary>Share of the experience bar it fills per second while it grows.</summary>
     const float ExpSpeed = 1.5f;
 
-    static SoloIngameUI? instance;
+    static SoloIngameUI? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    static readonly HostLocal<SoloIngameUI?> instanceSlot = new();
     public static SoloIngameUI? Instance => RunObject.IsLive(instance) ? instance : null;
 
 #pragma warning disable IDE1006, CA1051
