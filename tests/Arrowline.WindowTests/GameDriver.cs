@@ -30,13 +30,28 @@ public sealed partial class GameDriver : IDisposable
 
     public GameProcess Game { get; }
 
-    GameDriver(GameProcess game) => Game = game;
+    /// <summary>Where the data folder's log ended when this game started: a driver reads only what its own start wrote.</summary>
+    readonly int startMark;
+
+    GameDriver(GameProcess game, int startMark = 0)
+    {
+        Game = game;
+        this.startMark = startMark;
+    }
 
     /// <summary>Starts the game on a fresh data folder; "{data}" in an argument stands for that folder.</summary>
     public static GameDriver Start(params string[] args) => new(GameProcess.Start(WithTrace(args)));
 
     /// <summary>Starts the game on a data folder the test prepared.</summary>
-    public static GameDriver StartIn(string dataDir, params string[] args) => new(GameProcess.StartIn(dataDir, WithTrace(args)));
+    public static GameDriver StartIn(string dataDir, params string[] args)
+    {
+        // a folder an earlier game played in already holds its log: what it said is not this game's
+        int mark = LogLength(Path.Combine(dataDir, "arrowline.log"));
+        return new(GameProcess.StartIn(dataDir, WithTrace(args)), mark);
+    }
+
+    static int LogLength(string path) =>
+        (File.Exists(path + ".1") ? File.ReadAllText(path + ".1").Length : 0) + (File.Exists(path) ? File.ReadAllText(path).Length : 0);
 
     public static GameDriver StartWith(IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
         new(GameProcess.StartWith(environment, WithTrace(args)));
@@ -60,6 +75,7 @@ public sealed partial class GameDriver : IDisposable
 
     public string LogSince(int from)
     {
+        from = Math.Max(from, startMark);
         string log = Log();
         return from < log.Length ? log[from..] : "";
     }

@@ -171,8 +171,9 @@ public sealed class MenuWindowTests
         {
             prefs.SetString(PrefKeys.Version, GameInfo.Version);
             prefs.SetFloat("Coin", 5000);
-            // the login reward counts as taken (its day lies ahead), so only the chest moves the coins
-            prefs.SetString("DailyReward", "9999:12:31:0");
+            // today's login reward counts as taken, so only the chest moves the coins
+            var today = DateTime.Now;
+            prefs.SetString("DailyReward", string.Join(':', today.Year, today.Month, today.Day, 0));
         }
         // the data folder goes with the process object, so it stays until the end of the test
         using var game = GameProcess.StartIn(dir, "--seed", "6", "--quit-after", "200");
