@@ -47,22 +47,8 @@ public static class ModeTrial
         if (mode == null) throw new InvalidOperationException($"the {scene} battle did not reach its pre-game screen");
         mode.StartGame();
 
-        var arrows = new StoryTrial.ArrowCount();
-        float start = Time.time;
-        int frames = (int)(StoryTrial.GiveUpSeconds / Frame);
-        bool won = false;
-        for (int f = 0; f < frames; f++)
-        {
-            host.Frame(Frame);
-            if (f % 3 == 0) arrows.Count();
-            if (mode.IsGameWin) { won = true; break; }
-            var p = mode.Player;
-            if (p == null || !p.IsAlive || mode.GameState == Gameplay_State.PostGame) break;
-        }
-        arrows.Count();
-        var player = mode.Player;
-        float health = won && player != null && player.PlayerMaxHealth > 0 ? Math.Max(0, player.PlayerCurrentHealth) / player.PlayerMaxHealth : 0;
+        var result = StoryTrial.Fight(host, () => mode.IsGameWin, () => mode.Player, () => mode.GameState == Gameplay_State.PostGame);
         SceneObject.Destroy(bot.gameObject);
-        return new TrialResult(won, Time.time - start, health, arrows.Shots, arrows.Hits);
+        return result;
     }
 }

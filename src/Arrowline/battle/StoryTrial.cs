@@ -26,24 +26,33 @@ public static class StoryTrial
     public static TrialResult Play(int chapter, int level, StoryGear gear, BotSkill skill, int seed)
     {
         var (host, solo, bot) = Begin(chapter, level, gear, skill, seed);
+        var result = Fight(host, () => solo.IsGameWin, () => solo.Player, () => solo.GameState == Gameplay_State.PostGame);
+        SceneObject.Destroy(bot.gameObject);
+        return result;
+    }
+
+    /// <summary>
+    /// Plays frames until <paramref name="won"/>, the player's fall, <paramref name="over"/> or
+    /// <see cref="GiveUpSeconds"/>; answers how it went, counting the player's own arrows on the way.
+    /// </summary>
+    internal static TrialResult Fight(GameHost host, Func<bool> won, Func<Stickman?> player, Func<bool> over)
+    {
         var arrows = new ArrowCount();
         float start = Time.time;
         int frames = (int)(GiveUpSeconds / Frame);
-        bool won = false;
+        bool win = false;
         for (int f = 0; f < frames; f++)
         {
             host.Frame(Frame);
             if (f % 3 == 0) arrows.Count();
-            if (solo.IsGameWin) { won = true; break; }
-            var p = solo.Player;
-            if (p == null || !p.IsAlive || solo.GameState == Gameplay_State.PostGame) break;
+            if (won()) { win = true; break; }
+            var p = player();
+            if (p == null || !p.IsAlive || over()) break;
         }
         arrows.Count();
-        var player = solo.Player;
-        float health = won && player != null && player.PlayerMaxHealth > 0 ? Math.Max(0, player.PlayerCurrentHealth) / player.PlayerMaxHealth : 0;
-        var result = new TrialResult(won, Time.time - start, health, arrows.Shots, arrows.Hits);
-        SceneObject.Destroy(bot.gameObject);
-        return result;
+        var last = player();
+        float health = win && last != null && last.PlayerMaxHealth > 0 ? Math.Max(0, last.PlayerCurrentHealth) / last.PlayerMaxHealth : 0;
+        return new TrialResult(win, Time.time - start, health, arrows.Shots, arrows.Hits);
     }
 
     /// <summary>

@@ -197,8 +197,7 @@ public sealed class SoloPostGameUI : Behaviour
     {
         ShopUI.instance?.OpenRateGame();
         // buttons put away under a prize panel of an earlier showing come back first
-        foreach (var o in putAway) o.SetActive(true);
-        putAway.Clear();
+        putAway.BringBack();
         gift.Reset();
         PaidThisShowing = 0;
         solo = Game.Current;
@@ -278,17 +277,14 @@ public sealed class SoloPostGameUI : Behaviour
         buttonsBack = covered;
         if (covered)
         {
-            putAway.Clear();
-            putAway.AddRange(new[] { btnX, btnGift, btnReplay, btnNext, btnMenu, RankButton }.OfType<UiButton>().Select(b => b.gameObject).Where(o => o.ActiveSelf));
-            foreach (var o in putAway) o.SetActive(false);
+            putAway.PutAway(new[] { btnX, btnGift, btnReplay, btnNext, btnMenu, RankButton }.Select(b => b?.gameObject));
             return;
         }
-        foreach (var o in putAway) o.SetActive(true);
-        putAway.Clear();
+        putAway.BringBack();
         RefreshButtons();
     }
 
-    readonly List<SceneObject> putAway = new();
+    readonly PutAwayButtons putAway = new();
 
     /// <summary>
     /// In the holiday season the boxes the run's headshots knocked loose open over the result, once

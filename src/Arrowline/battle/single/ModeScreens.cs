@@ -114,8 +114,7 @@ public abstract class ModePostGameUI : Behaviour
     protected override void OnEnable()
     {
         // buttons put away under a prize panel of an earlier showing come back first
-        foreach (var o in putAway) o.SetActive(true);
-        putAway.Clear();
+        putAway.BringBack();
         var r = mode?.Result;
         Shown = r;
         if (r == null) return;
@@ -159,18 +158,14 @@ public abstract class ModePostGameUI : Behaviour
         buttonsBack = covered;
         if (covered)
         {
-            putAway.Clear();
-            putAway.AddRange(new[] { btnMoreCoins?.gameObject, btnGift?.gameObject, btnMenu?.gameObject, NextLevelButton, ReplayButton, ContinueButton }
-                .OfType<SceneObject>().Where(o => o.ActiveSelf));
-            foreach (var o in putAway) o.SetActive(false);
+            putAway.PutAway([btnMoreCoins?.gameObject, btnGift?.gameObject, btnMenu?.gameObject, NextLevelButton, ReplayButton, ContinueButton]);
             return;
         }
-        foreach (var o in putAway) o.SetActive(true);
-        putAway.Clear();
+        putAway.BringBack();
         RefreshButtons();
     }
 
-    readonly List<SceneObject> putAway = new();
+    readonly PutAwayButtons putAway = new();
 
     /// <summary>The victory wheel after a win, or the holiday boxes in the season when the battle dropped some.</summary>
     void OpenPrizes(BattleResult r)
