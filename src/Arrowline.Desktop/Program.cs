@@ -215,9 +215,9 @@ public static class Program
         float frameTime, bool capture, FrameStats? stats, Action? afterGameFrame = null)
     {
         stats?.FrameStarting();
-        window.HandleFullscreenKeys();
-        window.KeepUsableSize();
         input.Refresh(window.Letterbox);
+        GameWindow.HandleFullscreenKeys(input);
+        window.KeepUsableSize();
         host.Frame(Math.Clamp(frameTime, 0f, MaxFrameTime));
         CollectAfterSceneChange();
         afterGameFrame?.Invoke();

@@ -231,6 +231,7 @@ public sealed class ScriptedInput : IInput
     readonly Dictionary<int, GamepadState> pads = new();
     public GamepadState Gamepad(int index) => pads.GetValueOrDefault(index);
     public void SetGamepad(int index, GamepadState state) => pads[index] = state;
+    readonly StickFlick flick = new();
     public bool KeyHeld(Key key) => held.Contains(key);
 
     /// <summary>Queues a gamepad button press for the next frame: the key it stands for is pressed.</summary>
@@ -240,6 +241,15 @@ public sealed class ScriptedInput : IInput
 
     /// <summary>Queues a key press for the next frame.</summary>
     public void Press(Key key) => pendingPress.Add(key);
+    /// <summary>
+    /// A tap quicker than a frame: the key goes down and comes up again before the next frame, which
+    /// sees it pressed and released and never held.
+    /// </summary>
+    public void Tap(Key key)
+    {
+        Press(key);
+        Release(key);
+    }
     /// <summary>Queues a key coming up for the next frame; a held key stops being held.</summary>
     public void Release(Key key)
     {
@@ -260,6 +270,8 @@ public sealed class ScriptedInput : IInput
         pressed.Clear();
         foreach (var k in pendingPress) pressed.Add(k);
         pendingPress.Clear();
+        // the first pad's stick walks the menus as the d-pad does
+        if (flick.Read(Gamepad(0).Stick) is var arrow and not Key.None) pressed.Add(arrow);
         released.Clear();
         foreach (var k in pendingRelease) released.Add(k);
         pendingRelease.Clear();
