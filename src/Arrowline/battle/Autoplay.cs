@@ -95,6 +95,9 @@ public sealed class Autoplay : Behaviour
 
     public BotProfile Profile { get; private set; } = BotProfile.Of(BotSkill.Expert);
 
+    /// <summary>The bot only fights: the screens around the battles (pre-game, cards, offers, prizes) are left to the player.</summary>
+    public bool FightOnly { get; set; }
+
     Game? watched;
     Gameplay_State lastState;
     float levelStartedAt;
@@ -164,18 +167,18 @@ public sealed class Autoplay : Behaviour
                 break;
             case Gameplay_State.Ingame:
                 screenSince = -1;
-                if (AnswerRevive(game)) { Drop(); break; }
+                if (FightOnly ? game is IPlayerBattle { ReviveOffered: true } : AnswerRevive(game)) { Drop(); break; }
                 Fight(game);
                 break;
             case Gameplay_State.Pickme:
             case Gameplay_State.BonusHealth:
             case Gameplay_State.Pregame:
                 Drop();
-                AnswerScreen(game);
+                if (!FightOnly) AnswerScreen(game);
                 break;
             case Gameplay_State.PostGame:
                 Drop();
-                TakePrizes();
+                if (!FightOnly) TakePrizes();
                 break;
             default:
                 screenSince = -1;
