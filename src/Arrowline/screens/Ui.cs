@@ -419,7 +419,10 @@ public sealed class UiKeyScope : Behaviour
     public Func<UiButton?>? main;
     /// <summary>What Enter does on a screen whose buttons are drawn by itself, when there is no main button.</summary>
     public Action? enter;
-    /// <summary>Further keys the screen answers itself (the card pick's 1 2 3); true when the key was used.</summary>
+    /// <summary>
+    /// Further keys the screen answers itself (the card pick's 1 2 3); true when the key was used.
+    /// A screen that draws its own choices gets Tab and the arrows here first, to move its own focus.
+    /// </summary>
     public Func<Key, bool>? keys;
     /// <summary>Whether Left and Right move the focus; screens that browse with them switch it off.</summary>
     public bool arrowsMoveFocus = true;
@@ -480,6 +483,7 @@ public static class UiKeys
     static UiKeyScope? focusScope;
 
     static readonly Key[] Numbers = [Key.Num1, Key.Num2, Key.Num3, Key.Num4, Key.Num5, Key.Num6, Key.Num7, Key.Num8, Key.Num9];
+    static readonly Key[] Walks = [Key.Tab, Key.Down, Key.Up, Key.Right, Key.Left];
 
     internal static long NextOpening() => ++openings;
 
@@ -582,6 +586,17 @@ public static class UiKeys
                     bool used = false;
                     Run(top, k.ToString(), () => used = top.keys(k));
                     if (used) taken.Add(k);
+                }
+
+        if (top.keys != null)
+            foreach (var k in Walks)
+                if (input.KeyPressed(k))
+                {
+                    bool used = false;
+                    Run(top, k.ToString(), () => used = top.keys(k));
+                    if (!used) continue;
+                    taken.Add(k);
+                    return;
                 }
 
         bool shift = input.KeyHeld(Key.LeftShift) || input.KeyHeld(Key.RightShift);
