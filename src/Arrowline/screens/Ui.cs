@@ -212,7 +212,12 @@ public class UiButton : UiImage
         if (held) tint = tint.Scale(0.78f);
         else if (hover) tint = Lighten(tint, 0.22f);
         float rad = Math.Min(cornerRadius > 0 ? cornerRadius : Math.Min(r.H / 2, 48), Math.Min(r.W, r.H) / 2);
-        if (focus) Rim(c, r, 12, 7, FocusColor.MultiplyAlpha(alpha), rad);
+        // wide enough to read at the smallest window, with a dark edge for pale faces and skies
+        if (focus)
+        {
+            Rim(c, r, 17, 4, new Color(10, 14, 26, (byte)(220 * alpha)), rad);
+            Rim(c, r, 14, 10, FocusColor.MultiplyAlpha(alpha), rad);
+        }
         if (tint.A > 0)
         {
             if (sprite.Length == 0 || !UiSprites.Draw(c, sprite, r, tint))
