@@ -630,6 +630,7 @@ public static class UiKeys
         }
         else next = ((at + step) % ring.Count + ring.Count) % ring.Count;
         SetFocus(ring[next], top);
+        ScrollTo(ring[next]);
         // the log says where the keyboard is, so a walk through a screen by keys can be followed
         Log.Info($"keys: focus on {ring[next].gameObject.Name}");
     }
@@ -648,8 +649,10 @@ public static class UiKeys
         {
             if (!b.interactable || !b.raycastTarget || !b.Shown) continue;
             var c = b.Rect.Center;
-            if (c.X < 0 || c.X > Camera.DesignWidth || c.Y < 0 || c.Y > Camera.DesignHeight) continue;
-            if (UiScrollView.ClipOf(b) is { } clip && !clip.Contains(c)) continue;
+            // a button of a scrolling list counts while scrolling can bring it into the window
+            var list = ListOf(b);
+            if (list == null && (c.X < 0 || c.X > Camera.DesignWidth || c.Y < 0 || c.Y > Camera.DesignHeight)) continue;
+            if (list != null && !InReach(list, b)) continue;
             if (InnerScope(b, scope)) continue;
             ring.Add(b);
         }
@@ -660,6 +663,41 @@ public static class UiKeys
             if (MathF.Abs(ra.Center.Y - rb.Center.Y) > Math.Min(ra.H, rb.H) / 2) return ra.Center.Y.CompareTo(rb.Center.Y);
             return ra.Center.X.CompareTo(rb.Center.X);
         });
+    }
+
+    /// <summary>The scrolling list a button lies in, if any.</summary>
+    static UiScrollView? ListOf(UiButton b)
+    {
+        for (var o = b.gameObject.Parent; o != null; o = o.Parent)
+            if (o.GetComponent<UiScrollView>() is { enabled: true, content: { } content } v && Under(b.gameObject, content)) return v;
+        return null;
+    }
+
+    static bool Under(SceneObject o, SceneObject root)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (ReferenceEquals(p, root)) return true;
+        return false;
+    }
+
+    // across the window, and no further above or below it than the list scrolls
+    static bool InReach(UiScrollView list, UiButton b)
+    {
+        var w = list.Window;
+        var c = b.Rect.Center;
+        return c.X >= w.X && c.X <= w.X + w.W && c.Y >= w.Y - list.Offset && c.Y <= w.Y + w.H + (list.MaxOffset - list.Offset);
+    }
+
+    /// <summary>Scrolls the list the button lies in so that the whole button shows in its window.</summary>
+    static void ScrollTo(UiButton b)
+    {
+        if (ListOf(b) is not { } list) return;
+        var w = list.Window;
+        var r = b.Rect;
+        const float margin = 12;
+        // the list's offset grows as it moves up, bringing what lies below into the window
+        if (r.Y < w.Y) list.SetOffset(list.Offset - (w.Y - r.Y) - margin);
+        else if (r.Y + r.H > w.Y + w.H) list.SetOffset(list.Offset + (r.Y + r.H - (w.Y + w.H)) + margin);
     }
 
     // a button inside another screen that is open within this one belongs to that screen
