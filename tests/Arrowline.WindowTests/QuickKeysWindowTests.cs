@@ -5,8 +5,8 @@ namespace Arrowline.WindowTests;
 
 /// <summary>
 /// The real window driven by keys alone, each tapped with no hold (down and up in one go, far
-/// quicker than a frame): the story's first stages with their card picks, and every screen of the
-/// menu opened and closed again.
+/// quicker than a frame): the story's first stages with their card picks, the pause, the revive
+/// offer and the result screen, and every screen of the menu opened and closed again.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class QuickKeysWindowTests
@@ -36,7 +36,7 @@ public sealed class QuickKeysWindowTests
     ];
 
     [Fact]
-    public void The_first_three_stages_and_their_card_picks_go_by_keys_alone()
+    public void The_first_three_stages_their_card_picks_and_the_screens_after_a_fall_go_by_keys_alone()
     {
         Machine.RequireDisplay();
         // the bot aims and shoots; every screen around the fights is the keyboard's
@@ -63,15 +63,30 @@ public sealed class QuickKeysWindowTests
 
         // the fourth stage is under way: Esc pauses and Esc goes on
         game.QuickTap(Key.Escape, "battle state Pause");
+        // the three cards are saved with the run
+        var story = gameInfor.FromJson(File.ReadAllText(Path.Combine(game.DataDir, StoryFile.FileName)), out var problems);
+        Assert.Empty(problems);
+        Assert.Equal(3, story.itemCards.Count);
         game.QuickTap(Key.Escape, "battle state Ingame");
+
+        // fallen (the development key), the revive offer takes the keys: its focus, then no thanks
+        int fell = game.LogMark;
+        game.QuickTap(Key.K);
+        var revive = new Regex(@"keys: focus on (Watch|NoThanks)\b");
+        for (int i = 0; !revive.IsMatch(game.LogSince(fell)); i++)
+        {
+            Assert.True(i < 100, $"the revive offer never took the focus\n{game.Tail()}");
+            game.QuickTap(Key.Tab);
+        }
+        game.QuickTap(Key.Escape, "battle state PostGame");
+        // the result screen: its focus, and Esc back to the menu
+        game.QuickTap(Key.Tab, "keys: focus on");
+        game.QuickTap(Key.Escape, "scene \"menu\" loaded");
         string log = game.Log();
         Assert.Equal(3, GameDriver.Count(log, "card pick: "));
         Assert.DoesNotContain("autoplay takes the card", log);
         Assert.DoesNotContain(" ERROR ", log);
         game.Close();
-        var story = gameInfor.FromJson(File.ReadAllText(Path.Combine(game.DataDir, StoryFile.FileName)), out var problems);
-        Assert.Empty(problems);
-        Assert.Equal(3, story.itemCards.Count);
     }
 
     /// <summary>A button of the home panel, what it opens, keys used there with what each says, and the key that leaves with what that says.</summary>

@@ -38,7 +38,7 @@ public class BonusHealth : Behaviour
     {
         if (k is not (Key.Tab or Key.Up or Key.Down or Key.Left or Key.Right)) return false;
         Focus = Focus < 0 ? 0 : 1 - Focus;
-        Log.Info($"keys: focus on {(Focus == 0 ? "Watch" : "NoThanks")}");
+        Log.Info($"keys: focus on {(Focus == 0 ? "HealthWatch" : "HealthNoThanks")}");
         return true;
     }
 
