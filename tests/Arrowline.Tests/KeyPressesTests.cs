@@ -34,6 +34,23 @@ public sealed class KeyPressesTests
     }
 
     [Fact]
+    public void Keys_typed_before_one_frame_come_one_a_frame_in_their_order_and_a_modifier_comes_with_its_key()
+    {
+        var keys = new KeyPresses();
+        Key[] all = [Key.LeftShift, Key.Tab, Key.Enter, Key.Escape];
+        string Seen() => string.Join(" ", all.Where(keys.Pressed));
+        keys.Frame([Key.LeftShift, Key.Tab, Key.Enter, Key.Escape], k => k == Key.LeftShift, _ => false);
+        Assert.Equal("LeftShift Tab", Seen());
+        Assert.True(keys.Released(Key.Tab));
+        keys.Frame([], k => k == Key.LeftShift, _ => false);
+        Assert.Equal("Enter", Seen());
+        keys.Frame([Key.Tab], _ => false, k => k == Key.LeftShift);
+        Assert.Equal("Escape", Seen());
+        keys.Frame([], _ => false, _ => false);
+        Assert.Equal("Tab", Seen());
+    }
+
+    [Fact]
     public void A_push_of_the_stick_presses_its_arrow_once_until_it_comes_back()
     {
         var flick = new StickFlick();

@@ -4,8 +4,9 @@ namespace Arrowline.Platform;
 /// A frame's keys from the window's events rather than from the key states alone. A key that went
 /// down and came up again between two frames (a quick tap on a slow frame) leaves its state as it
 /// was, so it would be lost; its event is still queued, and it counts as pressed and released in
-/// the frame that reads it. A key tapped twice before a frame reads it is pressed in that frame and
-/// again in the next, so no press is lost at any frame rate.
+/// the frame that reads it. When several keys were tapped before one frame reads them (Tab then
+/// Enter, or one key twice), they come one a frame in the order they were typed, so each is
+/// answered as it would be at any frame rate; Shift, Ctrl and Alt go with the key they came with.
 /// </summary>
 public sealed class KeyPresses
 {
@@ -37,11 +38,17 @@ public sealed class KeyPresses
         Array.Clear(released);
         var waiting = later.ToList();
         later.Clear();
+        bool keyTaken = false;
         foreach (var k in waiting.Concat(downEvents))
         {
             if (k == Key.None || (int)k >= Count) continue;
-            if (pressed[(int)k]) later.Add(k);
-            else pressed[(int)k] = true;
+            bool modifier = k is Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl or Key.LeftAlt or Key.RightAlt;
+            if (pressed[(int)k] || (!modifier && keyTaken)) later.Add(k);
+            else
+            {
+                pressed[(int)k] = true;
+                keyTaken |= !modifier;
+            }
         }
         for (int i = 1; i < Count; i++)
         {
