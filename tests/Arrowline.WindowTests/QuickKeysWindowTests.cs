@@ -5,8 +5,9 @@ namespace Arrowline.WindowTests;
 
 /// <summary>
 /// The real window driven by keys alone, each tapped with no hold (down and up in one go, far
-/// quicker than a frame): the story's first stages with their card picks, the pause, the revive
-/// offer and the result screen, and every screen of the menu opened and closed again.
+/// quicker than a frame; Space alone is held, to draw): the story's first stages with their card
+/// picks, a shot on the keys, the pause, the revive offer and the result screen, and every screen
+/// of the menu opened and closed again.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class QuickKeysWindowTests
@@ -59,6 +60,17 @@ public sealed class QuickKeysWindowTests
             Assert.Equal(card, on);
             game.QuickTap(Key.Enter, "card pick: ");
             game.WaitForLog($"story level {stage + 1} of chapter 0", mark);
+        }
+
+        // the keys shoot too: Space held draws, letting go shoots (the bot's own shots aside); a
+        // fighter still busy with the bot's shot lets the draw go by: draw again
+        int PersonShots() => GameDriver.Count(game.Log(), "Player shoots at power") - GameDriver.Count(game.Log(), "autoplay shoots at power");
+        int shots = PersonShots();
+        for (int i = 0; PersonShots() == shots; i++)
+        {
+            Assert.True(i < 20, $"Space never shot\n{game.Tail()}");
+            game.Hold(Key.Space, "Player draws on the keys");
+            game.WaitFrames(3);
         }
 
         // the fourth stage is under way: Esc pauses and Esc goes on
