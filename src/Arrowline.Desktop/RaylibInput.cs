@@ -124,7 +124,7 @@ public sealed class RaylibInput : IInput
             if (pad == 0)
             {
                 foreach (var (button, rb) in PadMap)
-                    keys.Merge(GamepadMap.KeyFor(button), Raylib.IsGamepadButtonDown(pad, rb),
+                    keys.Merge(GamepadMap.KeyFor(button), false,
                         Raylib.IsGamepadButtonPressed(pad, rb), Raylib.IsGamepadButtonReleased(pad, rb));
                 // the stick walks the menus as the d-pad does
                 if (flick.Read(stick) is var arrow and not Key.None) keys.Merge(arrow, false, true, false);
@@ -135,7 +135,7 @@ public sealed class RaylibInput : IInput
             float depth = triggerSeenAtRest[pad] ? Math.Clamp((axis + 1) / 2, 0, 1) : 0;
             // a pad whose trigger is only a button pulls all the way
             if (!triggerSeenAtRest[pad] && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger2)) depth = 1;
-            pads[pad] = new GamepadState(true, stick, depth);
+            pads[pad] = new GamepadState(true, stick, depth, Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown));
         }
     }
 
