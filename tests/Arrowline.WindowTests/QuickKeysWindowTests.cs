@@ -90,7 +90,15 @@ public sealed class QuickKeysWindowTests
             Assert.True(i < 100, $"the revive offer never took the focus\n{game.Tail()}");
             game.QuickTap(Key.Tab);
         }
+        int ended = game.LogMark;
         game.QuickTap(Key.Escape, "battle state PostGame");
+        // a full-screen ad may come first: Esc closes it once it may close
+        if (game.LogSays("player_view_intersitital", ended))
+            for (int i = 0; !game.LogSays("house ad closed", ended); i++)
+            {
+                Assert.True(i < 1000, $"Esc never closed the ad\n{game.Tail()}");
+                game.QuickTap(Key.Escape);
+            }
         // the result screen: its focus, and Esc back to the menu
         game.QuickTap(Key.Tab, "keys: focus on");
         game.QuickTap(Key.Escape, "scene \"menu\" loaded");

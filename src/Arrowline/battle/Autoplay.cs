@@ -95,7 +95,7 @@ public sealed class Autoplay : Behaviour
 
     public BotProfile Profile { get; private set; } = BotProfile.Of(BotSkill.Expert);
 
-    /// <summary>The bot only fights: the screens around the battles (pre-game, cards, offers, prizes) are left to the player.</summary>
+    /// <summary>The bot only fights: the screens around the battles (pre-game, cards, offers, prizes, ads) are left to the player.</summary>
     public bool FightOnly { get; set; }
 
     Game? watched;
@@ -151,6 +151,7 @@ public sealed class Autoplay : Behaviour
             // a revive video is playing: the wait for it starts again once it is closed, as its
             // reward arrives a moment after the card goes away
             if (reviveSince >= 0) reviveSince = Time.unscaledTime;
+            if (FightOnly) return;
             if (ad.Format == AdFormat.Rewarded && !ad.RewardGranted) return;
             if (ad.Close()) Log.Info("autoplay closes the ad");
             return;
