@@ -12,6 +12,7 @@ public sealed record DesktopOptions
     public bool Autoplay { get; init; }
     public BotSkill AutoplaySkill { get; init; } = BotSkill.Expert;
     public bool AutoplayBothSides { get; init; }
+    public bool AutoplayFightOnly { get; init; }
     public string? ScreenshotPath { get; init; }
     public float? QuitAfterSeconds { get; init; }
     public long? QuitAfterFrames { get; init; }
@@ -55,6 +56,8 @@ public static class CommandLine
                                  expert (the default), average or novice; in a duel
                                  it plays the right side
           --autoplay-both        with --autoplay: in a duel the bot plays both sides
+          --autoplay-fight-only  with --autoplay: the bot only fights; the screens around
+                                 the battles (cards, offers, prizes) are left to the player
           --width W --height H   initial window size in pixels (default 1280 x 720)
           --quit-after SECONDS   close the game after this many seconds of play
           --quit-after-frames N  close the game after N drawn frames, however long they take
@@ -116,6 +119,9 @@ public static class CommandLine
                     continue;
                 case "--autoplay-both":
                     o = o with { Autoplay = true, AutoplayBothSides = true };
+                    continue;
+                case "--autoplay-fight-only":
+                    o = o with { Autoplay = true, AutoplayFightOnly = true };
                     continue;
             }
 

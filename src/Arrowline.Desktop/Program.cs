@@ -138,7 +138,7 @@ public static class Program
     {
         audio.Open(held: true);
         var host = GameBoot.CreateHost(canvas, input, audio,
-            new BootOptions(options.DataDir, options.Seed, options.Practice, options.Autoplay, options.Demo) { AutoplaySkill = options.AutoplaySkill, AutoplayBothSides = options.AutoplayBothSides, ClockDays = options.ClockDays }, display);
+            new BootOptions(options.DataDir, options.Seed, options.Practice, options.Autoplay, options.Demo) { AutoplaySkill = options.AutoplaySkill, AutoplayBothSides = options.AutoplayBothSides, AutoplayFightOnly = options.AutoplayFightOnly, ClockDays = options.ClockDays }, display);
         // behind the loading panel a frame goes on building for most of a 60 fps frame's time
         SceneManager.BuildBudgetMs = 12;
         int frames = GameBoot.RunStartFrames(host);
@@ -243,9 +243,9 @@ public static class Program
         float frameTime, bool capture, FrameStats? stats, Action? afterGameFrame = null)
     {
         stats?.FrameStarting();
-        window.HandleFullscreenKeys();
-        window.KeepUsableSize();
         input.Refresh(window.Letterbox);
+        GameWindow.HandleFullscreenKeys(input);
+        window.KeepUsableSize();
         host.Frame(Math.Clamp(frameTime, 0f, MaxFrameTime));
         CollectAfterSceneChange();
         afterGameFrame?.Invoke();

@@ -15,9 +15,11 @@ public sealed class RaylibInput : IInput
     readonly List<PointerState> pointers = new();
     readonly Dictionary<int, Vector2> touchesHeld = new();
     readonly Dictionary<int, Vector2> touchesNow = new();
-    readonly bool[] held = new bool[Enum.GetValues<Key>().Length];
-    readonly bool[] pressed = new bool[Enum.GetValues<Key>().Length];
-    readonly bool[] released = new bool[Enum.GetValues<Key>().Length];
+    static readonly Dictionary<KeyboardKey, Key> FromRaylib = KeyMap.ToDictionary(m => m.Raylib, m => m.Key);
+    static readonly Dictionary<Key, KeyboardKey> ToRaylib = KeyMap.ToDictionary(m => m.Key, m => m.Raylib);
+    readonly KeyPresses keys = new();
+    readonly List<Key> downEvents = new();
+    readonly StickFlick flick = new();
     // Starts unfocused: a window that never had focus (a virtual display has no window manager
     // to give it) must not report losing it.
     bool wasFocused;
@@ -25,9 +27,11 @@ public sealed class RaylibInput : IInput
     public IReadOnlyList<PointerState> Pointers => pointers;
     public bool FocusLost { get; private set; }
     public float Wheel { get; private set; }
-    public bool KeyHeld(Key key) => (int)key < held.Length && held[(int)key];
-    public bool KeyPressed(Key key) => (int)key < pressed.Length && pressed[(int)key];
-    public bool KeyReleased(Key key) => (int)key < released.Length && released[(int)key];
+    public bool KeyHeld(Key key) => keys.Held(key);
+    public bool KeyPressed(Key key) => keys.Pressed(key);
+    public bool KeyReleased(Key key) => keys.Released(key);
+    /// <summary>F11 or Alt+Enter was pressed this frame: the window's fullscreen, which the game never sees as a key.</summary>
+    public bool FullscreenAsked { get; private set; }
 
     readonly GamepadState[] pads = new GamepadState[2];
     public GamepadState Gamepad(int index) => index >= 0 && index < pads.Length ? pads[index] : default;
@@ -54,15 +58,18 @@ public sealed class RaylibInput : IInput
 
     public void Refresh(Letterbox box)
     {
-        foreach (var (key, rk) in KeyMap)
-        {
-            held[(int)key] = Raylib.IsKeyDown(rk);
-            pressed[(int)key] = Raylib.IsKeyPressed(rk);
-            released[(int)key] = Raylib.IsKeyReleased(rk);
-        }
+        // Presses come from raylib's queue of key events since the last frame, not from the key
+        // states: a tap that went down and up between two frames is in the queue only.
+        downEvents.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (FromRaylib.TryGetValue((KeyboardKey)k, out var key)) downEvents.Add(key);
+        keys.Frame(downEvents, k => ToRaylib.TryGetValue(k, out var rk) && Raylib.IsKeyDown(rk),
+            k => ToRaylib.TryGetValue(k, out var rk) && Raylib.IsKeyReleased(rk));
         RefreshGamepad();
         // Alt+Enter belongs to the window (fullscreen), not to the game.
-        if (held[(int)Key.LeftAlt] || held[(int)Key.RightAlt]) pressed[(int)Key.Enter] = false;
+        bool alt = keys.Held(Key.LeftAlt) || keys.Held(Key.RightAlt);
+        FullscreenAsked = keys.Pressed(Key.F11) || (alt && keys.Pressed(Key.Enter));
+        if (alt) keys.Unpress(Key.Enter);
 
         bool focused = Raylib.IsWindowFocused();
         FocusLost = wasFocused && !focused;
@@ -111,24 +118,24 @@ public sealed class RaylibInput : IInput
                 padAnnounced[pad] = true;
                 Log.Info($"gamepad {pad + 1} found: {Raylib.GetGamepadName_(pad)}");
             }
-            if (pad == 0)
-                foreach (var (button, rb) in PadMap)
-                {
-                    int k = (int)GamepadMap.KeyFor(button);
-                    held[k] |= Raylib.IsGamepadButtonDown(pad, rb);
-                    pressed[k] |= Raylib.IsGamepadButtonPressed(pad, rb);
-                    released[k] |= Raylib.IsGamepadButtonReleased(pad, rb);
-                }
             // raylib's y points down; the game's stick points up
             var stick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
             if (stick.Length() < StickDeadZone) stick = Vector2.Zero;
+            if (pad == 0)
+            {
+                foreach (var (button, rb) in PadMap)
+                    keys.Merge(GamepadMap.KeyFor(button), false,
+                        Raylib.IsGamepadButtonPressed(pad, rb), Raylib.IsGamepadButtonReleased(pad, rb));
+                // the stick walks the menus as the d-pad does
+                if (flick.Read(stick) is var arrow and not Key.None) keys.Merge(arrow, false, true, false);
+            }
             // raylib reports a trigger from −1 (let go) to 1 (pulled fully)
             float axis = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger);
             if (axis < -0.9f) triggerSeenAtRest[pad] = true;
             float depth = triggerSeenAtRest[pad] ? Math.Clamp((axis + 1) / 2, 0, 1) : 0;
             // a pad whose trigger is only a button pulls all the way
             if (!triggerSeenAtRest[pad] && Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger2)) depth = 1;
-            pads[pad] = new GamepadState(true, stick, depth);
+            pads[pad] = new GamepadState(true, stick, depth, Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown));
         }
     }
 

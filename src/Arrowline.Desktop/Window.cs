@@ -121,11 +121,9 @@ public sealed class GameWindow : IDisposable, IDisplay
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>F11 or Alt+Enter: the game's fullscreen setting flips, and comes back here through <see cref="SetFullscreen"/>.</summary>
-    public void HandleFullscreenKeys()
+    public static void HandleFullscreenKeys(RaylibInput input)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            GameSettings.ToggleFullscreen();
+        if (input.FullscreenAsked) GameSettings.ToggleFullscreen();
     }
 
     public bool Fullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);

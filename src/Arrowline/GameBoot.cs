@@ -9,6 +9,8 @@ public sealed record BootOptions(string? DataDir = null, int? Seed = null, bool 
     public BotSkill AutoplaySkill { get; init; } = BotSkill.Expert;
     /// <summary>In a duel the bot plays both sides, not only the right one.</summary>
     public bool AutoplayBothSides { get; init; }
+    /// <summary>With the bot on: it only fights, and every screen around the battles is left to the player.</summary>
+    public bool AutoplayFightOnly { get; init; }
     /// <summary>A testing aid: the game's calendar runs this many days ahead of the machine's (behind when negative).</summary>
     public int ClockDays { get; init; }
 }
@@ -63,7 +65,12 @@ public static class GameBoot
         GlobalKeys.Ensure();
         GameSprites.Register();
         GameScenes.RegisterAll();
-        if (options.Autoplay) Autoplay.Ensure(options.AutoplaySkill).DuelBothSides = options.AutoplayBothSides;
+        if (options.Autoplay)
+        {
+            var bot = Autoplay.Ensure(options.AutoplaySkill);
+            bot.DuelBothSides = options.AutoplayBothSides;
+            bot.FightOnly = options.AutoplayFightOnly;
+        }
         SceneManager.LoadSceneAsync(GameScenes.FirstScene(options));
         return host;
     }

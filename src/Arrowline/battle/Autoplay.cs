@@ -96,6 +96,9 @@ public sealed class Autoplay : Behaviour
 
     public BotProfile Profile { get; private set; } = BotProfile.Of(BotSkill.Expert);
 
+    /// <summary>The bot only fights: the screens around the battles (pre-game, cards, offers, prizes, ads) are left to the player.</summary>
+    public bool FightOnly { get; set; }
+
     Game? watched;
     Gameplay_State lastState;
     float levelStartedAt;
@@ -149,6 +152,7 @@ public sealed class Autoplay : Behaviour
             // a revive video is playing: the wait for it starts again once it is closed, as its
             // reward arrives a moment after the card goes away
             if (reviveSince >= 0) reviveSince = Time.unscaledTime;
+            if (FightOnly) return;
             if (ad.Format == AdFormat.Rewarded && !ad.RewardGranted) return;
             if (ad.Close()) Log.Info("autoplay closes the ad");
             return;
@@ -165,18 +169,18 @@ public sealed class Autoplay : Behaviour
                 break;
             case Gameplay_State.Ingame:
                 screenSince = -1;
-                if (AnswerRevive(game)) { Drop(); break; }
+                if (FightOnly ? game is IPlayerBattle { ReviveOffered: true } : AnswerRevive(game)) { Drop(); break; }
                 Fight(game);
                 break;
             case Gameplay_State.Pickme:
             case Gameplay_State.BonusHealth:
             case Gameplay_State.Pregame:
                 Drop();
-                AnswerScreen(game);
+                if (!FightOnly) AnswerScreen(game);
                 break;
             case Gameplay_State.PostGame:
                 Drop();
-                TakePrizes();
+                if (!FightOnly) TakePrizes();
                 break;
             default:
                 screenSince = -1;

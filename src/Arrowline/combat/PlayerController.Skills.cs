@@ -98,6 +98,7 @@ public partial class PlayerController
     {
         TickCoolDowns(Time.deltaTime);
         PadAim(Services.Input);
+        KeyAim(Services.Input);
     }
 
     /// <summary>Runs the cool-downs on: each overlay empties from full as its time passes.</summary>

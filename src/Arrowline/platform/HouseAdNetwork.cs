@@ -205,6 +205,7 @@ public sealed class HouseAdNetwork : IAdNetwork
     {
         if (Card == card) Card = null;
         SceneObject.Destroy(card.gameObject);
+        Log.Info($"house ad closed ({card.Format.ToString().ToLowerInvariant()})");
         var info = Info(card.AdUnitId, card.Format);
         var cb = card.Format == AdFormat.Interstitial ? Interstitial : Rewarded;
         Callback(() =>

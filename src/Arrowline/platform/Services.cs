@@ -207,9 +207,11 @@ public interface IInput
 
 /// <summary>
 /// A gamepad this frame: connected, the left stick (x right, y up, each −1..1, zero inside its
-/// dead zone) and how far the right trigger is pulled (0 to 1).
+/// dead zone), how far the right trigger is pulled (0 to 1) and whether A is held (a duel side
+/// draws on it). The buttons press the keys they stand for, but hold none: a pad's held button is
+/// never the other duel side's held key.
 /// </summary>
-public readonly record struct GamepadState(bool Connected, System.Numerics.Vector2 Stick, float Trigger);
+public readonly record struct GamepadState(bool Connected, System.Numerics.Vector2 Stick, float Trigger, bool A = false);
 
 /// <summary>Input driven by code: tests and the headless autoplay press keys and move pointers here.</summary>
 public sealed class ScriptedInput : IInput
@@ -231,6 +233,7 @@ public sealed class ScriptedInput : IInput
     readonly Dictionary<int, GamepadState> pads = new();
     public GamepadState Gamepad(int index) => pads.GetValueOrDefault(index);
     public void SetGamepad(int index, GamepadState state) => pads[index] = state;
+    readonly StickFlick flick = new();
     public bool KeyHeld(Key key) => held.Contains(key);
 
     /// <summary>Queues a gamepad button press for the next frame: the key it stands for is pressed.</summary>
@@ -240,6 +243,15 @@ public sealed class ScriptedInput : IInput
 
     /// <summary>Queues a key press for the next frame.</summary>
     public void Press(Key key) => pendingPress.Add(key);
+    /// <summary>
+    /// A tap quicker than a frame: the key goes down and comes up again before the next frame, which
+    /// sees it pressed and released and never held.
+    /// </summary>
+    public void Tap(Key key)
+    {
+        Press(key);
+        Release(key);
+    }
     /// <summary>Queues a key coming up for the next frame; a held key stops being held.</summary>
     public void Release(Key key)
     {
@@ -260,6 +272,8 @@ public sealed class ScriptedInput : IInput
         pressed.Clear();
         foreach (var k in pendingPress) pressed.Add(k);
         pendingPress.Clear();
+        // the first pad's stick walks the menus as the d-pad does
+        if (flick.Read(Gamepad(0).Stick) is var arrow and not Key.None) pressed.Add(arrow);
         released.Clear();
         foreach (var k in pendingRelease) released.Add(k);
         pendingRelease.Clear();

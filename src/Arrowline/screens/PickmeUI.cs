@@ -63,6 +63,12 @@ public class PickmeUI : Behaviour
     // while the video plays the taps belong to it
     bool waitingVideo;
 
+    /// <summary>The keyboard's place on the screen: 0 to 2 a card frame, <see cref="AdsFocus"/> the re-deal button, −1 none yet.</summary>
+    public int Focus { get; private set; } = -1;
+    public const int AdsFocus = 3;
+    // the card the focus came down from, to go back up to
+    int lastCard;
+
     /// <summary>The screen with its frames, labels and pictures, hidden until the story shows it.</summary>
     public static PickmeUI Build(SceneObject? parent = null)
     {
@@ -80,7 +86,9 @@ public class PickmeUI : Behaviour
         ui.btnWatchAds = new SceneObject("WatchAds", o);
         var view = o.AddComponent<PickmeView>();
         view.ui = ui;
-        UiKeyScope.On(o, null).keys = ui.PickByKey;
+        var keys = UiKeyScope.On(o, null);
+        keys.keys = ui.PickByKey;
+        keys.enter = ui.EnterOnFocus;
         return ui;
     }
 
@@ -90,7 +98,10 @@ public class PickmeUI : Behaviour
         controller ??= PlayerController.instance;
         if (soloM != null) soloM.OnGameStateChange += OnState;
         btnWatchAds?.SetActive(true);
+        Focus = -1;
+        lastCard = 0;
         if (cards[0] != null) SetCards();
+        Log.Info("card pick shown");
     }
 
     protected override void OnDisable()
@@ -130,13 +141,68 @@ public class PickmeUI : Behaviour
         }
     }
 
-    /// <summary>Keys 1 2 3 take the card of that frame.</summary>
+    /// <summary>Keys 1 2 3 take the card of that frame; Tab and the arrows move the focus over the cards and the re-deal button.</summary>
     bool PickByKey(Key k)
     {
+        if (k is Key.Tab or Key.Left or Key.Right or Key.Up or Key.Down)
+        {
+            if (!waitingVideo) MoveFocus(k);
+            return true;
+        }
         int i = k - Key.Num1;
         if (i is < 0 or > 2 || waitingVideo || cards[i] is not { ActiveSelf: true } frame) return false;
         Pick(frame);
         return true;
+    }
+
+    bool CardShown(int i) => i is >= 0 and < 3 && cards[i] is { ActiveSelf: true };
+    bool AdsShown => btnWatchAds is { ActiveSelf: true };
+
+    /// <summary>The focus places in reading order: the cards left to right, then the re-deal button below them.</summary>
+    List<int> Places()
+    {
+        var places = new List<int>(4);
+        for (int i = 0; i < 3; i++)
+            if (CardShown(i)) places.Add(i);
+        if (AdsShown) places.Add(AdsFocus);
+        return places;
+    }
+
+    void MoveFocus(Key k)
+    {
+        var places = Places();
+        if (places.Count == 0) return;
+        bool back = k == Key.Left || (k == Key.Tab && (Services.Input.KeyHeld(Key.LeftShift) || Services.Input.KeyHeld(Key.RightShift)));
+        int at = places.IndexOf(Focus);
+        int next;
+        if (at < 0) next = places[0];
+        else if (k == Key.Down) next = AdsShown ? AdsFocus : Focus;
+        else if (k == Key.Up) next = Focus == AdsFocus ? (CardShown(lastCard) ? lastCard : places[0]) : Focus;
+        // Left and Right stay on the row of cards; Tab walks everything
+        else if (k != Key.Tab && Focus == AdsFocus) next = Focus;
+        else
+        {
+            var row = k == Key.Tab ? places : places.FindAll(p => p != AdsFocus);
+            int i = row.IndexOf(Focus);
+            next = row[((i + (back ? -1 : 1)) % row.Count + row.Count) % row.Count];
+        }
+        SetFocus(next);
+    }
+
+    void SetFocus(int place)
+    {
+        Focus = place;
+        if (place is >= 0 and < 3) lastCard = place;
+        Log.Info($"keys: focus on {(place == AdsFocus ? "NewCards" : "Card" + place)}");
+    }
+
+    /// <summary>Enter (or the pad's A) takes the card in focus or asks for new cards; with no focus yet it shows the focus on the first card.</summary>
+    void EnterOnFocus()
+    {
+        if (waitingVideo) return;
+        if (CardShown(Focus)) Pick(cards[Focus]);
+        else if (Focus == AdsFocus && AdsShown) WatchAds();
+        else if (Places() is [var first, ..]) SetFocus(first);
     }
 
     static bool Inside(Vector2 p, float x, float y, float w, float h) => p.X >= x && p.X <= x + w && p.Y >= y && p.Y <= y + h;
@@ -233,6 +299,7 @@ public class PickmeUI : Behaviour
         var effects = card.eEffects.Select(e => e.Clone()).ToList();
         controller?.archer?.SetAbilityCard(effects);
         SaveDataCard(effects);
+        Log.Info($"card pick: {card.nameCardAuth} taken");
         soloM?.ResumeGame();
         DailyMissionController.AddMissionProgress(DailyMissionType.PickCard, 1);
     }
@@ -279,12 +346,14 @@ public sealed class PickmeView : Renderer
         {
             if (ui.cards[i] is not { ActiveSelf: true }) continue;
             var (x, y, w, h) = PickmeUI.FrameRect(i);
+            if (ui.Focus == i) FocusRing.Draw(c, x, y, w, h, 28);
             CardArt.DrawCard(c, x, y, w, h, ui.spriteCards[i]?.sprite ?? "", ui.txtCards[i]?.text ?? "", ui.txtCards[i]?.Sub?.text ?? "");
         }
         if (ui.btnWatchAds is { ActiveSelf: true })
         {
             var s = PickmeUI.AdsButtonSize;
             var p = PickmeUI.AdsButtonCenter - s / 2;
+            if (ui.Focus == PickmeUI.AdsFocus) FocusRing.Draw(c, p.X, p.Y, s.X, s.Y, 55);
             c.RoundedRect(p.X, p.Y + 8, s.X, s.Y, 55, new Color(0, 0, 0, 110));
             c.RoundedRect(p.X, p.Y, s.X, s.Y, 55, new Color(80, 200, 90));
             // a small play mark: the button plays a video

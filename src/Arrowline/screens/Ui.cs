@@ -212,7 +212,12 @@ public class UiButton : UiImage
         if (held) tint = tint.Scale(0.78f);
         else if (hover) tint = Lighten(tint, 0.22f);
         float rad = Math.Min(cornerRadius > 0 ? cornerRadius : Math.Min(r.H / 2, 48), Math.Min(r.W, r.H) / 2);
-        if (focus) Rim(c, r, 12, 7, FocusColor.MultiplyAlpha(alpha), rad);
+        // wide enough to read at the smallest window, with a dark edge for pale faces and skies
+        if (focus)
+        {
+            Rim(c, r, 17, 4, new Color(10, 14, 26, (byte)(220 * alpha)), rad);
+            Rim(c, r, 14, 10, FocusColor.MultiplyAlpha(alpha), rad);
+        }
         if (tint.A > 0)
         {
             if (sprite.Length == 0 || !UiSprites.Draw(c, sprite, r, tint))
@@ -424,7 +429,10 @@ public sealed class UiKeyScope : Behaviour
     public Func<UiButton?>? main;
     /// <summary>What Enter does on a screen whose buttons are drawn by itself, when there is no main button.</summary>
     public Action? enter;
-    /// <summary>Further keys the screen answers itself (the card pick's 1 2 3); true when the key was used.</summary>
+    /// <summary>
+    /// Further keys the screen answers itself (the card pick's 1 2 3); true when the key was used.
+    /// A screen that draws its own choices gets Tab and the arrows here first, to move its own focus.
+    /// </summary>
     public Func<Key, bool>? keys;
     /// <summary>Whether Left and Right move the focus; screens that browse with them switch it off.</summary>
     public bool arrowsMoveFocus = true;
@@ -493,6 +501,7 @@ public static class UiKeys
     static readonly HostLocal<UiKeyScope?> focusScopeSlot = new();
 
     static readonly Key[] Numbers = [Key.Num1, Key.Num2, Key.Num3, Key.Num4, Key.Num5, Key.Num6, Key.Num7, Key.Num8, Key.Num9];
+    static readonly Key[] Walks = [Key.Tab, Key.Down, Key.Up, Key.Right, Key.Left];
 
     internal static long NextOpening() => ++openings;
 
@@ -597,6 +606,17 @@ public static class UiKeys
                     if (used) taken.Add(k);
                 }
 
+        if (top.keys != null)
+            foreach (var k in Walks)
+                if (input.KeyPressed(k))
+                {
+                    bool used = false;
+                    Run(top, k.ToString(), () => used = top.keys(k));
+                    if (!used) continue;
+                    taken.Add(k);
+                    return;
+                }
+
         bool shift = input.KeyHeld(Key.LeftShift) || input.KeyHeld(Key.RightShift);
         int step = 0;
         if (input.KeyPressed(Key.Tab)) { taken.Add(Key.Tab); step = shift ? -1 : 1; }
@@ -623,6 +643,7 @@ public static class UiKeys
         }
         else next = ((at + step) % ring.Count + ring.Count) % ring.Count;
         SetFocus(ring[next], top);
+        ScrollTo(ring[next]);
         // the log says where the keyboard is, so a walk through a screen by keys can be followed
         Log.Info($"keys: focus on {ring[next].gameObject.Name}");
     }
@@ -641,8 +662,10 @@ public static class UiKeys
         {
             if (!b.interactable || !b.raycastTarget || !b.Shown) continue;
             var c = b.Rect.Center;
-            if (c.X < 0 || c.X > Camera.DesignWidth || c.Y < 0 || c.Y > Camera.DesignHeight) continue;
-            if (UiScrollView.ClipOf(b) is { } clip && !clip.Contains(c)) continue;
+            // a button of a scrolling list counts while scrolling can bring it into the window
+            var list = ListOf(b);
+            if (list == null && (c.X < 0 || c.X > Camera.DesignWidth || c.Y < 0 || c.Y > Camera.DesignHeight)) continue;
+            if (list != null && !InReach(list, b)) continue;
             if (InnerScope(b, scope)) continue;
             ring.Add(b);
         }
@@ -653,6 +676,41 @@ public static class UiKeys
             if (MathF.Abs(ra.Center.Y - rb.Center.Y) > Math.Min(ra.H, rb.H) / 2) return ra.Center.Y.CompareTo(rb.Center.Y);
             return ra.Center.X.CompareTo(rb.Center.X);
         });
+    }
+
+    /// <summary>The scrolling list a button lies in, if any.</summary>
+    static UiScrollView? ListOf(UiButton b)
+    {
+        for (var o = b.gameObject.Parent; o != null; o = o.Parent)
+            if (o.GetComponent<UiScrollView>() is { enabled: true, content: { } content } v && Under(b.gameObject, content)) return v;
+        return null;
+    }
+
+    static bool Under(SceneObject o, SceneObject root)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (ReferenceEquals(p, root)) return true;
+        return false;
+    }
+
+    // across the window, and no further above or below it than the list scrolls
+    static bool InReach(UiScrollView list, UiButton b)
+    {
+        var w = list.Window;
+        var c = b.Rect.Center;
+        return c.X >= w.X && c.X <= w.X + w.W && c.Y >= w.Y - list.Offset && c.Y <= w.Y + w.H + (list.MaxOffset - list.Offset);
+    }
+
+    /// <summary>Scrolls the list the button lies in so that the whole button shows in its window.</summary>
+    static void ScrollTo(UiButton b)
+    {
+        if (ListOf(b) is not { } list) return;
+        var w = list.Window;
+        var r = b.Rect;
+        const float margin = 12;
+        // the list's offset grows as it moves up, bringing what lies below into the window
+        if (r.Y < w.Y) list.SetOffset(list.Offset - (w.Y - r.Y) - margin);
+        else if (r.Y + r.H > w.Y + w.H) list.SetOffset(list.Offset + (r.Y + r.H - (w.Y + w.H)) + margin);
     }
 
     // a button inside another screen that is open within this one belongs to that screen

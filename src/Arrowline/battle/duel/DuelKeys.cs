@@ -49,7 +49,7 @@ public sealed class DuelKeys : Behaviour
         if (input.KeyHeld(keys.More)) power += PullSpeed * dt;
         if (input.KeyHeld(keys.Less)) power -= PullSpeed * dt;
         var pad = input.Gamepad(gamepad);
-        bool padDraw = pad.Connected && pad.Trigger >= TriggerDown;
+        bool padDraw = pad.Connected && (pad.Trigger >= TriggerDown || pad.A);
         if (pad.Connected && pad.Stick.Length() > 0.25f)
         {
             var st = pad.Stick;
