@@ -4,7 +4,7 @@ namespace Arrowline.Fuzz;
 
 /// <summary>
 /// The step records a closed game leaves in the store (a purchase, a battle's or a milestone's
-/// payout, the end of a story run), finished by the start-up: never throws, never leaves one
+/// payout, a daily claim, the end of a story run), finished by the start-up: never throws, never leaves one
 /// waiting, sets aside what it does not apply, stores no value outside its range, and the next
 /// purchase goes through.
 /// </summary>
@@ -18,6 +18,7 @@ public sealed class StepRecordTarget : FuzzTarget
         (BattlePayout.PrefKey, """{"Source":"campaign","Counters":[{"Key":"Coin","Before":1000,"After":1300},{"Key":"Energy","Before":20,"After":22}],"Campaign":[{"World":0,"Level":1,"Stars":3}],"Items":[{"Type":4,"Id":3,"Level":0,"UniqueId":6}]}"""),
         (BattlePayout.PrefKey, """{"Source":"story milestone 1 of chapter 0","Counters":[{"Key":"Coin","Before":1000,"After":1400}],"Campaign":[],"Items":[],"Milestone":{"Chapter":0,"Index":1}}"""),
         (StoryRunResult.PrefKey, "r1:0:9:0:200:90:1000"),
+        (DailyClaim.PrefKey, "d1\tdaily reward day 3\nc\t1000\t1500\nd\t50\t60\ne\t60\ns\tDailyReward\t2026:12:23:3"),
     ];
 
     public override FuzzInput Make(Random r)
@@ -44,6 +45,7 @@ public sealed class StepRecordTarget : FuzzTarget
         StoryRunResult.FinishInterrupted();
         PurchaseRecord.FinishInterrupted();
         BattlePayout.FinishInterrupted();
+        DailyClaim.FinishInterrupted();
 
         Require(!prefs.HasKey(key), "a record still waits after the start");
         bool setAside = prefs.HasKey(key + ".damaged");

@@ -135,15 +135,16 @@ public sealed class DailyClaim
             "i" => f.Length == 3 && f[1].Length > 0 && IsInt(f[2]),
             "f" => f.Length == 3 && f[1].Length > 0 && float.TryParse(f[2], NumberStyles.Float, CultureInfo.InvariantCulture, out _),
             "s" => f.Length == 3 && f[1].Length > 0,
-            "c" or "d" or "p" => f.Length == 3 && IsLong(f[1]) && IsLong(f[2]),
-            "e" => f.Length == 2 && IsInt(f[1]),
+            // a balance the game can hold: never below nothing, never past what a count keeps exactly
+            "c" or "d" or "p" => f.Length == 3 && IsCount(f[1]) && IsCount(f[2]),
+            "e" => f.Length == 2 && IsInt(f[1]) && Math.Abs(int.Parse(f[1], CultureInfo.InvariantCulture)) <= 1_000_000,
             "t" => f.Length == 4 && IsInt(f[1]) && IsInt(f[2]) && IsInt(f[3]) && int.Parse(f[3], CultureInfo.InvariantCulture) >= 0,
             _ => false,
         };
     }
 
     static bool IsInt(string s) => int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
-    static bool IsLong(string s) => long.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
+    static bool IsCount(string s) => long.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long v) && v is >= 0 and <= BattlePayout.MaxCount;
 
     static readonly PendingStep<DailyClaim> Pending = new(PrefKey, "daily claim", c => c.ToString(), Parse, c => c.Apply())
     {
