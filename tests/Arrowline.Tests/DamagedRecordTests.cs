@@ -33,6 +33,8 @@ public sealed class DamagedRecordTests : IDisposable
         { BattlePayout.PrefKey, """{"Source":"map","Counters":[],"Campaign":[],"Items":[],"Milestone":{"Chapter":9,"Index":0}}""" },
         { StoryRunResult.PrefKey, "r1:0:1000:0:0:0:1000" },
         { StoryRunResult.PrefKey, "r1:0:5:0:99999:0:1000" },
+        { DailyClaim.PrefKey, "d1\tmission 1\nc\t1000\t-1" },
+        { DailyClaim.PrefKey, "d1\tdaily reward day 2\nd\t50\t10000000000000000" },
     };
 
     [Theory]
@@ -52,6 +54,7 @@ public sealed class DamagedRecordTests : IDisposable
         StoryRunResult.FinishInterrupted();
         PurchaseRecord.FinishInterrupted();
         BattlePayout.FinishInterrupted();
+        DailyClaim.FinishInterrupted();
 
         Assert.Equal(held, string.Join("|", PlayerData.Coin, PlayerData.UnlockedCampaign, InventorySystem.GetInventorySize(), StoryFile.ReadOrInitial().ToJson()));
         Assert.False(t.Preferences.HasKey(key));
