@@ -11,6 +11,10 @@ public sealed record BootOptions(string? DataDir = null, int? Seed = null, bool 
     public bool AutoplayBothSides { get; init; }
     /// <summary>A testing aid: the game's calendar runs this many days ahead of the machine's (behind when negative).</summary>
     public int ClockDays { get; init; }
+    /// <summary>Host an online duel on this port once the menu is up.</summary>
+    public int? DuelHostPort { get; init; }
+    /// <summary>Join the online duel at this "address[:port]" once the menu is up.</summary>
+    public string? DuelJoin { get; init; }
 }
 
 /// <summary>Starts the game on the backend the executable brings (window, input, audio).</summary>
@@ -64,6 +68,7 @@ public static class GameBoot
         GameSprites.Register();
         GameScenes.RegisterAll();
         if (options.Autoplay) Autoplay.Ensure(options.AutoplaySkill).DuelBothSides = options.AutoplayBothSides;
+        if (options.DuelHostPort != null || options.DuelJoin != null) DuelSession.Ensure().StartOnMenu(options.DuelHostPort, options.DuelJoin);
         SceneManager.LoadSceneAsync(GameScenes.FirstScene(options));
         return host;
     }

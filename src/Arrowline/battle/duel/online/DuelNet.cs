@@ -47,6 +47,8 @@ public sealed class DuelNet : IDisposable
     /// <summary>What the host last refused (another version), shown on its screen while it waits on.</summary>
     public string? LastRefusal { get; private set; }
     public bool Connected => peer != null && Fault == null;
+    /// <summary>The handshake is through: both sides may send.</summary>
+    public bool Linked => Connected && peer!.ConnectionState == ConnectionState.Connected;
     public int Port => manager.LocalPort;
     public IReadOnlyList<FoundHost> Found => found;
     /// <summary>The round trip to the other side in milliseconds, as LiteNetLib measures it.</summary>
