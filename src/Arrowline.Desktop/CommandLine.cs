@@ -28,6 +28,8 @@ public sealed record DesktopOptions
     public int? DuelHostPort { get; init; }
     /// <summary>Join the online duel at this "address[:port]" from the start.</summary>
     public string? DuelJoin { get; init; }
+    /// <summary>Testing aid: the JOIN screen asks only this "address[:port]" for hosts instead of the whole network.</summary>
+    public string? DuelSearch { get; init; }
 }
 
 /// <summary>Either options to run with, a request for the usage text, or a message saying what was wrong.</summary>
@@ -72,6 +74,8 @@ public static class CommandLine
           --soak SECONDS         play story runs with the bot for SECONDS, then print the memory
           --host [PORT]          host an online duel on UDP port PORT (7777 when left out)
           --join ADDRESS[:PORT]  join the online duel at ADDRESS (port 7777 when left out)
+          --duel-search ADDRESS[:PORT]  testing aid: the JOIN screen asks only ADDRESS for hosts
+                                 instead of broadcasting to the local network
           --clock-days N         testing aid: run as if the calendar were N days ahead (behind when negative)
           --version              print the game's version and exit
           --write-icon DIR       draw the game's icon into DIR (PNGs, .ico, .icns) and exit
@@ -149,6 +153,11 @@ public static class CommandLine
                     if (DuelNet.ParseAddress(value, out string? bad) == null) error = $"--join wants ADDRESS[:PORT]: {bad}";
                     else o = o with { DuelJoin = value, DuelHostPort = null };
                     break;
+                case "--duel-search":
+                    if (DuelNet.ParseAddress(value, out string? badSearch) is not { } search || !System.Net.IPAddress.TryParse(search.Address, out _))
+                        error = $"--duel-search wants an IP ADDRESS[:PORT]{(badSearch != null ? ": " + badSearch : "")}";
+                    else o = o with { DuelSearch = value };
+                    break;
                 case "--data-dir":
                     if (string.IsNullOrWhiteSpace(value)) error = "--data-dir needs a folder";
                     else o = o with { DataDir = value };
@@ -206,7 +215,7 @@ public static class CommandLine
     }
 
     static bool TakesValue(string arg) =>
-        arg is "--data-dir" or "--join" or "--write-icon" or "--seed" or "--clock-days" or "--screenshot" or "--quit-after" or "--quit-after-frames" or "--width" or "--height" or "--frame-bench" or "--soak";
+        arg is "--data-dir" or "--join" or "--duel-search" or "--write-icon" or "--seed" or "--clock-days" or "--screenshot" or "--quit-after" or "--quit-after-frames" or "--width" or "--height" or "--frame-bench" or "--soak";
 
     static ParsedCommandLine Fail(string message) => new(null, false, message);
 }

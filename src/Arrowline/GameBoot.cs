@@ -15,6 +15,8 @@ public sealed record BootOptions(string? DataDir = null, int? Seed = null, bool 
     public int? DuelHostPort { get; init; }
     /// <summary>Join the online duel at this "address[:port]" once the menu is up.</summary>
     public string? DuelJoin { get; init; }
+    /// <summary>A testing aid: the JOIN screen asks only this "address[:port]" for hosts.</summary>
+    public string? DuelSearch { get; init; }
 }
 
 /// <summary>Starts the game on the backend the executable brings (window, input, audio).</summary>
@@ -69,6 +71,7 @@ public static class GameBoot
         GameScenes.RegisterAll();
         if (options.Autoplay) Autoplay.Ensure(options.AutoplaySkill).DuelBothSides = options.AutoplayBothSides;
         if (options.DuelHostPort != null || options.DuelJoin != null) DuelSession.Ensure().StartOnMenu(options.DuelHostPort, options.DuelJoin);
+        if (options.DuelSearch != null) DuelSession.Ensure().SearchAt(options.DuelSearch);
         SceneManager.LoadSceneAsync(GameScenes.FirstScene(options));
         return host;
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net;
 using System.Numerics;
 using Arrowline.Platform;
 
@@ -26,6 +25,8 @@ public sealed class DuelLobbyPanel : Behaviour
     readonly UiButton[] listed = new UiButton[MaxListed];
     string portText = DuelNet.DefaultPort.ToString(CultureInfo.InvariantCulture);
     string addressText = "";
+    // what the last press of HOST or JOIN found wrong with the typed text, until it is typed again
+    string? hostNote, joinNote;
     DuelNet? searcher;
     float nextProbe;
 
@@ -33,8 +34,6 @@ public sealed class DuelLobbyPanel : Behaviour
     public bool HostOpen => host is { ActiveSelf: true };
     public bool JoinOpen => join is { ActiveSelf: true };
 
-    /// <summary>Where the JOIN screen's search goes: the whole local network (null) or one address.</summary>
-    public IPAddress? ProbeAddress { get; set; }
 
     static DuelSession Session => DuelSession.Ensure();
 
@@ -92,12 +91,20 @@ public sealed class DuelLobbyPanel : Behaviour
         GameData.instance?.LoadGame(GameModes.TwoPlayers, 0, 0);
     }
 
-    public void OpenHost() => Show(host);
-    public void OpenJoin() => Show(join);
+    public void OpenHost() => Open(host);
+    public void OpenJoin() => Open(join);
+
+    void Open(SceneObject? view)
+    {
+        hostNote = joinNote = null;
+        DuelSession.Find()?.ClearFault();
+        Show(view);
+    }
 
     public void BackToChoice()
     {
         Session.Stop();
+        hostNote = joinNote = null;
         Show(choice);
     }
 
@@ -120,7 +127,8 @@ public sealed class DuelLobbyPanel : Behaviour
             s.Host(port);
         else
         {
-            if (hostStatus != null) hostStatus.text = $"\"{portText}\" is not a port: 1 to 65535";
+            hostNote = $"\"{portText}\" is not a port: type one from 1 to 65535";
+            Log.Info("duel: " + hostNote);
             return;
         }
         Refresh();
@@ -132,7 +140,8 @@ public sealed class DuelLobbyPanel : Behaviour
         var at = DuelNet.ParseAddress(addressText, out string? error);
         if (at == null)
         {
-            if (joinStatus != null) joinStatus.text = error ?? "";
+            joinNote = error;
+            Log.Info("duel: " + joinNote);
             return;
         }
         JoinAt(at.Value.Address, at.Value.Port);
@@ -164,8 +173,8 @@ public sealed class DuelLobbyPanel : Behaviour
 
     protected internal override void Update()
     {
-        if (HostOpen) Type(ref portText, 5, char.IsAsciiDigit);
-        if (JoinOpen) Type(ref addressText, 64, c => c is > ' ' and < (char)127);
+        if (HostOpen && Type(ref portText, 5, char.IsAsciiDigit)) hostNote = null;
+        if (JoinOpen && Type(ref addressText, 64, c => c is > ' ' and < (char)127)) joinNote = null;
         var s = DuelSession.Find();
         if (JoinOpen && searcher != null && s?.State != DuelSession.Phase.Connecting)
         {
@@ -173,18 +182,22 @@ public sealed class DuelLobbyPanel : Behaviour
             if (Time.unscaledTime >= nextProbe)
             {
                 nextProbe = Time.unscaledTime + ProbeEvery;
-                searcher.Probe(DuelNet.DefaultPort, ProbeAddress);
+                var only = s?.SearchAddress;
+                searcher.Probe(only?.Port ?? DuelNet.DefaultPort, only?.Address);
             }
         }
         Refresh();
     }
 
-    static void Type(ref string text, int max, Func<char, bool> allowed)
+    /// <summary>Backspace and the typed characters the field allows; true when the text changed.</summary>
+    static bool Type(ref string text, int max, Func<char, bool> allowed)
     {
         var input = Services.Input;
+        string was = text;
         if (input.KeyPressed(Key.Backspace) && text.Length > 0) text = text[..^1];
         foreach (char c in input.TypedText)
             if (allowed(c) && text.Length < max) text += c;
+        return text != was;
     }
 
     void Refresh()
@@ -204,8 +217,9 @@ public sealed class DuelLobbyPanel : Behaviour
             else
             {
                 hostGo.label = "HOST";
-                hostStatus.text = s?.Fault ?? "Type a UDP port, then HOST";
-                hostStatus.color = s?.Fault != null ? Warn : Soft;
+                string? wrong = hostNote ?? s?.Fault;
+                hostStatus.text = wrong ?? "Type a UDP port, then HOST";
+                hostStatus.color = wrong != null ? Warn : Soft;
             }
         }
         if (joinAddress != null) joinAddress.text = "Address: " + addressText + (JoinOpen && blink ? "_" : "");
@@ -226,7 +240,7 @@ public sealed class DuelLobbyPanel : Behaviour
                 }
             }
             if (s is { State: DuelSession.Phase.Connecting }) { joinStatus.text = "Calling the host..."; joinStatus.color = Soft; }
-            else if (s?.Fault is { } f) { joinStatus.text = f; joinStatus.color = Warn; }
+            else if ((joinNote ?? s?.Fault) is { } f) { joinStatus.text = f; joinStatus.color = Warn; }
             else { joinStatus.text = found.Count == 0 ? "Looking for hosts on the local network..." : "Choose a host, or type its address"; joinStatus.color = Soft; }
         }
     }
@@ -286,6 +300,9 @@ public sealed class DuelLobbyPanel : Behaviour
     static SceneObject View(SceneObject parent, string name, string title, Action close)
     {
         var v = new SceneObject(name, parent);
+        var fill = Put(UiElement.Add<UiImage>(v, "Fill", new Vector2(MenuScene.ContentX, 0), new Vector2(1150, 850)), 1);
+        fill.color = new Color(18, 24, 40, 250);
+        fill.cornerRadius = 30;
         var panel = Put(UiElement.Add<UiImage>(v, "Panel", new Vector2(MenuScene.ContentX, 0), new Vector2(1160, 860)), 1);
         panel.sprite = "panel_dark";
         var t = Put(UiLabel.Add(v, "Title", new Vector2(MenuScene.ContentX, 350), new Vector2(900, 80), title, 64, Gold), 2);

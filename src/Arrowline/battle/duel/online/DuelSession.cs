@@ -42,6 +42,9 @@ public sealed class DuelSession : Behaviour
     public bool IsHost => net?.IsHost == true;
     /// <summary>Why the last link ended, for the screen that is open.</summary>
     public string? Fault { get; private set; }
+    /// <summary>Forgets the last fault (a screen opened afresh).</summary>
+    public void ClearFault() => Fault = null;
+
     /// <summary>The line both logs write when a duel ends.</summary>
     public string? OverLine { get; private set; }
 
@@ -82,6 +85,18 @@ public sealed class DuelSession : Behaviour
         Fault = null;
         State = Phase.Connecting;
         return true;
+    }
+
+    /// <summary>Where the JOIN screen asks for hosts: one address (a test's loopback), or null for the whole local network.</summary>
+    public System.Net.IPEndPoint? SearchAddress { get; private set; }
+
+    public void SearchAt(string addressAndPort)
+    {
+        if (DuelNet.ParseAddress(addressAndPort, out _) is { } at && System.Net.IPAddress.TryParse(at.Address, out var ip))
+        {
+            SearchAddress = new System.Net.IPEndPoint(ip, at.Port);
+            Log.Info($"duel: the JOIN screen asks only {SearchAddress} for hosts");
+        }
     }
 
     int? pendingHost;
