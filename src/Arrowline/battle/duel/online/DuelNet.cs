@@ -313,6 +313,9 @@ public sealed class DuelNet : IDisposable
         return (address, port);
     }
 
+    /// <summary>Stops answering at once, without a word to the other side (a machine switched off, a cable pulled).</summary>
+    internal void Vanish() => manager.Stop(false);
+
     public void Dispose()
     {
         peer?.Disconnect();
