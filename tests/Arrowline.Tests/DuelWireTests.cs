@@ -32,7 +32,7 @@ public sealed class DuelWireTests
     [Fact]
     public void A_name_too_long_for_a_packet_is_cut_at_a_whole_character()
     {
-        var m = DuelWire.Read(DuelWire.Hello("1.0.0", new string('é', 40)));
+        var m = DuelWire.Read(DuelWire.Hello("1.0.0", new string('é', 60)));
         Assert.Equal(new string('é', DuelWire.MaxText / 2), m.Name);
     }
 

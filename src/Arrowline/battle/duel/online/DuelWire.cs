@@ -64,7 +64,7 @@ public sealed record DuelMessage(DuelMessageKind Kind)
 /// </summary>
 public static class DuelWire
 {
-    public const int MaxText = 48;
+    public const int MaxText = 96;
     /// <summary>How far from the battlefield's centre a position may be, in world units.</summary>
     public const float MaxCoordinate = 500f;
     public const int MaxCount = 10000;
