@@ -30,6 +30,8 @@ public sealed record DesktopOptions
     public string? DuelJoin { get; init; }
     /// <summary>Testing aid: the JOIN screen asks only this "address[:port]" for hosts instead of the whole network.</summary>
     public string? DuelSearch { get; init; }
+    /// <summary>Testing aid: the online duel's link delays each packet about this many milliseconds and loses this share.</summary>
+    public DuelNetSimulation? DuelSimulation { get; init; }
 }
 
 /// <summary>Either options to run with, a request for the usage text, or a message saying what was wrong.</summary>
@@ -76,6 +78,8 @@ public static class CommandLine
           --join ADDRESS[:PORT]  join the online duel at ADDRESS (port 7777 when left out)
           --duel-search ADDRESS[:PORT]  testing aid: the JOIN screen asks only ADDRESS for hosts
                                  instead of broadcasting to the local network
+          --net-sim MS:LOSS      testing aid: the online duel's packets take MS milliseconds (give or
+                                 take 10) each way and LOSS percent of them are lost
           --clock-days N         testing aid: run as if the calendar were N days ahead (behind when negative)
           --version              print the game's version and exit
           --write-icon DIR       draw the game's icon into DIR (PNGs, .ico, .icns) and exit
@@ -158,6 +162,13 @@ public static class CommandLine
                         error = $"--duel-search wants an IP ADDRESS[:PORT]{(badSearch != null ? ": " + badSearch : "")}";
                     else o = o with { DuelSearch = value };
                     break;
+                case "--net-sim":
+                    var parts = value.Split(':');
+                    if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int lag) && lag <= 5000
+                        && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int loss) && loss <= 100)
+                        o = o with { DuelSimulation = new DuelNetSimulation(Math.Max(0, lag - 10), lag + 10, loss) };
+                    else error = $"--net-sim wants MILLISECONDS:LOSS_PERCENT, not \"{value}\"";
+                    break;
                 case "--data-dir":
                     if (string.IsNullOrWhiteSpace(value)) error = "--data-dir needs a folder";
                     else o = o with { DataDir = value };
@@ -215,7 +226,7 @@ public static class CommandLine
     }
 
     static bool TakesValue(string arg) =>
-        arg is "--data-dir" or "--join" or "--duel-search" or "--write-icon" or "--seed" or "--clock-days" or "--screenshot" or "--quit-after" or "--quit-after-frames" or "--width" or "--height" or "--frame-bench" or "--soak";
+        arg is "--data-dir" or "--join" or "--duel-search" or "--net-sim" or "--write-icon" or "--seed" or "--clock-days" or "--screenshot" or "--quit-after" or "--quit-after-frames" or "--width" or "--height" or "--frame-bench" or "--soak";
 
     static ParsedCommandLine Fail(string message) => new(null, false, message);
 }

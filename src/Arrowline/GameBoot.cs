@@ -17,6 +17,8 @@ public sealed record BootOptions(string? DataDir = null, int? Seed = null, bool 
     public string? DuelJoin { get; init; }
     /// <summary>A testing aid: the JOIN screen asks only this "address[:port]" for hosts.</summary>
     public string? DuelSearch { get; init; }
+    /// <summary>A testing aid: the online duel's link delays and loses packets like this.</summary>
+    public DuelNetSimulation? DuelSimulation { get; init; }
 }
 
 /// <summary>Starts the game on the backend the executable brings (window, input, audio).</summary>
@@ -70,7 +72,7 @@ public static class GameBoot
         GameSprites.Register();
         GameScenes.RegisterAll();
         if (options.Autoplay) Autoplay.Ensure(options.AutoplaySkill).DuelBothSides = options.AutoplayBothSides;
-        if (options.DuelHostPort != null || options.DuelJoin != null) DuelSession.Ensure().StartOnMenu(options.DuelHostPort, options.DuelJoin);
+        if (options.DuelHostPort != null || options.DuelJoin != null) DuelSession.Ensure().StartOnMenu(options.DuelHostPort, options.DuelJoin, options.DuelSimulation);
         if (options.DuelSearch != null) DuelSession.Ensure().SearchAt(options.DuelSearch);
         SceneManager.LoadSceneAsync(GameScenes.FirstScene(options));
         return host;

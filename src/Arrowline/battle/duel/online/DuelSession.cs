@@ -70,6 +70,7 @@ public sealed class DuelSession : Behaviour
     {
         Stop();
         net = DuelNet.Host(port, LocalName(), out string? error, sim: sim);
+        if (sim != null) Log.Info($"duel net: packets take {sim.MinLatencyMs}-{sim.MaxLatencyMs} ms each way, {sim.LossPercent} % are lost");
         if (net == null) { Fault = error; return false; }
         Fault = null;
         State = Phase.Waiting;
@@ -81,6 +82,7 @@ public sealed class DuelSession : Behaviour
     {
         Stop();
         net = DuelNet.Join(address, port, LocalName(), out string? error, sim: sim);
+        if (sim != null) Log.Info($"duel net: packets take {sim.MinLatencyMs}-{sim.MaxLatencyMs} ms each way, {sim.LossPercent} % are lost");
         if (net == null) { Fault = error; return false; }
         Fault = null;
         State = Phase.Connecting;
@@ -103,11 +105,14 @@ public sealed class DuelSession : Behaviour
     string? pendingJoin;
 
     /// <summary>Hosts or joins as soon as the menu is up (the command line's way in).</summary>
-    public void StartOnMenu(int? hostPort, string? join)
+    public void StartOnMenu(int? hostPort, string? join, DuelNetSimulation? simulation = null)
     {
         pendingHost = hostPort;
         pendingJoin = join;
+        pendingSim = simulation;
     }
+
+    DuelNetSimulation? pendingSim;
 
     /// <summary>The menu is up and no scene is loading: a duel may begin from here.</summary>
     static bool MenuUp => SceneManager.ActiveScene.Name == GameData.MenuScene && SceneManager.CurrentLoad is null or { isDone: true }
@@ -118,14 +123,14 @@ public sealed class DuelSession : Behaviour
         if (pendingHost is int port)
         {
             pendingHost = null;
-            if (!Host(port)) SaveProblemNotice.Tell($"The duel cannot be hosted: {Fault}.");
+            if (!Host(port, pendingSim)) SaveProblemNotice.Tell($"The duel cannot be hosted: {Fault}.");
             else DuelLobbyPanel.ShowFor(this);
         }
         else if (pendingJoin is string join)
         {
             pendingJoin = null;
             var at = DuelNet.ParseAddress(join, out string? error);
-            if (at == null || !Join(at.Value.Address, at.Value.Port)) SaveProblemNotice.Tell($"The duel cannot be joined: {Fault ?? error}.");
+            if (at == null || !Join(at.Value.Address, at.Value.Port, pendingSim)) SaveProblemNotice.Tell($"The duel cannot be joined: {Fault ?? error}.");
             else DuelLobbyPanel.ShowFor(this);
         }
     }
