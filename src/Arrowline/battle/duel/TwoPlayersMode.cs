@@ -134,14 +134,14 @@ public sealed class TwoPlayersMode : Game
         {
             if (counts) leftKill++;
             if (counts && headshot) leftHeadshot++;
-            if (GameState == Gameplay_State.Ingame) SpawnPlayerRight();
+            if (counts) SpawnPlayerRight();
             sticksEnemy.Remove(s);
         }
         else if (s == controllerLeft?.archer)
         {
             if (counts) rightKill++;
             if (counts && headshot) rightHeadshot++;
-            if (GameState == Gameplay_State.Ingame) SpawnPlayerLeft();
+            if (counts) SpawnPlayerLeft();
             sticks.Remove(s);
         }
         else return;
@@ -164,6 +164,13 @@ public sealed class TwoPlayersMode : Game
             Log.Info("player_view_intersitital");
             TovakBridge.instance?.LogEvent("player_view_intersitital");
         }
+    }
+
+    /// <summary>Online the other machine plays on: the pause screen covers this one, but the duel's time runs.</summary>
+    public override void PauseGame()
+    {
+        base.PauseGame();
+        if (onlineLocal != null) Time.timeScale = 1;
     }
 
     protected internal override void Update() => PauseKeys(Services.Input);

@@ -66,10 +66,10 @@ public sealed class DuelSession : Behaviour
     }
 
     /// <summary>Starts waiting for a player on <paramref name="port"/>; false with <see cref="Fault"/> set when the port cannot be had.</summary>
-    public bool Host(int port, DuelNetSimulation? sim = null)
+    public bool Host(int port, DuelNetSimulation? sim = null, System.Net.IPAddress? bind = null)
     {
         Stop();
-        net = DuelNet.Host(port, LocalName(), out string? error, sim: sim);
+        net = DuelNet.Host(port, LocalName(), out string? error, sim: sim, bind: bind);
         if (sim != null) Log.Info($"duel net: packets take {sim.MinLatencyMs}-{sim.MaxLatencyMs} ms each way, {sim.LossPercent} % are lost");
         if (net == null) { Fault = error; return false; }
         Fault = null;
@@ -293,6 +293,9 @@ public sealed class DuelSession : Behaviour
         }
     }
 
+    /// <summary>The duel runs: in play, or behind this machine's pause screen (online the time goes on).</summary>
+    static bool Running(TwoPlayersMode m) => m.GameState is Gameplay_State.Ingame or Gameplay_State.Pause;
+
     static void Shoot(Stickman? s, Vector2 aim, float power)
     {
         if (s == null || !s.IsAlive) return;
@@ -315,7 +318,7 @@ public sealed class DuelSession : Behaviour
             }
             if (!started) return;
             // the joiner's draw, held between its packets
-            if (remoteAim is { Flag: true } a && m.GameState == Gameplay_State.Ingame) m.Right?.Aim(a.Aim, a.Power);
+            if (remoteAim is { Flag: true } a && Running(m)) m.Right?.Aim(a.Aim, a.Power);
             if (m.GameState == Gameplay_State.PostGame && State == Phase.Dueling)
             {
                 net?.SendReliable(DuelWire.Over(Score(m)));
@@ -323,7 +326,7 @@ public sealed class DuelSession : Behaviour
             }
             return;
         }
-        if (!started || target is not { } t || m.GameState != Gameplay_State.Ingame) return;
+        if (!started || target is not { } t || !Running(m)) return;
         float k = 1f - MathF.Exp(-Smoothing * Time.unscaledDeltaTime);
         shownAim = Vector2.Lerp(shownAim, t.Aim, k);
         shownPower += (t.Power - shownPower) * k;
