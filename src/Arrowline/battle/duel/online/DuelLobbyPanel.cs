@@ -282,14 +282,15 @@ public sealed class DuelLobbyPanel : Behaviour
         _ = hostBack;
 
         ui.join = View(o, "Join", "JOIN A DUEL", ui.BackToChoice);
+        Put(UiLabel.Add(ui.join, "Heading", new Vector2(MenuScene.ContentX, 262), new Vector2(1000, 44), "Hosts on the local network", 30, Soft), 2);
         for (int i = 0; i < MaxListed; i++)
         {
             int n = i;
-            ui.listed[i] = Put(UiButton.Add(ui.join, "Found" + i, new Vector2(MenuScene.ContentX, 250 - i * 92), new Vector2(1000, 80), "", "BT_blue", () => ui.ChooseListed(n), 34), 2);
+            ui.listed[i] = Put(UiButton.Add(ui.join, "Found" + i, new Vector2(MenuScene.ContentX, 195 - i * 84), new Vector2(1000, 74), "", "BT_blue", () => ui.ChooseListed(n), 34), 2);
             ui.listed[i].gameObject.SetActive(false);
         }
-        ui.joinAddress = Put(UiLabel.Add(ui.join, "Address", new Vector2(MenuScene.ContentX, -120), new Vector2(1000, 64), "", 46, Color.White), 2);
-        ui.joinStatus = Put(UiLabel.Add(ui.join, "Status", new Vector2(MenuScene.ContentX, -190), new Vector2(1080, 56), "", 32, Soft), 2);
+        ui.joinAddress = Put(UiLabel.Add(ui.join, "Address", new Vector2(MenuScene.ContentX, -135), new Vector2(1000, 64), "", 46, Color.White), 2);
+        ui.joinStatus = Put(UiLabel.Add(ui.join, "Status", new Vector2(MenuScene.ContentX, -200), new Vector2(1080, 56), "", 32, Soft), 2);
         ui.joinGo = Put(UiButton.Add(ui.join, "Go", new Vector2(MenuScene.ContentX + 220, -320), new Vector2(360, 120), "JOIN", "BT_green", ui.JoinTyped, 52), 2);
         Put(UiButton.Add(ui.join, "Back", new Vector2(MenuScene.ContentX - 220, -320), new Vector2(320, 110), "BACK", "BT_gray", ui.BackToChoice, 46), 2);
         UiKeyScope.On(ui.join, ui.BackToChoice, () => ui.joinGo);
