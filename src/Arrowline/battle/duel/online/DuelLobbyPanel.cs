@@ -27,6 +27,8 @@ public sealed class DuelLobbyPanel : Behaviour
     string addressText = "";
     // what the last press of HOST or JOIN found wrong with the typed text, until it is typed again
     string? hostNote, joinNote;
+    // this machine's addresses, read once a screen (the network's interfaces are slow to ask)
+    string? addresses;
     DuelNet? searcher;
     float nextProbe;
 
@@ -96,7 +98,7 @@ public sealed class DuelLobbyPanel : Behaviour
 
     void Open(SceneObject? view)
     {
-        hostNote = joinNote = null;
+        hostNote = joinNote = addresses = null;
         DuelSession.Find()?.ClearFault();
         Show(view);
     }
@@ -210,7 +212,7 @@ public sealed class DuelLobbyPanel : Behaviour
             if (s is { IsHost: true, Net: { } n } && s.State is DuelSession.Phase.Waiting)
             {
                 hostGo.label = "STOP";
-                hostStatus.text = $"Waiting for a player on port {n.Port.ToString(CultureInfo.InvariantCulture)}\nThis machine: {string.Join(", ", DuelNet.LocalAddresses())}, seen as \"{n.LocalName}\""
+                hostStatus.text = $"Waiting for a player on port {n.Port.ToString(CultureInfo.InvariantCulture)}\nThis machine: {addresses ??= string.Join(", ", DuelNet.LocalAddresses())}, seen as \"{n.LocalName}\""
                     + (n.LastRefusal is { } r ? "\n" + r : "");
                 hostStatus.color = n.LastRefusal != null ? Warn : Soft;
             }

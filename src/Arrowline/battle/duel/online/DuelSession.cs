@@ -224,8 +224,6 @@ public sealed class DuelSession : Behaviour
             if (theirs.GetComponent<DuelKeys>() is { } k) k.enabled = false;
             theirs.dragger?.gameObject.SetActive(false);
         }
-        // one machine's keys serve its one side: both key sets drive it
-        if (mine?.GetComponent<DuelKeys>() is { } keys) keys.keys = IsHost ? DuelKeys.LeftKeys : DuelKeys.RightKeys;
         if (!IsHost)
         {
             m.judgedElsewhere = true;
