@@ -30,6 +30,8 @@ public sealed class DuelNet : IDisposable
     /// <summary>Silence from the other side this long ends the duel.</summary>
     public const int TimeoutMs = 5000;
     const int ReliableChannel = 0;
+    /// <summary>The most hosts a search keeps: answers beyond them are let go.</summary>
+    public const int MaxFound = 16;
 
     readonly EventBasedNetListener listener = new();
     readonly NetManager manager;
@@ -257,7 +259,7 @@ public sealed class DuelNet : IDisposable
             var host = new FoundHost(info.Name, from.Address.ToString(), info.Number, info.Text);
             int i = found.FindIndex(h => h.Address == host.Address && h.Port == host.Port);
             if (i >= 0) found[i] = host;
-            else
+            else if (found.Count < MaxFound)
             {
                 found.Add(host);
                 Log.Info($"duel net: found the host \"{host.Name}\" at {host.Address}:{host.Port} (version {host.Version})");
