@@ -33,6 +33,7 @@ public sealed class DuelSession : Behaviour
     Vector2 myAim = Vector2.UnitX;
     float myPower;
     DuelMessage? remoteAim;
+    (Vector2 Aim, float Power)? remoteShown;
     DuelFighterState? target;
     Vector2 shownAim = Vector2.UnitX;
     float shownPower;
@@ -316,7 +317,18 @@ public sealed class DuelSession : Behaviour
             }
             if (!started) return;
             // the joiner's draw, held between its packets
-            if (remoteAim is { Flag: true } a && Running(m)) m.Right?.Aim(a.Aim, a.Power);
+            if (remoteAim is { Flag: true } a && Running(m))
+            {
+                // the joiner's draw, eased between its packets; a new draw starts where it is
+                if (remoteShown is not { } was) remoteShown = (a.Aim, a.Power);
+                else
+                {
+                    float e = 1f - MathF.Exp(-Smoothing * Time.unscaledDeltaTime);
+                    remoteShown = (Vector2.Lerp(was.Aim, a.Aim, e), was.Power + (a.Power - was.Power) * e);
+                }
+                m.Right?.Aim(remoteShown.Value.Aim, remoteShown.Value.Power);
+            }
+            else remoteShown = null;
             if (m.GameState == Gameplay_State.PostGame && State == Phase.Dueling)
             {
                 net?.SendReliable(DuelWire.Over(Score(m)));
