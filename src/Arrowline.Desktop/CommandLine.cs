@@ -25,6 +25,14 @@ public sealed record DesktopOptions
     public bool LegacyDraw { get; init; }
     public int BenchFrames { get; init; }
     public float SoakSeconds { get; init; }
+    /// <summary>Host an online duel on this UDP port from the start.</summary>
+    public int? DuelHostPort { get; init; }
+    /// <summary>Join the online duel at this "address[:port]" from the start.</summary>
+    public string? DuelJoin { get; init; }
+    /// <summary>Testing aid: the JOIN screen asks only this "address[:port]" for hosts instead of the whole network.</summary>
+    public string? DuelSearch { get; init; }
+    /// <summary>Testing aid: the online duel's link delays each packet about this many milliseconds and loses this share.</summary>
+    public DuelNetSimulation? DuelSimulation { get; init; }
 }
 
 /// <summary>Either options to run with, a request for the usage text, or a message saying what was wrong.</summary>
@@ -69,6 +77,12 @@ public static class CommandLine
           --frame-bench FRAMES   time every scene for FRAMES frames, old and new drawing and a
                                  bare raylib floor side by side, print one table and exit
           --soak SECONDS         play story runs with the bot for SECONDS, then print the memory
+          --host [PORT]          host an online duel on UDP port PORT (7777 when left out)
+          --join ADDRESS[:PORT]  join the online duel at ADDRESS (port 7777 when left out)
+          --duel-search ADDRESS[:PORT]  testing aid: the JOIN screen asks only ADDRESS for hosts
+                                 instead of broadcasting to the local network
+          --net-sim MS:LOSS      testing aid: the online duel's packets take MS milliseconds (give or
+                                 take 10) each way and LOSS percent of them are lost
           --clock-days N         testing aid: run as if the calendar were N days ahead (behind when negative)
           --version              print the game's version and exit
           --write-icon DIR       draw the game's icon into DIR (PNGs, .ico, .icns) and exit
@@ -123,6 +137,15 @@ public static class CommandLine
                 case "--autoplay-fight-only":
                     o = o with { Autoplay = true, AutoplayFightOnly = true };
                     continue;
+                case "--host":
+                    int port = DuelNet.DefaultPort;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        if (!int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out port) || port is < 1 or > 65535)
+                            return Fail($"--host wants a UDP port from 1 to 65535, not \"{args[i]}\"");
+                    }
+                    o = o with { DuelHostPort = port, DuelJoin = null };
+                    continue;
             }
 
             if (!TakesValue(arg))
@@ -136,6 +159,22 @@ public static class CommandLine
                 case "--write-icon":
                     if (string.IsNullOrWhiteSpace(value)) return Fail("--write-icon needs a folder");
                     return new ParsedCommandLine(null, false, null) { IconFolder = value };
+                case "--join":
+                    if (DuelNet.ParseAddress(value, out string? bad) == null) error = $"--join wants ADDRESS[:PORT]: {bad}";
+                    else o = o with { DuelJoin = value, DuelHostPort = null };
+                    break;
+                case "--duel-search":
+                    if (DuelNet.ParseAddress(value, out string? badSearch) is not { } search || !System.Net.IPAddress.TryParse(search.Address, out _))
+                        error = $"--duel-search wants an IP ADDRESS[:PORT]{(badSearch != null ? ": " + badSearch : "")}";
+                    else o = o with { DuelSearch = value };
+                    break;
+                case "--net-sim":
+                    var parts = value.Split(':');
+                    if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int lag) && lag <= 5000
+                        && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int loss) && loss <= 100)
+                        o = o with { DuelSimulation = new DuelNetSimulation(Math.Max(0, lag - 10), lag + 10, loss) };
+                    else error = $"--net-sim wants MILLISECONDS:LOSS_PERCENT, not \"{value}\"";
+                    break;
                 case "--data-dir":
                     if (string.IsNullOrWhiteSpace(value)) error = "--data-dir needs a folder";
                     else o = o with { DataDir = value };
@@ -193,7 +232,7 @@ public static class CommandLine
     }
 
     static bool TakesValue(string arg) =>
-        arg is "--data-dir" or "--write-icon" or "--seed" or "--clock-days" or "--screenshot" or "--quit-after" or "--quit-after-frames" or "--width" or "--height" or "--frame-bench" or "--soak";
+        arg is "--data-dir" or "--join" or "--duel-search" or "--net-sim" or "--write-icon" or "--seed" or "--clock-days" or "--screenshot" or "--quit-after" or "--quit-after-frames" or "--width" or "--height" or "--frame-bench" or "--soak";
 
     static ParsedCommandLine Fail(string message) => new(null, false, message);
 }

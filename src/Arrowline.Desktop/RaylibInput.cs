@@ -27,6 +27,7 @@ public sealed class RaylibInput : IInput
     public IReadOnlyList<PointerState> Pointers => pointers;
     public bool FocusLost { get; private set; }
     public float Wheel { get; private set; }
+    public string TypedText { get; private set; } = "";
     public bool KeyHeld(Key key) => keys.Held(key);
     public bool KeyPressed(Key key) => keys.Pressed(key);
     public bool KeyReleased(Key key) => keys.Released(key);
@@ -76,6 +77,10 @@ public sealed class RaylibInput : IInput
         wasFocused = focused;
 
         Wheel = Raylib.GetMouseWheelMove();
+        var typed = new System.Text.StringBuilder();
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+            if (c < 0x110000 && !char.IsControl((char)Math.Min(c, 0xFFFF))) typed.Append(char.ConvertFromUtf32(c is >= 0xD800 and <= 0xDFFF ? 0xFFFD : c));
+        TypedText = typed.ToString();
 
         pointers.Clear();
         pointers.Add(new PointerState(0, box.ToDesign(Raylib.GetMousePosition()),

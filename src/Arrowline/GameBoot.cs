@@ -13,6 +13,14 @@ public sealed record BootOptions(string? DataDir = null, int? Seed = null, bool 
     public bool AutoplayFightOnly { get; init; }
     /// <summary>A testing aid: the game's calendar runs this many days ahead of the machine's (behind when negative).</summary>
     public int ClockDays { get; init; }
+    /// <summary>Host an online duel on this port once the menu is up.</summary>
+    public int? DuelHostPort { get; init; }
+    /// <summary>Join the online duel at this "address[:port]" once the menu is up.</summary>
+    public string? DuelJoin { get; init; }
+    /// <summary>A testing aid: the JOIN screen asks only this "address[:port]" for hosts.</summary>
+    public string? DuelSearch { get; init; }
+    /// <summary>A testing aid: the online duel's link delays and loses packets like this.</summary>
+    public DuelNetSimulation? DuelSimulation { get; init; }
 }
 
 /// <summary>Starts the game on the backend the executable brings (window, input, audio).</summary>
@@ -71,6 +79,8 @@ public static class GameBoot
             bot.DuelBothSides = options.AutoplayBothSides;
             bot.FightOnly = options.AutoplayFightOnly;
         }
+        if (options.DuelHostPort != null || options.DuelJoin != null) DuelSession.Ensure().StartOnMenu(options.DuelHostPort, options.DuelJoin, options.DuelSimulation);
+        if (options.DuelSearch != null) DuelSession.Ensure().SearchAt(options.DuelSearch);
         SceneManager.LoadSceneAsync(GameScenes.FirstScene(options));
         return host;
     }

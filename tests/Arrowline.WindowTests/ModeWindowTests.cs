@@ -208,7 +208,8 @@ public sealed class ModeWindowTests
     {
         Require();
         using var game = GameDriver.Start("--autoplay", "--seed", "3", "--quit-after", "400");
-        ChooseMode(game, GameModes.TwoPlayers, Loading("gameplay-2players"));
+        ChooseMode(game, GameModes.TwoPlayers, "the choice of LOCAL, HOST and JOIN opens");
+        game.ClickUntil(DuelLobbyPanel.ChoiceDesignCenter(0), Loading("gameplay-2players"));
         game.WaitForLog("the duel starts");
         // player 1 on the keys: aim up a touch, hold Space to draw, let go to shoot
         int mark = game.LogMark;

@@ -99,6 +99,13 @@ public sealed class QuickKeysWindowTests
                 Assert.True(i < 1000, $"Esc never closed the ad\n{game.Tail()}");
                 game.QuickTap(Key.Escape);
             }
+        // in the holiday season the run's boxes open over the result: Enter opens them and goes on
+        if (game.LogSays("holiday boxes to open", ended))
+            for (int i = 0; !game.LogSays("holiday boxes closed", ended); i++)
+            {
+                Assert.True(i < 1000, $"Enter never got through the holiday boxes\n{game.Tail()}");
+                game.QuickTap(Key.Enter);
+            }
         // the result screen: its focus, and Esc back to the menu
         game.QuickTap(Key.Tab, "keys: focus on");
         game.QuickTap(Key.Escape, "scene \"menu\" loaded");

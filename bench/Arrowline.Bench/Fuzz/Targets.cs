@@ -11,6 +11,7 @@ public static class FuzzTargets
         new StoryFileTarget(), new InventoryTarget(), new CardStringTarget(), new CampaignTarget(),
         new DateTarget(), new ConfigTarget(), new PrefsStoreTarget(), new StepRecordTarget(),
         new ContentTarget("cards"), new ContentTarget("chapters"), new ContentTarget("levelmap"),
+        new DuelPacketTarget(),
     ];
 
     public static FuzzTarget? Named(string name) =>

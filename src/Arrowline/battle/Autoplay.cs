@@ -325,6 +325,12 @@ public sealed class Autoplay : Behaviour
 
     void Duel(TwoPlayersMode duel)
     {
+        // online the bot plays this machine's side alone
+        if (duel.onlineLocal is { } mine)
+        {
+            PlayDuelSide(duel, mine, mine == duel.controllerLeft ? duel.Right : duel.Left);
+            return;
+        }
         if (DuelBothSides && duel.controllerLeft != null) PlayDuelSide(duel, duel.controllerLeft, duel.Right);
         if (duel.controllerRight != null) PlayDuelSide(duel, duel.controllerRight, duel.Left);
     }

@@ -93,6 +93,9 @@ public partial class Stickman
     /// string to the hand and show the guide dots. The aim points from the finger back
     /// through the touch point; <paramref name="force"/> is the draw power 0..1.
     /// </summary>
+    /// <summary>The fighter aimed this frame (direction and draw power), whoever moved it.</summary>
+    public event Action<Vector2, float>? Aimed;
+
     public void Aim(Vector2 direction, float force)
     {
         if (IsDead || !IsAlive || shifting || isFreeze || shootingarrow) return;
@@ -100,6 +103,7 @@ public partial class Stickman
         var side = direction.X > 0 ? Player_Side.Left : direction.X < 0 ? Player_Side.Right : PlayerSide;
         if (side != PlayerSide) SetSide(side);
         anima?.PlayAim(direction, force);
+        Aimed?.Invoke(direction, force);
         if (holdingWeapon != null)
         {
             // the player may have switched the guide dots off

@@ -34,6 +34,8 @@ public partial class Stickman
     public void OnHit(StickmanPart part, float damage, float damageMultiplier, float forceMultiplier, Vector2 direction, bool head, Stickman attacker, bool fromSkill)
     {
         if (!IsAlive || IsDead || shifting) return;
+        // online, the joining machine's arrows only show: the host judges every hit
+        if (Game.Current is TwoPlayersMode { judgedElsewhere: true }) return;
         var at = part.transform.Position;
 
         attacker.AdditionalEffectOnHit(this, damage);

@@ -14,12 +14,16 @@ public partial class Stickman
     /// <summary>Melee fighters (spear, sword, shields, hammer) strike with their weapon instead of firing.</summary>
     public bool StrikesInMelee => typeEnemy is >= 1 and <= 5;
 
+    /// <summary>The fighter let go at this power, whoever moved it.</summary>
+    public event Action<float>? Shot;
+
     /// <summary>Starts the shooting sequence when the fighter is free to shoot.</summary>
     public void Attack(float multiplier)
     {
         if (!IsAlive || shifting || isFreeze || shootingarrow) return;
         aimingYa = false;
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{gameObject.Name} shoots at power {multiplier:0.00}"));
+        Shot?.Invoke(multiplier);
         StartSequence(PlayerShootArrow(multiplier));
     }
 

@@ -198,6 +198,8 @@ public interface IInput
     bool FocusLost { get; }
     /// <summary>Notches the mouse wheel turned this frame: positive away from the player (scroll up).</summary>
     float Wheel => 0;
+    /// <summary>The characters typed this frame, as the keyboard's layout gives them (a text field reads them).</summary>
+    string TypedText => "";
     /// <summary>
     /// Gamepad <paramref name="index"/> as it is this frame; none connected reads as idle. The
     /// first pad's buttons also press the keys they stand for (<see cref="GamepadMap"/>).

@@ -16,7 +16,8 @@ public sealed class TwoPlayersMode : Game
 
     public static readonly BattleMode Mode = new(GameModes.TwoPlayers, "Two players", SceneName, 0, TwoPlayersScene.Build)
     {
-        MenuBlurb = "A 60-second duel on one keyboard, mouse or gamepads",
+        MenuBlurb = "A 60-second duel on one machine or over the network",
+        OpenFromMenu = DuelLobbyPanel.OpenChoice,
     };
 
 #pragma warning disable IDE1006, CA1051
@@ -26,6 +27,12 @@ public sealed class TwoPlayersMode : Game
     public int leftOutfit = 0, leftBow = 0, rightOutfit = 0, rightBow = 0;
     public int currentWorld;
     public int winSide;
+    /// <summary>Online, on the joining machine: the host keeps the clock and the score, and this copy shows them.</summary>
+    public bool judgedElsewhere;
+    /// <summary>Online: the side this machine plays (the other is the network's).</summary>
+    public PlayerController? onlineLocal;
+    /// <summary>Online, on the joining machine: where the host stood the next archer of a side (true: left), if it said.</summary>
+    public Func<bool, Vector2?>? placeSpawn;
 #pragma warning restore IDE1006, CA1051
 
     Sequence? clock;
@@ -57,7 +64,7 @@ public sealed class TwoPlayersMode : Game
         SpawnPlayerLeft();
         SpawnPlayerRight();
         clock?.Stop();
-        clock = StartSequence(Clock());
+        clock = judgedElsewhere ? null : StartSequence(Clock());
         base.StartGame();
         Hud?.ShowTime(playTime);
         Log.Info($"the duel starts in world {currentWorld}");
@@ -65,6 +72,7 @@ public sealed class TwoPlayersMode : Game
 
     Vector3 Spot(bool left)
     {
+        if (placeSpawn?.Invoke(left) is { } placed) return new Vector3(placed, 0);
         var half = spwnGrid?.ScreenSize ?? new Vector2(56.9f, 32f);
         var p = GetSpawnPosition(left, new Vector2(half.X * 40f / 56.9f, half.Y * 10f * 0.03125f));
         var template = GameData.instance?.GetStickmanPrefab(left ? leftOutfit : rightOutfit, left);
@@ -126,14 +134,14 @@ public sealed class TwoPlayersMode : Game
         {
             if (counts) leftKill++;
             if (counts && headshot) leftHeadshot++;
-            if (GameState == Gameplay_State.Ingame) SpawnPlayerRight();
+            if (counts) SpawnPlayerRight();
             sticksEnemy.Remove(s);
         }
         else if (s == controllerLeft?.archer)
         {
             if (counts) rightKill++;
             if (counts && headshot) rightHeadshot++;
-            if (GameState == Gameplay_State.Ingame) SpawnPlayerLeft();
+            if (counts) SpawnPlayerLeft();
             sticks.Remove(s);
         }
         else return;
@@ -156,6 +164,13 @@ public sealed class TwoPlayersMode : Game
             Log.Info("player_view_intersitital");
             TovakBridge.instance?.LogEvent("player_view_intersitital");
         }
+    }
+
+    /// <summary>Online the other machine plays on: the pause screen covers this one, but the duel's time runs.</summary>
+    public override void PauseGame()
+    {
+        base.PauseGame();
+        if (onlineLocal != null) Time.timeScale = 1;
     }
 
     protected internal override void Update() => PauseKeys(Services.Input);

@@ -118,6 +118,7 @@ public sealed class HollidayBoxRewardUI : Behaviour
             return;
         }
         gameObject.SetActive(false);
+        Log.Info("holiday boxes closed");
     }
 
     public static HollidayBoxRewardUI Build(SceneObject parent)
