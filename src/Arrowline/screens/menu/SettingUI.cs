@@ -321,7 +321,7 @@ public sealed class SettingUI : Behaviour
     /// <summary>Every key and gamepad button the game answers, as the controls page lists them.</summary>
     public static readonly (string Input, string Does)[] KeyboardControls =
     [
-        ("Mouse drag; or arrows, hold Space", "aim the bow, let go to shoot"),
+        ("Mouse drag, release", "aim, shoot; also arrows + Space"),
         ("1  2  3  4  5", "heal, shield, arrow rain, flash, restore mana"),
         ("Esc", "pause the battle; back / close"),
         ("Enter", "press the main button"),
