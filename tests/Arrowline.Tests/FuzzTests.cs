@@ -24,6 +24,7 @@ public sealed class FuzzTests
     [InlineData("chapters")]
     [InlineData("levelmap")]
     [InlineData("records")]
+    [InlineData("replay")]
     public void A_reader_keeps_its_contract_on_damaged_input(string reader)
     {
         var result = FuzzRunner.Run(FuzzTargets.Named(reader)!, Seed, long.MaxValue, Budget);
