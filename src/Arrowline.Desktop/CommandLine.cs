@@ -24,6 +24,8 @@ public sealed record DesktopOptions
     public bool LegacyDraw { get; init; }
     public int BenchFrames { get; init; }
     public float SoakSeconds { get; init; }
+    public string? ReplayFile { get; init; }
+    public bool KeepReplays { get; init; }
 }
 
 /// <summary>Either options to run with, a request for the usage text, or a message saying what was wrong.</summary>
@@ -55,6 +57,9 @@ public static class CommandLine
                                  expert (the default), average or novice; in a duel
                                  it plays the right side
           --autoplay-both        with --autoplay: in a duel the bot plays both sides
+          --replay FILE          play a saved replay once the menu shows (Space or P pauses,
+                                 1 2 4 set the speed, Esc leaves)
+          --keep-replays         save every battle's replay into the data folder's replays folder
           --width W --height H   initial window size in pixels (default 1280 x 720)
           --quit-after SECONDS   close the game after this many seconds of play
           --quit-after-frames N  close the game after N drawn frames, however long they take
@@ -117,6 +122,9 @@ public static class CommandLine
                 case "--autoplay-both":
                     o = o with { Autoplay = true, AutoplayBothSides = true };
                     continue;
+                case "--keep-replays":
+                    o = o with { KeepReplays = true };
+                    continue;
             }
 
             if (!TakesValue(arg))
@@ -130,6 +138,10 @@ public static class CommandLine
                 case "--write-icon":
                     if (string.IsNullOrWhiteSpace(value)) return Fail("--write-icon needs a folder");
                     return new ParsedCommandLine(null, false, null) { IconFolder = value };
+                case "--replay":
+                    if (string.IsNullOrWhiteSpace(value)) error = "--replay needs a replay file";
+                    else o = o with { ReplayFile = value };
+                    break;
                 case "--data-dir":
                     if (string.IsNullOrWhiteSpace(value)) error = "--data-dir needs a folder";
                     else o = o with { DataDir = value };
@@ -187,7 +199,7 @@ public static class CommandLine
     }
 
     static bool TakesValue(string arg) =>
-        arg is "--data-dir" or "--write-icon" or "--seed" or "--clock-days" or "--screenshot" or "--quit-after" or "--quit-after-frames" or "--width" or "--height" or "--frame-bench" or "--soak";
+        arg is "--data-dir" or "--replay" or "--write-icon" or "--seed" or "--clock-days" or "--screenshot" or "--quit-after" or "--quit-after-frames" or "--width" or "--height" or "--frame-bench" or "--soak";
 
     static ParsedCommandLine Fail(string message) => new(null, false, message);
 }

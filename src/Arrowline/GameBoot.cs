@@ -11,6 +11,10 @@ public sealed record BootOptions(string? DataDir = null, int? Seed = null, bool 
     public bool AutoplayBothSides { get; init; }
     /// <summary>A testing aid: the game's calendar runs this many days ahead of the machine's (behind when negative).</summary>
     public int ClockDays { get; init; }
+    /// <summary>A replay file to play once the menu shows.</summary>
+    public string? ReplayFile { get; init; }
+    /// <summary>Save every battle's replay into the data folder's replays folder as it ends.</summary>
+    public bool KeepReplays { get; init; }
 }
 
 /// <summary>Starts the game on the backend the executable brings (window, input, audio).</summary>
@@ -64,6 +68,7 @@ public static class GameBoot
         GameSprites.Register();
         GameScenes.RegisterAll();
         if (options.Autoplay) Autoplay.Ensure(options.AutoplaySkill).DuelBothSides = options.AutoplayBothSides;
+        if (options.ReplayFile != null || options.KeepReplays) ReplayStart.Begin(options.ReplayFile, options.KeepReplays);
         SceneManager.LoadSceneAsync(GameScenes.FirstScene(options));
         return host;
     }

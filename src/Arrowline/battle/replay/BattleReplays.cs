@@ -56,6 +56,8 @@ public sealed class BattleReplays
     /// <summary>The state hash the replay playing now reached at its end, once it is there.</summary>
     public ulong? ReachedHash => playing?.Reached;
     public bool ReplayEnded => playing?.Input.Ended == true;
+    /// <summary>Every battle kept is saved to the replays folder as it ends, without asking.</summary>
+    public bool KeepAll { get; set; }
 
     // ---- keeping ----------------------------------------------------------------------------------
 
@@ -64,6 +66,7 @@ public sealed class BattleReplays
     {
         Drop();
         if (playing != null) return;
+        Last = null;
         var prefs = new RecordingPreferences(Services.Preferences);
         Services.Preferences = prefs;
         recording = new Recording { Mode = mode, World = world, Level = level, Prefs = prefs };
@@ -125,6 +128,7 @@ public sealed class BattleReplays
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"replay kept: {ModeName(r.Mode)} {result}, {Last.Frames.Count} frames, {Last.Seconds:0.0} s, state hash {Last.EndHash:X16}"));
         Drop();
+        if (KeepAll) Save(Last);
     }
 
     /// <summary>Stops keeping the battle under way (left, or another chosen); the player's store and input are put back.</summary>
@@ -296,12 +300,11 @@ public sealed class BattleReplays
         return path;
     }
 
-    /// <summary>A file name that says what the battle was and when: "story-c1-l3-20270103-2345.replay".</summary>
+    /// <summary>A file name that says what the battle was and when: "campaign-w1-l3-won-20270103-234501.replay".</summary>
     public static string FileName(Replay r)
     {
         string what = r.Mode switch
         {
-            GameModes.Story => $"story-c{r.World + 1}-l{r.Level + 1}",
             GameModes.Campaign => $"campaign-w{r.World + 1}-l{r.Level + 1}",
             _ => ModeName(r.Mode),
         };
