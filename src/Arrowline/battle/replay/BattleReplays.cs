@@ -360,7 +360,7 @@ public sealed class BattleReplays
             : "REPLAY  x" + input.Speed.ToString(CultureInfo.InvariantCulture);
         const float size = 34;
         var m = c.MeasureText(label, size);
-        float w = m.X + 48, x = (Camera.DesignWidth - w) / 2, y = 18;
+        float w = m.X + 48, x = (Camera.DesignWidth - w) / 2, y = 128;
         c.RoundedRect(x, y, w, 60, 16, new Color(190, 30, 40, 220));
         c.Text(label, new Vector2(x + 24, y + 30 - m.Y / 2), size, Color.White);
         if (!input.Ended && input.Length > 0)
