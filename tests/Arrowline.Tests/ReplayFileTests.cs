@@ -24,7 +24,7 @@ public sealed class ReplayFileTests : IDisposable
             InputFrame.Idle,
             InputFrame.Idle with { Delta = 0.02f, Pointers = [new PointerState(0, new Vector2(700, 400), true, true, false)] },
             InputFrame.Idle with { Delta = 0.02f, Pointers = [new PointerState(0, new Vector2(650, 430), true, false, false)], Held = InputFrame.Bit(Key.Space) },
-            InputFrame.Idle with { Delta = 0.02f, Pressed = InputFrame.Bit(Key.Num3), Pads = [new GamepadState(true, new Vector2(0.5f, -1), 1), default] },
+            InputFrame.Idle with { Delta = 0.02f, Pressed = InputFrame.Bit(Key.Num3), Pads = [new GamepadState(true, new Vector2(0.5f, -1), 1), default], Works = 2 },
         ],
         EndHash = 0xDEADBEEF12345678UL, Result = "won",
     };
@@ -41,7 +41,7 @@ public sealed class ReplayFileTests : IDisposable
         for (int i = 0; i < a.Frames.Count; i++)
         {
             var (x, y) = (a.Frames[i], b.Frames[i]);
-            Assert.True(x.SamePointers(y) && x.SamePads(y) && (x.Delta, x.Held, x.Pressed, x.Released, x.FocusLost, x.Wheel) == (y.Delta, y.Held, y.Pressed, y.Released, y.FocusLost, y.Wheel), $"frame {i}");
+            Assert.True(x.SamePointers(y) && x.SamePads(y) && (x.Delta, x.Held, x.Pressed, x.Released, x.FocusLost, x.Wheel, x.Works) == (y.Delta, y.Held, y.Pressed, y.Released, y.FocusLost, y.Wheel, y.Works), $"frame {i}");
         }
     }
 
@@ -78,7 +78,7 @@ public sealed class ReplayFileTests : IDisposable
         Assert.False(gd.Replays.WatchFile(path));
         Assert.False(gd.Replays.Playing);
         Assert.Same(prefs, Services.Preferences);
-        Assert.Contains(reason, gd.Replays.Notice, StringComparison.Ordinal);
+        Assert.Contains(reason, ScreenNote.Text, StringComparison.Ordinal);
         Assert.Contains(Log.Recent, l => l.Contains("bad.replay cannot be played", StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal));
         t.Step(2);
         t.Host.Draw();
@@ -93,6 +93,6 @@ public sealed class ReplayFileTests : IDisposable
         Assert.NotEqual(first, second);
         Assert.True(ReplayFile.TryLoad(second!, out var back, out _));
         Assert.Equal(0xDEADBEEF12345678UL, back!.EndHash);
-        Assert.Contains("Replay saved", gd.Replays.Notice, StringComparison.Ordinal);
+        Assert.Contains("Replay saved", ScreenNote.Text, StringComparison.Ordinal);
     }
 }

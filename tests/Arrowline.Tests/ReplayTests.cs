@@ -63,4 +63,45 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(coins, PlayerData.Coin);
         Assert.Equal(energy, PlayerData.Energy);
     }
+
+    static UiButton Button(Game g, string name) => g.postgame!.GetComponentsInChildren<UiButton>(true).Single(b => b.gameObject.Name == name);
+
+    [Fact]
+    public void The_result_screen_saves_and_watches_the_battle_and_the_replay_pauses_speeds_up_and_leaves_on_its_keys()
+    {
+        var gd = Data();
+        Autoplay.Ensure().DuelBothSides = true;
+        Assert.True(gd.LoadGame(GameModes.TwoPlayers, 0, 0), Tail());
+        Assert.True(t.StepUntil(() => gd.Replays.Last != null, 120), Tail());
+        var duel = Game.Current!;
+        t.Step(2);
+        Assert.True(Button(duel, "Watch").Shown && Button(duel, "SaveReplay").Shown);
+
+        t.Tap(Button(duel, "SaveReplay").ScreenCenter);
+        var saved = Assert.Single(Directory.GetFiles(Path.Combine(data.Path, BattleReplays.Folder)));
+        Assert.True(ReplayFile.TryLoad(saved, out var back, out _));
+        Assert.Equal(gd.Replays.Last!.EndHash, back!.EndHash);
+
+        t.Tap(Button(duel, "Watch").ScreenCenter);
+        Assert.True(gd.Replays.Playing);
+        var input = (PlaybackInput)Services.Input;
+        Assert.True(t.StepUntil(() => input.Played > 60, 5), Tail());
+        t.Input.Press(Key.Space);
+        t.Step(1);
+        int at = input.Played;
+        t.Step(30);
+        Assert.Equal(at, input.Played);
+        t.Input.Press(Key.P);
+        t.Input.Press(Key.Num4);
+        t.Step(1);
+        at = input.Played;
+        t.Step(10);
+        Assert.Equal(at + 40, input.Played);
+        Assert.True(Game.Current is TwoPlayersMode { GameState: Gameplay_State.Ingame } again && again != duel);
+
+        t.Input.Press(Key.Escape);
+        Assert.True(t.StepUntil(() => !gd.Replays.Playing, 10), Tail());
+        Assert.Same(t.Input, Services.Input);
+        Assert.Same(t.Preferences, Services.Preferences);
+    }
 }

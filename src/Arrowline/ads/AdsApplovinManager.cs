@@ -37,6 +37,13 @@ public sealed class AdsApplovinManager : Behaviour
     public const float MaxRetryDelay = 64f;
 
     readonly ConcurrentQueue<Action> fromNetwork = new();
+
+    /// <summary>How many of the network's reports the last frame ran (a kept battle notes it).</summary>
+    public int RanThisFrame { get; private set; }
+    /// <summary>Reports of the network waiting for the main loop.</summary>
+    public int Waiting => fromNetwork.Count;
+    /// <summary>When set, at most this many reports run a frame: a replay holds them to what its battle ran in that frame.</summary>
+    public int? Allowed { get; set; }
     bool initialised;
     bool bannerWanted;
 
@@ -213,7 +220,13 @@ public sealed class AdsApplovinManager : Behaviour
     protected internal override void Update()
     {
         HoldGameUnderAd(HouseAdCard.OnScreen > 0);
-        while (fromNetwork.TryDequeue(out var work)) work();
+        RanThisFrame = 0;
+        int allowed = Allowed ?? int.MaxValue;
+        while (RanThisFrame < allowed && fromNetwork.TryDequeue(out var work))
+        {
+            RanThisFrame++;
+            work();
+        }
         if (interClosedFlag)
         {
             interClosedFlag = false;

@@ -15,7 +15,6 @@ public sealed class BattleReplays
 {
     /// <summary>The folder of the data folder that saved replays go into.</summary>
     public const string Folder = "replays";
-    const float NoticeSeconds = 6f;
 
     sealed class Recording
     {
@@ -43,9 +42,6 @@ public sealed class BattleReplays
 
     Recording? recording;
     Playback? playing;
-    string? notice;
-    float noticeAt;
-    bool noticeHooked;
 
     /// <summary>The last battle kept whole, to watch or save from its result screen.</summary>
     public Replay? Last { get; private set; }
@@ -95,7 +91,7 @@ public sealed class BattleReplays
             r.Bot = new ReplayBot(bot.Skill, bot.DuelBothSides);
             bot.BattleBegins();
         }
-        r.Input = new RecordingInput(Services.Input, () => Ends(r));
+        r.Input = new RecordingInput(Services.Input, () => Ends(r), () => Ads?.RanThisFrame ?? 0);
         Services.Input = r.Input;
     }
 
@@ -175,7 +171,7 @@ public sealed class BattleReplays
         {
             Replay = replay, RealPrefs = Services.Preferences, RealClock = Services.Clock, RealRandom = Services.Random,
         };
-        p.Input = new PlaybackInput(Services.Input, replay.Frames, () => Ended(p), () => Leave(p));
+        p.Input = new PlaybackInput(Services.Input, replay.Frames, () => Ended(p), () => Leave(p), () => Ads);
         playing = p;
 
         var store = RecordingPreferences.Restore(replay.Prefs);
@@ -195,6 +191,8 @@ public sealed class BattleReplays
         BattleLoading(load);
         return true;
     }
+
+    static AdsApplovinManager? Ads => ApplovinBridge.instance?.adsApplovin;
 
     static void SetUpBot(Playback p)
     {
@@ -261,6 +259,7 @@ public sealed class BattleReplays
         if (playing != p) return;
         playing = null;
         GameHost.Overlay -= Draw;
+        p.Input.ReleaseNetwork();
         Services.Preferences = p.RealPrefs;
         Services.Clock = p.RealClock;
         Services.Random = p.RealRandom;
@@ -323,33 +322,13 @@ public sealed class BattleReplays
 
     // ---- on screen --------------------------------------------------------------------------------
 
-    /// <summary>The line on screen now, or null.</summary>
-    public string? Notice => notice != null && Time.unscaledTime - noticeAt < NoticeSeconds ? notice : null;
-
     void Refuse(string why)
     {
         Log.Warn(why);
         Tell(why);
     }
 
-    void Tell(string text)
-    {
-        notice = text;
-        noticeAt = Time.unscaledTime;
-        if (noticeHooked) return;
-        noticeHooked = true;
-        GameHost.Overlay += DrawNotice;
-    }
-
-    void DrawNotice(ICanvas c)
-    {
-        if (Notice is not { } text) return;
-        const float size = 30;
-        var m = c.MeasureText(text, size);
-        float w = m.X + 60, x = (Camera.DesignWidth - w) / 2, y = Camera.DesignHeight - 150;
-        c.RoundedRect(x, y, w, 64, 18, new Color(20, 24, 34, 225));
-        c.Text(text, new Vector2(x + 30, y + 32 - m.Y / 2), size, Color.White);
-    }
+    static void Tell(string text) => ScreenNote.Show(text);
 
     void Draw(ICanvas c)
     {

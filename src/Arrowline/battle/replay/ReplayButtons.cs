@@ -13,14 +13,17 @@ public sealed class ReplayButtons : Behaviour
     UiButton? watch, save;
 
     /// <summary>The pair on <paramref name="root"/>, one above the other, the upper one centred at <paramref name="at"/>.</summary>
-    public static ReplayButtons Add(SceneObject root, Vector2 at, int order = 2)
+    public static ReplayButtons Add(SceneObject root, Vector2 at, int order = 2) => Add(root, at, at - new Vector2(0, 96), order);
+
+    /// <summary>The pair on <paramref name="root"/>, WATCH centred at <paramref name="watchAt"/> and SAVE at <paramref name="saveAt"/>.</summary>
+    public static ReplayButtons Add(SceneObject root, Vector2 watchAt, Vector2 saveAt, int order = 2)
     {
         ArgumentNullException.ThrowIfNull(root);
         var size = new Vector2(250, 84);
         var o = new SceneObject("ReplayButtons", root);
         var b = o.AddComponent<ReplayButtons>();
-        b.watch = ModeUi.Top(UiButton.Add(root, "Watch", at, size, "WATCH", "BT_purple", () => Replays?.Watch(Replays.Last!), 40), order);
-        b.save = ModeUi.Top(UiButton.Add(root, "SaveReplay", at - new Vector2(0, 96), size, "SAVE", "BT_blue", () => Replays?.Save(Replays.Last!), 40), order);
+        b.watch = ModeUi.Top(UiButton.Add(root, "Watch", watchAt, size, "WATCH", "BT_purple", () => Replays?.Watch(Replays.Last!), 40), order);
+        b.save = ModeUi.Top(UiButton.Add(root, "SaveReplay", saveAt, size, "SAVE", "BT_blue", () => Replays?.Save(Replays.Last!), 40), order);
         b.Refresh();
         return b;
     }

@@ -10,6 +10,9 @@ public sealed record InputFrame(
     float Delta, PointerState[] Pointers, ulong Held, ulong Pressed, ulong Released,
     bool FocusLost, float Wheel, GamepadState[] Pads)
 {
+    /// <summary>The ad network's reports the main loop ran in this frame: a revive video lands in the frame it landed in.</summary>
+    public byte Works { get; init; }
+
     /// <summary>The gamepads a frame keeps: the two a duel plays with.</summary>
     public const int PadCount = 2;
 
@@ -83,7 +86,8 @@ public sealed class ReplayRefusedException(string message) : Exception(message);
 ///   frames                                   i32 count, then per frame a u8 of what changed since the frame before:
 ///     1 delta (f32) · 2 pointers (u8 count, each i32 id, f32 x, f32 y, u8 held|pressed|released) ·
 ///     4 keys (u64 held, pressed, released) · 8 focus lost (u8) · 16 wheel (f32) ·
-///     32 gamepads (per pad: u8 connected, f32 stick x, stick y, trigger)
+///     32 gamepads (per pad: u8 connected, f32 stick x, stick y, trigger) ·
+///     64 the ad network's reports run in the frame (u8; unlike the rest, absent means none)
 ///   end hash                                 u64
 ///   result                                   string (u8 length)
 /// </code>
@@ -158,6 +162,7 @@ public static class ReplayFile
             if (f.FocusLost != last.FocusLost) changed |= 8;
             if (BitConverter.SingleToInt32Bits(f.Wheel) != BitConverter.SingleToInt32Bits(last.Wheel)) changed |= 16;
             if (!f.SamePads(last)) changed |= 32;
+            if (f.Works != 0) changed |= 64;
             w.Write(changed);
             if ((changed & 1) != 0) w.Write(f.Delta);
             if ((changed & 2) != 0)
@@ -174,6 +179,7 @@ public static class ReplayFile
             if ((changed & 16) != 0) w.Write(f.Wheel);
             if ((changed & 32) != 0)
                 foreach (var p in f.Pads) { w.Write(p.Connected); w.Write(p.Stick.X); w.Write(p.Stick.Y); w.Write(p.Trigger); }
+            if ((changed & 64) != 0) w.Write(f.Works);
             last = f;
         }
         w.Write(r.EndHash);
@@ -285,7 +291,7 @@ public static class ReplayFile
         for (int i = 0; i < frameCount; i++)
         {
             byte changed = r.ReadByte();
-            if (changed > 63) throw Damaged($"frame {i} is malformed");
+            if (changed > 127) throw Damaged($"frame {i} is malformed");
             float delta = last.Delta;
             if ((changed & 1) != 0)
             {
@@ -324,7 +330,8 @@ public static class ReplayFile
                     pads[k] = new GamepadState(on, stick, trigger);
                 }
             }
-            last = new InputFrame(delta, pointers, held, pressed, released, focus, wheel, pads);
+            byte works = (changed & 64) != 0 ? r.ReadByte() : (byte)0;
+            last = new InputFrame(delta, pointers, held, pressed, released, focus, wheel, pads) { Works = works };
             frames.Add(last);
         }
         ulong hash = r.ReadUInt64();

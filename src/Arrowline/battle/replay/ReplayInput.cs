@@ -50,10 +50,13 @@ public sealed class RecordingInput : FrameInputBase, IFrameInput
 
     /// <param name="inner">The player's input.</param>
     /// <param name="ends">Asked at the start of each frame: true once the battle's result showed; the frame is then not kept.</param>
-    public RecordingInput(IInput inner, Func<bool> ends)
+    readonly Func<int> works;
+
+    public RecordingInput(IInput inner, Func<bool> ends, Func<int> works)
     {
         Inner = inner;
         this.ends = ends;
+        this.works = works;
         // the frame the battle begins in has already read its input
         Keep(Capture(inner, Time.unscaledDeltaTime));
     }
@@ -64,6 +67,8 @@ public sealed class RecordingInput : FrameInputBase, IFrameInput
     public bool BeginFrame(GameHost host, ref float realDelta)
     {
         BeginInner(Inner);
+        // what the ad network delivered in the frame just run belongs to that frame
+        if (frames.Count > 0 && works() is int ran and > 0) frames[^1] = frames[^1] with { Works = (byte)Math.Min(ran, 255) };
         if (ends()) return true;
         Keep(Capture(Inner, Math.Clamp(realDelta, 0f, Time.MaxFrame)));
         return true;
@@ -90,8 +95,15 @@ public sealed class PlaybackInput : FrameInputBase, IFrameInput
     int next;
     bool nested;
 
-    public PlaybackInput(IInput real, IReadOnlyList<InputFrame> frames, Action ended, Action leave)
+    /// <summary>Real seconds a frame waits for the ad network's reports its battle ran, before it plays on without them.</summary>
+    public const double NetworkPatience = 15;
+
+    readonly Func<AdsApplovinManager?> ads;
+    readonly System.Diagnostics.Stopwatch waiting = new();
+
+    public PlaybackInput(IInput real, IReadOnlyList<InputFrame> frames, Action ended, Action leave, Func<AdsApplovinManager?>? ads = null)
     {
+        this.ads = ads ?? (() => null);
         Real = real;
         this.frames = frames;
         this.ended = ended;
@@ -123,14 +135,41 @@ public sealed class PlaybackInput : FrameInputBase, IFrameInput
         if (Real.KeyPressed(Key.Left)) Speed = Math.Max(1, Speed / 2);
         if (!Started) return true;
         if (Paused && !Ended) return false;
-        for (int i = 1; i < Speed && !Ended; i++)
+        if (!NetworkReady()) return false;
+        for (int i = 1; i < Speed && !Ended && NetworkReady(); i++)
         {
             nested = true;
             try { host.Frame(realDelta); }
             finally { nested = false; }
         }
+        if (!NetworkReady()) return false;
         realDelta = Serve(realDelta);
         return true;
+    }
+
+    /// <summary>
+    /// The next frame may run: the ad network's reports its battle ran in it are here (a video
+    /// loads and pays in its own time), or they were waited for long enough.
+    /// </summary>
+    bool NetworkReady()
+    {
+        if (Ended || next >= frames.Count || ads() is not { } a) return true;
+        int want = frames[next].Works;
+        if (a.Waiting >= want || waiting.IsRunning && waiting.Elapsed.TotalSeconds > NetworkPatience)
+        {
+            if (waiting.IsRunning && a.Waiting < want) Log.Warn($"the replay plays on without the ad network's reports of frame {next}");
+            waiting.Reset();
+            a.Allowed = want;
+            return true;
+        }
+        if (!waiting.IsRunning) waiting.Start();
+        return false;
+    }
+
+    /// <summary>The ad network runs freely again.</summary>
+    public void ReleaseNetwork()
+    {
+        if (ads() is { } a) a.Allowed = null;
     }
 
     float Serve(float realDelta = 1f / 60f)
@@ -139,6 +178,7 @@ public sealed class PlaybackInput : FrameInputBase, IFrameInput
         if (next >= frames.Count)
         {
             Ended = true;
+            ReleaseNetwork();
             Now = InputFrame.Idle;
             ended();
             return realDelta;
