@@ -47,6 +47,7 @@ public static class GameBoot
         AppPaths.RemoveStaleTemporaries(data);
         if (!audio.Available) Log.Warn("no audio device: the game runs silent");
         // a host made again in the same process (the frame bench's screens) takes over the folder from the one before
+        GameData.instance?.Replays.Release();
         (Services.Preferences as SqlitePreferences)?.Dispose();
         var opening = SqlitePreferences.Open(data);
         IPreferences prefs = opening.Store;

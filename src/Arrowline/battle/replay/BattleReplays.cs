@@ -254,6 +254,13 @@ public sealed class BattleReplays
         if (playing is { } p) Restore(p);
     }
 
+    /// <summary>Stops keeping a battle and stops a replay: the player's own store and input are in place again.</summary>
+    public void Release()
+    {
+        Drop();
+        Stop();
+    }
+
     void Restore(Playback p)
     {
         if (playing != p) return;
