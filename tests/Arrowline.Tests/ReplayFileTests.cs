@@ -15,7 +15,7 @@ public sealed class ReplayFileTests : IDisposable
     {
         Version = version ?? GameVersion.Current,
         Mode = GameModes.Campaign, World = 1, Level = 4, Seed = 99, StartedAt = new DateTime(2027, 1, 3, 23, 45, 1),
-        Bot = new ReplayBot(BotSkill.Novice, false),
+        Bot = new ReplayBot(BotSkill.Novice, false), VideoReady = true,
         Clock = new ReplayClock(3.5f, 4f, 3.5f, 0.002f, 1, 1 / 60f, 1 / 60f, 240),
         StoryFile = "{}",
         Prefs = [new("IDBow", PrefKind.Int, 7, 0, null), new("Volume", PrefKind.Float, 0, 0.25f, null), new("Cards", PrefKind.Text, 0, 0, "x"), new("Never", PrefKind.None, 0, 0, null)],
@@ -24,7 +24,7 @@ public sealed class ReplayFileTests : IDisposable
             InputFrame.Idle,
             InputFrame.Idle with { Delta = 0.02f, Pointers = [new PointerState(0, new Vector2(700, 400), true, true, false)] },
             InputFrame.Idle with { Delta = 0.02f, Pointers = [new PointerState(0, new Vector2(650, 430), true, false, false)], Held = InputFrame.Bit(Key.Space) },
-            InputFrame.Idle with { Delta = 0.02f, Pressed = InputFrame.Bit(Key.Num3), Pads = [new GamepadState(true, new Vector2(0.5f, -1), 1), default], Works = 2 },
+            InputFrame.Idle with { Delta = 0.02f, Pressed = InputFrame.Bit(Key.Num3), Pads = [new GamepadState(true, new Vector2(0.5f, -1), 1), default] },
         ],
         EndHash = 0xDEADBEEF12345678UL, Result = "won",
     };
@@ -34,14 +34,14 @@ public sealed class ReplayFileTests : IDisposable
     {
         var a = Sample();
         var b = ReplayFile.Read(ReplayFile.Write(a));
-        Assert.Equal((a.Mode, a.World, a.Level, a.Seed, a.StartedAt, a.Bot, a.Clock, a.StoryFile, a.EndHash, a.Result),
-            (b.Mode, b.World, b.Level, b.Seed, b.StartedAt, b.Bot, b.Clock, b.StoryFile, b.EndHash, b.Result));
+        Assert.Equal((a.Mode, a.World, a.Level, a.Seed, a.StartedAt, a.Bot, a.VideoReady, a.Clock, a.StoryFile, a.EndHash, a.Result),
+            (b.Mode, b.World, b.Level, b.Seed, b.StartedAt, b.Bot, b.VideoReady, b.Clock, b.StoryFile, b.EndHash, b.Result));
         Assert.Equal(a.Prefs, b.Prefs);
         Assert.Equal(a.Frames.Count, b.Frames.Count);
         for (int i = 0; i < a.Frames.Count; i++)
         {
             var (x, y) = (a.Frames[i], b.Frames[i]);
-            Assert.True(x.SamePointers(y) && x.SamePads(y) && (x.Delta, x.Held, x.Pressed, x.Released, x.FocusLost, x.Wheel, x.Works) == (y.Delta, y.Held, y.Pressed, y.Released, y.FocusLost, y.Wheel, y.Works), $"frame {i}");
+            Assert.True(x.SamePointers(y) && x.SamePads(y) && (x.Delta, x.Held, x.Pressed, x.Released, x.FocusLost, x.Wheel) == (y.Delta, y.Held, y.Pressed, y.Released, y.FocusLost, y.Wheel), $"frame {i}");
         }
     }
 

@@ -25,7 +25,6 @@ public sealed class ReplayTarget : FuzzTarget
             if (r.Next(3) == 0) f = f with { Held = (ulong)r.NextInt64(), Pressed = (ulong)r.Next(), Released = (ulong)r.Next() };
             if (r.Next(5) == 0) f = f with { FocusLost = !f.FocusLost, Wheel = r.Next(-3, 4) };
             if (r.Next(5) == 0) f = f with { Pads = [new GamepadState(true, new Vector2(r.Next(-1, 2), 0.5f), 0.25f), default] };
-            f = f with { Works = (byte)(r.Next(6) == 0 ? r.Next(1, 4) : 0) };
             frames.Add(f);
             last = f;
         }

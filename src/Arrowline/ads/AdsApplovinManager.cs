@@ -38,12 +38,12 @@ public sealed class AdsApplovinManager : Behaviour
 
     readonly ConcurrentQueue<Action> fromNetwork = new();
 
-    /// <summary>How many of the network's reports the last frame ran (a kept battle notes it).</summary>
-    public int RanThisFrame { get; private set; }
+    /// <summary>A rewarded video is loaded and can be shown now.</summary>
+    public bool RewardedReady => network?.IsRewardedAdReady(adUnitIdReward) == true;
+    /// <summary>The network has nothing more to report for now: no load or callback under way.</summary>
+    public bool NetworkIdle => network is not HouseAdNetwork house || house.Idle;
     /// <summary>Reports of the network waiting for the main loop.</summary>
     public int Waiting => fromNetwork.Count;
-    /// <summary>When set, at most this many reports run a frame: a replay holds them to what its battle ran in that frame.</summary>
-    public int? Allowed { get; set; }
     bool initialised;
     bool bannerWanted;
 
@@ -220,13 +220,7 @@ public sealed class AdsApplovinManager : Behaviour
     protected internal override void Update()
     {
         HoldGameUnderAd(HouseAdCard.OnScreen > 0);
-        RanThisFrame = 0;
-        int allowed = Allowed ?? int.MaxValue;
-        while (RanThisFrame < allowed && fromNetwork.TryDequeue(out var work))
-        {
-            RanThisFrame++;
-            work();
-        }
+        while (fromNetwork.TryDequeue(out var work)) work();
         if (interClosedFlag)
         {
             interClosedFlag = false;

@@ -24,6 +24,7 @@ public sealed class BattleReplays
         public ReplayClock Clock;
         public DateTime StartedAt;
         public ReplayBot? Bot;
+        public bool VideoReady;
         public RecordingInput? Input;
         public Game? Game;
     }
@@ -86,12 +87,13 @@ public sealed class BattleReplays
         Services.Random = new SeededRandom(r.Seed);
         r.Clock = new ReplayClock(Time.time, Time.unscaledTime, Time.fixedTime, Time.accumulator, Time.timeScale, Time.fixedDeltaTime, Time.deltaTime, Time.frameCount);
         r.StartedAt = Services.Clock.Now;
+        r.VideoReady = Ads?.RewardedReady == true;
         if (Autoplay.instance is { enabled: true } bot)
         {
             r.Bot = new ReplayBot(bot.Skill, bot.DuelBothSides);
             bot.BattleBegins();
         }
-        r.Input = new RecordingInput(Services.Input, () => Ends(r), () => Ads?.RanThisFrame ?? 0);
+        r.Input = new RecordingInput(Services.Input, () => Ends(r));
         Services.Input = r.Input;
     }
 
@@ -117,7 +119,7 @@ public sealed class BattleReplays
         };
         Last = new Replay
         {
-            Mode = r.Mode, World = r.World, Level = r.Level, Seed = r.Seed, StartedAt = r.StartedAt, Bot = r.Bot,
+            Mode = r.Mode, World = r.World, Level = r.Level, Seed = r.Seed, StartedAt = r.StartedAt, Bot = r.Bot, VideoReady = r.VideoReady,
             Clock = r.Clock, StoryFile = r.Story, Prefs = r.Prefs.Seen, Frames = r.Input!.Frames.ToList(),
             EndHash = BattleStateHash.Of(g), Result = result,
         };
@@ -171,7 +173,13 @@ public sealed class BattleReplays
         {
             Replay = replay, RealPrefs = Services.Preferences, RealClock = Services.Clock, RealRandom = Services.Random,
         };
-        p.Input = new PlaybackInput(Services.Input, replay.Frames, () => Ended(p), () => Leave(p), () => Ads);
+        p.Input = new PlaybackInput(Services.Input, replay.Frames, () => Ended(p), () => Leave(p))
+        {
+            // the ad network settles first, so that nothing it was still doing lands in the battle, and
+            // the battle's revive offer has a video to show again when it had one
+            MayStart = () => Ads is not { } ads || (ads.NetworkIdle && ads.Waiting == 0 && (!replay.VideoReady || ads.RewardedReady)),
+            Start = () => Launch(p, mode),
+        };
         playing = p;
 
         var store = RecordingPreferences.Restore(replay.Prefs);
@@ -186,10 +194,15 @@ public sealed class BattleReplays
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"replay starts: {ModeName(replay.Mode)} (world {replay.World}, level {replay.Level}) of {replay.StartedAt:yyyy-MM-dd HH:mm}, {replay.Frames.Count} frames"));
 
-        mode.Launch?.Invoke(replay.World, replay.Level);
+        return true;
+    }
+
+    void Launch(Playback p, BattleMode mode)
+    {
+        if (playing != p) return;
+        mode.Launch?.Invoke(p.Replay.World, p.Replay.Level);
         var load = GameLoader.instance is { } loader && loader.LoadScene(mode.SceneName) ? SceneManager.CurrentLoad : SceneManager.LoadSceneAsync(mode.SceneName);
         BattleLoading(load);
-        return true;
     }
 
     static AdsApplovinManager? Ads => ApplovinBridge.instance?.adsApplovin;
@@ -266,7 +279,6 @@ public sealed class BattleReplays
         if (playing != p) return;
         playing = null;
         GameHost.Overlay -= Draw;
-        p.Input.ReleaseNetwork();
         Services.Preferences = p.RealPrefs;
         Services.Clock = p.RealClock;
         Services.Random = p.RealRandom;

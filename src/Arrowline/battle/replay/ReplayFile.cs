@@ -10,8 +10,6 @@ public sealed record InputFrame(
     float Delta, PointerState[] Pointers, ulong Held, ulong Pressed, ulong Released,
     bool FocusLost, float Wheel, GamepadState[] Pads)
 {
-    /// <summary>The ad network's reports the main loop ran in this frame: a revive video lands in the frame it landed in.</summary>
-    public byte Works { get; init; }
 
     /// <summary>The gamepads a frame keeps: the two a duel plays with.</summary>
     public const int PadCount = 2;
@@ -51,6 +49,8 @@ public sealed class Replay
     /// <summary>The calendar's time when the battle began.</summary>
     public DateTime StartedAt { get; init; }
     public ReplayBot? Bot { get; init; }
+    /// <summary>A rewarded video was loaded when the battle began (a revive offer then has one to show).</summary>
+    public bool VideoReady { get; init; }
     public ReplayClock Clock { get; init; }
     /// <summary>The story file as it was before the battle, or null when there was none.</summary>
     public string? StoryFile { get; init; }
@@ -80,14 +80,14 @@ public sealed class ReplayRefusedException(string message) : Exception(message);
 ///   mode, world, level, seed                 i32 each
 ///   started at                               i64 ticks of the calendar
 ///   bot                                      u8 (0: none, else 1 + skill), u8 both sides
+///   video ready                              u8, a rewarded video was loaded at the start
 ///   clock                                    f32 time, unscaled time, fixed time, accumulator, time scale, fixed step, frame delta; i32 frame count
 ///   story file                               i32 length (−1: none), UTF-8
 ///   preferences                              u16 count, each: string key (u16 length), u8 kind, then i32 / f32 / string (i32 length)
 ///   frames                                   i32 count, then per frame a u8 of what changed since the frame before:
 ///     1 delta (f32) · 2 pointers (u8 count, each i32 id, f32 x, f32 y, u8 held|pressed|released) ·
 ///     4 keys (u64 held, pressed, released) · 8 focus lost (u8) · 16 wheel (f32) ·
-///     32 gamepads (per pad: u8 connected, f32 stick x, stick y, trigger) ·
-///     64 the ad network's reports run in the frame (u8; unlike the rest, absent means none)
+///     32 gamepads (per pad: u8 connected, f32 stick x, stick y, trigger)
 ///   end hash                                 u64
 ///   result                                   string (u8 length)
 /// </code>
@@ -134,6 +134,7 @@ public static class ReplayFile
         w.Write(r.StartedAt.Ticks);
         w.Write((byte)(r.Bot is { } b ? 1 + (int)b.Skill : 0));
         w.Write(r.Bot is { BothSides: true });
+        w.Write(r.VideoReady);
         var c = r.Clock;
         w.Write(c.Time); w.Write(c.UnscaledTime); w.Write(c.FixedTime); w.Write(c.Accumulator); w.Write(c.TimeScale); w.Write(c.FixedDeltaTime); w.Write(c.DeltaTime);
         w.Write(c.FrameCount);
@@ -162,7 +163,7 @@ public static class ReplayFile
             if (f.FocusLost != last.FocusLost) changed |= 8;
             if (BitConverter.SingleToInt32Bits(f.Wheel) != BitConverter.SingleToInt32Bits(last.Wheel)) changed |= 16;
             if (!f.SamePads(last)) changed |= 32;
-            if (f.Works != 0) changed |= 64;
+
             w.Write(changed);
             if ((changed & 1) != 0) w.Write(f.Delta);
             if ((changed & 2) != 0)
@@ -179,7 +180,6 @@ public static class ReplayFile
             if ((changed & 16) != 0) w.Write(f.Wheel);
             if ((changed & 32) != 0)
                 foreach (var p in f.Pads) { w.Write(p.Connected); w.Write(p.Stick.X); w.Write(p.Stick.Y); w.Write(p.Trigger); }
-            if ((changed & 64) != 0) w.Write(f.Works);
             last = f;
         }
         w.Write(r.EndHash);
@@ -262,6 +262,7 @@ public static class ReplayFile
         if (ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks) throw Damaged("its date is out of range");
         byte bot = r.ReadByte();
         bool both = r.ReadBoolean();
+        bool video = r.ReadBoolean();
         if (bot > Enum.GetValues<BotSkill>().Length) throw Damaged("its bot is unknown");
         var clock = new ReplayClock(Finite(r), Finite(r), Finite(r), Finite(r), Finite(r), Finite(r), Finite(r), r.ReadInt32());
         if (clock.FixedDeltaTime <= 0 || clock.FixedDeltaTime > 1 || clock.TimeScale < 0 || clock.TimeScale > 100 || clock.Accumulator < 0 || clock.FrameCount < 0)
@@ -291,7 +292,7 @@ public static class ReplayFile
         for (int i = 0; i < frameCount; i++)
         {
             byte changed = r.ReadByte();
-            if (changed > 127) throw Damaged($"frame {i} is malformed");
+            if (changed > 63) throw Damaged($"frame {i} is malformed");
             float delta = last.Delta;
             if ((changed & 1) != 0)
             {
@@ -330,8 +331,7 @@ public static class ReplayFile
                     pads[k] = new GamepadState(on, stick, trigger);
                 }
             }
-            byte works = (changed & 64) != 0 ? r.ReadByte() : (byte)0;
-            last = new InputFrame(delta, pointers, held, pressed, released, focus, wheel, pads) { Works = works };
+            last = new InputFrame(delta, pointers, held, pressed, released, focus, wheel, pads);
             frames.Add(last);
         }
         ulong hash = r.ReadUInt64();
@@ -339,7 +339,7 @@ public static class ReplayFile
         return new Replay
         {
             Version = version, Mode = mode, World = world, Level = level, Seed = seed,
-            StartedAt = new DateTime(ticks), Bot = bot == 0 ? null : new ReplayBot((BotSkill)(bot - 1), both),
+            StartedAt = new DateTime(ticks), VideoReady = video, Bot = bot == 0 ? null : new ReplayBot((BotSkill)(bot - 1), both),
             Clock = clock, StoryFile = story, Prefs = prefs, Frames = frames, EndHash = hash, Result = result,
         };
     }

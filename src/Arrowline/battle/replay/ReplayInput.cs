@@ -50,13 +50,10 @@ public sealed class RecordingInput : FrameInputBase, IFrameInput
 
     /// <param name="inner">The player's input.</param>
     /// <param name="ends">Asked at the start of each frame: true once the battle's result showed; the frame is then not kept.</param>
-    readonly Func<int> works;
-
-    public RecordingInput(IInput inner, Func<bool> ends, Func<int> works)
+    public RecordingInput(IInput inner, Func<bool> ends)
     {
         Inner = inner;
         this.ends = ends;
-        this.works = works;
         // the frame the battle begins in has already read its input
         Keep(Capture(inner, Time.unscaledDeltaTime));
     }
@@ -67,8 +64,6 @@ public sealed class RecordingInput : FrameInputBase, IFrameInput
     public bool BeginFrame(GameHost host, ref float realDelta)
     {
         BeginInner(Inner);
-        // what the ad network delivered in the frame just run belongs to that frame
-        if (frames.Count > 0 && works() is int ran and > 0) frames[^1] = frames[^1] with { Works = (byte)Math.Min(ran, 255) };
         if (ends()) return true;
         Keep(Capture(Inner, Math.Clamp(realDelta, 0f, Time.MaxFrame)));
         return true;
@@ -95,15 +90,13 @@ public sealed class PlaybackInput : FrameInputBase, IFrameInput
     int next;
     bool nested;
 
-    /// <summary>Real seconds a frame waits for the ad network's reports its battle ran, before it plays on without them.</summary>
-    public const double NetworkPatience = 15;
+    /// <summary>Real seconds the start waits for <see cref="MayStart"/> before the battle is launched all the same.</summary>
+    public const double StartPatience = 15;
 
-    readonly Func<AdsApplovinManager?> ads;
     readonly System.Diagnostics.Stopwatch waiting = new();
 
-    public PlaybackInput(IInput real, IReadOnlyList<InputFrame> frames, Action ended, Action leave, Func<AdsApplovinManager?>? ads = null)
+    public PlaybackInput(IInput real, IReadOnlyList<InputFrame> frames, Action ended, Action leave)
     {
-        this.ads = ads ?? (() => null);
         Real = real;
         this.frames = frames;
         this.ended = ended;
@@ -111,6 +104,11 @@ public sealed class PlaybackInput : FrameInputBase, IFrameInput
     }
 
     public IInput Real { get; }
+    /// <summary>Asked each frame before the battle is launched: true once it may be (the ad network has settled).</summary>
+    public Func<bool>? MayStart { get; init; }
+    /// <summary>Launches the battle; called once, from the first frame <see cref="MayStart"/> allows (or its patience ran out).</summary>
+    public Action? Start { get; init; }
+    bool launched;
     public int Speed { get; set; } = 1;
     public bool Paused { get; set; }
     public bool Ended { get; private set; }
@@ -133,43 +131,29 @@ public sealed class PlaybackInput : FrameInputBase, IFrameInput
         if (Real.KeyPressed(Key.Num4)) Speed = 4;
         if (Real.KeyPressed(Key.Right)) Speed = Math.Min(4, Speed * 2);
         if (Real.KeyPressed(Key.Left)) Speed = Math.Max(1, Speed / 2);
+        if (!launched)
+        {
+            if (MayStart?.Invoke() == false && (!waiting.IsRunning || waiting.Elapsed.TotalSeconds <= StartPatience))
+            {
+                if (!waiting.IsRunning) waiting.Start();
+                return true;
+            }
+            if (MayStart?.Invoke() == false) Log.Warn("the replay begins without the video its battle had loaded");
+            waiting.Reset();
+            launched = true;
+            Start?.Invoke();
+            return true;
+        }
         if (!Started) return true;
         if (Paused && !Ended) return false;
-        if (!NetworkReady()) return false;
-        for (int i = 1; i < Speed && !Ended && NetworkReady(); i++)
+        for (int i = 1; i < Speed && !Ended; i++)
         {
             nested = true;
             try { host.Frame(realDelta); }
             finally { nested = false; }
         }
-        if (!NetworkReady()) return false;
         realDelta = Serve(realDelta);
         return true;
-    }
-
-    /// <summary>
-    /// The next frame may run: the ad network's reports its battle ran in it are here (a video
-    /// loads and pays in its own time), or they were waited for long enough.
-    /// </summary>
-    bool NetworkReady()
-    {
-        if (Ended || next >= frames.Count || ads() is not { } a) return true;
-        int want = frames[next].Works;
-        if (a.Waiting >= want || waiting.IsRunning && waiting.Elapsed.TotalSeconds > NetworkPatience)
-        {
-            if (waiting.IsRunning && a.Waiting < want) Log.Warn($"the replay plays on without the ad network's reports of frame {next}");
-            waiting.Reset();
-            a.Allowed = want;
-            return true;
-        }
-        if (!waiting.IsRunning) waiting.Start();
-        return false;
-    }
-
-    /// <summary>The ad network runs freely again.</summary>
-    public void ReleaseNetwork()
-    {
-        if (ads() is { } a) a.Allowed = null;
     }
 
     float Serve(float realDelta = 1f / 60f)
@@ -178,7 +162,6 @@ public sealed class PlaybackInput : FrameInputBase, IFrameInput
         if (next >= frames.Count)
         {
             Ended = true;
-            ReleaseNetwork();
             Now = InputFrame.Idle;
             ended();
             return realDelta;
