@@ -26,7 +26,7 @@ public sealed class ReplayFileTests : IDisposable
             InputFrame.Idle with { Delta = 0.02f, Pointers = [new PointerState(0, new Vector2(650, 430), true, false, false)], Held = InputFrame.Bit(Key.Space) },
             InputFrame.Idle with { Delta = 0.02f, Pressed = InputFrame.Bit(Key.Num3), Pads = [new GamepadState(true, new Vector2(0.5f, -1), 1), default] },
         ],
-        EndHash = 0xDEADBEEF12345678UL, Result = "won",
+        VideoEnds = [1, 3], EndHash = 0xDEADBEEF12345678UL, Result = "won",
     };
 
     [Fact]
@@ -37,6 +37,7 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Equal((a.Mode, a.World, a.Level, a.Seed, a.StartedAt, a.Bot, a.VideoReady, a.Clock, a.StoryFile, a.EndHash, a.Result),
             (b.Mode, b.World, b.Level, b.Seed, b.StartedAt, b.Bot, b.VideoReady, b.Clock, b.StoryFile, b.EndHash, b.Result));
         Assert.Equal(a.Prefs, b.Prefs);
+        Assert.Equal(a.VideoEnds, b.VideoEnds);
         Assert.Equal(a.Frames.Count, b.Frames.Count);
         for (int i = 0; i < a.Frames.Count; i++)
         {

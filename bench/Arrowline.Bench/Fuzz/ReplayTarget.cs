@@ -35,7 +35,7 @@ public sealed class ReplayTarget : FuzzTarget
             Clock = new ReplayClock(12.5f, 13f, 12.5f, 0.001f, 1, 1 / 60f, 1 / 60f, 700),
             StoryFile = r.Next(2) == 0 ? null : gameInfor.Initial().ToJson(),
             Prefs = [new("Coin", PrefKind.Int, 0, 0, null), new("IDOutfit", PrefKind.Int, 4, 0, null), new("Music", PrefKind.Float, 0, 0.5f, null), new("Cards", PrefKind.Text, 0, 0, "a:b"), new("Gone", PrefKind.None, 0, 0, null)],
-            Frames = frames, EndHash = (ulong)r.NextInt64(), Result = "won",
+            Frames = frames, VideoEnds = r.Next(3) == 0 ? [frames.Count - 1] : [], EndHash = (ulong)r.NextInt64(), Result = "won",
         };
         return ReplayFile.Write(replay);
     }

@@ -25,6 +25,8 @@ public sealed class BattleReplays
         public DateTime StartedAt;
         public ReplayBot? Bot;
         public bool VideoReady;
+        public readonly List<int> VideoEnds = new();
+        public Action? OnVideoEnd;
         public RecordingInput? Input;
         public Game? Game;
     }
@@ -39,6 +41,8 @@ public sealed class BattleReplays
         public bool BotWasOn, BotWasEnabled, MadeBot;
         public Game? Game;
         public ulong? Reached;
+        public Queue<int> VideoEnds = new();
+        public Action? OnVideoEnd;
     }
 
     Recording? recording;
@@ -95,6 +99,11 @@ public sealed class BattleReplays
         }
         r.Input = new RecordingInput(Services.Input, () => Ends(r));
         Services.Input = r.Input;
+        if (Ads is { } ads)
+        {
+            r.OnVideoEnd = () => r.VideoEnds.Add(r.Input.Frames.Count - 1);
+            ads.VideoEnded += r.OnVideoEnd;
+        }
     }
 
     bool Ends(Recording r)
@@ -119,7 +128,7 @@ public sealed class BattleReplays
         };
         Last = new Replay
         {
-            Mode = r.Mode, World = r.World, Level = r.Level, Seed = r.Seed, StartedAt = r.StartedAt, Bot = r.Bot, VideoReady = r.VideoReady,
+            Mode = r.Mode, World = r.World, Level = r.Level, Seed = r.Seed, StartedAt = r.StartedAt, Bot = r.Bot, VideoReady = r.VideoReady, VideoEnds = r.VideoEnds.ToList(),
             Clock = r.Clock, StoryFile = r.Story, Prefs = r.Prefs.Seen, Frames = r.Input!.Frames.ToList(),
             EndHash = BattleStateHash.Of(g), Result = result,
         };
@@ -135,6 +144,7 @@ public sealed class BattleReplays
         var r = recording;
         if (r == null) return;
         recording = null;
+        if (r.OnVideoEnd != null && Ads is { } ads) ads.VideoEnded -= r.OnVideoEnd;
         if (Services.Preferences == r.Prefs) Services.Preferences = r.Prefs.Inner;
         if (r.Input != null && Services.Input == r.Input) Services.Input = r.Input.Inner;
     }
@@ -179,6 +189,13 @@ public sealed class BattleReplays
             // the battle's revive offer has a video to show again when it had one
             MayStart = () => Ads is not { } ads || (ads.NetworkIdle && ads.Waiting == 0 && (!replay.VideoReady || ads.RewardedReady)),
             Start = () => Launch(p, mode),
+            // a video's end reaches the replay in the frame it reached the battle: that frame waits for it
+            MayRunFrame = () => p.VideoEnds.Count == 0 || p.VideoEnds.Peek() != p.Input.Played || Ads is not { } a || a.VideoEndWaiting,
+            GaveUpWaiting = () =>
+            {
+                Log.Warn($"the replay plays on without the video its battle had in frame {p.Input.Played}");
+                if (p.VideoEnds.Count > 0 && p.VideoEnds.Peek() == p.Input.Played) p.VideoEnds.Dequeue();
+            },
         };
         playing = p;
 
@@ -231,6 +248,14 @@ public sealed class BattleReplays
         Time.timeScale = c.TimeScale; Time.fixedDeltaTime = c.FixedDeltaTime; Time.deltaTime = c.DeltaTime; Time.frameCount = c.FrameCount;
         if (p.Replay.Frames.Count > 0) Time.unscaledDeltaTime = p.Replay.Frames[0].Delta;
         if (p.Replay.Bot != null) Autoplay.instance?.BattleBegins();
+        p.VideoEnds = new Queue<int>(p.Replay.VideoEnds);
+        if (Ads is { } ads)
+        {
+            // a video's end that is in early waits for the frame its battle had it in
+            ads.HoldVideoEnd = () => p.VideoEnds.Count > 0 && p.Input.Played - 1 < p.VideoEnds.Peek();
+            p.OnVideoEnd = () => { if (p.VideoEnds.Count > 0) p.VideoEnds.Dequeue(); };
+            ads.VideoEnded += p.OnVideoEnd;
+        }
         p.Input.BeginBattle();
     }
 
@@ -279,6 +304,11 @@ public sealed class BattleReplays
         if (playing != p) return;
         playing = null;
         GameHost.Overlay -= Draw;
+        if (Ads is { } ads)
+        {
+            ads.HoldVideoEnd = null;
+            if (p.OnVideoEnd != null) ads.VideoEnded -= p.OnVideoEnd;
+        }
         Services.Preferences = p.RealPrefs;
         Services.Clock = p.RealClock;
         Services.Random = p.RealRandom;

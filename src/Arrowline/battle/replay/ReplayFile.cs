@@ -51,6 +51,8 @@ public sealed class Replay
     public ReplayBot? Bot { get; init; }
     /// <summary>A rewarded video was loaded when the battle began (a revive offer then has one to show).</summary>
     public bool VideoReady { get; init; }
+    /// <summary>The frames in which a video's end reached the battle (a revive paid for with a video).</summary>
+    public IReadOnlyList<int> VideoEnds { get; init; } = [];
     public ReplayClock Clock { get; init; }
     /// <summary>The story file as it was before the battle, or null when there was none.</summary>
     public string? StoryFile { get; init; }
@@ -88,6 +90,7 @@ public sealed class ReplayRefusedException(string message) : Exception(message);
 ///     1 delta (f32) · 2 pointers (u8 count, each i32 id, f32 x, f32 y, u8 held|pressed|released) ·
 ///     4 keys (u64 held, pressed, released) · 8 focus lost (u8) · 16 wheel (f32) ·
 ///     32 gamepads (per pad: u8 connected, f32 stick x, stick y, trigger)
+///   video ends                               i32 count, then i32 frames in order: where a video's end reached the battle
 ///   end hash                                 u64
 ///   result                                   string (u8 length)
 /// </code>
@@ -105,6 +108,7 @@ public static class ReplayFile
     const int MaxPrefs = 8192;
     const int MaxText = 4 << 20;
     const int MaxPointers = 16;
+    const int MaxVideoEnds = 1000;
 
     public static byte[] Write(Replay r)
     {
@@ -182,6 +186,8 @@ public static class ReplayFile
                 foreach (var p in f.Pads) { w.Write(p.Connected); w.Write(p.Stick.X); w.Write(p.Stick.Y); w.Write(p.Trigger); }
             last = f;
         }
+        w.Write(r.VideoEnds.Count);
+        foreach (int f in r.VideoEnds) w.Write(f);
         w.Write(r.EndHash);
         ShortString(w, r.Result);
     }
@@ -334,13 +340,22 @@ public static class ReplayFile
             last = new InputFrame(delta, pointers, held, pressed, released, focus, wheel, pads);
             frames.Add(last);
         }
+        int ends = r.ReadInt32();
+        if (ends < 0 || ends > MaxVideoEnds) throw Damaged("too many videos");
+        var videoEnds = new List<int>(ends);
+        for (int i = 0; i < ends; i++)
+        {
+            int at = r.ReadInt32();
+            if (at < 0 || at >= frameCount || videoEnds.Count > 0 && at < videoEnds[^1]) throw Damaged("a video's end is out of place");
+            videoEnds.Add(at);
+        }
         ulong hash = r.ReadUInt64();
         string result = ReadShortString(r);
         return new Replay
         {
             Version = version, Mode = mode, World = world, Level = level, Seed = seed,
             StartedAt = new DateTime(ticks), VideoReady = video, Bot = bot == 0 ? null : new ReplayBot((BotSkill)(bot - 1), both),
-            Clock = clock, StoryFile = story, Prefs = prefs, Frames = frames, EndHash = hash, Result = result,
+            Clock = clock, StoryFile = story, Prefs = prefs, Frames = frames, VideoEnds = videoEnds, EndHash = hash, Result = result,
         };
     }
 

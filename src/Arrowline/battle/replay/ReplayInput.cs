@@ -109,6 +109,11 @@ public sealed class PlaybackInput : FrameInputBase, IFrameInput
     /// <summary>Launches the battle; called once, from the first frame <see cref="MayStart"/> allows (or its patience ran out).</summary>
     public Action? Start { get; init; }
     bool launched;
+    /// <summary>Asked before each of the battle's frames: false holds the frame back (what it needs from outside is not in yet).</summary>
+    public Func<bool>? MayRunFrame { get; init; }
+    /// <summary>Told when a frame was held back for <see cref="StartPatience"/> and runs all the same.</summary>
+    public Action? GaveUpWaiting { get; init; }
+    readonly System.Diagnostics.Stopwatch stall = new();
     public int Speed { get; set; } = 1;
     public bool Paused { get; set; }
     public bool Ended { get; private set; }
@@ -146,13 +151,25 @@ public sealed class PlaybackInput : FrameInputBase, IFrameInput
         }
         if (!Started) return true;
         if (Paused && !Ended) return false;
-        for (int i = 1; i < Speed && !Ended; i++)
+        if (!Ready()) return false;
+        for (int i = 1; i < Speed && !Ended && Ready(); i++)
         {
             nested = true;
             try { host.Frame(realDelta); }
             finally { nested = false; }
         }
+        if (!Ready()) return false;
         realDelta = Serve(realDelta);
+        return true;
+    }
+
+    bool Ready()
+    {
+        if (Ended || MayRunFrame == null || MayRunFrame()) { stall.Reset(); return true; }
+        if (!stall.IsRunning) stall.Start();
+        if (stall.Elapsed.TotalSeconds <= StartPatience) return false;
+        stall.Reset();
+        GaveUpWaiting?.Invoke();
         return true;
     }
 
