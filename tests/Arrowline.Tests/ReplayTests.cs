@@ -104,4 +104,42 @@ public sealed class ReplayTests : IDisposable
         Assert.Same(t.Input, Services.Input);
         Assert.Same(t.Preferences, Services.Preferences);
     }
+
+    [Fact]
+    public void A_revive_paid_with_a_video_plays_back_the_same_however_late_the_video_ends_in_the_replay()
+    {
+        var gd = BattleScene.EnsureGameData();
+        gd.LoadGameData();
+        BattleModes.RegisterScenes();
+        TovakBridge.Ensure();
+        var net = new HouseAdNetwork(new AdNetworkSettings { LoadDelaySeconds = 0, InterstitialSeconds = 1, RewardedSeconds = 2 });
+        ApplovinBridge.Ensure().adsApplovin.network = net;
+        // while the battle is kept, every report of the network is in before the next frame
+        void Settled(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                Assert.True(net.WaitIdle(TimeSpan.FromSeconds(5)));
+                t.Step(1);
+            }
+        }
+        Settled(6);
+        PlayerData.Energy = 50;
+        Autoplay.Ensure();
+        Assert.True(gd.LoadGame(GameModes.Story, 0, 0), Tail());
+        for (int s = 0; s < 120 && gd.Replays.Last == null; s++)
+        {
+            if (s % 8 == 7) t.Input.Press(Key.K);
+            Settled(60);
+        }
+        var kept = gd.Replays.Last;
+        Assert.True(kept != null, Tail());
+        Assert.NotEmpty(kept.VideoEnds);
+        Settled(30);
+
+        // played back at the host's own pace: the network's thread answers when it answers
+        Assert.True(gd.Replays.Watch(ReplayFile.Read(ReplayFile.Write(kept))), Tail());
+        Assert.True(t.StepUntil(() => gd.Replays.ReachedHash != null, 300), Tail());
+        Assert.Equal($"{kept.EndHash:X16}", $"{gd.Replays.ReachedHash:X16}");
+    }
 }
