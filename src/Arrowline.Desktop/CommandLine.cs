@@ -33,6 +33,8 @@ public sealed record DesktopOptions
     public string? DuelSearch { get; init; }
     /// <summary>Testing aid: the online duel's link delays each packet about this many milliseconds and loses this share.</summary>
     public DuelNetSimulation? DuelSimulation { get; init; }
+    public string? ReplayFile { get; init; }
+    public bool KeepReplays { get; init; }
 }
 
 /// <summary>Either options to run with, a request for the usage text, or a message saying what was wrong.</summary>
@@ -66,6 +68,9 @@ public static class CommandLine
           --autoplay-both        with --autoplay: in a duel the bot plays both sides
           --autoplay-fight-only  with --autoplay: the bot only fights; the screens around
                                  the battles (cards, offers, prizes) are left to the player
+          --replay FILE          play a saved replay once the menu shows (Space or P pauses,
+                                 1 2 4 set the speed, Esc leaves)
+          --keep-replays         save every battle's replay into the data folder's replays folder
           --width W --height H   initial window size in pixels (default 1280 x 720)
           --quit-after SECONDS   close the game after this many seconds of play
           --quit-after-frames N  close the game after N drawn frames, however long they take
@@ -146,6 +151,9 @@ public static class CommandLine
                     }
                     o = o with { DuelHostPort = port, DuelJoin = null };
                     continue;
+                case "--keep-replays":
+                    o = o with { KeepReplays = true };
+                    continue;
             }
 
             if (!TakesValue(arg))
@@ -174,6 +182,10 @@ public static class CommandLine
                         && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int loss) && loss <= 100)
                         o = o with { DuelSimulation = new DuelNetSimulation(Math.Max(0, lag - 10), lag + 10, loss) };
                     else error = $"--net-sim wants MILLISECONDS:LOSS_PERCENT, not \"{value}\"";
+                    break;
+                case "--replay":
+                    if (string.IsNullOrWhiteSpace(value)) error = "--replay needs a replay file";
+                    else o = o with { ReplayFile = value };
                     break;
                 case "--data-dir":
                     if (string.IsNullOrWhiteSpace(value)) error = "--data-dir needs a folder";
@@ -232,7 +244,7 @@ public static class CommandLine
     }
 
     static bool TakesValue(string arg) =>
-        arg is "--data-dir" or "--join" or "--duel-search" or "--net-sim" or "--write-icon" or "--seed" or "--clock-days" or "--screenshot" or "--quit-after" or "--quit-after-frames" or "--width" or "--height" or "--frame-bench" or "--soak";
+        arg is "--data-dir" or "--replay" or "--join" or "--duel-search" or "--net-sim" or "--write-icon" or "--seed" or "--clock-days" or "--screenshot" or "--quit-after" or "--quit-after-frames" or "--width" or "--height" or "--frame-bench" or "--soak";
 
     static ParsedCommandLine Fail(string message) => new(null, false, message);
 }

@@ -138,7 +138,7 @@ public static class Program
     {
         audio.Open(held: true);
         var host = GameBoot.CreateHost(canvas, input, audio,
-            new BootOptions(options.DataDir, options.Seed, options.Practice, options.Autoplay, options.Demo) { AutoplaySkill = options.AutoplaySkill, AutoplayBothSides = options.AutoplayBothSides, AutoplayFightOnly = options.AutoplayFightOnly, ClockDays = options.ClockDays, DuelHostPort = options.DuelHostPort, DuelJoin = options.DuelJoin, DuelSearch = options.DuelSearch, DuelSimulation = options.DuelSimulation }, display);
+            new BootOptions(options.DataDir, options.Seed, options.Practice, options.Autoplay, options.Demo) { AutoplaySkill = options.AutoplaySkill, AutoplayBothSides = options.AutoplayBothSides, AutoplayFightOnly = options.AutoplayFightOnly, ClockDays = options.ClockDays, DuelHostPort = options.DuelHostPort, DuelJoin = options.DuelJoin, DuelSearch = options.DuelSearch, DuelSimulation = options.DuelSimulation, ReplayFile = options.ReplayFile, KeepReplays = options.KeepReplays }, display);
         // behind the loading panel a frame goes on building for most of a 60 fps frame's time
         SceneManager.BuildBudgetMs = 12;
         int frames = GameBoot.RunStartFrames(host);

@@ -21,6 +21,10 @@ public sealed record BootOptions(string? DataDir = null, int? Seed = null, bool 
     public string? DuelSearch { get; init; }
     /// <summary>A testing aid: the online duel's link delays and loses packets like this.</summary>
     public DuelNetSimulation? DuelSimulation { get; init; }
+    /// <summary>A replay file to play once the menu shows.</summary>
+    public string? ReplayFile { get; init; }
+    /// <summary>Save every battle's replay into the data folder's replays folder as it ends.</summary>
+    public bool KeepReplays { get; init; }
 }
 
 /// <summary>Starts the game on the backend the executable brings (window, input, audio).</summary>
@@ -53,6 +57,7 @@ public static class GameBoot
         AppPaths.RemoveStaleTemporaries(data);
         if (!audio.Available) Log.Warn("no audio device: the game runs silent");
         // a host made again in the same process (the frame bench's screens) takes over the folder from the one before
+        GameData.instance?.Replays.Release();
         (Services.Preferences as SqlitePreferences)?.Dispose();
         var opening = SqlitePreferences.Open(data);
         IPreferences prefs = opening.Store;
@@ -81,6 +86,7 @@ public static class GameBoot
         }
         if (options.DuelHostPort != null || options.DuelJoin != null) DuelSession.Ensure().StartOnMenu(options.DuelHostPort, options.DuelJoin, options.DuelSimulation);
         if (options.DuelSearch != null) DuelSession.Ensure().SearchAt(options.DuelSearch);
+        if (options.ReplayFile != null || options.KeepReplays) ReplayStart.Begin(options.ReplayFile, options.KeepReplays);
         SceneManager.LoadSceneAsync(GameScenes.FirstScene(options));
         return host;
     }

@@ -25,6 +25,7 @@ public sealed class FuzzTests
     [InlineData("levelmap")]
     [InlineData("records")]
     [InlineData("duel")]
+    [InlineData("replay")]
     public void A_reader_keeps_its_contract_on_damaged_input(string reader)
     {
         var result = FuzzRunner.Run(FuzzTargets.Named(reader)!, Seed, long.MaxValue, Budget);

@@ -10,7 +10,7 @@ public static class FuzzTargets
     [
         new StoryFileTarget(), new InventoryTarget(), new CardStringTarget(), new CampaignTarget(),
         new DateTarget(), new ConfigTarget(), new PrefsStoreTarget(), new StepRecordTarget(),
-        new ContentTarget("cards"), new ContentTarget("chapters"), new ContentTarget("levelmap"),
+        new ContentTarget("cards"), new ContentTarget("chapters"), new ContentTarget("levelmap"), new ReplayTarget(),
         new DuelPacketTarget(),
     ];
 

@@ -37,6 +37,13 @@ public sealed class AdsApplovinManager : Behaviour
     public const float MaxRetryDelay = 64f;
 
     readonly ConcurrentQueue<Action> fromNetwork = new();
+
+    /// <summary>A rewarded video is loaded and can be shown now.</summary>
+    public bool RewardedReady => network?.IsRewardedAdReady(adUnitIdReward) == true;
+    /// <summary>The network has nothing more to report for now: no load or callback under way.</summary>
+    public bool NetworkIdle => network is not HouseAdNetwork house || house.Idle;
+    /// <summary>Reports of the network waiting for the main loop.</summary>
+    public int Waiting => fromNetwork.Count;
     bool initialised;
     bool bannerWanted;
 
@@ -249,9 +256,16 @@ public sealed class AdsApplovinManager : Behaviour
     }
 
     /// <summary>A closed video runs exactly one of its two actions, once: completion if the reward came, else failure.</summary>
+    /// <summary>The end of a video is in and waits for the main loop.</summary>
+    public bool VideoEndWaiting => rewardClosedFlag;
+    /// <summary>While it answers true, the end of a video that is in waits (a replay gives it to the frame its battle had it in).</summary>
+    public Func<bool>? HoldVideoEnd { get; set; }
+    /// <summary>The end of a video has reached the game (a kept battle notes the frame).</summary>
+    public event Action? VideoEnded;
+
     void CheckReward()
     {
-        if (!rewardClosedFlag) return;
+        if (!rewardClosedFlag || HoldVideoEnd?.Invoke() == true) return;
         rewardClosedFlag = false;
         bool completed = rewardCompletedFlag;
         rewardCompletedFlag = false;
@@ -259,6 +273,7 @@ public sealed class AdsApplovinManager : Behaviour
         rvCompletetd = null;
         rvFailed = null;
         action?.Invoke();
+        VideoEnded?.Invoke();
         LoadRewardedAd();
     }
 

@@ -563,6 +563,21 @@ public sealed class Autoplay : Behaviour
         return false;
     }
 
+    /// <summary>
+    /// A new battle begins: nothing the bot timed in an earlier one holds it back, so a battle is
+    /// played the same way whatever came before it (a kept battle played again depends on it).
+    /// </summary>
+    public void BattleBegins()
+    {
+        Watch(null);
+        levelStartedAt = nextShotAt = nextTacticAt = 0;
+        lastRainAt = hurtAt = float.NegativeInfinity;
+        healthBefore = -1;
+        askedAngle = lastPower = 0;
+        pullWorld = aimOffset = default;
+        lastState = default;
+    }
+
     /// <summary>Lets go of the bot's pull without shooting; a person's touch may already own the line.</summary>
     void Drop()
     {

@@ -71,27 +71,7 @@ public sealed class HeavyFight
     /// fighter's health and mana, bit for bit. The same build of the game fighting the same
     /// fight gives the same hash on every machine and in every process.
     /// </summary>
-    public ulong StateHash()
-    {
-        ulong h = 14695981039346656037UL;
-        void Add(float f)
-        {
-            h ^= (uint)BitConverter.SingleToInt32Bits(f);
-            h *= 1099511628211UL;
-        }
-        var scene = Player.gameObject.Scene;
-        foreach (var b in scene.Physics.Aether.BodyList)
-        {
-            Add(b.Position.X); Add(b.Position.Y); Add(b.Rotation);
-            Add(b.LinearVelocity.X); Add(b.LinearVelocity.Y); Add(b.AngularVelocity);
-        }
-        foreach (var f in Fighters.Concat(Fallen))
-        {
-            Add(f.PlayerCurrentHealth);
-            Add(f.PlayerCurrentMana);
-        }
-        return h;
-    }
+    public ulong StateHash() => BattleStateHash.Of(Player.gameObject.Scene, Fighters.Concat(Fallen));
 
     /// <summary>The fastest part of any fallen fighter, world units per second.</summary>
     public float FallenTopSpeed()

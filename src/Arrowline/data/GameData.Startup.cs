@@ -255,11 +255,16 @@ public partial class GameData
             ShopUI.Ensure().OpenShopEnergy(() => LoadGame(mode, world, level));
             return false;
         }
+        Replays.BattleChosen(mode, world, level);
         m.Launch?.Invoke(world, level);
         ticket = cost > 0 ? new BattleTicket(m.SceneName, m.Title, cost) : null;
         Log.Info($"starting {m.Title.ToLowerInvariant()} (mode {mode}, world {world}, level {level})"
             + (cost > 0 ? $"; {cost} energy when the fight starts" : m.EnergyCost > 0 ? "; the run is paid for already" : ""));
-        if (Load(m.SceneName)) return true;
+        if (Load(m.SceneName))
+        {
+            Replays.BattleLoading(SceneManager.CurrentLoad);
+            return true;
+        }
         ticket = null;
         return false;
     }

@@ -19,7 +19,7 @@ public static class StoryFile
 
     // A run that keeps its values in memory (the disk refused a save, or another copy holds the
     // folder) keeps the story file beside them, so the file on disk stays as that copy left it.
-    const string MemoryKey = ".memory." + FileName;
+    internal const string MemoryKey = ".memory." + FileName;
     static IPreferences? InMemory => Services.Preferences is ISaveGuard { InMemoryOnly: true } ? Services.Preferences : null;
 
     /// <summary>

@@ -153,6 +153,7 @@ public sealed class GameHost
 
     void RunFrame(float realDelta)
     {
+        if (Services.Input is IFrameInput framed && !framed.BeginFrame(this, ref realDelta)) return;
         if (Services.Input is ScriptedInput scripted) scripted.BeginFrame();
         realDelta = Math.Clamp(realDelta, 0f, Time.MaxFrame);
         Time.frameCount++;

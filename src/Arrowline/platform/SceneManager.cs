@@ -7,6 +7,9 @@ public sealed class SceneLoad
     public float progress { get; internal set; }
     public bool isDone { get; internal set; }
     public event Action<SceneLoad>? completed;
+    /// <summary>The new scene is about to go live: the old one is gone and nothing of the new one has woken.</summary>
+    public event Action<SceneLoad>? activating;
+    internal void Activate() => activating?.Invoke(this);
     internal void Finish() { isDone = true; progress = 1; completed?.Invoke(this); }
 }
 
@@ -140,6 +143,7 @@ public static class SceneManager
         buildSteps = null;
         old.Unload();
         ActiveScene = next;
+        load.Activate();
         next.GoLive();
         Log.Info($"scene \"{next.Name}\" loaded");
         load.Finish();

@@ -135,6 +135,7 @@ public sealed class SoloPostGameUI : Behaviour
         btnMenu = Own(UiButton.Add(o, "Menu", new Vector2(-360, -440), new Vector2(320, 124), "MENU", "BT_blue", BackToMenu, 50));
         btnReplay = Own(UiButton.Add(o, "Replay", new Vector2(0, -440), new Vector2(320, 124), "REPLAY", "BT_orange", Replay, 50));
         btnNext = Own(UiButton.Add(o, "Next", new Vector2(360, -440), new Vector2(320, 124), "NEXT", "BT_green", NextLevel, 50));
+        ReplayButtons.Add(o, new Vector2(440, -300), new Vector2(720, -300));
 
         chestPanel = CongratsPanelUI.Build(o);
         leaderBoard = ResultLeaderboard.Build(o);

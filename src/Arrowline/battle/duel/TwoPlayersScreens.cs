@@ -282,6 +282,7 @@ public sealed class TwoPlayersPostGameUI : Behaviour
         ModeUi.Button(root, "Menu", new Vector2(-400, -390), new Vector2(320, 124), "MENU", "BT_blue", ui.BackToMenu, 50);
         ModeUi.Button(root, "Share", new Vector2(0, -390), new Vector2(320, 124), "SHARE", "BT_purple", ui.Share, 50);
         var replay = ModeUi.Button(root, "Replay", new Vector2(400, -390), new Vector2(320, 124), "REPLAY", "BT_green", ui.Replay, 50);
+        ReplayButtons.Add(root, new Vector2(740, -392));
         UiKeyScope.On(root, ui.BackToMenu, () => replay);
         return ui;
     }

@@ -264,6 +264,7 @@ public abstract class ModePostGameUI : Behaviour
         ModeUi.Top(UiElement.Add<UiImage>(ui.btnGift.gameObject, "Chest", new Vector2(-200, 4), new Vector2(72, 72)), 3).sprite = "chest";
 
         ui.btnMenu = ModeUi.Button(root, "Menu", new Vector2(-220, -440), new Vector2(320, 124), "MENU", "BT_blue", ui.BackToMenu, 50);
+        ReplayButtons.Add(root, new Vector2(760, -392));
         ui.chestPanel = CongratsPanelUI.Build(root);
         // the gift's chest opens over the whole result, its buttons and labels included
         foreach (var e in ui.chestPanel.gameObject.GetComponentsInChildren<Renderer>(true)) e.sortingOrder += ChestOver;

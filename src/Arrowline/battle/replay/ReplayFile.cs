@@ -1,0 +1,411 @@
+using System.IO.Compression;
+using System.Numerics;
+using System.Text;
+using Arrowline.Platform;
+
+namespace Arrowline;
+
+/// <summary>What the player's input was in one frame of a battle, and how long that frame was.</summary>
+public sealed record InputFrame(
+    float Delta, PointerState[] Pointers, ulong Held, ulong Pressed, ulong Released,
+    bool FocusLost, float Wheel, GamepadState[] Pads)
+{
+
+    /// <summary>The gamepads a frame keeps: the two a duel plays with.</summary>
+    public const int PadCount = 2;
+
+    public static readonly InputFrame Idle = new(1f / 60f, [], 0, 0, 0, false, 0, new GamepadState[PadCount]);
+
+    public static ulong Bit(Key key) => 1UL << (int)key;
+
+    public bool SamePointers(InputFrame o) => Pointers.AsSpan().SequenceEqual(o.Pointers);
+    public bool SamePads(InputFrame o) => Pads.AsSpan().SequenceEqual(o.Pads);
+}
+
+/// <summary>A value the battle read from the preferences, as it stood when the battle began (<see cref="Kind"/> None: the key was not there).</summary>
+public readonly record struct PrefValue(string Key, PrefKind Kind, int Int, float Float, string? Text);
+
+public enum PrefKind : byte { None, Int, Float, Text }
+
+/// <summary>How the bot played the player's side, when it did.</summary>
+public readonly record struct ReplayBot(BotSkill Skill, bool BothSides);
+
+/// <summary>The game clock as it stood when the battle began; a replay starts from it, so the same sums round the same way.</summary>
+public readonly record struct ReplayClock(float Time, float UnscaledTime, float FixedTime, float Accumulator, float TimeScale, float FixedDeltaTime, float DeltaTime, int FrameCount);
+
+/// <summary>
+/// One battle kept whole: enough to fight it again frame by frame and reach the state it ended in.
+/// The battle's chance is seeded at its start, the preferences it reads are kept as they were, and
+/// the bot (when it played) decides from that same seeded chance, so its inputs follow from the
+/// rest.
+/// </summary>
+public sealed class Replay
+{
+    public string Version { get; init; } = GameVersion.Current;
+    public int Mode { get; init; }
+    public int World { get; init; }
+    public int Level { get; init; }
+    public int Seed { get; init; }
+    /// <summary>The calendar's time when the battle began.</summary>
+    public DateTime StartedAt { get; init; }
+    public ReplayBot? Bot { get; init; }
+    /// <summary>A rewarded video was loaded when the battle began (a revive offer then has one to show).</summary>
+    public bool VideoReady { get; init; }
+    /// <summary>The frames in which a video's end reached the battle (a revive paid for with a video).</summary>
+    public IReadOnlyList<int> VideoEnds { get; init; } = [];
+    public ReplayClock Clock { get; init; }
+    /// <summary>The story file as it was before the battle, or null when there was none.</summary>
+    public string? StoryFile { get; init; }
+    /// <summary>The player's loadout and everything else the battle read from the saves: what the player wears, the skills in stock, the cards of the run.</summary>
+    public IReadOnlyList<PrefValue> Prefs { get; init; } = [];
+    public IReadOnlyList<InputFrame> Frames { get; init; } = [];
+    /// <summary>The battle's state hash on the frame after its result showed.</summary>
+    public ulong EndHash { get; init; }
+    /// <summary>"won" or "lost"; in a duel "left-won", "right-won" or "draw".</summary>
+    public string Result { get; init; } = "over";
+
+    public float Seconds => Frames.Sum(f => f.Delta);
+}
+
+/// <summary>Why a replay file was not played.</summary>
+public sealed class ReplayRefusedException(string message) : Exception(message);
+
+/// <summary>
+/// The replay file. Little-endian throughout:
+/// <code>
+/// "ALREPLAY"            8 bytes, the magic
+/// format                u8, 1
+/// game version          string (u8 length, UTF-8, at most 64 bytes): a file of another build is refused here
+/// body length           u32, the deflated body that follows (at most 16 MiB)
+/// body checksum         u32, FNV-1a of the deflated body
+/// body (raw deflate):
+///   mode, world, level, seed                 i32 each
+///   started at                               i64 ticks of the calendar
+///   bot                                      u8 (0: none, else 1 + skill), u8 both sides
+///   video ready                              u8, a rewarded video was loaded at the start
+///   clock                                    f32 time, unscaled time, fixed time, accumulator, time scale, fixed step, frame delta; i32 frame count
+///   story file                               i32 length (−1: none), UTF-8
+///   preferences                              u16 count, each: string key (u16 length), u8 kind, then i32 / f32 / string (i32 length)
+///   frames                                   i32 count, then per frame a u8 of what changed since the frame before:
+///     1 delta (f32) · 2 pointers (u8 count, each i32 id, f32 x, f32 y, u8 held|pressed|released) ·
+///     4 keys (u64 held, pressed, released) · 8 focus lost (u8) · 16 wheel (f32) ·
+///     32 gamepads (per pad: u8 connected, f32 stick x, stick y, trigger)
+///   video ends                               i32 count, then i32 frames in order: where a video's end reached the battle
+///   end hash                                 u64
+///   result                                   string (u8 length)
+/// </code>
+/// Anything that does not read back exactly so (a wrong magic, another version, a short file, a
+/// wrong checksum, a count or a length out of range, bytes left over) is refused with its reason.
+/// </summary>
+public static class ReplayFile
+{
+    public const string Extension = ".replay";
+    const string Magic = "ALREPLAY";
+    const byte Format = 1;
+    const int MaxBody = 16 << 20;
+    const int MaxUnpacked = 64 << 20;
+    const int MaxFrames = 60 * 60 * 60 * 2;
+    const int MaxPrefs = 8192;
+    const int MaxText = 4 << 20;
+    const int MaxPointers = 16;
+    const int MaxVideoEnds = 1000;
+
+    public static byte[] Write(Replay r)
+    {
+        ArgumentNullException.ThrowIfNull(r);
+        var body = new MemoryStream();
+        using (var deflate = new DeflateStream(body, CompressionLevel.Optimal, leaveOpen: true))
+        using (var w = new BinaryWriter(deflate, Encoding.UTF8, leaveOpen: true))
+            WriteBody(w, r);
+        var packed = body.ToArray();
+
+        var file = new MemoryStream();
+        using (var w = new BinaryWriter(file, Encoding.UTF8, leaveOpen: true))
+        {
+            w.Write(Encoding.ASCII.GetBytes(Magic));
+            w.Write(Format);
+            ShortString(w, r.Version);
+            w.Write((uint)packed.Length);
+            w.Write(Fnv(packed));
+            w.Write(packed);
+        }
+        return file.ToArray();
+    }
+
+    static void WriteBody(BinaryWriter w, Replay r)
+    {
+        w.Write(r.Mode); w.Write(r.World); w.Write(r.Level); w.Write(r.Seed);
+        w.Write(r.StartedAt.Ticks);
+        w.Write((byte)(r.Bot is { } b ? 1 + (int)b.Skill : 0));
+        w.Write(r.Bot is { BothSides: true });
+        w.Write(r.VideoReady);
+        var c = r.Clock;
+        w.Write(c.Time); w.Write(c.UnscaledTime); w.Write(c.FixedTime); w.Write(c.Accumulator); w.Write(c.TimeScale); w.Write(c.FixedDeltaTime); w.Write(c.DeltaTime);
+        w.Write(c.FrameCount);
+        LongString(w, r.StoryFile);
+        w.Write((ushort)r.Prefs.Count);
+        foreach (var p in r.Prefs)
+        {
+            var key = Encoding.UTF8.GetBytes(p.Key);
+            w.Write((ushort)key.Length); w.Write(key);
+            w.Write((byte)p.Kind);
+            switch (p.Kind)
+            {
+                case PrefKind.Int: w.Write(p.Int); break;
+                case PrefKind.Float: w.Write(p.Float); break;
+                case PrefKind.Text: LongString(w, p.Text ?? ""); break;
+            }
+        }
+        w.Write(r.Frames.Count);
+        var last = InputFrame.Idle;
+        foreach (var f in r.Frames)
+        {
+            byte changed = 0;
+            if (BitConverter.SingleToInt32Bits(f.Delta) != BitConverter.SingleToInt32Bits(last.Delta)) changed |= 1;
+            if (!f.SamePointers(last)) changed |= 2;
+            if (f.Held != last.Held || f.Pressed != last.Pressed || f.Released != last.Released) changed |= 4;
+            if (f.FocusLost != last.FocusLost) changed |= 8;
+            if (BitConverter.SingleToInt32Bits(f.Wheel) != BitConverter.SingleToInt32Bits(last.Wheel)) changed |= 16;
+            if (!f.SamePads(last)) changed |= 32;
+
+            w.Write(changed);
+            if ((changed & 1) != 0) w.Write(f.Delta);
+            if ((changed & 2) != 0)
+            {
+                w.Write((byte)f.Pointers.Length);
+                foreach (var p in f.Pointers)
+                {
+                    w.Write(p.Id); w.Write(p.Position.X); w.Write(p.Position.Y);
+                    w.Write((byte)((p.Held ? 1 : 0) | (p.Pressed ? 2 : 0) | (p.Released ? 4 : 0)));
+                }
+            }
+            if ((changed & 4) != 0) { w.Write(f.Held); w.Write(f.Pressed); w.Write(f.Released); }
+            if ((changed & 8) != 0) w.Write(f.FocusLost);
+            if ((changed & 16) != 0) w.Write(f.Wheel);
+            if ((changed & 32) != 0)
+                foreach (var p in f.Pads) { w.Write(p.Connected); w.Write(p.Stick.X); w.Write(p.Stick.Y); w.Write(p.Trigger); }
+            last = f;
+        }
+        w.Write(r.VideoEnds.Count);
+        foreach (int f in r.VideoEnds) w.Write(f);
+        w.Write(r.EndHash);
+        ShortString(w, r.Result);
+    }
+
+    /// <summary>Reads a replay file's bytes; a file that is not one whole replay of this build is refused with the reason.</summary>
+    public static Replay Read(ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            return ReadChecked(bytes.ToArray());
+        }
+        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or DecoderFallbackException or ArgumentException or IOException)
+        {
+            throw new ReplayRefusedException(e is EndOfStreamException ? "the file is cut short" : $"the file is damaged ({e.Message})");
+        }
+    }
+
+    /// <summary>Reads a replay from a file; false with the reason when it cannot be played.</summary>
+    public static bool TryLoad(string path, out Replay? replay, out string reason)
+    {
+        replay = null;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) { reason = "there is no such file"; return false; }
+            if (info.Length > MaxBody + 1024) { reason = "the file is too large to be a replay"; return false; }
+            replay = Read(File.ReadAllBytes(path));
+            reason = "";
+            return true;
+        }
+        catch (ReplayRefusedException e) { reason = e.Message; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { reason = $"it cannot be read ({e.Message})"; }
+        return false;
+    }
+
+    static Replay ReadChecked(byte[] bytes)
+    {
+        var head = new BinaryReader(new MemoryStream(bytes, writable: false), Encoding.UTF8);
+        if (bytes.Length < Magic.Length || Encoding.ASCII.GetString(head.ReadBytes(Magic.Length)) != Magic)
+            throw new ReplayRefusedException("it is not a replay file");
+        byte format = head.ReadByte();
+        if (format != Format) throw new ReplayRefusedException($"it is in replay format {format}, this build reads format {Format}");
+        string version = ReadShortString(head);
+        if (version != GameVersion.Current)
+            throw new ReplayRefusedException($"it was recorded by version {version}; this is version {GameVersion.Current}");
+        uint length = head.ReadUInt32();
+        uint sum = head.ReadUInt32();
+        if (length > MaxBody) throw new ReplayRefusedException("its body is too large");
+        var packed = head.ReadBytes((int)length);
+        if (packed.Length != length) throw new ReplayRefusedException("the file is cut short");
+        if (head.BaseStream.Position != bytes.Length) throw new ReplayRefusedException("there are bytes after its end");
+        if (Fnv(packed) != sum) throw new ReplayRefusedException("the file is damaged (its checksum does not match)");
+
+        var unpacked = new MemoryStream();
+        using (var deflate = new DeflateStream(new MemoryStream(packed), CompressionMode.Decompress))
+        {
+            var buffer = new byte[81920];
+            int n;
+            while ((n = deflate.Read(buffer, 0, buffer.Length)) > 0)
+            {
+                unpacked.Write(buffer, 0, n);
+                if (unpacked.Length > MaxUnpacked) throw new ReplayRefusedException("its body unpacks too large");
+            }
+        }
+        unpacked.Position = 0;
+        var r = new BinaryReader(unpacked, Encoding.UTF8);
+        var replay = ReadBody(r, version);
+        if (unpacked.Position != unpacked.Length) throw new ReplayRefusedException("the file is damaged (bytes after its end)");
+        return replay;
+    }
+
+    static Replay ReadBody(BinaryReader r, string version)
+    {
+        int mode = r.ReadInt32(), world = r.ReadInt32(), level = r.ReadInt32(), seed = r.ReadInt32();
+        if (BattleModes.Find(mode) == null) throw Damaged($"no battle mode {mode}");
+        if (world is < 0 or > 1000 || level is < 0 or > 1000) throw Damaged("its level is out of range");
+        long ticks = r.ReadInt64();
+        if (ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks) throw Damaged("its date is out of range");
+        byte bot = r.ReadByte();
+        bool both = r.ReadBoolean();
+        bool video = r.ReadBoolean();
+        if (bot > Enum.GetValues<BotSkill>().Length) throw Damaged("its bot is unknown");
+        var clock = new ReplayClock(Finite(r), Finite(r), Finite(r), Finite(r), Finite(r), Finite(r), Finite(r), r.ReadInt32());
+        if (clock.FixedDeltaTime <= 0 || clock.FixedDeltaTime > 1 || clock.TimeScale < 0 || clock.TimeScale > 100 || clock.Accumulator < 0 || clock.FrameCount < 0)
+            throw Damaged("its clock is out of range");
+        string? story = ReadLongString(r, allowNone: true);
+        int prefCount = r.ReadUInt16();
+        if (prefCount > MaxPrefs) throw Damaged("too many saved values");
+        var prefs = new List<PrefValue>(prefCount);
+        for (int i = 0; i < prefCount; i++)
+        {
+            int keyLength = r.ReadUInt16();
+            string key = Utf8(r.ReadBytes(keyLength), keyLength);
+            var kind = (PrefKind)r.ReadByte();
+            prefs.Add(kind switch
+            {
+                PrefKind.None => new PrefValue(key, kind, 0, 0, null),
+                PrefKind.Int => new PrefValue(key, kind, r.ReadInt32(), 0, null),
+                PrefKind.Float => new PrefValue(key, kind, 0, r.ReadSingle(), null),
+                PrefKind.Text => new PrefValue(key, kind, 0, 0, ReadLongString(r, allowNone: false)),
+                _ => throw Damaged($"a saved value of unknown kind {(byte)kind}"),
+            });
+        }
+        int frameCount = r.ReadInt32();
+        if (frameCount is < 0 or > MaxFrames) throw Damaged("its frame count is out of range");
+        var frames = new List<InputFrame>(Math.Min(frameCount, 1 << 16));
+        var last = InputFrame.Idle;
+        for (int i = 0; i < frameCount; i++)
+        {
+            byte changed = r.ReadByte();
+            if (changed > 63) throw Damaged($"frame {i} is malformed");
+            float delta = last.Delta;
+            if ((changed & 1) != 0)
+            {
+                delta = Finite(r);
+                if (delta < 0 || delta > Time.MaxFrame) throw Damaged($"frame {i} lasts {delta} s");
+            }
+            var pointers = last.Pointers;
+            if ((changed & 2) != 0)
+            {
+                int n = r.ReadByte();
+                if (n > MaxPointers) throw Damaged($"frame {i} has {n} pointers");
+                pointers = new PointerState[n];
+                for (int k = 0; k < n; k++)
+                {
+                    int id = r.ReadInt32();
+                    var pos = new Vector2(Finite(r), Finite(r));
+                    byte bits = r.ReadByte();
+                    if (bits > 7 || id < 0) throw Damaged($"frame {i} has a malformed pointer");
+                    pointers[k] = new PointerState(id, pos, (bits & 1) != 0, (bits & 2) != 0, (bits & 4) != 0);
+                }
+            }
+            ulong held = last.Held, pressed = last.Pressed, released = last.Released;
+            if ((changed & 4) != 0) { held = r.ReadUInt64(); pressed = r.ReadUInt64(); released = r.ReadUInt64(); }
+            bool focus = (changed & 8) != 0 ? r.ReadBoolean() : last.FocusLost;
+            float wheel = (changed & 16) != 0 ? Finite(r) : last.Wheel;
+            var pads = last.Pads;
+            if ((changed & 32) != 0)
+            {
+                pads = new GamepadState[InputFrame.PadCount];
+                for (int k = 0; k < pads.Length; k++)
+                {
+                    bool on = r.ReadBoolean();
+                    var stick = new Vector2(Finite(r), Finite(r));
+                    float trigger = Finite(r);
+                    if (MathF.Abs(stick.X) > 1 || MathF.Abs(stick.Y) > 1 || trigger is < 0 or > 1) throw Damaged($"frame {i} has a gamepad out of range");
+                    pads[k] = new GamepadState(on, stick, trigger);
+                }
+            }
+            last = new InputFrame(delta, pointers, held, pressed, released, focus, wheel, pads);
+            frames.Add(last);
+        }
+        int ends = r.ReadInt32();
+        if (ends < 0 || ends > MaxVideoEnds) throw Damaged("too many videos");
+        var videoEnds = new List<int>(ends);
+        for (int i = 0; i < ends; i++)
+        {
+            int at = r.ReadInt32();
+            if (at < 0 || at >= frameCount || videoEnds.Count > 0 && at < videoEnds[^1]) throw Damaged("a video's end is out of place");
+            videoEnds.Add(at);
+        }
+        ulong hash = r.ReadUInt64();
+        string result = ReadShortString(r);
+        return new Replay
+        {
+            Version = version, Mode = mode, World = world, Level = level, Seed = seed,
+            StartedAt = new DateTime(ticks), VideoReady = video, Bot = bot == 0 ? null : new ReplayBot((BotSkill)(bot - 1), both),
+            Clock = clock, StoryFile = story, Prefs = prefs, Frames = frames, VideoEnds = videoEnds, EndHash = hash, Result = result,
+        };
+    }
+
+    static ReplayRefusedException Damaged(string what) => new($"the file is damaged ({what})");
+
+    static float Finite(BinaryReader r)
+    {
+        float f = r.ReadSingle();
+        return float.IsFinite(f) ? f : throw Damaged("a number is not finite");
+    }
+
+    static string Utf8(byte[] bytes, int expected)
+    {
+        if (bytes.Length != expected) throw new EndOfStreamException();
+        return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+    }
+
+    static void ShortString(BinaryWriter w, string s)
+    {
+        var b = Encoding.UTF8.GetBytes(s);
+        if (b.Length > 64) throw new ArgumentException($"\"{s}\" is too long for a replay");
+        w.Write((byte)b.Length); w.Write(b);
+    }
+
+    static string ReadShortString(BinaryReader r)
+    {
+        int n = r.ReadByte();
+        if (n > 64) throw Damaged("a name is too long");
+        return Utf8(r.ReadBytes(n), n);
+    }
+
+    static void LongString(BinaryWriter w, string? s)
+    {
+        if (s == null) { w.Write(-1); return; }
+        var b = Encoding.UTF8.GetBytes(s);
+        w.Write(b.Length); w.Write(b);
+    }
+
+    static string? ReadLongString(BinaryReader r, bool allowNone)
+    {
+        int n = r.ReadInt32();
+        if (n == -1 && allowNone) return null;
+        if (n < 0 || n > MaxText) throw Damaged("a text is too long");
+        return Utf8(r.ReadBytes(n), n);
+    }
+
+    static uint Fnv(byte[] data)
+    {
+        uint h = 2166136261;
+        foreach (byte b in data) { h ^= b; h *= 16777619; }
+        return h;
+    }
+}
