@@ -23,6 +23,8 @@ public sealed record DesktopOptions
     public bool Uncapped { get; init; }
     public bool LegacyDraw { get; init; }
     public int BenchFrames { get; init; }
+    /// <summary>The screens the frame bench times, by name; empty for all of them.</summary>
+    public IReadOnlyList<string> BenchScreens { get; init; } = [];
     public float SoakSeconds { get; init; }
 }
 
@@ -65,6 +67,8 @@ public static class CommandLine
           --legacy-draw          draw the old way (through a design-size texture, all blended)
           --frame-bench FRAMES   time every scene for FRAMES frames, old and new drawing and a
                                  bare raylib floor side by side, print one table and exit
+          --bench-screens NAMES  with --frame-bench: only these screens, their names
+                                 separated by commas (e.g. armory,shop,home-panel)
           --soak SECONDS         play story runs with the bot for SECONDS, then print the memory
           --clock-days N         testing aid: run as if the calendar were N days ahead (behind when negative)
           --version              print the game's version and exit
@@ -159,6 +163,11 @@ public static class CommandLine
                         o = o with { BenchFrames = frames };
                     else error = $"--frame-bench wants a whole number of frames, not \"{value}\"";
                     break;
+                case "--bench-screens":
+                    var names = (value ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                    if (names.Length > 0) o = o with { BenchScreens = names };
+                    else error = "--bench-screens wants the names of screens, separated by commas";
+                    break;
                 case "--soak":
                     if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float soak) && float.IsFinite(soak) && soak > 0)
                         o = o with { SoakSeconds = soak };
@@ -187,7 +196,7 @@ public static class CommandLine
     }
 
     static bool TakesValue(string arg) =>
-        arg is "--data-dir" or "--write-icon" or "--seed" or "--clock-days" or "--screenshot" or "--quit-after" or "--quit-after-frames" or "--width" or "--height" or "--frame-bench" or "--soak";
+        arg is "--data-dir" or "--write-icon" or "--seed" or "--clock-days" or "--screenshot" or "--quit-after" or "--quit-after-frames" or "--width" or "--height" or "--frame-bench" or "--bench-screens" or "--soak";
 
     static ParsedCommandLine Fail(string message) => new(null, false, message);
 }

@@ -14,6 +14,8 @@ public static class Program
     const float MaxFrameTime = 0.1f;
 
     static volatile bool stopSignalled;
+    /// <summary>Ctrl+C or a kill asked the game to end.</summary>
+    internal static bool StopSignalled => stopSignalled;
 
     public static int Main(string[] args)
     {
