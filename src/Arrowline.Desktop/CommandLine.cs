@@ -26,6 +26,8 @@ public sealed record DesktopOptions
     /// <summary>The screens the frame bench times, by name; empty for all of them.</summary>
     public IReadOnlyList<string> BenchScreens { get; init; } = [];
     public float SoakSeconds { get; init; }
+    /// <summary>Open a bare raylib window, draw one frame and exit: what the game's start is set against.</summary>
+    public bool BareWindow { get; init; }
 }
 
 /// <summary>Either options to run with, a request for the usage text, or a message saying what was wrong.</summary>
@@ -69,6 +71,8 @@ public static class CommandLine
                                  bare raylib floor side by side, print one table and exit
           --bench-screens NAMES  with --frame-bench: only these screens, their names
                                  separated by commas (e.g. armory,shop,home-panel)
+          --bare-window          open a bare raylib window, draw one cleared frame, print how long
+                                 after launch it was drawn and exit (to set the game's start against)
           --soak SECONDS         play story runs with the bot for SECONDS, then print the memory
           --clock-days N         testing aid: run as if the calendar were N days ahead (behind when negative)
           --version              print the game's version and exit
@@ -114,6 +118,9 @@ public static class CommandLine
                     continue;
                 case "--uncapped":
                     o = o with { Uncapped = true };
+                    continue;
+                case "--bare-window":
+                    o = o with { BareWindow = true };
                     continue;
                 case "--legacy-draw":
                     o = o with { LegacyDraw = true };

@@ -40,6 +40,8 @@ public static class Program
             return ExitUsage;
         }
 
+        if (options.BareWindow) return BareWindow.Run(options.Width, options.Height);
+
         // before any thread of the game's own starts (see ComposeTable)
         string? composeProblem = ComposeTable.SkipForThisProcess();
 
