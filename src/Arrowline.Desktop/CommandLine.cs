@@ -24,6 +24,8 @@ public sealed record DesktopOptions
     public bool Uncapped { get; init; }
     public bool LegacyDraw { get; init; }
     public int BenchFrames { get; init; }
+    /// <summary>The screens the frame bench times, by name; empty for all of them.</summary>
+    public IReadOnlyList<string> BenchScreens { get; init; } = [];
     public float SoakSeconds { get; init; }
     /// <summary>Host an online duel on this UDP port from the start.</summary>
     public int? DuelHostPort { get; init; }
@@ -35,6 +37,8 @@ public sealed record DesktopOptions
     public DuelNetSimulation? DuelSimulation { get; init; }
     public string? ReplayFile { get; init; }
     public bool KeepReplays { get; init; }
+    /// <summary>Open a bare raylib window, draw one frame and exit: what the game's start is set against.</summary>
+    public bool BareWindow { get; init; }
 }
 
 /// <summary>Either options to run with, a request for the usage text, or a message saying what was wrong.</summary>
@@ -81,6 +85,10 @@ public static class CommandLine
           --legacy-draw          draw the old way (through a design-size texture, all blended)
           --frame-bench FRAMES   time every scene for FRAMES frames, old and new drawing and a
                                  bare raylib floor side by side, print one table and exit
+          --bench-screens NAMES  with --frame-bench: only these screens, their names
+                                 separated by commas (e.g. armory,shop,home-panel)
+          --bare-window          open a bare raylib window, draw one cleared frame, print how long
+                                 after launch it was drawn and exit (to set the game's start against)
           --soak SECONDS         play story runs with the bot for SECONDS, then print the memory
           --host [PORT]          host an online duel on UDP port PORT (7777 when left out)
           --join ADDRESS[:PORT]  join the online duel at ADDRESS (port 7777 when left out)
@@ -132,6 +140,9 @@ public static class CommandLine
                     continue;
                 case "--uncapped":
                     o = o with { Uncapped = true };
+                    continue;
+                case "--bare-window":
+                    o = o with { BareWindow = true };
                     continue;
                 case "--legacy-draw":
                     o = o with { LegacyDraw = true };
@@ -216,6 +227,11 @@ public static class CommandLine
                         o = o with { BenchFrames = frames };
                     else error = $"--frame-bench wants a whole number of frames, not \"{value}\"";
                     break;
+                case "--bench-screens":
+                    var names = (value ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                    if (names.Length > 0) o = o with { BenchScreens = names };
+                    else error = "--bench-screens wants the names of screens, separated by commas";
+                    break;
                 case "--soak":
                     if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float soak) && float.IsFinite(soak) && soak > 0)
                         o = o with { SoakSeconds = soak };
@@ -244,7 +260,7 @@ public static class CommandLine
     }
 
     static bool TakesValue(string arg) =>
-        arg is "--data-dir" or "--replay" or "--join" or "--duel-search" or "--net-sim" or "--write-icon" or "--seed" or "--clock-days" or "--screenshot" or "--quit-after" or "--quit-after-frames" or "--width" or "--height" or "--frame-bench" or "--soak";
+        arg is "--data-dir" or "--replay" or "--join" or "--duel-search" or "--net-sim" or "--write-icon" or "--seed" or "--clock-days" or "--screenshot" or "--quit-after" or "--quit-after-frames" or "--width" or "--height" or "--frame-bench" or "--bench-screens" or "--soak";
 
     static ParsedCommandLine Fail(string message) => new(null, false, message);
 }

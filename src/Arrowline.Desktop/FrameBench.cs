@@ -7,11 +7,12 @@ using Color = Arrowline.Platform.Color;
 namespace Arrowline.Desktop;
 
 /// <summary>
-/// Times every screen of the game in the real window, uncapped, three ways side by side in one
+/// Times every screen of the game in the real window, uncapped, four ways side by side in one
 /// run: the old drawing path (a design-size texture, raylib's shape functions, all blended), the
-/// game's drawing path, and a bare raylib floor that draws one recorded frame's shapes with
-/// raylib's shape functions straight into the window, without the game. The three take turns in
-/// short batches so the machine's load falls on all alike. --soak plays story runs for a while
+/// game's drawing path, a replay that draws one recorded frame's shapes with raylib's shape
+/// functions straight into the window, without the game, and the floor: a frame that only clears
+/// the window and presents it. The four take turns in short batches so the machine's load falls
+/// on all alike. --soak plays story runs for a while
 /// instead and prints the resident memory as it goes.
 /// </summary>
 static class FrameBench
@@ -21,7 +22,7 @@ static class FrameBench
     const int WarmupFrames = 60;
     const int SetupFrameLimit = 60 * 60;
 
-    enum Path { Old, New, Floor }
+    enum Path { Old, New, Replay, Floor }
 
     public static int Run(GameWindow window, RaylibAudio audio, DesktopOptions options)
     {
@@ -43,14 +44,24 @@ static class FrameBench
             + $"LIBGL_ALWAYS_SOFTWARE={Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") ?? "(unset)"}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(all)"}");
         Console.WriteLine("screen          path   fps     median  p95     p99     CPU/frame  draws  update  scene   ui      present");
         var ratios = new List<string>();
-        foreach (var scenario in Scenarios.Screens(dir, seed))
+        var screens = Scenarios.Screens(dir, seed);
+        static string Key(string name) => name.Replace(' ', '-').ToLowerInvariant();
+        var unknown = options.BenchScreens.Where(n => !screens.Any(s => Key(s.Name) == Key(n))).ToList();
+        if (unknown.Count > 0)
         {
+            Console.Error.WriteLine($"no screen called {string.Join(", ", unknown)}; the screens are {string.Join(", ", screens.Select(s => Key(s.Name)))}");
+            return Program.ExitUsage;
+        }
+        foreach (var scenario in screens)
+        {
+            if (Stopping(window)) break;
+            if (options.BenchScreens.Count > 0 && !options.BenchScreens.Any(n => Key(n) == Key(scenario.Name))) continue;
             var host = GameBoot.CreateHost(canvas, input, audio, scenario.Boot);
             canvas.Current = fresh;
             window.ThroughTexture = false;
             var progress = new Scenario.Progress();
             int setup = 0;
-            while (!scenario.Ready(progress) && setup++ < SetupFrameLimit && !window.CloseRequested)
+            while (!scenario.Ready(progress) && setup++ < SetupFrameLimit && !Stopping(window))
                 Program.Frame(window, host, input, audio, canvas, Step, false, null);
             if (setup >= SetupFrameLimit)
             {
@@ -58,21 +69,21 @@ static class FrameBench
                 continue;
             }
 
-            // the floor draws the shapes of this one frame, again and again
+            // the replay draws the shapes of this one frame, again and again
             var recorder = new RecordingCanvas(fresh);
             canvas.Current = recorder;
             Program.Frame(window, host, input, audio, canvas, Step, false, null);
 
             Console.WriteLine(ComparePictures(scenario.Name, window, host, canvas, old, fresh, dir));
 
-            var stats = new Dictionary<Path, FrameStats> { [Path.Old] = new(), [Path.New] = new(), [Path.Floor] = new() };
+            var stats = new Dictionary<Path, FrameStats> { [Path.Old] = new(), [Path.New] = new(), [Path.Replay] = new(), [Path.Floor] = new() };
             var floor = new LegacyCanvas(Program.FontPath);
-            for (int i = 0; i < WarmupFrames; i++)
+            for (int i = 0; i < WarmupFrames && !Stopping(window); i++)
                 foreach (var p in stats.Keys) RunFrame(p, window, host, input, audio, canvas, old, fresh, floor, recorder, stats[p]);
             foreach (var s in stats.Values) s.Reset();
 
             var order = stats.Keys.ToArray();
-            for (int done = 0, round = 0; done < options.BenchFrames; done += Batch, round++)
+            for (int done = 0, round = 0; done < options.BenchFrames && !Stopping(window); done += Batch, round++)
             {
                 int n = Math.Min(Batch, options.BenchFrames - done);
                 for (int k = 0; k < order.Length; k++)
@@ -97,6 +108,16 @@ static class FrameBench
         LegacyCanvas old, RaylibCanvas fresh, LegacyCanvas floor, RecordingCanvas recorder, FrameStats stats)
     {
         if (path == Path.Floor)
+        {
+            // nothing but the window's own cost: clear it and present it
+            stats.FrameStarting();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.EndDrawing();
+            stats.Presented(0);
+            return;
+        }
+        if (path == Path.Replay)
         {
             stats.FrameStarting();
             var box = window.Letterbox;
@@ -191,7 +212,7 @@ static class FrameBench
         double played = 0, nextReport = 60;
         int runs = 0;
         float resultSince = -1, sceneSince = 0;
-        while (played < seconds && !window.CloseRequested)
+        while (played < seconds && !Stopping(window))
         {
             float dt = Raylib.GetFrameTime();
             Program.Frame(window, host, input, audio, canvas, dt, false, stats);
@@ -226,6 +247,9 @@ static class FrameBench
         Console.WriteLine($"soak done: resident memory at start {FrameStats.Mb(stats.StartMemory)} MB, peak {FrameStats.Mb(top)} MB, at end {FrameStats.Mb(end)} MB; {runs} runs ended");
         return Program.ExitOk;
     }
+
+    /// <summary>The window closed, or Ctrl+C or a kill came: the bench ends as the game would.</summary>
+    static bool Stopping(GameWindow window) => window.CloseRequested || Program.StopSignalled;
 
     static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 }

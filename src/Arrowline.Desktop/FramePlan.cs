@@ -39,6 +39,11 @@ public struct DrawCommand
     // filled in by the plan
     /// <summary>What the shape can touch, and the clip it is drawn in.</summary>
     public Box Bounds, Clip;
+    /// <summary>
+    /// Its colour before any dim: its own, or, for a translucent shape lying wholly on one opaque
+    /// shape, the opaque colour the two make together.
+    /// </summary>
+    public Color Solid;
     /// <summary>The colour with every full-frame dim drawn later folded in.</summary>
     public Color Drawn;
     /// <summary>Nothing of it would show: an opaque shape drawn later covers it, or it is a dim folded into what lies under it.</summary>
@@ -58,7 +63,11 @@ public struct DrawCommand
 /// colour is mixed into everything drawn before it instead, which gives the same pixels, since
 /// mixing toward a colour commutes with blending;</item>
 /// <item>a shape that an opaque rectangle or panel drawn later covers whole is left out;</item>
-/// <item>a large shape that such a cover hides in part is drawn only round it, through clips.</item>
+/// <item>a large shape that such a cover hides in part is drawn only round it, through clips;</item>
+/// <item>a translucent shape that lies wholly on one opaque shape, with nothing drawn between
+/// them where it lies, is drawn opaque in the colour the two make together (a panel's highlight,
+/// a card on a panel, a button's shadow on it): the same pixels, unblended, and it hides in turn
+/// what lies under it.</item>
 /// </list>
 /// </summary>
 public sealed class FramePlan
@@ -108,6 +117,7 @@ public sealed class FramePlan
     {
         var list = Commands;
         MarkBoundsAndClips(list);
+        MergeOntoOpaque(list);
         // from the last command back: dims met so far fold into everything before them, and the
         // covers met so far hide what lies under them
         Vector3 scale = Vector3.One, add = Vector3.Zero;
@@ -123,23 +133,23 @@ public sealed class FramePlan
                 continue;
             }
             bool wholeFrame = c.Kind == DrawKind.Rect && c.Bounds.Contains(Box.Frame) && c.Clip.Contains(Box.Frame);
-            if (wholeFrame && c.Color.A < 255)
+            if (wholeFrame && c.Solid.A < 255)
             {
                 // under it, every colour x shows as x (1 - a) + dim a
-                float alpha = c.Color.A / 255f;
-                add += scale * new Vector3(c.Color.R, c.Color.G, c.Color.B) * alpha;
+                float alpha = c.Solid.A / 255f;
+                add += scale * new Vector3(c.Solid.R, c.Solid.G, c.Solid.B) * alpha;
                 scale *= 1 - alpha;
                 c.Skip = true;
                 continue;
             }
-            c.Drawn = Tint(c.Color, scale, add);
+            c.Drawn = Tint(c.Solid, scale, add);
             if (wholeFrame)
             {
                 allHidden = true;
                 continue;
             }
             if (c.Kind != DrawKind.Text) PlaceUnderCovers(ref c);
-            if (c.Color.A == 255 && CoverOf(c) is { } cover) Covers.Add(cover);
+            if (c.Solid.A == 255 && CoverOf(c) is { } cover) Covers.Add(cover);
         }
     }
 
@@ -173,6 +183,13 @@ public sealed class FramePlan
     /// <summary>The box an opaque rectangle or rounded panel covers for certain, inside its clip.</summary>
     static Box? CoverOf(in DrawCommand c)
     {
+        var cover = InnerBox(c);
+        return cover.Area >= CoverArea ? cover : null;
+    }
+
+    /// <summary>The box a rectangle or rounded panel fills for certain, inside its clip; empty for other shapes.</summary>
+    static Box InnerBox(in DrawCommand c)
+    {
         Box inner;
         if (c.Kind == DrawKind.Rect) inner = c.Bounds;
         else if (c.Kind == DrawKind.RoundedRect)
@@ -181,9 +198,99 @@ public sealed class FramePlan
             float r = Math.Clamp(c.E, 0f, Math.Min(c.Bounds.X1 - c.Bounds.X0, c.Bounds.Y1 - c.Bounds.Y0) / 2f);
             inner = c.Bounds.Inset(r * (1f - 1f / MathF.Sqrt(2f)));
         }
-        else return null;
-        var cover = inner.Inset(CoverMargin).Intersect(c.Clip);
-        return cover.Area >= CoverArea ? cover : null;
+        else return default;
+        return inner.Inset(CoverMargin).Intersect(c.Clip);
+    }
+
+    /// <summary>How far back a translucent shape looks for the opaque shape it lies on.</summary>
+    const int MergeReach = 256;
+
+    /// <summary>
+    /// Front to back: a translucent shape whose every pixel lies on one opaque shape, with nothing
+    /// between the two touching it, takes the opaque colour of the two together. A shape made
+    /// opaque so can carry the next one (a highlight on a card on a panel).
+    /// </summary>
+    void MergeOntoOpaque(Span<DrawCommand> list)
+    {
+        for (int i = 0; i < list.Length; i++)
+        {
+            ref var c = ref list[i];
+            c.Solid = c.Color;
+            if (c.Color.A == 255 || c.Color.A == 0 || c.Kind is DrawKind.PushClip or DrawKind.PopClip or DrawKind.Text or DrawKind.Clear) continue;
+            var visible = c.Bounds.Intersect(c.Clip);
+            if (visible.IsEmpty) continue;
+            for (int k = i - 1; k >= 0 && k >= i - MergeReach; k--)
+            {
+                ref var under = ref list[k];
+                if (under.Kind is DrawKind.PushClip or DrawKind.PopClip) continue;
+                if (Misses(under, visible)) continue;
+                if (under.Solid.A == 255 && Holds(under, visible)) c.Solid = Over(under.Solid, c.Color);
+                break;
+            }
+        }
+    }
+
+    /// <summary>Whether a shape leaves every pixel of <paramref name="box"/> as it was.</summary>
+    bool Misses(in DrawCommand c, in Box box)
+    {
+        // the clear reaches everywhere; what lies on it alone is left as it is
+        if (c.Kind == DrawKind.Clear) return false;
+        var reach = c.Kind == DrawKind.Text ? TextReach(c) : c.Bounds;
+        if (reach.Intersect(c.Clip).Intersect(box).IsEmpty) return true;
+        // a panel's border leaves what lies inside it alone
+        if (c.Kind != DrawKind.RoundedRectOutline) return false;
+        var hole = c.Bounds.Inset(Math.Max(0f, c.F));
+        return !hole.IsEmpty && InRounded(hole, c.E - c.F, box);
+    }
+
+    /// <summary>Whether an opaque rectangle or rounded panel fills every pixel of <paramref name="box"/>.</summary>
+    static bool Holds(in DrawCommand c, in Box box)
+    {
+        if (!c.Clip.Contains(box)) return false;
+        if (c.Kind == DrawKind.Rect) return c.Bounds.Inset(CoverMargin).Contains(box);
+        return c.Kind == DrawKind.RoundedRect && InRounded(c.Bounds, c.E, box);
+    }
+
+    /// <summary>
+    /// Whether <paramref name="box"/> lies inside the rounded rectangle, a margin in from its edge:
+    /// the shape is convex, so it holds the box when it holds the box's four corners.
+    /// </summary>
+    static bool InRounded(in Box rect, float radius, in Box box)
+    {
+        var r = rect.Inset(CoverMargin);
+        if (r.IsEmpty || !r.Contains(box)) return false;
+        float rad = Math.Clamp(radius - CoverMargin, 0f, Math.Min(r.X1 - r.X0, r.Y1 - r.Y0) / 2f);
+        bool Inside(float x, float y)
+        {
+            float cx = Math.Clamp(x, r.X0 + rad, r.X1 - rad), cy = Math.Clamp(y, r.Y0 + rad, r.Y1 - rad);
+            return (x - cx) * (x - cx) + (y - cy) * (y - cy) <= rad * rad;
+        }
+        return Inside(box.X0, box.Y0) && Inside(box.X1, box.Y0) && Inside(box.X0, box.Y1) && Inside(box.X1, box.Y1);
+    }
+
+    /// <summary>
+    /// A box no glyph of a label reaches past: each line at most 1.3 of its size a character
+    /// wide (the widest glyphs are about 1.05), 1.5 of its size a line high.
+    /// </summary>
+    Box TextReach(in DrawCommand c)
+    {
+        var text = Texts[c.Data];
+        int lines = 1, longest = 0, run = 0;
+        foreach (char ch in text)
+        {
+            if (ch == '\n') { lines++; run = 0; continue; }
+            longest = Math.Max(longest, ++run);
+        }
+        float size = Math.Abs(c.C);
+        return new Box(c.A - size * 0.3f, c.B - size * 0.3f, c.A + longest * size * 1.3f + size * 0.3f, c.B + lines * size * 1.5f + size * 0.3f);
+    }
+
+    /// <summary>What blending <paramref name="top"/> onto the opaque <paramref name="under"/> gives.</summary>
+    static Color Over(Color under, Color top)
+    {
+        float a = top.A / 255f;
+        static byte Ch(float v) => (byte)Math.Clamp(MathF.Round(v), 0f, 255f);
+        return new Color(Ch(top.R * a + under.R * (1 - a)), Ch(top.G * a + under.G * (1 - a)), Ch(top.B * a + under.B * (1 - a)), 255);
     }
 
     static Color Tint(Color c, Vector3 scale, Vector3 add)

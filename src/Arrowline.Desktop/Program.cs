@@ -14,6 +14,8 @@ public static class Program
     const float MaxFrameTime = 0.1f;
 
     static volatile bool stopSignalled;
+    /// <summary>Ctrl+C or a kill asked the game to end.</summary>
+    internal static bool StopSignalled => stopSignalled;
 
     public static int Main(string[] args)
     {
@@ -37,6 +39,8 @@ public static class Program
             Console.Error.WriteLine("Run with --help to see the options.");
             return ExitUsage;
         }
+
+        if (options.BareWindow) return BareWindow.Run(options.Width, options.Height);
 
         // before any thread of the game's own starts (see ComposeTable)
         string? composeProblem = ComposeTable.SkipForThisProcess();

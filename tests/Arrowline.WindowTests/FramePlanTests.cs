@@ -30,6 +30,13 @@ public sealed class FramePlanTests
                 float cx = Math.Clamp(p.X, b.X0 + r, b.X1 - r), cy = Math.Clamp(p.Y, b.Y0 + r, b.Y1 - r);
                 return Vector2.DistanceSquared(p, new Vector2(cx, cy)) <= r * r;
             }
+            case DrawKind.RoundedRectOutline:
+            {
+                // the ring between the box and the box inset by its thickness
+                var outer = c with { Kind = DrawKind.RoundedRect };
+                var inner = c with { Kind = DrawKind.RoundedRect, A = c.A + c.F, B = c.B + c.F, C = c.C - 2 * c.F, D = c.D - 2 * c.F, E = Math.Max(0, c.E - c.F) };
+                return Covers(plan, outer, p) && !Covers(plan, inner, p);
+            }
             case DrawKind.Circle: return Vector2.DistanceSquared(p, new Vector2(c.A, c.B)) <= c.C * c.C;
             case DrawKind.Text: return false; // never left out nor cut, so painted alike either way
             default: throw new InvalidOperationException($"no painter for {c.Kind}");
@@ -77,7 +84,7 @@ public sealed class FramePlanTests
         return image;
     }
 
-    static void AssertSamePicture(FramePlan plan)
+    internal static void AssertSamePicture(FramePlan plan)
     {
         plan.Plan();
         var asked = Paint(plan, planned: false);

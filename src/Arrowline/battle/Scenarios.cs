@@ -13,6 +13,8 @@ public sealed record Scenario(string Name, BootOptions Boot, Func<Scenario.Progr
     {
         public int Frames;
         public float Since = -1;
+        /// <summary>How many of the scenario's taps are done.</summary>
+        public int Taps;
     }
 }
 
@@ -99,7 +101,101 @@ public static class Scenarios
             return Settled(p, solo.GameState == Gameplay_State.PostGame && solo.postgame is { ActiveSelf: true });
         });
 
+    /// <summary>Seconds each screen on the way is given before the next tap.</summary>
+    public const float TapSeconds = 1f;
+
+    /// <summary>
+    /// A screen reached from the menu the way a player reaches it: the daily reward taken when it
+    /// opens, then the buttons tapped in turn, each once the screen before it has stood a moment.
+    /// </summary>
+    public static Scenario FromMenu(string name, BootOptions boot, Func<bool> shown, params Func<bool>[] taps) =>
+        new(name, boot, p =>
+        {
+            bool idle = SceneManager.CurrentLoad is null or { isDone: true };
+            if (p.Taps == 0)
+            {
+                if (!Settled(p, Loaded(GameScenes.Menu))) return false;
+                if (PanelsController.Instance is { } panels && panels.IsShown(PanelsController.DailyReward))
+                {
+                    panels.Get(PanelsController.DailyReward)?.GetComponentInChildren<DailyRewardUI>(true)?.MainButton()?.Click();
+                    p.Since = -1;
+                    return false;
+                }
+                p.Taps = 1;
+                p.Since = -1;
+            }
+            if (p.Taps <= taps.Length)
+            {
+                if (!idle) { p.Since = -1; return false; }
+                if (p.Since < 0) p.Since = Time.unscaledTime;
+                if (Time.unscaledTime - p.Since < TapSeconds || !taps[p.Taps - 1]()) return false;
+                p.Taps++;
+                p.Since = -1;
+                return false;
+            }
+            return Settled(p, idle && shown());
+        });
+
+    /// <summary>Taps the named button, wherever it is built; false while it is not there to tap.</summary>
+    public static bool Tap(string button)
+    {
+        var o = SceneManager.ActiveScene.Find(button) ?? SceneManager.PersistentScene.Find(button);
+        if (o?.GetComponent<UiButton>() is not { interactable: true, Shown: true } b) return false;
+        b.Click();
+        return true;
+    }
+
+    /// <summary>Taps the card of a mode on the menu's list of modes.</summary>
+    public static bool TapMode(int mode)
+    {
+        if (ModeListPanel.Instance is not { IsOpen: true } list) return false;
+        foreach (var (m, button) in list.Cards)
+            if (m.Id == mode && button.Shown)
+            {
+                button.Click();
+                return true;
+            }
+        return false;
+    }
+
+    /// <summary>Whether a screen of kind <typeparamref name="T"/> is showing.</summary>
+    public static bool Showing<T>() where T : class =>
+        SceneManager.ActiveScene.FindAll<T>().Count > 0 || SceneManager.PersistentScene.FindAll<T>().Count > 0;
+
+    static bool PanelAlone(int panel) =>
+        PanelsController.Instance is { } p && p.IsShown(panel) && Enumerable.Range(0, p.panels.Length).All(i => i == panel || !p.IsShown(i));
+
+    static bool Panel(int panel) => PanelsController.Instance?.IsShown(panel) == true;
+
     /// <summary>Every screen the frame benchmark times, in the order it times them.</summary>
-    public static IReadOnlyList<Scenario> Screens(string? dataDir, int seed) =>
-        [Menu(dataDir, seed), StoryBattle(dataDir, seed), Practice(dataDir, seed), Demo(dataDir, seed), StoryResult(dataDir, seed)];
+    public static IReadOnlyList<Scenario> Screens(string? dataDir, int seed)
+    {
+        var menu = new BootOptions(dataDir, seed);
+        var fights = new BootOptions(dataDir, seed, Autoplay: true) { AutoplayBothSides = true };
+        return
+        [
+            Menu(dataDir, seed),
+            FromMenu("home panel", menu, () => PanelAlone(PanelsController.Home) && ModeListPanel.Instance is not { IsOpen: true }),
+            FromMenu("story map", menu, () => Panel(PanelsController.StoryMap), () => Tap("BtnSelectMap")),
+            FromMenu("mode list", menu, () => ModeListPanel.Instance is { IsOpen: true }, () => Tap("BtnBATTLE")),
+            FromMenu("level map", menu, () => CampaignUI.Instance is { IsOpen: true }, () => Tap("BtnBATTLE"), () => TapMode(GameModes.Campaign)),
+            FromMenu("armory", menu, () => Panel(PanelsController.Armory), () => Tap("BtnARMORY")),
+            FromMenu("forge", menu, () => Panel(PanelsController.Armory), () => Tap("BtnCRAFT")),
+            FromMenu("shop", menu, Showing<PurchasePanelUI>, () => Tap("BtnSHOP")),
+            FromMenu("daily missions", menu, () => Panel(PanelsController.DailyMissions), () => Tap("BtnMISSIONS")),
+            FromMenu("deal", menu, () => OutMenuUI.Instance?.todayDealUI?.panelToShow is { ActiveInHierarchy: true }, () => Tap("BtnDeal")),
+            FromMenu("try", menu, Showing<TodayTryUI>, () => Tap("BtnTry")),
+            FromMenu("settings", menu, () => Panel(PanelsController.Settings), () => Tap("BtnSetting")),
+            FromMenu("leaderboard", menu, () => Panel(PanelsController.Leaderboard)
+                && Showing<PanelLeaderBoard>(), () => Tap("BtnRank")),
+            StoryBattle(dataDir, seed),
+            FromMenu("survival", fights, () => Loaded(SurvivalMode.SceneName) && Game.Current is SurvivalMode { GameState: Gameplay_State.Ingame },
+                () => Tap("BtnBATTLE"), () => TapMode(GameModes.Survival), () => Loaded(SurvivalMode.SceneName) && Tap("Start")),
+            FromMenu("duel", fights, () => Loaded(TwoPlayersMode.SceneName) && Game.Current is TwoPlayersMode { GameState: Gameplay_State.Ingame },
+                () => Tap("BtnBATTLE"), () => TapMode(GameModes.TwoPlayers), () => Loaded(TwoPlayersMode.SceneName) && Tap("Start")),
+            Practice(dataDir, seed),
+            Demo(dataDir, seed),
+            StoryResult(dataDir, seed),
+        ];
+    }
 }

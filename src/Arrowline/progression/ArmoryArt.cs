@@ -103,7 +103,8 @@ public static class ArmoryArt
     static void Panel(ICanvas c, UiRect r, Color t)
     {
         c.RoundedRect(r.X + 8, r.Y + 14, r.W, r.H, 36, A(new Color(0, 0, 0, 90), t));
-        c.RoundedRect(r.X, r.Y, r.W, r.H, 36, A(new Color(16, 22, 40, 246), t));
+        // solid: what lies under it is then never drawn, and what lies on it is drawn unblended
+        c.RoundedRect(r.X, r.Y, r.W, r.H, 36, A(new Color(16, 22, 40), t));
         c.RoundedRect(r.X + 14, r.Y + 14, r.W - 28, Math.Min(90, r.H * 0.14f), 24, A(new Color(255, 255, 255, 14), t));
         c.RoundedRectOutline(r.X, r.Y, r.W, r.H, 36, 5, A(new Color(255, 208, 74, 160), t));
     }

@@ -40,6 +40,12 @@ public static class UiSprites
             c.RoundedRect(r.X, r.Y, r.W, r.H, 28, new Color(18, 22, 34, 225).MultiplyAlpha(t.Alpha));
             c.RoundedRectOutline(r.X, r.Y, r.W, r.H, 28, 4, new Color(255, 255, 255, 60).MultiplyAlpha(t.Alpha));
         });
+        // the same over a dimmed screen, solid: the little that showed through the dim is not drawn
+        Register("panel_dark_solid", static (c, r, t) =>
+        {
+            c.RoundedRect(r.X, r.Y, r.W, r.H, 28, new Color(18, 22, 34).MultiplyAlpha(t.Alpha));
+            c.RoundedRectOutline(r.X, r.Y, r.W, r.H, 28, 4, new Color(255, 255, 255, 60).MultiplyAlpha(t.Alpha));
+        });
         Register("icon_gold", Gold);
         Register("ui_mainmenu_header_icon_gold", Gold);
         Register("icon_diamond", Diamond);

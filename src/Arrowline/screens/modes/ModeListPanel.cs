@@ -62,7 +62,7 @@ public sealed class ModeListPanel : Behaviour
         var modes = BattleModes.InMenu.ToList();
         float h = PanelHeight(modes.Count);
         var panel = Put(UiElement.Add<UiImage>(o, "Panel", new Vector2(MenuScene.ContentX, 0), new Vector2(1160, h)), 1);
-        panel.sprite = "panel_dark";
+        panel.sprite = "panel_dark_solid";
         var title = Put(UiLabel.Add(o, "Title", new Vector2(MenuScene.ContentX, h / 2 - 70), new Vector2(900, 80), "BATTLE MODES", 64, new Color(255, 208, 74)), 2);
         title.shadow = true;
         Put(UiButton.Add(o, "Close", new Vector2(MenuScene.ContentX + 520, h / 2 - 60), new Vector2(84, 84), "X", "BT_red", ui.Close, 44), 3);
