@@ -9,7 +9,7 @@ namespace Arrowline.Tests;
 /// Two games in this process play an online duel over the loopback, each side by its own bot,
 /// stepped in turn on one thread: one hosts on a free port, the other joins it; both end the
 /// duel with the same score on the same line of their own logs, also when the packets are late
-/// and some are lost.
+/// and some are lost. Neither keeps the duel as a replay.
 /// </summary>
 public sealed class OnlineDuelTwoHostsTests
 {
@@ -103,5 +103,22 @@ public sealed class OnlineDuelTwoHostsTests
         }
         // the joiner took the host's word for the score: its own arrows judged nothing
         Assert.DoesNotContain(joiner.In(() => Log.Recent), l => l.Contains(" hit in the ", StringComparison.Ordinal));
+
+        // this machine's input alone would not play the duel again: it is not offered to watch or save
+        host.T.Step(30);
+        joiner.T.Step(30);
+        foreach (var s in new[] { host, joiner })
+        {
+            var (kept, result, watch, save) = s.In(() =>
+            {
+                var post = TwoPlayersMode.Instance!.postgame!;
+                return (GameData.instance!.Replays.Last, post.ActiveInHierarchy,
+                    post.Transform.FindDeep("Watch")?.Owner.ActiveInHierarchy, post.Transform.FindDeep("SaveReplay")?.Owner.ActiveInHierarchy);
+            });
+            Assert.Null(kept);
+            Assert.True(result, "the duel's result is not on screen");
+            Assert.Equal((false, false), (watch, save));
+            Assert.DoesNotContain(s.In(() => Log.Recent), l => l.Contains("replay kept", StringComparison.Ordinal));
+        }
     }
 }
