@@ -138,6 +138,16 @@ public sealed class BattleReplays
         if (KeepAll) Save(Last);
     }
 
+    /// <summary>
+    /// The battle chosen is not kept: its other side plays on another machine, and this machine's
+    /// input alone would not play it again. Nothing of it is offered to watch or save.
+    /// </summary>
+    public void NotKept()
+    {
+        Drop();
+        if (playing == null) Last = null;
+    }
+
     /// <summary>Stops keeping the battle under way (left, or another chosen); the player's store and input are put back.</summary>
     void Drop()
     {

@@ -164,6 +164,7 @@ public sealed class DuelSession : Behaviour
                 Log.Info($"online duel: linked with \"{(IsHost ? net.PeerName : "the host")}\"; the duel loads");
                 State = Phase.Loading;
                 GameData.instance?.LoadGame(GameModes.TwoPlayers, 0, 0);
+                GameData.instance?.Replays.NotKept();
             }
             return;
         }
