@@ -67,6 +67,24 @@ public sealed class ReplayTests : IDisposable
     static UiButton Button(Game g, string name) => g.postgame!.GetComponentsInChildren<UiButton>(true).Single(b => b.gameObject.Name == name);
 
     [Fact]
+    public void Watch_waits_until_the_victory_wheel_is_gone_so_no_prize_lands_in_a_replays_copy_of_the_saves()
+    {
+        var gd = Data();
+        PlayerData.Energy = 50;
+        Autoplay.Ensure();
+        Assert.True(gd.LoadGame(GameModes.Campaign, 0, 0), Tail());
+        var shop = ShopUI.Ensure();
+        Assert.True(t.StepUntil(() => shop.VictorySpin is { gameObject.ActiveInHierarchy: true }, 200), Tail());
+        var battle = Game.Current!;
+        t.Step(2);
+        Assert.False(Button(battle, "Watch").Shown);
+        Assert.True(t.StepUntil(() => shop.VictorySpin!.ContinueShown, 20), Tail());
+        Assert.False(Button(battle, "Watch").Shown);
+        shop.VictorySpin!.CloseSpin();
+        Assert.True(t.StepUntil(() => Button(battle, "Watch").Shown, 5), Tail());
+    }
+
+    [Fact]
     public void The_result_screen_saves_and_watches_the_battle_and_the_replay_pauses_speeds_up_and_leaves_on_its_keys()
     {
         var gd = Data();

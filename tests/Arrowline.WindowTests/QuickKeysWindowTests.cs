@@ -103,7 +103,7 @@ public sealed class QuickKeysWindowTests
         if (game.LogSays("holiday boxes to open", ended))
             for (int i = 0; !game.LogSays("holiday boxes closed", ended); i++)
             {
-                Assert.True(i < 1000, $"Enter never got through the holiday boxes\n{game.Tail()}");
+                Assert.True(i < 1000, $"Enter never got through the holiday boxes\n{string.Join("\n", game.LogSince(ended).Split('\n').Where(l => !l.Contains("input frame", StringComparison.Ordinal)).Take(80))}");
                 game.QuickTap(Key.Enter);
             }
         // the result screen: its focus, and Esc back to the menu

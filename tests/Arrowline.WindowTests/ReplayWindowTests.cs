@@ -38,7 +38,8 @@ public sealed class ReplayWindowTests
             game.WaitForLog("scene \"menu\" loaded");
             game.WaitForHome();
             game.ClickUntil(BattleButton, "menu: the battle modes open");
-            game.ClickUntil(ModeListPanel.CardDesignCenter(GameModes.TwoPlayers), "loading scene \"gameplay-2players\"");
+            game.ClickUntil(ModeListPanel.CardDesignCenter(GameModes.TwoPlayers), "the choice of LOCAL, HOST and JOIN opens");
+            game.ClickUntil(DuelLobbyPanel.ChoiceDesignCenter(0), "loading scene \"gameplay-2players\"");
             game.WaitForLog("replay saved to", timeout: BattleTime);
             string log = game.LogSince(0);
             string saved = Regex.Match(log, @"replay saved to (\S+\.replay)").Groups[1].Value;

@@ -450,7 +450,7 @@ public sealed class UiKeyScope : Behaviour
     protected override void OnEnable()
     {
         openedAt = UiKeys.NextOpening();
-        run = Services.Input;
+        run = UiKeys.PlayerInput;
         UiKeys.Add(this);
     }
 
@@ -524,6 +524,17 @@ public static class UiKeys
     /// <summary>The button the keyboard focus is on, shown with a ring; none until Tab or an arrow is pressed.</summary>
     public static UiButton? Focused => focused != null && !focused.gameObject.Destroyed && focused.Shown ? focused : null;
 
+    /// <summary>The input the screens belong to: the player's own, behind any that only passes it through.</summary>
+    internal static IInput PlayerInput
+    {
+        get
+        {
+            var input = Services.Input;
+            while (input is IPassThroughInput through) input = through.Inner;
+            return input;
+        }
+    }
+
     /// <summary>The screen the keyboard belongs to now, if any.</summary>
     public static UiKeyScope? Top
     {
@@ -532,7 +543,7 @@ public static class UiKeys
             UiKeyScope? best = null;
             foreach (var s in scopes)
             {
-                if (s.gameObject.Destroyed || !ReferenceEquals(s.run, Services.Input)) continue;
+                if (s.gameObject.Destroyed || !ReferenceEquals(s.run, PlayerInput)) continue;
                 // a screen closed earlier this frame (by its own button or key) still holds the
                 // keys of this frame, so one Esc never closes two things
                 if (!s.IsOpen && s.closedAtFrame != Time.frameCount) continue;
@@ -552,11 +563,11 @@ public static class UiKeys
     /// <summary>Answers this frame's keys once, however many behaviours ask.</summary>
     public static void Process()
     {
-        if (processedFrame == Time.frameCount && ReferenceEquals(processedRun, Services.Input)) return;
+        if (processedFrame == Time.frameCount && ReferenceEquals(processedRun, PlayerInput)) return;
         processedFrame = Time.frameCount;
-        processedRun = Services.Input;
+        processedRun = PlayerInput;
         taken.Clear();
-        scopes.RemoveAll(s => s.gameObject.Destroyed || !ReferenceEquals(s.run, Services.Input));
+        scopes.RemoveAll(s => s.gameObject.Destroyed || !ReferenceEquals(s.run, PlayerInput));
         // a full-screen ad answers its own keys; a scene that is still loading answers none
         if (HouseAdCard.OnScreen > 0)
         {

@@ -5,8 +5,8 @@ namespace Arrowline;
 
 /// <summary>
 /// WATCH and SAVE on a battle's result screen: play the battle just fought again, or keep it in the
-/// data folder's replays folder. They show once the battle is kept, and not on the result of a
-/// replay itself.
+/// data folder's replays folder. They show once the battle is kept, not while a prize panel is up,
+/// and not on the result of a replay itself.
 /// </summary>
 public sealed class ReplayButtons : Behaviour
 {
@@ -32,7 +32,11 @@ public sealed class ReplayButtons : Behaviour
 
     void Refresh()
     {
-        bool shown = Replays is { Playing: false, Last: not null };
+        // not while the victory wheel or the holiday boxes are up: a replay takes the saves into
+        // memory, and a prize that lands then would be paid into that copy and lost
+        bool prizeOpen = ShopUI.instance is { } shop
+            && (shop.VictorySpin is { gameObject.ActiveInHierarchy: true } || shop.HolidayBoxes is { gameObject.ActiveInHierarchy: true });
+        bool shown = Replays is { Playing: false, Last: not null } && !prizeOpen;
         watch?.gameObject.SetActive(shown);
         save?.gameObject.SetActive(shown);
     }

@@ -43,7 +43,7 @@ public abstract class FrameInputBase : IInput
 /// Stands in front of the player's input while a battle is kept: each frame it takes what the
 /// input reads, keeps it, and serves the game exactly that, so what is kept is what was played.
 /// </summary>
-public sealed class RecordingInput : FrameInputBase, IFrameInput
+public sealed class RecordingInput : FrameInputBase, IFrameInput, IPassThroughInput
 {
     readonly List<InputFrame> frames = new();
     readonly Func<bool> ends;
