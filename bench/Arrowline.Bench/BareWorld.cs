@@ -1,6 +1,8 @@
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 
+using World = nkast.Aether.Physics2D.Dynamics.World;
+
 namespace Arrowline.Bench;
 
 /// <summary>

@@ -1,6 +1,8 @@
 using Arrowline.Platform;
 using nkast.Aether.Physics2D.Dynamics;
 
+using World = nkast.Aether.Physics2D.Dynamics.World;
+
 namespace Arrowline.Bench;
 
 /// <summary>

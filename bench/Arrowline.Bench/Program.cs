@@ -4,6 +4,8 @@ using System.Globalization;
 using Arrowline.Platform;
 using nkast.Aether.Physics2D.Dynamics;
 
+using World = nkast.Aether.Physics2D.Dynamics.World;
+
 namespace Arrowline.Bench;
 
 /// <summary>

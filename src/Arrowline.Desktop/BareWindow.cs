@@ -1,5 +1,6 @@
 using System.Globalization;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Arrowline.Desktop;
 

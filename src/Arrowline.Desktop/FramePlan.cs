@@ -4,56 +4,6 @@ using Arrowline.Platform;
 
 namespace Arrowline.Desktop;
 
-/// <summary>An axis-aligned box in design pixels, from its low corner to its high one.</summary>
-public readonly record struct Box(float X0, float Y0, float X1, float Y1)
-{
-    public static readonly Box Frame = new(0, 0, Letterbox.DesignWidth, Letterbox.DesignHeight);
-    /// <summary>Text is not measured as it is written down: it may reach anywhere.</summary>
-    public static readonly Box Anywhere = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
-
-    public bool IsEmpty => !(X1 > X0 && Y1 > Y0);
-    public float Area => IsEmpty ? 0 : (X1 - X0) * (Y1 - Y0);
-
-    public bool Contains(in Box o) => o.X0 >= X0 && o.Y0 >= Y0 && o.X1 <= X1 && o.Y1 <= Y1;
-
-    public Box Intersect(in Box o) => new(Math.Max(X0, o.X0), Math.Max(Y0, o.Y0), Math.Min(X1, o.X1), Math.Min(Y1, o.Y1));
-
-    public Box Inset(float d) => new(X0 + d, Y0 + d, X1 - d, Y1 - d);
-
-    public static Box Of(float x, float y, float w, float h) =>
-        new(Math.Min(x, x + w), Math.Min(y, y + h), Math.Max(x, x + w), Math.Max(y, y + h));
-}
-
-public enum DrawKind : byte { Clear, Line, Circle, Ring, Polygon, Rect, RoundedRect, RoundedRectOutline, Text, PushClip, PopClip }
-
-/// <summary>One thing a frame asked for, with what the plan made of it.</summary>
-public struct DrawCommand
-{
-    public DrawKind Kind;
-    /// <summary>The shape's numbers: x, y, w, h, radius, thickness; a line's ends and width; a ring's centre, radii and angles.</summary>
-    public float A, B, C, D, E, F;
-    public Color Color;
-    /// <summary>Polygon: its first point in <see cref="FramePlan.Points"/>; text: its index in <see cref="FramePlan.Texts"/>.</summary>
-    public int Data, Count;
-
-    // filled in by the plan
-    /// <summary>What the shape can touch, and the clip it is drawn in.</summary>
-    public Box Bounds, Clip;
-    /// <summary>
-    /// Its colour before any dim: its own, or, for a translucent shape lying wholly on one opaque
-    /// shape, the opaque colour the two make together.
-    /// </summary>
-    public Color Solid;
-    /// <summary>The colour with every full-frame dim drawn later folded in.</summary>
-    public Color Drawn;
-    /// <summary>Nothing of it would show: an opaque shape drawn later covers it, or it is a dim folded into what lies under it.</summary>
-    public bool Skip;
-    /// <summary>The box, in <see cref="FramePlan.Covers"/>, inside which an opaque shape drawn later hides it; -1 for none.</summary>
-    public int Cut;
-    /// <summary>One of the screen-wide opaque bands a background starts with, which the canvas clears around.</summary>
-    public bool Opening;
-}
-
 /// <summary>
 /// A frame's drawing written down as the game asks for it, and planned once the frame is whole,
 /// before any of it goes to GL. Software GL pays for every pixel it fills, so the plan spares what

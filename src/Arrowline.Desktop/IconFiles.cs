@@ -2,9 +2,6 @@ using System.Buffers.Binary;
 
 namespace Arrowline.Desktop;
 
-/// <summary>One square picture of the icon at one size, as PNG bytes.</summary>
-public sealed record IconImage(int Size, byte[] Png);
-
 /// <summary>
 /// Icon containers made from PNG pictures: Windows' .ico (a small directory, then the PNGs) and
 /// macOS's .icns (a header, then one typed chunk per PNG). Both systems read PNG-compressed

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Ads;
 
 /// <summary>
 /// Owns the link to the ad network: keeps one interstitial and one rewarded video loaded

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Ads;
 
 /// <summary>The pictures of the banner's backing and of the no-internet notice, drawn in code.</summary>
 public static class AdsArt

@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Ads;
 
 /// <summary>
 /// The game's entry to ads, alive for the whole run: paces interstitials (at most one per

@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Ads;
 
 /// <summary>
 /// The bridge to the common services, alive for the whole run: the run's configuration, the

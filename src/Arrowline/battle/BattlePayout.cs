@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Battle;
 
 /// <summary>
 /// What a battle (or a prize panel) pays, as one durable step: every value it changes is written

@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Battle;
 
 #pragma warning disable CA1707 // the milestone names carry the level and the chapter
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Battle;
 
 /// <summary>A pickup dropped by a dead enemy: mostly gold, sometimes a skill charge.</summary>
 public class GoldBonus : Behaviour

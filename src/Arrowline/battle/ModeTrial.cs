@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Battle;
 
 /// <summary>
 /// A survival or campaign level played headless by the autoplay bot in a given loadout, as the

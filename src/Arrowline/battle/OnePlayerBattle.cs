@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Battle;
 
 /// <summary>
 /// What the battles one person plays against the computer (the story, survival, the campaign)

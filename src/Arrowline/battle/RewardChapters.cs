@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Battle;
 
 /// <summary>The menu panel that lists the milestone rewards of one chapter, one row per milestone.</summary>
 public sealed class RewardChapters : Behaviour

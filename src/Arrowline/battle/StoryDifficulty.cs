@@ -1,4 +1,4 @@
-namespace Arrowline;
+namespace Arrowline.Battle;
 
 /// <summary>
 /// How hard the story's enemies hit and how much they take, by chapter and level. An enemy's

@@ -1,12 +1,6 @@
 using System.Globalization;
 
-namespace Arrowline;
-
-/// <summary>One worn item: its kind, catalogue id and upgrade level.</summary>
-public readonly record struct GearPiece(ItemType Kind, int Id, int Level)
-{
-    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Kind} {Id}+{Level}");
-}
+namespace Arrowline.Battle;
 
 /// <summary>
 /// The loadout a player wears at one point of the story, worked out from the game's own data:

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Battle;
 
 /// <summary>
 /// What a story run earned when it ended: where it ended, whether the chapter was won, the coins of

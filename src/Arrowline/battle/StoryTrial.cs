@@ -1,15 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
-
-/// <summary>How one story level went for the bot: won or not, in how many game seconds, with what share of health left, and its own arrows that struck an enemy.</summary>
-public readonly record struct TrialResult(bool Won, float Seconds, float HealthLeft, int Shots, int Hits)
-{
-    public double HitRate => Shots == 0 ? 0 : Hits / (double)Shots;
-}
-
-/// <summary>How a whole run of a chapter went: completed or not, the level it ended on, and its game seconds.</summary>
-public readonly record struct ChapterRunOutcome(bool Cleared, int Level, float Seconds);
+namespace Arrowline.Battle;
 
 /// <summary>
 /// One story level played headless from full health by the autoplay bot in a given loadout, in a

@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Battle;
 
 /// <summary>
 /// A result screen's coin offer for a rewarded video: a fixed number of coins, paid once, as one

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Combat;
 
 /// <summary>
 /// An arrow in flight (also the magic balls and the boss's falling balls). It flies under

@@ -1,10 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
-
-/// <summary>How the arrows of one bow look: shaft, head and fletching colours, and a bolt's shorter build.</summary>
-public sealed record ArrowSkin(Color Shaft, Color Head, Color Fletch, bool Bolt = false, Color? Glow = null);
+namespace Arrowline.Combat;
 
 /// <summary>
 /// Arrow pictures, drawn in code. An arrow's origin is the tip of its head and the shaft runs
@@ -69,91 +66,5 @@ public static class ArrowArt
         p.Polygon(top, fl);
         p.Polygon(bottom, fl);
         p.Circle(L(-len, 0), 0.07f * k, skin.Shaft.Scale(0.6f).MultiplyAlpha(alpha));
-    }
-}
-
-/// <summary>Draws its arrow's picture.</summary>
-public sealed class ArrowRenderer : Renderer
-{
-#pragma warning disable IDE1006, CA1051
-    public ArrowSkin skin = new(new Color(196, 160, 110), new Color(205, 210, 220), new Color(230, 230, 230));
-#pragma warning restore IDE1006, CA1051
-
-    internal override bool WantsFrameCallbacks => false;
-
-    public override void Draw(in WorldPainter painter) => ArrowArt.Draw(painter, transform.WorldMatrix, skin, alpha);
-}
-
-/// <summary>
-/// A fading ribbon behind a moving object: it keeps the world points it passed for
-/// <see cref="time"/> seconds and draws them narrowing from <see cref="startWidth"/> to nothing.
-/// </summary>
-public sealed class ArrowTrail : Renderer
-{
-    struct Point { public Vector2 P; public float T; }
-
-    readonly List<Point> points = new();
-
-#pragma warning disable IDE1006
-    public float time { get; set; } = 0.22f;
-    public float startWidth { get; set; } = 0.32f;
-    public Color startColor { get; set; } = new(255, 255, 255, 217);
-    public Color endColor { get; set; } = new(255, 255, 255, 51);
-#pragma warning restore IDE1006
-
-    public int PointCount => points.Count;
-
-    internal override bool WantsFrameCallbacks => true;
-
-    public void Clear() => points.Clear();
-
-    protected override void OnEnable() => points.Clear();
-
-    protected internal override void LateUpdate()
-    {
-        float now = Time.time;
-        var at = transform.Position2;
-        if (points.Count == 0 || Vector2.DistanceSquared(points[^1].P, at) > 0.01f)
-            points.Add(new Point { P = at, T = now });
-        int drop = 0;
-        while (drop < points.Count - 1 && now - points[drop].T > time) drop++;
-        if (drop > 0) points.RemoveRange(0, drop);
-    }
-
-    public override void Draw(in WorldPainter painter)
-    {
-        if (points.Count < 2) return;
-        float now = Time.time;
-        float span = Math.Max(time, 1e-3f);
-        for (int i = 1; i < points.Count; i++)
-        {
-            // 0 at the head of the ribbon, 1 at its oldest end
-            float age = Math.Clamp((now - points[i].T) / span, 0f, 1f);
-            var c = Color.Lerp(startColor, endColor, age).MultiplyAlpha(alpha * (1 - age));
-            float w = startWidth * (1 - age * 0.85f);
-            if (c.A == 0) continue;
-            painter.Line(points[i - 1].P, points[i].P, w, c);
-        }
-    }
-}
-
-/// <summary>A glowing magic ball: halo, body and a bright core in its colour.</summary>
-public sealed class BallRenderer : Renderer
-{
-    internal override bool WantsFrameCallbacks => false;
-
-#pragma warning disable IDE1006
-    public float radius { get; set; } = 1.15f;
-#pragma warning restore IDE1006
-
-    public override void Draw(in WorldPainter painter)
-    {
-        var c = transform.Position2;
-        float k = transform.LossyScale.Y;
-        float pulse = 1f + 0.08f * MathF.Sin(Time.time * 24f);
-        var col = EffectiveColor;
-        painter.Circle(c, radius * 1.6f * k * pulse, col.WithAlpha(0.22f * alpha));
-        painter.Circle(c, radius * k, col);
-        painter.Circle(c, radius * 0.55f * k, Color.Lerp(col, Color.White, 0.7f).MultiplyAlpha(alpha));
     }
 }

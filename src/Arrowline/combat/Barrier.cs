@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Combat;
 
 /// <summary>
 /// A ring of segments around a fighter that turns enemy projectiles away. Segment k shows

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Arrowline;
+namespace Arrowline.Combat;
 
 /// <summary>Points on linear, quadratic and cubic Bézier curves.</summary>
 public static class BezierCurve

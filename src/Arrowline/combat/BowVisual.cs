@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Combat;
 
 public partial class Bow
 {
@@ -171,53 +171,4 @@ public partial class Bow
             p.Capsule(L(-0.9f, 0), L(bulge + 0.3f, 0), 0.3f, main.Scale(0.8f));
         }
     }
-}
-
-/// <summary>The bow's picture.</summary>
-public sealed class BowRenderer : Renderer
-{
-#pragma warning disable IDE1006, CA1051
-    public Bow? bow;
-#pragma warning restore IDE1006, CA1051
-    internal override bool WantsFrameCallbacks => false;
-    public override void Draw(in WorldPainter painter) => bow?.DrawBow(painter, this);
-}
-
-/// <summary>The bow string: a line through its three anchors, the middle one pulled while aiming.</summary>
-public sealed class BowStringRenderer : Renderer
-{
-#pragma warning disable IDE1006, CA1051
-    public Bow? bow;
-    public bool worldSpace = true;
-    public float startWidth = 0.09f;
-    public float endWidth = 0.09f;
-#pragma warning restore IDE1006, CA1051
-
-    internal override bool WantsFrameCallbacks => false;
-
-    public override void Draw(in WorldPainter painter)
-    {
-        if (bow?.stringStartPos == null || bow.stringMidPos == null || bow.stringEndPos == null) return;
-        var a = bow.stringStartPos.Transform.Position2;
-        var b = bow.stringMidPos.Transform.Position2;
-        var c = bow.stringEndPos.Transform.Position2;
-        // never thinner than a pixel and a bit, or a display figure's string would vanish
-        float minWidth = 1.3f / painter.Camera.PixelsPerUnit;
-        var col = EffectiveColor;
-        painter.Line(a, b, MathF.Max(startWidth, minWidth), col);
-        painter.Line(b, c, MathF.Max(endWidth, minWidth), col);
-    }
-}
-
-/// <summary>An arrow lying on the bow while it is drawn, in the skin of the bow's arrows.</summary>
-public sealed class FakeArrowRenderer : Renderer
-{
-#pragma warning disable IDE1006, CA1051
-    public int bowId;
-#pragma warning restore IDE1006, CA1051
-
-    internal override bool WantsFrameCallbacks => false;
-
-    public override void Draw(in WorldPainter painter)
-        => ArrowArt.Draw(painter, transform.WorldMatrix, CombatTemplates.SkinOf(bowId), alpha);
 }

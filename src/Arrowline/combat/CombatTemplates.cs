@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Combat;
 
 /// <summary>The templates of everything the bows fire and the item effects call down.</summary>
 public static class CombatTemplates
@@ -27,7 +27,7 @@ public static class CombatTemplates
         Templates.Register(ElectricBall, p => BuildBall(p, ElectricBall, new Color(110, 200, 255), ElectricBurst));
         Templates.Register(BossBall, p => BuildBall(p, BossBall, new Color(190, 80, 255), BossBurst));
         Templates.Register(Meteor, MeteorMissible.Build);
-        Templates.Register(IceFang, global::Arrowline.IceFang.Build);
+        Templates.Register(IceFang, global::Arrowline.Combat.IceFang.Build);
     }
 
     public static Template Get(string name)
@@ -66,7 +66,7 @@ public static class CombatTemplates
         var o = new SceneObject("Arrow", parent) { Layer = Layers.Arrow };
         var rb = o.AddComponent<Rigidbody2D>();
         rb.bodyType = RigidbodyType2D.Kinematic;
-        rb.gravityScale = global::Arrowline.Arrow.GravityScale;
+        rb.gravityScale = global::Arrowline.Combat.Arrow.GravityScale;
         rb.isBullet = true;
         rb.mass = 0.1f;
         rb.angularDamping = 0;
@@ -77,7 +77,7 @@ public static class CombatTemplates
         col.isTrigger = true;
         col.direction = CapsuleDirection2D.Horizontal;
         col.size = new Vector2(1.0f, 0.36f);
-        var a = o.AddComponent<global::Arrowline.Arrow>();
+        var a = o.AddComponent<global::Arrowline.Combat.Arrow>();
         a.skins = Skins();
 
         var pic = new SceneObject("Sprite", o) { Layer = Layers.Arrow };
@@ -128,13 +128,13 @@ public static class CombatTemplates
         var o = new SceneObject(name, parent) { Layer = Layers.Arrow };
         var rb = o.AddComponent<Rigidbody2D>();
         rb.bodyType = RigidbodyType2D.Kinematic;
-        rb.gravityScale = global::Arrowline.Arrow.GravityScale;
+        rb.gravityScale = global::Arrowline.Combat.Arrow.GravityScale;
         rb.isBullet = true;
         rb.mass = 0.2f;
         var col = o.AddComponent<CircleCollider2D>();
         col.isTrigger = true;
         col.radius = 1.0f;
-        var a = o.AddComponent<global::Arrowline.Arrow>();
+        var a = o.AddComponent<global::Arrowline.Combat.Arrow>();
         a.notArrow = true;
 
         var body = new SceneObject("Root", o) { Layer = Layers.Arrow };
@@ -165,14 +165,4 @@ public static class CombatTemplates
         start.effect = ff;
         return o;
     }
-}
-
-/// <summary>Starts a looping effect as soon as its object wakes.</summary>
-public sealed class PlayOnWake : Behaviour
-{
-#pragma warning disable IDE1006, CA1051
-    public ParticleEffect? effect;
-#pragma warning restore IDE1006, CA1051
-    internal override bool WantsFrameCallbacks => false;
-    protected override void Start() => effect?.Play();
 }

@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Combat;
 
 /// <summary>
 /// Burning or poison on a fighter: rides on the effect object and hurts the victim a fifth of

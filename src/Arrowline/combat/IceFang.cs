@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Combat;
 
 /// <summary>
 /// An ice spike that bursts from the ground: for a quarter of a second it stuns and hurts the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Combat;
 
 /// <summary>Procedural pictures of worn items, by their look's shape and colours.</summary>
 public static class ItemArt

@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Combat;
 
 /// <summary>Keeps a line running through a set of anchors as they move.</summary>
 public sealed class LineShow : Behaviour

@@ -1,4 +1,4 @@
-namespace Arrowline;
+namespace Arrowline.Combat;
 
 public partial class PlayerController
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Combat;
 
 /// <summary>
 /// A melee fighter's weapon hit box. Each attack sets the blow's damage; the aim re-arms it, and

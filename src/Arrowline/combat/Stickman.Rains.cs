@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Combat;
 
 // What the effects and skills ask of the held bow: skill arrows for the rains, the rain boss's
 // balls, and a faster launch.

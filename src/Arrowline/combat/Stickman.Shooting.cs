@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Combat;
 
 // The shooting sequence: volleys, repeats and the item effects that act per shot.
 public partial class Stickman

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Combat;
 
 // The player's skills on the fighter, and the bosses' own skills.
 public partial class Stickman

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Combat;
 
 /// <summary>
 /// A fighter: a stick figure of physics parts joined by hinges, its side and team, what it holds

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Combat;
 
 /// <summary>The bone table of the stick figure, read from content/body.json.</summary>
 public sealed partial class BodyTable

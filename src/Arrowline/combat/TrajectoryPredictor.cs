@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Combat;
 
 /// <summary>Where an arrow will be after a time of flight, for the guide dots.</summary>
 public static class TrajectoryPredictor

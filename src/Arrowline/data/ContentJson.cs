@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Arrowline;
+namespace Arrowline.Data;
 
 /// <summary>
 /// How the tables shipped inside the game are read from JSON, written out when the game is

@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Data;
 
 /// <summary>
 /// An equipment item: outfit (the fighter itself), bow, jewel, hat, armor or shoes. Stats grow
@@ -46,8 +46,3 @@ public class Equipment : Behaviour
     public bool CanDamageAttacker() => eEffects.Exists(e => e.eType == Equipment_Effect_Type.Damage_Attacker);
 
 }
-
-public class Hat : Equipment { }
-public class Armor : Equipment { }
-public class Shoes : Equipment { }
-public class Jewel : Equipment { }

@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Data;
 
 /// <summary>
 /// The persistent game data object. This part holds the item catalogue: one prefab per item,

@@ -1,4 +1,4 @@
-namespace Arrowline;
+namespace Arrowline.Data;
 
 public partial class GameData
 {

@@ -1,4 +1,4 @@
-namespace Arrowline;
+namespace Arrowline.Data;
 
 /// <summary>Facts about this build of the game.</summary>
 public static class GameInfo

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Arrowline;
+namespace Arrowline.Data;
 
 /// <summary>
 /// The version of this build, as the project's <c>Version</c> property set it (Directory.Build.props):

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Arrowline;
+namespace Arrowline.Data;
 
 /// <summary>
 /// One owned copy of a catalogue item: which kind and catalogue id it is, its own upgrade level,

@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
-using Arrowline.Maps;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Data;
 
 /// <summary>
 /// Reads the level map (content/levelmap.json): an array of worlds, each with its levels and

@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Data;
 
 /// <summary>
 /// The background tunes, one looping clip per world, synthesized from a few lines of notation.

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Data;
 
 /// <summary>
 /// The player's lasting values, each a property over one key of the preferences store. Nothing is

@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Data;
 
 /// <summary>Builds the objects of the plain item kinds (jewel, hat, armor, shoes) from their records.</summary>
 public static class SimpleItems

@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Data;
 
 /// <summary>The game's sound effects, synthesized once at start-up.</summary>
 public static class SoundBank

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Data;
 
 /// <summary>
 /// The numbers of the upgrade rule, read from content/upgrade.json: the highest level an item

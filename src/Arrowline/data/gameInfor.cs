@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Data;
 
 #pragma warning disable IDE1006, CA1051
 /// <summary>

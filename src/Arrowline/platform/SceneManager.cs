@@ -1,18 +1,5 @@
 namespace Arrowline.Platform;
 
-/// <summary>The progress of one scene load; done once the new scene is active.</summary>
-public sealed class SceneLoad
-{
-    public string SceneName { get; init; } = "";
-    public float progress { get; internal set; }
-    public bool isDone { get; internal set; }
-    public event Action<SceneLoad>? completed;
-    /// <summary>The new scene is about to go live: the old one is gone and nothing of the new one has woken.</summary>
-    public event Action<SceneLoad>? activating;
-    internal void Activate() => activating?.Invoke(this);
-    internal void Finish() { isDone = true; progress = 1; completed?.Invoke(this); }
-}
-
 /// <summary>
 /// Named scenes. Each name has one builder that fills a fresh scene over several frames and
 /// yields its progress (0..1). Objects marked to survive live in the persistent scene.
@@ -172,68 +159,4 @@ public static class SceneManager
         yield return PersistentScene;
         yield return ActiveScene;
     }
-}
-
-/// <summary>A named factory that builds an object tree from authored data (a prefab).</summary>
-public sealed class Template(string name, Func<SceneObject?, SceneObject> build)
-{
-    public string Name { get; } = name;
-    internal Func<SceneObject?, SceneObject> Build { get; } = build;
-}
-
-/// <summary>The registry of templates, and instantiation of a template or of an object built from one.</summary>
-public static class Templates
-{
-    /// <summary>One host's templates.</summary>
-    sealed class Registry
-    {
-        public readonly Dictionary<string, Template> ByName = new();
-        public int BuildDepth;
-    }
-
-    static readonly HostLocal<Registry> registry = new(() => new Registry());
-    static Dictionary<string, Template> byName => registry.Value.ByName;
-
-    /// <summary>While above zero, new behaviours wait to wake until their whole tree is built.</summary>
-    internal static int BuildDepth { get => registry.Value.BuildDepth; set => registry.Value.BuildDepth = value; }
-
-    public static Template Register(string name, Func<SceneObject?, SceneObject> build)
-    {
-        var t = new Template(name, build);
-        byName[name] = t;
-        return t;
-    }
-
-    public static bool Has(string name) => byName.ContainsKey(name);
-    public static Template? Get(string name) => byName.GetValueOrDefault(name);
-    public static void Clear() => byName.Clear();
-
-    public static SceneObject Instantiate(string name, SceneObject? parent = null)
-    {
-        if (!byName.TryGetValue(name, out var t))
-            throw new KeyNotFoundException($"no template named \"{name}\"");
-        return Instantiate(t, parent);
-    }
-
-    /// <summary>Builds a copy; like a prefab, its behaviours wake only once the whole tree exists.</summary>
-    public static SceneObject Instantiate(Template t, SceneObject? parent = null)
-    {
-        SceneObject o;
-        BuildDepth++;
-        try { o = t.Build(parent); }
-        finally { BuildDepth--; }
-        o.SourceTemplate = t;
-        if (BuildDepth == 0 && o.Scene.IsLive) o.WakeTree();
-        return o;
-    }
-
-    /// <summary>A fresh copy of an object that was built from a template (a catalogue item).</summary>
-    public static SceneObject Instantiate(SceneObject prefab, SceneObject? parent = null)
-    {
-        var t = prefab.SourceTemplate ?? throw new InvalidOperationException($"{prefab.Name} was not built from a template");
-        return Instantiate(t, parent);
-    }
-
-    /// <summary>Builds one instance of a template into the inert store, to be read as data.</summary>
-    public static SceneObject MakePrefab(Template t) => SceneManager.InTemplateScene(() => Instantiate(t, null));
 }

@@ -592,16 +592,3 @@ public sealed class SqlitePreferences : IPreferences, ISaveGuard, IDisposable
         command.ExecuteNonQuery();
     }
 }
-
-public enum PreferencesState
-{
-    /// <summary>The store on disk opened as it was.</summary>
-    Opened,
-    /// <summary>The file was damaged or unusable: it was moved aside and a fresh store made, with what still read.</summary>
-    Recovered,
-    /// <summary>Nothing can be written this run; values live in memory and the files on disk are untouched.</summary>
-    MemoryOnly,
-}
-
-/// <summary>How opening the store went; <see cref="Problem"/> is the player-facing reason when nothing can be saved.</summary>
-public sealed record PreferencesOpening(IPreferences Store, PreferencesState State, string? Problem, string Folder);

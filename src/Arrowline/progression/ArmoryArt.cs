@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Progression;
 
 /// <summary>The armory's and the shop's own pictures, drawn in code: rank plates, outfit and jewel icons, shop tabs and packs.</summary>
 public static class ArmoryArt

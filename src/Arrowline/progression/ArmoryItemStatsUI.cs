@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Progression;
 
 /// <summary>
 /// An item's stats over the armory: its picture, level and stats, its effects, and the buttons
@@ -270,66 +270,5 @@ public sealed class ArmoryItemStatsUI : Behaviour
         var l = UiLabel.Add(parent, name, at, size, text, fs, col, align);
         l.sortingOrder = Order + 3;
         return l;
-    }
-}
-
-/// <summary>A slanted strip of light that sweeps across the button it sits on, cut to the button.</summary>
-public sealed class ShineStrip : UiElement
-{
-    public static ShineStrip Add(UiButton button, float fromX, float toX)
-    {
-        ArgumentNullException.ThrowIfNull(button);
-        var s = Add<ShineStrip>(button.gameObject, "Shine", new Vector2(fromX, 0), new Vector2(40, button.size.Y * 0.8f));
-        s.sortingLayerName = button.sortingLayerName;
-        s.sortingOrder = button.sortingOrder + 1;
-        var sweep = Tween.Add<TweenPosition>(s.gameObject, 1.25f, TweenStyle.Loop);
-        sweep.from = new Vector3(fromX, 0, 0);
-        sweep.to = new Vector3(toX, 0, 0);
-        sweep.ignoreTimeScale = true;
-        s.gameObject.SetActive(false);
-        return s;
-    }
-
-    protected override void DrawUi(ICanvas c, UiRect r)
-    {
-        if (gameObject.Parent?.GetComponent<UiButton>() is not { } b) return;
-        var clip = b.Rect;
-        c.PushClip(clip.X + 6, clip.Y + 4, clip.W - 12, clip.H - 14);
-        UiSprites.Draw(c, "shine", r, EffectiveColor);
-        c.PopClip();
-    }
-}
-
-/// <summary>A burst of sparks from the middle of its rectangle, played on demand (an upgrade, coins won).</summary>
-public sealed class UiBurst : UiElement
-{
-    public const float Duration = 0.7f;
-    float startedAt = -100;
-
-    /// <summary>Whether the burst is playing now.</summary>
-    public bool Playing => Time.unscaledTime - startedAt < Duration;
-
-    public void Play()
-    {
-        startedAt = Time.unscaledTime;
-        gameObject.SetActive(true);
-    }
-
-    protected override void DrawUi(ICanvas c, UiRect r)
-    {
-        float t = (Time.unscaledTime - startedAt) / Duration;
-        if (t < 0 || t > 1) return;
-        var o = r.Center;
-        float rad = Math.Min(r.W, r.H) / 2 * Easing.Apply(Ease.OutCubic, t);
-        byte a = (byte)(255 * (1 - t) * alpha);
-        for (int i = 0; i < 14; i++)
-        {
-            float ang = i * MathF.Tau / 14 + t;
-            var p = o + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * rad;
-            float s = 10 * (1 - t) + 3;
-            c.Circle(p, s, new Color(255, 226, 120, a));
-            c.Circle(p, s * 0.5f, new Color(255, 255, 255, a));
-        }
-        c.Circle(o, rad * 0.35f * (1 - t), new Color(255, 240, 180, (byte)(a * 0.5f)));
     }
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Progression;
 
 /// <summary>
 /// One item tile: in the inventory grid of the armory (type 2) or of the forge (type 0), or a

@@ -2,10 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
-
-/// <summary>How the inventory grid orders its tiles.</summary>
-public enum ArmorySort { Newest, Best }
+namespace Arrowline.Progression;
 
 /// <summary>
 /// The armory panel: the armory view (the worn loadout, a preview fighter with its totals, an
@@ -667,16 +664,5 @@ public sealed class ArmoryUI : Behaviour
         a.scrViewInventory = scroll;
         a.gridSlot = content;
         a.lbEmpty = Label(view, "Empty", Vector2.Zero, new Vector2(800, 120), "", 34, new Color(170, 185, 215));
-    }
-}
-
-/// <summary>"12 / 1000 items": how full the inventory is, under the armory's filters.</summary>
-public sealed class InventoryCountLabel : Behaviour
-{
-    protected internal override void Update()
-    {
-        if (GetComponent<UiLabel>() is { } l)
-            l.text = (InventorySystem.GetInventorySize() - InventorySystem.DefaultLoadoutSize).ToString(CultureInfo.InvariantCulture)
-                + " / " + (InventorySystem.MaxInventorySize - InventorySystem.DefaultLoadoutSize).ToString(CultureInfo.InvariantCulture) + " items";
     }
 }

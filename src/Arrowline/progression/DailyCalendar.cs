@@ -1,7 +1,7 @@
 using System.Globalization;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Progression;
 
 /// <summary>
 /// When the daily game turns a day: the login reward, the missions, the deal and the try each

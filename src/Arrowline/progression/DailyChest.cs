@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Progression;
 
 /// <summary>
 /// A chest the daily screens give (the missions' bonus, a chest day of the login reward, the try's

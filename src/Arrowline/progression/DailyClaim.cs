@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Progression;
 
 /// <summary>
 /// A claim or purchase of the daily screens (a mission's coins, the day's login reward, the deal,

@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Progression;
 
 /// <summary>
 /// The login reward (menu panel 1): a week of reward days with today's lit. It opens on the first

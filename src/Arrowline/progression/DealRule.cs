@@ -1,13 +1,7 @@
 using System.Globalization;
 using Arrowline.Platform;
 
-namespace Arrowline;
-
-/// <summary>How an attempt to buy today's deal ended.</summary>
-public enum DealOutcome { Bought, NotOpen, NotEnoughCoins, NoRoom, NotSaved }
-
-/// <summary>What buying today's deal did: the outcome and the price asked.</summary>
-public sealed record DealResult(DealOutcome Outcome, long Price, int Bow, int Outfit);
+namespace Arrowline.Progression;
 
 /// <summary>
 /// Today's deal's rule: the bow and outfit drawn for the day cost five times their two base

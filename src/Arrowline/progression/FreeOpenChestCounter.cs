@@ -1,7 +1,7 @@
 using System.Globalization;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Progression;
 
 /// <summary>
 /// When each kind of chest was last opened free, in local clock ticks under its own preference;

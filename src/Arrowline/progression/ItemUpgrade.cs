@@ -1,15 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
-
-/// <summary>How an upgrade or a craft in the armory ended.</summary>
-public enum ArmoryOutcome { Done, NoItem, AtTopLevel, NotEnoughCoins, Refused, NotSaved }
-
-/// <summary>What an upgrade did: the outcome, its price and the item's level after it.</summary>
-public sealed record UpgradeResult(ArmoryOutcome Outcome, long Price, int Level);
-
-/// <summary>What a craft did: the outcome, the new item and whether it came out a rank better.</summary>
-public sealed record CraftResult(ArmoryOutcome Outcome, InventoryItem? Made, bool BetterRank);
+namespace Arrowline.Progression;
 
 /// <summary>
 /// The armory's rules. An upgrade raises an owned item one level (to 19 at most) for its base

@@ -1,10 +1,7 @@
 using System.Globalization;
 using Arrowline.Platform;
 
-namespace Arrowline;
-
-/// <summary>What a claim of the login reward paid: the day taken, the day that comes next, and its prize.</summary>
-public sealed record LoginRewardResult(bool Paid, int Day, int NextDay, long Coins, long Diamonds, int Chest);
+namespace Arrowline.Progression;
 
 /// <summary>
 /// The login reward's rule: today's day of the week pays its coins or diamonds (times two after a

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Progression;
 
 /// <summary>
 /// A purchase, upgrade, craft or payout made one durable step. It touches several values (the

@@ -1,9 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
-
-/// <summary>What rating the game paid: whether it was taken now and the coins it gave.</summary>
-public sealed record RateResult(bool Rated, long Coins);
+namespace Arrowline.Progression;
 
 /// <summary>
 /// The rating prompt's rule: every story result is counted, and the prompt is due on every

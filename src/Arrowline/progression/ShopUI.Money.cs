@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Progression;
 
 /// <summary>The shop's money checks: every spender asks here first, so a player who is short is told so.</summary>
 public partial class ShopUI

@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Progression;
 
 /// <summary>The prize panels of a won battle: the victory wheel and the holiday boxes, over whatever screen is up.</summary>
 public partial class ShopUI

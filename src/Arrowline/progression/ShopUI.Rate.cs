@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Progression;
 
 public partial class ShopUI
 {

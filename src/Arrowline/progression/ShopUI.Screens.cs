@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Progression;
 
 /// <summary>The shop's screens: the exchange on one of its pages, the energy shop, and the free-chest timers that tick once a second.</summary>
 public partial class ShopUI

@@ -1,4 +1,4 @@
-namespace Arrowline;
+namespace Arrowline.Progression;
 
 public partial class ShopUI
 {

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Progression;
 
 /// <summary>
 /// "Spend 80 diamonds?" before anything is bought with diamonds: YES (or Enter) buys, NO (or Esc)

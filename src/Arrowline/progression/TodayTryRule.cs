@@ -1,7 +1,7 @@
 using System.Globalization;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Progression;
 
 /// <summary>
 /// Today's try's rule: five tries a day (the free one and four after a video each), each used

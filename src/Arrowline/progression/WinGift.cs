@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Progression;
 
 /// <summary>
 /// The result screens' gift chest: two in a row open at once as common chests, the third needs a
@@ -56,6 +56,3 @@ public sealed class WinGift
     static void Give(ShopUI shop, CongratsPanelUI? panel, GiftStep step) =>
         shop.OpenChest(step.Chest, panel, new PurchaseRecord("gift chest").Number("WinCount", step.CountAfter));
 }
-
-/// <summary>One gift: whether it needs a video, the chest it opens, and the gift count once it is opened.</summary>
-public sealed record GiftStep(bool NeedsVideo, int Chest, int CountAfter);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Screens;
 
 /// <summary>
 /// The animated backgrounds behind the menu and every battle, one per chapter and world, with the
@@ -173,57 +173,5 @@ public partial class AnimatedBackgroundController : Behaviour
     {
         if (t >= 1f) return 0f;
         return 6f * MathF.Sin(t * MathF.PI * 3f) * (1f - t) * (1f - t);
-    }
-}
-
-/// <summary>A player of one looping clip at a time, through <see cref="Services.Audio"/>.</summary>
-public sealed class MusicSource
-{
-    int handle = -1;
-    float vol = 1f;
-
-#pragma warning disable IDE1006
-    public AudioClip? clip { get; set; }
-    public bool isPlaying => handle >= 0;
-
-    public float volume
-    {
-        get => vol;
-        set
-        {
-            vol = Math.Clamp(value, 0f, 1f);
-            if (handle >= 0) Services.Audio.SetLoopVolume(handle, vol);
-        }
-    }
-#pragma warning restore IDE1006
-
-    /// <summary>Plays the clip from its start, replacing whatever this source was playing.</summary>
-    public void Play()
-    {
-        Stop();
-        if (clip == null) return;
-        handle = Services.Audio.PlayLoop(clip, vol);
-    }
-
-    public void Stop()
-    {
-        if (handle < 0) return;
-        Services.Audio.StopLoop(handle);
-        handle = -1;
-    }
-}
-
-/// <summary>Moves the running scene's camera off its rest position: the hit shake.</summary>
-public sealed class TweenCameraShake : Tween
-{
-#pragma warning disable IDE1006
-    public Vector3 from { get; set; }
-    public Vector3 to { get; set; }
-#pragma warning restore IDE1006
-
-    protected override void Apply(float t)
-    {
-        var p = Vector3.Lerp(from, to, t);
-        SceneManager.ActiveScene.Camera.shakeOffset = new Vector2(p.X - from.X, p.Y - from.Y);
     }
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Screens;
 
 /// <summary>
 /// What the overlays of the battles one person plays (the story, survival, the campaign) have in

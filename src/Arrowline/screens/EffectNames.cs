@@ -1,4 +1,4 @@
-namespace Arrowline;
+namespace Arrowline.Screens;
 
 /// <summary>
 /// The names players read for the item and card effects. The enum values are stored names and

@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Screens;
 
 /// <summary>
 /// The keyboard focus on a screen that draws its own choices: the interface's gold ring, wide,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Screens;
 
 /// <summary>
 /// The game's emblem: a drawn bow with an arrow nocked, aimed up and to the right, on a dusk-blue

@@ -1,9 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
-
-/// <summary>One line of the local leaderboard.</summary>
-public readonly record struct RankRow(int Rank, int Score, string Name, bool IsPlayer);
+namespace Arrowline.Screens;
 
 /// <summary>
 /// The rules of the local leaderboard: the player's place among invented rivals. The place and the

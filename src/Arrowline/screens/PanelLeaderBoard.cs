@@ -2,57 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
-
-/// <summary>One row of the leaderboard: place, name and score on a plate; the first three places have looks of their own.</summary>
-public sealed class UIItemRank : Behaviour
-{
-#pragma warning disable IDE1006, CA1051
-    public UiLabel? txtRank, txtScore, txtName;
-    /// <summary>The row's plate and its place badge.</summary>
-    public UiImage? bg, bgBadge;
-    public string[] plates = ["rank_plate1", "rank_plate2", "rank_plate3"];
-    public string[] badges = ["rank_badge1", "rank_badge2", "rank_badge3"];
-#pragma warning restore IDE1006, CA1051
-
-    public void SetRank(int rank)
-    {
-        if (txtRank != null) txtRank.text = rank.ToString(CultureInfo.InvariantCulture);
-    }
-
-    public void SetScore(int score)
-    {
-        if (txtScore != null) txtScore.text = score.ToString(CultureInfo.InvariantCulture);
-    }
-
-    public void SetName(string name)
-    {
-        if (txtName != null) txtName.text = name;
-    }
-
-    /// <summary>Places 1, 2 and 3 take their own plate and badge; any other leaves the row as it is.</summary>
-    public void SetBG(int id)
-    {
-        if (id < 1 || id > plates.Length) return;
-        if (bg != null) bg.sprite = plates[id - 1];
-        if (bgBadge != null) bgBadge.sprite = badges[id - 1];
-    }
-
-    public static UIItemRank Build(SceneObject parent, string name, float y, bool player)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = new Vector3(0, y, 0);
-        var row = o.AddComponent<UIItemRank>();
-        row.bg = UiElement.Add<UiImage>(o, "Plate", Vector2.Zero, new Vector2(920, 96));
-        row.bg.sprite = player ? "rank_plate_you" : "rank_plate0";
-        row.bgBadge = UiElement.Add<UiImage>(o, "Badge", new Vector2(-370, 0), new Vector2(130, 74));
-        row.bgBadge.sprite = "rank_badge0";
-        row.txtRank = UiLabel.Add(o, "Rank", new Vector2(-370, 0), new Vector2(130, 60), "", 36, Color.White);
-        row.txtName = UiLabel.Add(o, "Name", new Vector2(-50, 0), new Vector2(460, 60), "", 40, player ? new Color(255, 208, 74) : Color.White, UiAlign.Left);
-        row.txtScore = UiLabel.Add(o, "Score", new Vector2(300, 0), new Vector2(260, 60), "", 38, new Color(140, 230, 255), UiAlign.Right);
-        return row;
-    }
-}
+namespace Arrowline.Screens;
 
 /// <summary>
 /// The local leaderboard: after a connection test, the player's row among invented rivals, the
@@ -230,60 +180,6 @@ public sealed class PanelLeaderBoard : Behaviour
         foreach (var e in o.GetComponentsInChildren<UiElement>(includeInactive: true)) e.sortingOrder = Order;
         // the player's row lies over the rows that slide past it
         foreach (var e in board.itemPlayer.gameObject.GetComponentsInChildren<UiElement>(includeInactive: true)) e.sortingOrder = Order + 1;
-        return board;
-    }
-}
-
-/// <summary>The rows' plates and place badges: gold, silver and bronze for the first three places.</summary>
-public static class LeaderboardArt
-{
-    static bool registered { get => registeredSlot.Value; set => registeredSlot.Value = value; }
-    static readonly HostLocal<bool> registeredSlot = new();
-    static readonly Color[] Medal = [new(255, 196, 40), new(200, 208, 222), new(214, 130, 64)];
-
-    public static void Register()
-    {
-        if (registered) return;
-        registered = true;
-        UiSprites.Register("rank_plate0", (c, r, t) => Plate(c, r, t, new Color(34, 44, 72), new Color(255, 255, 255, 40)));
-        UiSprites.Register("rank_plate_you", (c, r, t) => Plate(c, r, t, new Color(48, 92, 170), new Color(255, 208, 74)));
-        UiSprites.Register("rank_badge0", (c, r, t) => Badge(c, r, t, new Color(20, 26, 44)));
-        for (int i = 0; i < 3; i++)
-        {
-            var m = Medal[i];
-            UiSprites.Register("rank_plate" + (i + 1).ToString(CultureInfo.InvariantCulture), (c, r, t) => Plate(c, r, t, new Color(34, 44, 72), m));
-            UiSprites.Register("rank_badge" + (i + 1).ToString(CultureInfo.InvariantCulture), (c, r, t) => Badge(c, r, t, m.Scale(0.8f)));
-        }
-    }
-
-    static void Plate(ICanvas c, UiRect r, Color t, Color face, Color rim)
-    {
-        c.RoundedRect(r.X, r.Y + 5, r.W, r.H, 22, new Color(0, 0, 0, (byte)(80 * t.Alpha)));
-        c.RoundedRect(r.X, r.Y, r.W, r.H, 22, face.MultiplyAlpha(t.Alpha));
-        c.RoundedRectOutline(r.X, r.Y, r.W, r.H, 22, 3, rim.MultiplyAlpha(t.Alpha));
-    }
-
-    static void Badge(ICanvas c, UiRect r, Color t, Color face)
-    {
-        c.RoundedRect(r.X, r.Y, r.W, r.H, r.H / 2, face.MultiplyAlpha(t.Alpha));
-        c.RoundedRect(r.X + 6, r.Y + 5, r.W - 12, r.H * 0.3f, r.H * 0.15f, new Color(255, 255, 255, (byte)(50 * t.Alpha)));
-    }
-}
-
-/// <summary>The leaderboard over the story's result screen, opened by the screen's rank button beside NEXT.</summary>
-public static class ResultLeaderboard
-{
-    public static PanelLeaderBoard Build(SceneObject screen)
-    {
-        ArgumentNullException.ThrowIfNull(screen);
-        PanelLeaderBoard? board = null;
-        void Close() => board?.gameObject.SetActive(false);
-        board = PanelLeaderBoard.Build(screen, "LeaderBoard", new Vector2(0, 40), Close, dim: true);
-        foreach (var e in board.gameObject.GetComponentsInChildren<UiElement>(includeInactive: true)) e.sortingOrder += 20;
-        var b = board;
-        UiKeyScope.On(board.gameObject, Close, () => b.ShowingNoConnection ? b.notcon!.GetComponentInChildren<UiButton>() : null);
-        var open = UiButton.Add(screen, "BtnRank", new Vector2(720, -440), new Vector2(150, 124), "", "icon_rank", board.ActiveMe);
-        open.sortingOrder = 10;
         return board;
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Screens;
 
 /// <summary>
 /// Drawing helpers for a background made of layers at different depths. A layer's depth d runs

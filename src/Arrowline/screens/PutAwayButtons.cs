@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Screens;
 
 /// <summary>The buttons a panel covers, put away while it is up and brought back as they were.</summary>
 public sealed class PutAwayButtons

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Screens;
 
 /// <summary>
 /// The pause panel of the practice range and the battle demo: resume, or go back to the menu.

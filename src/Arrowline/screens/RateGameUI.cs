@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Screens;
 
 /// <summary>
 /// Asks the player to rate the game in the store. RATE NOW opens the store page (only an http or

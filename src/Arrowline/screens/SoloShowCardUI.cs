@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Screens;
 
 /// <summary>The pause screen's view of one picked card of the run, drawn over it; a tap anywhere closes it.</summary>
 public class SoloShowCardUI : Behaviour

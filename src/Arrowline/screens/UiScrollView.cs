@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Screens;
 
 /// <summary>
 /// A window onto a list taller than itself: the pieces under <see cref="content"/> are drawn and

@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Arrowline.Maps;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Battle.Campaign;
 
 /// <summary>
 /// One level of the campaign's level map. The level's first mission is its count of enemies: each

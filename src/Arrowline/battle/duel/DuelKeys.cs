@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Battle.Duel;
 
 /// <summary>
 /// One duel side's keys and gamepad. Two keys raise and lower the aim, two set the pull; holding

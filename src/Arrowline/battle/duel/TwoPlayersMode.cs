@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Battle.Duel;
 
 /// <summary>
 /// Two people on one machine shoot at each other for 60 seconds. A fallen archer stands up at

@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Battle.Prizes;
 
 /// <summary>
 /// The rules of the holiday boxes a battle knocked loose: one prize a box, drawn from the ten of

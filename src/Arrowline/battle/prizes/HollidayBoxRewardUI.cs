@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Battle.Prizes;
 
 /// <summary>
 /// The holiday boxes a won battle dropped, opened: one random prize per box, and a video opens

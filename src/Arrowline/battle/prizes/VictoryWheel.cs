@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Battle.Prizes;
 
 /// <summary>
 /// The victory wheel's rules: ten prizes by the level the battle was won at, a first spin that
@@ -83,7 +83,3 @@ public sealed class VictoryWheel
         return true;
     }
 }
-
-/// <summary>One spin of the wheel: where the highlight starts, how many steps it takes, and where it stops.</summary>
-/// <param name="MovedOn">The second spin's last step fell on the first prize and went one slot further.</param>
-public sealed record WheelSpin(int Start, int Steps, int Stop, bool Second, bool MovedOn);

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Battle.Replay;
 
 /// <summary>
 /// Keeps every battle started from the game's screens as a <see cref="Replay"/>, and plays one

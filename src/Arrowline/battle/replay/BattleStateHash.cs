@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Battle.Replay;
 
 /// <summary>
 /// A hash of a fight's state: every body's place, turn and speed, and every given fighter's health

@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Battle.Replay;
 
 /// <summary>
 /// Stands in front of the player's store while a battle is kept: everything passes through, and

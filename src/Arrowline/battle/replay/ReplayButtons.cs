@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Battle.Replay;
 
 /// <summary>
 /// WATCH and SAVE on a battle's result screen: play the battle just fought again, or keep it in the

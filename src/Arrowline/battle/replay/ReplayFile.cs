@@ -3,72 +3,7 @@ using System.Numerics;
 using System.Text;
 using Arrowline.Platform;
 
-namespace Arrowline;
-
-/// <summary>What the player's input was in one frame of a battle, and how long that frame was.</summary>
-public sealed record InputFrame(
-    float Delta, PointerState[] Pointers, ulong Held, ulong Pressed, ulong Released,
-    bool FocusLost, float Wheel, GamepadState[] Pads)
-{
-
-    /// <summary>The gamepads a frame keeps: the two a duel plays with.</summary>
-    public const int PadCount = 2;
-
-    public static readonly InputFrame Idle = new(1f / 60f, [], 0, 0, 0, false, 0, new GamepadState[PadCount]);
-
-    public static ulong Bit(Key key) => 1UL << (int)key;
-
-    public bool SamePointers(InputFrame o) => Pointers.AsSpan().SequenceEqual(o.Pointers);
-    public bool SamePads(InputFrame o) => Pads.AsSpan().SequenceEqual(o.Pads);
-}
-
-/// <summary>A value the battle read from the preferences, as it stood when the battle began (<see cref="Kind"/> None: the key was not there).</summary>
-public readonly record struct PrefValue(string Key, PrefKind Kind, int Int, float Float, string? Text);
-
-public enum PrefKind : byte { None, Int, Float, Text }
-
-/// <summary>How the bot played the player's side, when it did.</summary>
-public readonly record struct ReplayBot(BotSkill Skill, bool BothSides);
-
-/// <summary>The game clock as it stood when the battle began; a replay starts from it, so the same sums round the same way.</summary>
-public readonly record struct ReplayClock(float Time, float UnscaledTime, float FixedTime, float Accumulator, float TimeScale, float FixedDeltaTime, float DeltaTime, int FrameCount);
-
-/// <summary>
-/// One battle kept whole: enough to fight it again frame by frame and reach the state it ended in.
-/// The battle's chance is seeded at its start, the preferences it reads are kept as they were, and
-/// the bot (when it played) decides from that same seeded chance, so its inputs follow from the
-/// rest.
-/// </summary>
-public sealed class Replay
-{
-    public string Version { get; init; } = GameVersion.Current;
-    public int Mode { get; init; }
-    public int World { get; init; }
-    public int Level { get; init; }
-    public int Seed { get; init; }
-    /// <summary>The calendar's time when the battle began.</summary>
-    public DateTime StartedAt { get; init; }
-    public ReplayBot? Bot { get; init; }
-    /// <summary>A rewarded video was loaded when the battle began (a revive offer then has one to show).</summary>
-    public bool VideoReady { get; init; }
-    /// <summary>The frames in which a video's end reached the battle (a revive paid for with a video).</summary>
-    public IReadOnlyList<int> VideoEnds { get; init; } = [];
-    public ReplayClock Clock { get; init; }
-    /// <summary>The story file as it was before the battle, or null when there was none.</summary>
-    public string? StoryFile { get; init; }
-    /// <summary>The player's loadout and everything else the battle read from the saves: what the player wears, the skills in stock, the cards of the run.</summary>
-    public IReadOnlyList<PrefValue> Prefs { get; init; } = [];
-    public IReadOnlyList<InputFrame> Frames { get; init; } = [];
-    /// <summary>The battle's state hash on the frame after its result showed.</summary>
-    public ulong EndHash { get; init; }
-    /// <summary>"won" or "lost"; in a duel "left-won", "right-won" or "draw".</summary>
-    public string Result { get; init; } = "over";
-
-    public float Seconds => Frames.Sum(f => f.Delta);
-}
-
-/// <summary>Why a replay file was not played.</summary>
-public sealed class ReplayRefusedException(string message) : Exception(message);
+namespace Arrowline.Battle.Replay;
 
 /// <summary>
 /// The replay file. Little-endian throughout:

@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Battle.Replay;
 
 /// <summary>
 /// What the command line asked of replays: once the game's data is up, every battle is saved as it

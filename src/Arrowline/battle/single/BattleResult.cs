@@ -1,4 +1,4 @@
-namespace Arrowline;
+namespace Arrowline.Battle.Single;
 
 /// <summary>
 /// How a survival or campaign battle ended and what it paid: written (through its payout) before
@@ -31,6 +31,3 @@ public sealed record BattleResult(string Mode, bool Won)
     /// <summary>The payout could be written and was paid; false leaves every value as it was.</summary>
     public bool Paid { get; init; }
 }
-
-/// <summary>A campaign mission as the result screen lists it: its text, whether it was met, and its prize.</summary>
-public sealed record MissionOutcome(string Description, Campaign_Mission_Type Type, bool Done, int RewardType, long Prize);

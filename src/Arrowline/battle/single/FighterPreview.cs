@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Battle.Single;
 
 /// <summary>
 /// A fighter standing still on a mode's screen: dressed in a loadout and equipped as for a battle,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Battle.Single;
 
 /// <summary>The furniture every mode's battle scene shares beyond the field: the boss banner, the result flashes, the moving bar, the holiday box.</summary>
 public static class ModeScene

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Battle.Single;
 
 /// <summary>
 /// What survival and the campaign share: one player against the computer in a scene of its own,

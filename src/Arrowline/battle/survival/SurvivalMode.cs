@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Battle.Survival;
 
 /// <summary>
 /// Survival: an endless ladder of levels, one scene each. Enemies in random catalogue gear come

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Battle.Survival;
 
 /// <summary>The survival result: the way on is the next level after a win, the same level again after a loss, or, in today's try, back to the menu.</summary>
 public sealed class SurvivalPostGameUI : ModePostGameUI

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Screens.Map;
 
 /// <summary>
 /// The chapter pictures "chapter0" .. "chapter4", painted landscapes of the story's five lands:

@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Screens.Map;
 
 /// <summary>
 /// Asked on the menu while a story run is in progress: go on with it at the stage it reached, or

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Screens.Map;
 
 /// <summary>
 /// One milestone row of the chapter rewards list: what it pays, how many levels it needs, and the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Screens.Map;
 
 /// <summary>
 /// A horizontal row of equal entries that is dragged with the pointer and always comes to rest

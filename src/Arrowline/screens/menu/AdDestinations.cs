@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Screens.Menu;
 
 /// <summary>
 /// Takes the player where a house ad's PLAY NOW points: straight there when the menu is up,

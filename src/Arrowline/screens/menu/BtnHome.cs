@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Screens.Menu;
 
 /// <summary>The menu's tab bar and the dimming layer behind modal panels.</summary>
 public sealed class BtnHome : Behaviour

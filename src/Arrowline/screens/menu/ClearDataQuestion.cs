@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Screens.Menu;
 
 /// <summary>
 /// "Clear all saved data?" over the settings: it names what goes, and only DELETE EVERYTHING

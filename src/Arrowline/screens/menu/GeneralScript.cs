@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Arrowline;
+namespace Arrowline.Screens.Menu;
 
 /// <summary>Money as the screens print it: "12,500".</summary>
 public static class GeneralScript

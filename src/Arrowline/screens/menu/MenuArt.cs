@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Screens.Menu;
 
 /// <summary>The menu's own pictures, drawn in code: tabs, the preview box, slots, arrows, glow and badges.</summary>
 public static class MenuArt

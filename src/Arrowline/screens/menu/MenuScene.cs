@@ -1,52 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
-
-public static partial class GameScenes
-{
-    public const string Startup = "startup";
-    public const string Menu = GameData.MenuScene;
-
-    public static void RegisterStartup() => SceneManager.Register(Startup, BuildStartup);
-
-    public static void RegisterMenu()
-    {
-        MenuArt.Register();
-        AdDestinations.Listen();
-        SceneManager.Register(Menu, MenuScene.Build);
-    }
-
-    /// <summary>The objects that live for the whole run, in the order they depend on each other; then on to the menu.</summary>
-    static IEnumerable<float> BuildStartup(Scene scene)
-    {
-        // a start-over that a closing game cut short is finished before any save is read
-        SaveWipe.FinishInterrupted();
-        // the story file is made or reset first: the menu reads it as soon as it opens
-        new SceneObject("WriteLevelInfo").AddComponent<WriteLevelInfo>();
-        yield return 0.1f;
-        BattleScene.EnsureGameData().RunStartup();
-        yield return 0.5f;
-        TovakBridge.Ensure();
-        ApplovinBridge.Ensure();
-        AnimatedBackgroundController.Ensure();
-        ShopUI.Ensure();
-        GameLoader.Ensure();
-        new SceneObject("StartupFlow").AddComponent<StartupFlow>();
-        yield return 0.9f;
-    }
-}
-
-/// <summary>Once the start-up scene stands, goes on to the menu behind the loading panel.</summary>
-public sealed class StartupFlow : Behaviour
-{
-    protected override void Start()
-    {
-        // a loader that already went on by itself is left to it
-        if (SceneManager.CurrentLoad is { isDone: false }) return;
-        GameLoader.Ensure().LoadScene(GameScenes.Menu);
-    }
-}
+namespace Arrowline.Screens.Menu;
 
 /// <summary>
 /// Builds the menu scene: the chapter's animated background, one interface root holding the panel
@@ -238,7 +193,6 @@ public static class MenuScene
         tryFree.SetActive(false);
         menu.TryFreeAlert = Badge(tryFree, "TryFreeAlert", Vector2.Zero);
         menu.TryFreeAlert.SetActive(false);
-
 
         return new Home { gameObject = o, selectMapButton = selectMap };
     }

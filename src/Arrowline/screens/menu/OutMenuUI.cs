@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Screens.Menu;
 
 /// <summary>The home panel: the chapter preview with its final reward, and the play buttons.</summary>
 public sealed class OutMenuUI : Behaviour

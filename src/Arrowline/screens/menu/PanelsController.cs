@@ -1,6 +1,6 @@
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Screens.Menu;
 
 /// <summary>Switches the menu's panels by their fixed indexes: 0 home, 1 daily reward, 2 settings, 3 daily missions, 4 armory, 5 story map, 6 continue-story question, 7 chapter rewards, 8 no-internet notice, 9 leaderboard.</summary>
 public sealed class PanelsController : Behaviour

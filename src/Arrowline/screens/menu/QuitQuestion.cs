@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Screens.Menu;
 
 /// <summary>
 /// "Quit Arrowline?" over the home panel: YES ends the game the way closing the window does

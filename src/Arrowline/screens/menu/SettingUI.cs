@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Screens.Menu;
 
 /// <summary>
 /// The settings panel of the menu: sound, music, language and blood, the loudness sliders and the
@@ -383,105 +383,5 @@ public sealed class SettingUI : Behaviour
     {
         UiLabel.Add(page, name, at + new Vector2(keyWidth / 2, 0), new Vector2(keyWidth, 40), "[00DCF0FF]" + input, 24, Text, UiAlign.Left);
         UiLabel.Add(page, name + "Does", at + new Vector2(keyWidth + 20 + 260, 0), new Vector2(520, 40), does, 24, Text, UiAlign.Left);
-    }
-}
-
-/// <summary>
-/// A horizontal slider of a value 0..1: a track filled up to the value with a round knob. A press
-/// on it, or a drag along it, sets the value; the − and + buttons beside it serve the keyboard.
-/// </summary>
-public sealed class UiSlider : UiElement
-{
-#pragma warning disable IDE1006, CA1051
-    public float value;
-    public Action<float>? onChanged;
-#pragma warning restore IDE1006, CA1051
-
-    int held = -1;
-
-    public UiSlider() => raycastTarget = true;
-
-    internal override bool WantsFrameCallbacks => true;
-
-    protected internal override void Update()
-    {
-        var canvas = gameObject.GetComponentInParent<UiCanvas>();
-        foreach (var p in Services.Input.Pointers)
-        {
-            if (held < 0 && p.Pressed && canvas != null && ReferenceEquals(canvas.TopmostAt(p.Position), this)) held = p.Id;
-            if (p.Id != held) continue;
-            if (!p.Held || p.Released)
-            {
-                held = -1;
-                continue;
-            }
-            var r = Rect;
-            float v = Math.Clamp((p.Position.X - r.X) / Math.Max(1, r.W), 0f, 1f);
-            if (MathF.Abs(v - value) > 0.001f)
-            {
-                value = v;
-                onChanged?.Invoke(v);
-            }
-        }
-    }
-
-    protected override void OnDisable() => held = -1;
-
-    protected override void DrawUi(ICanvas c, UiRect r)
-    {
-        var t = EffectiveColor;
-        float h = r.H * 0.36f, y = r.Y + (r.H - h) / 2;
-        c.RoundedRect(r.X, y, r.W, h, h / 2, new Color(8, 10, 20, (byte)(220 * t.Alpha)));
-        float fill = Math.Clamp(value, 0, 1) * r.W;
-        if (fill > h) c.RoundedRect(r.X, y, fill, h, h / 2, new Color(62, 191, 0).MultiplyAlpha(t.Alpha));
-        c.RoundedRectOutline(r.X, y, r.W, h, h / 2, 2, new Color(255, 255, 255, (byte)(70 * t.Alpha)));
-        var knob = new Vector2(r.X + fill, r.Y + r.H / 2);
-        c.Circle(knob + new Vector2(0, 3), r.H * 0.42f, new Color(0, 0, 0, (byte)(90 * t.Alpha)));
-        c.Circle(knob, r.H * 0.42f, new Color(250, 250, 255).MultiplyAlpha(t.Alpha));
-        c.Circle(knob, r.H * 0.22f, new Color(255, 208, 74).MultiplyAlpha(t.Alpha));
-    }
-}
-
-/// <summary>The pictures of the settings: the two faces of a switch, its knob, and the leaderboard's cup.</summary>
-public static class SettingArt
-{
-    static bool registered { get => registeredSlot.Value; set => registeredSlot.Value = value; }
-    static readonly HostLocal<bool> registeredSlot = new();
-
-    public static void Register()
-    {
-        if (registered) return;
-        registered = true;
-        UiSprites.Register("BT_on", (c, r, t) => Pill(c, r, t, new Color(62, 191, 0)));
-        UiSprites.Register("BT_off", (c, r, t) => Pill(c, r, t, new Color(120, 40, 40)));
-        UiSprites.Register("switch_knob", static (c, r, t) =>
-        {
-            float rad = Math.Min(r.W, r.H) / 2;
-            c.Circle(r.Center + new Vector2(0, 3), rad, new Color(0, 0, 0, (byte)(80 * t.Alpha)));
-            c.Circle(r.Center, rad, new Color(250, 250, 255).MultiplyAlpha(t.Alpha));
-        });
-        UiSprites.Register("icon_rank", Trophy);
-    }
-
-    static void Pill(ICanvas c, UiRect r, Color t, Color face)
-    {
-        float rad = r.H / 2;
-        c.RoundedRect(r.X, r.Y, r.W, r.H, rad, face.Scale(0.7f).MultiplyAlpha(t.Alpha));
-        c.RoundedRect(r.X + 4, r.Y + 4, r.W - 8, r.H - 8, rad - 4, face.MultiplyAlpha(t.Alpha));
-    }
-
-    /// <summary>A gold cup on a blue button.</summary>
-    static void Trophy(ICanvas c, UiRect r, Color t)
-    {
-        UiSprites.DrawButton(c, r, new Color(58, 142, 230), t);
-        var m = r.Center + new Vector2(0, -r.H * 0.06f);
-        float s = Math.Min(r.W, r.H) * 0.3f;
-        var gold = new Color(255, 208, 74).MultiplyAlpha(t.Alpha);
-        Span<Vector2> cup = [m + new Vector2(-s, -s * 0.8f), m + new Vector2(s, -s * 0.8f), m + new Vector2(s * 0.55f, s * 0.3f), m + new Vector2(-s * 0.55f, s * 0.3f)];
-        c.Polygon(cup, gold);
-        c.Ring(m + new Vector2(-s, -s * 0.35f), s * 0.22f, s * 0.38f, 90, 270, gold);
-        c.Ring(m + new Vector2(s, -s * 0.35f), s * 0.22f, s * 0.38f, -90, 90, gold);
-        c.Rect(m.X - s * 0.12f, m.Y + s * 0.3f, s * 0.24f, s * 0.4f, gold);
-        c.Rect(m.X - s * 0.5f, m.Y + s * 0.7f, s, s * 0.22f, gold);
     }
 }

@@ -1,56 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
-
-/// <summary>Resizes the interface piece on the object (a tab growing when it is chosen).</summary>
-public sealed class TweenUiSize : Tween
-{
-#pragma warning disable IDE1006
-    public Vector2 from { get; set; }
-    public Vector2 to { get; set; }
-#pragma warning restore IDE1006
-
-    protected override void Apply(float t)
-    {
-        var e = GetComponent<UiElement>();
-        if (e != null) e.size = Vector2.Lerp(from, to, t);
-    }
-}
-
-/// <summary>A position tween kept apart from an object's authored ones, for moves decided at run time.</summary>
-public sealed class TweenMove : Tween
-{
-#pragma warning disable IDE1006
-    public Vector3 from { get; set; }
-    public Vector3 to { get; set; }
-#pragma warning restore IDE1006
-
-    protected override void Apply(float t) => transform.LocalPosition = Vector3.Lerp(from, to, t);
-}
-
-/// <summary>A scale tween for run-time growth, apart from an object's authored scale tweens.</summary>
-public sealed class TweenGrow : Tween
-{
-#pragma warning disable IDE1006
-    public Vector3 from { get; set; } = Vector3.One;
-    public Vector3 to { get; set; } = Vector3.One;
-#pragma warning restore IDE1006
-
-    /// <summary>Runs once when the current growth ends; a new growth replaces it.</summary>
-    public Action? onDone;
-
-    public TweenGrow() => OnFinished += Done;
-
-    void Done()
-    {
-        var a = onDone;
-        onDone = null;
-        a?.Invoke();
-    }
-
-    protected override void Apply(float t) => transform.LocalScale = Vector3.Lerp(from, to, t);
-}
+namespace Arrowline.Screens.Menu;
 
 /// <summary>Run-time moves of interface pieces: from where they stand to a target over a time; zero time is a jump.</summary>
 public static class UiMotion

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Screens.Modes;
 
 /// <summary>
 /// The menu's list of battle modes, one card per mode of <see cref="BattleModes"/> with its

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Screens.Solo;
 
 /// <summary>The story screens' own pictures: skill buttons, the potion, outfit portraits and card icons.</summary>
 public static class SoloHudArt

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Screens.Solo;
 
 /// <summary>
 /// The story battle's overlay: the player's health, mana and experience, the chapter and stage with
@@ -264,17 +264,5 @@ public sealed class SoloIngameUI : BattleHud
         ui.SetTextSkill();
         ui.ShowManaPotions();
         return ui;
-    }
-}
-
-/// <summary>The dark veil over a skill button in cool-down: it covers the share still to wait, from the top.</summary>
-public sealed class CoolDownOverlay : UiElement
-{
-    protected override void DrawUi(ICanvas c, UiRect r)
-    {
-        float fill = GetComponent<FillImage>()?.fillAmount ?? 0;
-        if (fill <= 0) return;
-        float h = r.H * Math.Min(1, fill);
-        c.RoundedRect(r.X, r.Y, r.W, h, Math.Min(24, h / 2), new Color(0, 0, 0, (byte)(150 * alpha)));
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Screens.Solo;
 
 /// <summary>
 /// The first level's lesson: a hand that presses, pulls back and lets go, over and over, with a

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Battle.Duel.Online;
 
 /// <summary>
 /// The menu's way into a duel: LOCAL (two players on this machine), HOST (wait for a player on

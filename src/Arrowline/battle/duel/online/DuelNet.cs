@@ -5,16 +5,7 @@ using Arrowline.Platform;
 using LiteNetLib;
 using LiteNetLib.Utils;
 
-namespace Arrowline;
-
-/// <summary>A host another machine's JOIN screen found on the network.</summary>
-public sealed record FoundHost(string Name, string Address, int Port, string Version)
-{
-    public bool SameVersion => Version == GameVersion.Current;
-}
-
-/// <summary>How the simulated network of a test treats the packets; off for play.</summary>
-public sealed record DuelNetSimulation(int MinLatencyMs, int MaxLatencyMs, int LossPercent);
+namespace Arrowline.Battle.Duel.Online;
 
 /// <summary>
 /// The duel's link to the other machine over UDP: a host that waits for one player, or a joiner

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Arrowline.Platform;
 
-namespace Arrowline;
+namespace Arrowline.Battle.Duel.Online;
 
 /// <summary>
 /// A duel across two machines, from the handshake to the result. The host plays the left side and

@@ -1,0 +1,6 @@
+namespace Arrowline.Data;
+
+public class BowEffects : ItemEquipmentEffect
+{
+    protected override void Start() => b = GetComponent<Bow>();
+}

@@ -1,0 +1,3 @@
+namespace Arrowline.Data;
+
+public class HatEffects : ItemEquipmentEffect { }

@@ -1,0 +1,3 @@
+namespace Arrowline.Data;
+
+public enum Player_Side { Left = 0, Right = 1 }

@@ -1,0 +1,3 @@
+namespace Arrowline.Data;
+
+public enum Purchase_Type { Gold = 0, Diamond = 1 }

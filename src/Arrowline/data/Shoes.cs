@@ -1,0 +1,5 @@
+using Arrowline.Platform;
+
+namespace Arrowline.Data;
+
+public class Shoes : Equipment { }

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Arrowline.Platform;
+
+public enum BannerPosition { BottomCenter, TopCenter }

@@ -1,0 +1,79 @@
+using Arrowline.Platform;
+
+namespace Arrowline.Tests.Battle;
+
+/// <summary>
+/// The story's main promise, cheaply: a few seeds on key levels, played headless by the average
+/// bot in the gear a player has there. The full picture is the balance report of the benchmark.
+/// </summary>
+public sealed class StoryBalanceTests : IDisposable
+{
+    readonly DataFolder data = new("balance");
+
+    public void Dispose()
+    {
+        if (Autoplay.instance != null) SceneObject.Destroy(Autoplay.instance.gameObject);
+        data.Dispose();
+    }
+
+    static readonly ItemCatalogue Catalogue = ItemCatalogue.Load();
+
+    [Theory]
+    [InlineData(0, 14, false)] // chapter 0's closing boss, with chapter 0's own gear
+    [InlineData(1, 0, false)]  // the step into chapter 1, with what chapter 0 gave
+    [InlineData(1, 4, false)]  // chapter 1's first boss, still in chapter 0's gear
+    [InlineData(2, 0, false)]  // the step into chapter 2
+    [InlineData(2, 19, false)] // chapter 2's closing pair of bosses
+    [InlineData(3, 19, false)] // chapter 3's two bosses together, with chapter 2's bow
+    [InlineData(4, 14, false)] // a boss of the last chapter in the gear a player has there
+    [InlineData(4, 24, false)] // the last chapter's boss pair before its end, with the crossbow still at +13
+    [InlineData(4, 29, false)] // the last level, four bosses, in the gear the story has given by then
+    [InlineData(4, 29, true)]  // the same with the best gear
+    public void The_average_bot_wins_a_key_level_in_the_gear_a_player_has_there(int chapter, int level, bool best)
+    {
+        var gear = best ? StoryGear.Top(Catalogue) : StoryGear.At(StoryGear.Path(Catalogue), chapter, level);
+        const int seeds = 4;
+        // each try is a game of its own: they play side by side
+        var results = Enumerable.Range(1, seeds).AsParallel().AsOrdered().Select(seed => StoryTrial.Play(chapter, level, gear, BotSkill.Average, seed)).ToList();
+        int wins = results.Count(r => r.Won);
+        Assert.True(wins >= seeds / 2,
+            $"chapter {chapter} level {level} in {gear}: won {wins} of {seeds} ({string.Join(", ", results)})");
+    }
+
+    [Fact]
+    public void The_average_bot_clears_the_first_chapter_in_whole_runs_within_five_tries_keeping_its_milestones()
+    {
+        // the first chapter starts in the bare starting gear: the only one where a first run is expected to fall
+        var path = StoryGear.Path(Catalogue);
+        var ends = StoryTrial.ClearChapter(path, 0, BotSkill.Average, seed: 1, maxRuns: 5);
+        Assert.True(ends[^1] == DataChapters.LevelCount(0), $"chapter 0 not cleared in 5 runs; the runs ended at levels {string.Join(", ", ends)}");
+        // the health left goes from level to level: a run that ends does so at a level, not in between
+        Assert.All(ends.SkipLast(1), l => Assert.InRange(l, 0, DataChapters.LevelCount(0) - 1));
+    }
+
+    [Fact]
+    public void The_gear_of_the_story_starts_bare_and_only_gains_coins_and_ranks_as_the_story_goes_on()
+    {
+        var path = StoryGear.Path(Catalogue).SelectMany(p => p).ToList();
+        Assert.Equal(DataChapters.maxLvWave.Sum(m => (m + 1) / DataChapters.LevelsPerMilestone), path.Count);
+        Assert.All(path[0].Worn, p => Assert.Equal((0, 0), (p.Id, p.Level)));
+        int Rank(GearPiece p) => (p.Kind switch
+        {
+            ItemType.Bow => Catalogue.Bows,
+            ItemType.Hat => Catalogue.Hats,
+            ItemType.Armor => Catalogue.Armors,
+            ItemType.Shoes => Catalogue.Shoes,
+            ItemType.Jewel => Catalogue.Jewels,
+            _ => Catalogue.OutfitsBlue,
+        }).First(i => i.ID == p.Id).Rank;
+        for (int i = 1; i < path.Count; i++)
+        {
+            Assert.True(path[i].CoinsEarned > path[i - 1].CoinsEarned, path[i].Name);
+            Assert.True(path[i].CoinsSpent <= path[i].CoinsEarned, path[i].Name);
+            foreach (var p in path[i].Worn) Assert.True(Rank(p) >= Rank(path[i - 1].Of(p.Kind)), $"{path[i].Name}: {p}");
+        }
+        // chapter 0's milestone bow is worn once its milestone is reached
+        Assert.Equal(1, StoryGear.At(StoryGear.Path(Catalogue), 0, 10).Of(ItemType.Bow).Id);
+        Assert.All(StoryGear.Top(Catalogue).Worn.Where(p => p.Kind != ItemType.Jewel), p => Assert.Equal(StoryGear.TopLevel, p.Level));
+    }
+}
