@@ -130,7 +130,7 @@ static class ModeBalance
         var plot = new ScottPlot.Plot();
         var levels = ModeTrial.CampaignLevels();
         double X(Row r) => r.Mode == Campaign ? levels.Take(r.World).Sum() + r.Level : r.Level;
-        var band = plot.Add.HorizontalSpan(50, 100);
+        var band = plot.Add.VerticalSpan(50, 100);
         band.FillStyle.Color = ScottPlot.Colors.Green.WithAlpha(0.08);
         band.LineStyle.Width = 0;
         foreach (var g in rows.GroupBy(r => (r.Gear, r.Skill)))
