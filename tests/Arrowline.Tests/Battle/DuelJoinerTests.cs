@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
 using System.Numerics;
 using Arrowline.Platform;
 
@@ -26,8 +25,7 @@ public sealed class DuelJoinerTests : IDisposable
         PlayerData.DailyReward = "2026:12:23:1";
         SceneManager.LoadScene(GameScenes.Menu);
         t.Seconds(2f);
-        int port;
-        using (var u = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0))) port = ((IPEndPoint)u.Client.LocalEndPoint!).Port;
+        int port = Loopback.FreePort();
         host = DuelNet.Host(port, "tester", out string? error, bind: IPAddress.Loopback)!;
         Assert.True(host != null, error);
         session = DuelSession.Ensure();

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
 using System.Numerics;
 
 namespace Arrowline.Tests.Battle;
@@ -18,15 +17,9 @@ public sealed class DuelNetTests : IDisposable
         foreach (var n in nets) n.Dispose();
     }
 
-    static int FreePort()
-    {
-        using var u = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)u.Client.LocalEndPoint!).Port;
-    }
-
     DuelNet Host(string? version = null, DuelNetSimulation? sim = null)
     {
-        var h = DuelNet.Host(FreePort(), "host", out string? error, version, sim, IPAddress.Loopback);
+        var h = DuelNet.Host(Loopback.FreePort(), "host", out string? error, version, sim, IPAddress.Loopback);
         Assert.True(h != null, error);
         nets.Add(h);
         return h;

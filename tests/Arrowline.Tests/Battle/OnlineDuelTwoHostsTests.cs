@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
 using Arrowline.Platform;
 
 namespace Arrowline.Tests.Battle;
@@ -48,12 +47,6 @@ public sealed class OnlineDuelTwoHostsTests
         }
     }
 
-    static int FreePort()
-    {
-        using var u = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)u.Client.LocalEndPoint!).Port;
-    }
-
     [Theory]
     [InlineData(0, 0)]
     [InlineData(50, 2)]
@@ -62,7 +55,7 @@ public sealed class OnlineDuelTwoHostsTests
         var sim = latencyMs > 0 || lossPercent > 0 ? new DuelNetSimulation(latencyMs, latencyMs, lossPercent) : null;
         using var host = new Side(5, "duel-two-hosts-a");
         using var joiner = new Side(6, "duel-two-hosts-b");
-        int port = FreePort();
+        int port = Loopback.FreePort();
         Assert.True(host.In(() => host.Session.Host(port, sim, IPAddress.Loopback)), host.Session.Fault);
         Assert.True(joiner.In(() => joiner.Session.Join("127.0.0.1", port, sim)), joiner.Session.Fault);
 
