@@ -10,10 +10,9 @@ namespace Arrowline.Bench;
 /// loadout a player has reached there ("story": what the earlier chapters give, see
 /// <see cref="StoryGear"/>) and in the best loadout of the catalogue ("best"), for N seeds each.
 /// The games run in worker processes, one game at a time each, at most one per core and eight by
-/// default. Writes a table
-/// (chapter, level, gear, skill, win rate, median time and health left of the wins, hit rate), a
-/// per-chapter summary and a chart of the win rate by level; survival and the campaign are added
-/// by <see cref="ModeBalance"/>.
+/// default. Writes a table (chapter, level, gear, skill, win rate, median time and health left of
+/// the wins, hit rate), a per-chapter summary and a chart of the win rate by level; survival and
+/// the campaign are added by <see cref="ModeBalance"/>.
 /// <para>
 /// Options: --seeds N (default 10), --quick (3 seeds, the average bot in the story's loadout),
 /// --skills expert,average,novice, --gears story,best, --chapters 0,1 (or 1-3), --levels 0-4,
