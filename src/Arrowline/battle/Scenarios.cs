@@ -176,7 +176,7 @@ public static class Scenarios
             FromMenu("survival", fights, () => Loaded(SurvivalMode.SceneName) && Game.Current is SurvivalMode { GameState: Gameplay_State.Ingame },
                 () => Tap("BtnBATTLE"), () => TapMode(GameModes.Survival), () => Loaded(SurvivalMode.SceneName) && Tap("Start")),
             FromMenu("duel", fights, () => Loaded(TwoPlayersMode.SceneName) && Game.Current is TwoPlayersMode { GameState: Gameplay_State.Ingame },
-                () => Tap("BtnBATTLE"), () => TapMode(GameModes.TwoPlayers), () => Loaded(TwoPlayersMode.SceneName) && Tap("Start")),
+                () => Tap("BtnBATTLE"), () => TapMode(GameModes.TwoPlayers), () => Tap("Local"), () => Loaded(TwoPlayersMode.SceneName) && Tap("Start")),
             Practice(dataDir, seed),
             Demo(dataDir, seed),
             StoryResult(dataDir, seed),
