@@ -8,7 +8,8 @@ namespace Arrowline.Tests.Battle;
 /// Two games in this process play an online duel over the loopback, each side by its own bot,
 /// stepped in turn on one thread: one hosts on a free port, the other joins it; both end the
 /// duel with the same score on the same line of their own logs, also when the packets are late
-/// and some are lost. Neither keeps the duel as a replay.
+/// and some are lost. The host keeps the duel as a replay and the joiner is sent it: both results
+/// offer the same one to watch and save.
 /// </summary>
 public sealed class OnlineDuelTwoHostsTests
 {
@@ -97,9 +98,16 @@ public sealed class OnlineDuelTwoHostsTests
         // the joiner took the host's word for the score: its own arrows judged nothing
         Assert.DoesNotContain(joiner.In(() => Log.Recent), l => l.Contains(" hit in the ", StringComparison.Ordinal));
 
-        // this machine's input alone would not play the duel again: it is not offered to watch or save
-        host.T.Step(30);
-        joiner.T.Step(30);
+        // the host's replay, with the joiner's moves in it, reaches the joiner too, late packets and losses or not
+        Assert.True(joiner.In(() => joiner.T.StepUntil(() =>
+        {
+            host.In(() => { host.T.Step(1); return 0; });
+            return GameData.instance!.Replays.Last != null;
+        }, 30)), joiner.In(() => string.Join("\n", Log.Recent.TakeLast(20))));
+        host.T.Step(2);
+        joiner.T.Step(2);
+        var hostKept = host.In(() => GameData.instance!.Replays.Last);
+        Assert.NotNull(hostKept?.Remote);
         foreach (var s in new[] { host, joiner })
         {
             var (kept, result, watch, save) = s.In(() =>
@@ -108,10 +116,11 @@ public sealed class OnlineDuelTwoHostsTests
                 return (GameData.instance!.Replays.Last, post.ActiveInHierarchy,
                     post.Transform.FindDeep("Watch")?.Owner.ActiveInHierarchy, post.Transform.FindDeep("SaveReplay")?.Owner.ActiveInHierarchy);
             });
-            Assert.Null(kept);
+            Assert.Equal(hostKept.EndHash, kept?.EndHash);
+            Assert.Equal(hostKept.Remote.Count, kept?.Remote?.Count);
             Assert.True(result, "the duel's result is not on screen");
-            Assert.Equal((false, false), (watch, save));
-            Assert.DoesNotContain(s.In(() => Log.Recent), l => l.Contains("replay kept", StringComparison.Ordinal));
+            Assert.Equal((true, true), (watch, save));
+            Assert.Contains(s.In(() => Log.Recent), l => l.Contains("replay kept", StringComparison.Ordinal));
         }
     }
 }

@@ -29,6 +29,8 @@ public sealed class BattleReplays
         public Action? OnVideoEnd;
         public RecordingInput? Input;
         public Game? Game;
+        /// <summary>A duel this machine hosts for another: the other side's moves as they were applied.</summary>
+        public List<RemoteMove>? Remote;
     }
 
     sealed class Playback
@@ -130,7 +132,7 @@ public sealed class BattleReplays
         {
             Mode = r.Mode, World = r.World, Level = r.Level, Seed = r.Seed, StartedAt = r.StartedAt, Bot = r.Bot, VideoReady = r.VideoReady, VideoEnds = r.VideoEnds.ToList(),
             Clock = r.Clock, StoryFile = r.Story, Prefs = r.Prefs.Seen, Frames = r.Input!.Frames.ToList(),
-            EndHash = BattleStateHash.Of(g), Result = result,
+            EndHash = BattleStateHash.Of(g), Result = result, Remote = r.Remote?.ToList(),
         };
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"replay kept: {ModeName(r.Mode)} {result}, {Last.Frames.Count} frames, {Last.Seconds:0.0} s, state hash {Last.EndHash:X16}"));
@@ -146,6 +148,42 @@ public sealed class BattleReplays
     {
         Drop();
         if (playing == null) Last = null;
+    }
+
+    /// <summary>
+    /// The battle chosen is a duel this machine hosts for a player on another machine: with this
+    /// machine's input, the other side's moves are kept as the duel took them in.
+    /// </summary>
+    public void KeepsOtherSide()
+    {
+        if (recording is { } r) r.Remote ??= new List<RemoteMove>();
+    }
+
+    /// <summary>
+    /// The other side's move, applied in this frame of the duel being kept; false when no duel
+    /// across two machines is being kept (nothing to note it in).
+    /// </summary>
+    public bool KeepMove(RemoteMoveKind kind, bool drawing, Vector2 aim, float power)
+    {
+        if (recording is not { Remote: { } moves, Input: { } input }) return false;
+        moves.Add(new RemoteMove(input.Frames.Count - 1, kind, drawing, aim, power));
+        return true;
+    }
+
+    /// <summary>
+    /// A duel kept by the machine that hosted it came in whole: this machine offers it to watch and
+    /// save as one of its own (and saves it at once when every battle is kept). False while a replay plays.
+    /// </summary>
+    public bool Received(Replay replay)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        if (playing != null) return false;
+        Drop();
+        Last = replay;
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"replay kept: {ModeName(replay.Mode)} {replay.Result} from the host, {replay.Frames.Count} frames, {replay.Seconds:0.0} s, state hash {replay.EndHash:X16}"));
+        if (KeepAll) Save(replay);
+        return true;
     }
 
     /// <summary>Stops keeping the battle under way (left, or another chosen); the player's store and input are put back.</summary>
@@ -228,6 +266,8 @@ public sealed class BattleReplays
     {
         if (playing != p) return;
         mode.Launch?.Invoke(p.Replay.World, p.Replay.Level);
+        // a duel across two machines: its other side comes from the file, in the frames the host took it in
+        if (p.Replay.Remote is { } moves) DuelSession.Ensure().PlayBack(moves, () => p.Input.Played - 1);
         var load = GameLoader.instance is { } loader && loader.LoadScene(mode.SceneName) ? SceneManager.CurrentLoad : SceneManager.LoadSceneAsync(mode.SceneName);
         BattleLoading(load);
     }

@@ -35,6 +35,11 @@ public sealed class Replay
     public ulong EndHash { get; init; }
     /// <summary>"won" or "lost"; in a duel "left-won", "right-won" or "draw".</summary>
     public string Result { get; init; } = "over";
+    /// <summary>
+    /// A duel across two machines, kept by its host: what the other side's player did, frame by
+    /// frame, as the host applied it. Null for a battle played on one machine.
+    /// </summary>
+    public IReadOnlyList<RemoteMove>? Remote { get; init; }
 
     public float Seconds => Frames.Sum(f => f.Delta);
 }

@@ -9,7 +9,7 @@ namespace Arrowline.Battle.Replay;
 /// The replay file. Little-endian throughout:
 /// <code>
 /// "ALREPLAY"            8 bytes, the magic
-/// format                u8, 1
+/// format                u8, 2 (format 1, the same without the other side's moves, is read too)
 /// game version          string (u8 length, UTF-8, at most 64 bytes): a file of another build is refused here
 /// body length           u32, the deflated body that follows (at most 16 MiB)
 /// body checksum         u32, FNV-1a of the deflated body
@@ -28,6 +28,9 @@ namespace Arrowline.Battle.Replay;
 ///   video ends                               i32 count, then i32 frames in order: where a video's end reached the battle
 ///   end hash                                 u64
 ///   result                                   string (u8 length)
+///   other side (format 2)                    u8 (0: a battle on one machine, 1: a duel across two machines), then for a duel
+///                                            i32 count, then per move i32 frame (in order, within the frames), u8 kind
+///                                            (1 ready · 2 aim: u8 drawing, f32 x, y, pull · 3 shot: f32 x, y, pull)
 /// </code>
 /// Anything that does not read back exactly so (a wrong magic, another version, a short file, a
 /// wrong checksum, a count or a length out of range, bytes left over) is refused with its reason.
@@ -36,7 +39,9 @@ public static class ReplayFile
 {
     public const string Extension = ".replay";
     const string Magic = "ALREPLAY";
-    const byte Format = 1;
+    const byte Format = 2;
+    /// <summary>The first format, before a duel across two machines could be kept: still read.</summary>
+    const byte FirstFormat = 1;
     const int MaxBody = 16 << 20;
     const int MaxUnpacked = 64 << 20;
     const int MaxFrames = 60 * 60 * 60 * 2;
@@ -44,21 +49,26 @@ public static class ReplayFile
     const int MaxText = 4 << 20;
     const int MaxPointers = 16;
     const int MaxVideoEnds = 1000;
+    /// <summary>The other side's moves a duel may hold: its packets can come faster than the host's frames.</summary>
+    const int MaxRemoteMoves = MaxFrames * 4;
 
-    public static byte[] Write(Replay r)
+    public static byte[] Write(Replay r) => Write(r, Format);
+
+    /// <summary>The file in <paramref name="format"/>; format 1 cannot hold the other side of a duel across two machines.</summary>
+    internal static byte[] Write(Replay r, byte format)
     {
         ArgumentNullException.ThrowIfNull(r);
         var body = new MemoryStream();
         using (var deflate = new DeflateStream(body, CompressionLevel.Optimal, leaveOpen: true))
         using (var w = new BinaryWriter(deflate, Encoding.UTF8, leaveOpen: true))
-            WriteBody(w, r);
+            WriteBody(w, r, format);
         var packed = body.ToArray();
 
         var file = new MemoryStream();
         using (var w = new BinaryWriter(file, Encoding.UTF8, leaveOpen: true))
         {
             w.Write(Encoding.ASCII.GetBytes(Magic));
-            w.Write(Format);
+            w.Write(format);
             ShortString(w, r.Version);
             w.Write((uint)packed.Length);
             w.Write(Fnv(packed));
@@ -67,8 +77,10 @@ public static class ReplayFile
         return file.ToArray();
     }
 
-    static void WriteBody(BinaryWriter w, Replay r)
+    static void WriteBody(BinaryWriter w, Replay r, byte format)
     {
+        if (format is not (FirstFormat or Format)) throw new ArgumentOutOfRangeException(nameof(format));
+        if (format == FirstFormat && r.Remote != null) throw new ArgumentException("format 1 cannot hold a duel across two machines", nameof(r));
         w.Write(r.Mode); w.Write(r.World); w.Write(r.Level); w.Write(r.Seed);
         w.Write(r.StartedAt.Ticks);
         w.Write((byte)(r.Bot is { } b ? 1 + (int)b.Skill : 0));
@@ -125,6 +137,17 @@ public static class ReplayFile
         foreach (int f in r.VideoEnds) w.Write(f);
         w.Write(r.EndHash);
         ShortString(w, r.Result);
+        if (format == FirstFormat) return;
+        w.Write(r.Remote != null);
+        if (r.Remote == null) return;
+        w.Write(r.Remote.Count);
+        foreach (var m in r.Remote)
+        {
+            w.Write(m.Frame);
+            w.Write((byte)m.Kind);
+            if (m.Kind == RemoteMoveKind.Aim) w.Write(m.Drawing);
+            if (m.Kind is RemoteMoveKind.Aim or RemoteMoveKind.Shot) { w.Write(m.Aim.X); w.Write(m.Aim.Y); w.Write(m.Power); }
+        }
     }
 
     /// <summary>Reads a replay file's bytes; a file that is not one whole replay of this build is refused with the reason.</summary>
@@ -164,7 +187,7 @@ public static class ReplayFile
         if (bytes.Length < Magic.Length || Encoding.ASCII.GetString(head.ReadBytes(Magic.Length)) != Magic)
             throw new ReplayRefusedException("it is not a replay file");
         byte format = head.ReadByte();
-        if (format != Format) throw new ReplayRefusedException($"it is in replay format {format}, this build reads format {Format}");
+        if (format is not (FirstFormat or Format)) throw new ReplayRefusedException($"it is in replay format {format}, this build reads formats {FirstFormat} and {Format}");
         string version = ReadShortString(head);
         if (version != GameVersion.Current)
             throw new ReplayRefusedException($"it was recorded by version {version}; this is version {GameVersion.Current}");
@@ -189,12 +212,12 @@ public static class ReplayFile
         }
         unpacked.Position = 0;
         var r = new BinaryReader(unpacked, Encoding.UTF8);
-        var replay = ReadBody(r, version);
+        var replay = ReadBody(r, version, format);
         if (unpacked.Position != unpacked.Length) throw new ReplayRefusedException("the file is damaged (bytes after its end)");
         return replay;
     }
 
-    static Replay ReadBody(BinaryReader r, string version)
+    static Replay ReadBody(BinaryReader r, string version, byte format)
     {
         int mode = r.ReadInt32(), world = r.ReadInt32(), level = r.ReadInt32(), seed = r.ReadInt32();
         if (BattleModes.Find(mode) == null) throw Damaged($"no battle mode {mode}");
@@ -286,12 +309,49 @@ public static class ReplayFile
         }
         ulong hash = r.ReadUInt64();
         string result = ReadShortString(r);
+        var remote = format == FirstFormat ? null : ReadRemote(r, frameCount);
         return new Replay
         {
             Version = version, Mode = mode, World = world, Level = level, Seed = seed,
             StartedAt = new DateTime(ticks), VideoReady = video, Bot = bot == 0 ? null : new ReplayBot((BotSkill)(bot - 1), both),
-            Clock = clock, StoryFile = story, Prefs = prefs, Frames = frames, VideoEnds = videoEnds, EndHash = hash, Result = result,
+            Clock = clock, StoryFile = story, Prefs = prefs, Frames = frames, VideoEnds = videoEnds, EndHash = hash, Result = result, Remote = remote,
         };
+    }
+
+    static List<RemoteMove>? ReadRemote(BinaryReader r, int frameCount)
+    {
+        byte online = r.ReadByte();
+        if (online > 1) throw Damaged("it does not say whether its duel was played across two machines");
+        if (online == 0) return null;
+        int count = r.ReadInt32();
+        if (count is < 0 or > MaxRemoteMoves) throw Damaged("the other side's move count is out of range");
+        var moves = new List<RemoteMove>(Math.Min(count, 1 << 16));
+        for (int i = 0; i < count; i++)
+        {
+            int frame = r.ReadInt32();
+            if (frame < 0 || frame >= frameCount || moves.Count > 0 && frame < moves[^1].Frame) throw Damaged($"the other side's move {i} is out of place");
+            var kind = (RemoteMoveKind)r.ReadByte();
+            if (kind is not (RemoteMoveKind.Ready or RemoteMoveKind.Aim or RemoteMoveKind.Shot)) throw Damaged($"the other side's move {i} is of unknown kind {(byte)kind}");
+            bool drawing = false;
+            var aim = Vector2.Zero;
+            float power = 0;
+            if (kind == RemoteMoveKind.Aim)
+            {
+                byte d = r.ReadByte();
+                if (d > 1) throw Damaged($"the other side's move {i} is malformed");
+                drawing = d == 1;
+            }
+            if (kind is RemoteMoveKind.Aim or RemoteMoveKind.Shot)
+            {
+                aim = new Vector2(Finite(r), Finite(r));
+                power = Finite(r);
+                // as a packet of the duel allows: a direction, not nought, and a pull from none to full
+                if (MathF.Abs(aim.X) > 1.01f || MathF.Abs(aim.Y) > 1.01f || aim.LengthSquared() < 1e-6f || power is < 0 or > 1)
+                    throw Damaged($"the other side's move {i} is out of range");
+            }
+            moves.Add(new RemoteMove(frame, kind, drawing, aim, power));
+        }
+        return moves;
     }
 
     static ReplayRefusedException Damaged(string what) => new($"the file is damaged ({what})");

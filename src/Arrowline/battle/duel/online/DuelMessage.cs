@@ -19,4 +19,6 @@ public sealed record DuelMessage(DuelMessageKind Kind)
     public DuelScore Score { get; init; }
     public DuelFighterState Left { get; init; }
     public DuelFighterState Right { get; init; }
+    /// <summary>A replay file's bytes, as they came.</summary>
+    public byte[] Bytes { get; init; } = [];
 }

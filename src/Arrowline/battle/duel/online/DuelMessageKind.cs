@@ -29,4 +29,6 @@ public enum DuelMessageKind : byte
     Probe = 10,
     /// <summary>A host's answer to a search: version, name and port.</summary>
     HostInfo = 11,
+    /// <summary>The host's replay of the duel just ended, the file's bytes, for the joiner to watch and save.</summary>
+    Replay = 12,
 }

@@ -38,9 +38,24 @@ public sealed class DuelSession : Behaviour
     Vector2 shownAim = Vector2.UnitX;
     float shownPower;
 
+    /// <summary>A replay of a duel this game hosted, played back: the other side's moves come from its file.</summary>
+    sealed class Feed(IReadOnlyList<RemoteMove> moves, Func<int> frame)
+    {
+        public readonly IReadOnlyList<RemoteMove> Moves = moves;
+        public readonly Func<int> Frame = frame;
+        public int Next;
+    }
+
+    Feed? feed;
+    // the host sent its replay of the duel, or gave up on it; the joiner has the host's replay, or gave up on it
+    bool replayDone;
+
     public Phase State { get; private set; } = Phase.Ended;
     public DuelNet? Net => net;
-    public bool IsHost => net?.IsHost == true;
+    /// <summary>This game runs the duel: it hosts one, or plays a replay of one it hosted.</summary>
+    public bool IsHost => net?.IsHost == true || feed != null;
+    /// <summary>A replay of a duel across two machines plays: no link, the other side from the file.</summary>
+    public bool Replaying => feed != null;
     /// <summary>Why the last link ended, for the screen that is open.</summary>
     public string? Fault { get; private set; }
     /// <summary>Forgets the last fault (a screen opened afresh).</summary>
@@ -148,12 +163,31 @@ public sealed class DuelSession : Behaviour
         remoteAim = null;
         target = null;
         tick = 0;
+        feed = null;
+        replayDone = false;
+        remoteShown = null;
         State = Phase.Ended;
+    }
+
+    /// <summary>
+    /// Plays the host's side of a duel kept across two machines, with no link: the duel that loads
+    /// next runs as the host ran it, and the other side's moves are handled in the frames
+    /// <paramref name="frame"/> counts, as the host handled them when they came from the network.
+    /// </summary>
+    public void PlayBack(IReadOnlyList<RemoteMove> moves, Func<int> frame)
+    {
+        ArgumentNullException.ThrowIfNull(moves);
+        ArgumentNullException.ThrowIfNull(frame);
+        Stop();
+        feed = new Feed(moves, frame);
+        State = Phase.Loading;
+        Log.Info($"online duel: a replay plays the host's duel, {moves.Count} moves of the other side from its file");
     }
 
     protected internal override void Update()
     {
         if ((pendingHost != null || pendingJoin != null) && MenuUp) StartPending();
+        if (feed != null) { PlayFeed(feed); return; }
         if (net == null) return;
         net.Poll();
         if (State is Phase.Waiting or Phase.Connecting)
@@ -164,7 +198,10 @@ public sealed class DuelSession : Behaviour
                 Log.Info($"online duel: linked with \"{(IsHost ? net.PeerName : "the host")}\"; the duel loads");
                 State = Phase.Loading;
                 GameData.instance?.LoadGame(GameModes.TwoPlayers, 0, 0);
-                GameData.instance?.Replays.NotKept();
+                // the host keeps the duel with the joiner's moves as it applies them; the joiner
+                // keeps nothing itself, and is sent the host's replay at the end
+                if (IsHost) GameData.instance?.Replays.KeepsOtherSide();
+                else GameData.instance?.Replays.NotKept();
             }
             return;
         }
@@ -177,12 +214,107 @@ public sealed class DuelSession : Behaviour
         if (State is Phase.Dueling or Phase.Over && !RunObject.IsLive(mode))
         {
             if (State == Phase.Dueling) Log.Info("online duel: left before its end");
+            else if (!IsHost && !replayDone) Log.Warn("online duel: the result was left before the host's replay came; this duel has no replay here");
             Stop();
             return;
         }
-        while (net.TryTake(out var msg)) Handle(msg);
+        // what comes while the duel is still loading waits for it (the joiner's word that it is ready among it)
+        if (mode != null) while (net.TryTake(out var msg)) Handle(msg);
         if (State == Phase.Dueling && net.Fault != null) { End(net.Fault, toMenu: true); return; }
         if (State == Phase.Dueling && mode != null) Step(mode);
+        if (State == Phase.Over && !replayDone)
+        {
+            if (IsHost) SendReplay();
+            else if (net.Fault != null)
+            {
+                replayDone = true;
+                Log.Warn($"online duel: no replay came from the host before the link ended ({net.Fault}); this duel has no replay here");
+            }
+        }
+    }
+
+    /// <summary>A replay of a duel this game hosted: the other side's moves of this frame, through the way the network's take.</summary>
+    void PlayFeed(Feed f)
+    {
+        if (State == Phase.Loading && Game.Current is TwoPlayersMode m && RunObject.IsLive(m) && m.GameState == Gameplay_State.Pregame)
+        {
+            Configure(m);
+            State = Phase.Dueling;
+        }
+        if (State is Phase.Dueling or Phase.Over && !RunObject.IsLive(mode))
+        {
+            Stop();
+            return;
+        }
+        if (mode == null) return;
+        int now = f.Frame();
+        while (f.Next < f.Moves.Count && f.Moves[f.Next].Frame <= now)
+        {
+            var move = f.Moves[f.Next++];
+            Handle(move.Kind switch
+            {
+                RemoteMoveKind.Ready => new DuelMessage(DuelMessageKind.Ready),
+                RemoteMoveKind.Aim => new DuelMessage(DuelMessageKind.Aim) { Flag = move.Drawing, Aim = move.Aim, Power = move.Power },
+                _ => new DuelMessage(DuelMessageKind.Shot) { Number = 2, Aim = move.Aim, Power = move.Power },
+            });
+        }
+        if (State == Phase.Dueling) Step(mode);
+    }
+
+    /// <summary>The host's replay of the duel, once it is kept, goes to the joiner, so that its result offers it too.</summary>
+    void SendReplay()
+    {
+        if (net == null) return;
+        if (net.Fault != null)
+        {
+            replayDone = true;
+            Log.Warn($"online duel: the replay cannot go to the joiner: {net.Fault}");
+            return;
+        }
+        if (GameData.instance?.Replays.Last is not { Remote: not null } kept) return;
+        replayDone = true;
+        var file = ReplayFile.Write(kept);
+        if (file.Length > DuelWire.MaxReplay)
+        {
+            Log.Warn($"online duel: the replay is {file.Length} bytes, more than a duel sends ({DuelWire.MaxReplay}); the joiner goes without it");
+            return;
+        }
+        net.SendReliable(DuelWire.Replay(file));
+        Log.Info($"online duel: the replay goes to the joiner ({file.Length} bytes)");
+    }
+
+    /// <summary>The joiner's end of <see cref="SendReplay"/>: the bytes are read as a file from disk is, and refused the same.</summary>
+    void ReceiveReplay(byte[] bytes)
+    {
+        if (replayDone) return;
+        replayDone = true;
+        Battle.Replay.Replay replay;
+        try { replay = ReplayFile.Read(bytes); }
+        catch (ReplayRefusedException e)
+        {
+            Log.Warn($"online duel: the host's replay is refused: {e.Message}; this duel has no replay here");
+            return;
+        }
+        if (replay.Mode != GameModes.TwoPlayers || replay.Remote == null)
+        {
+            Log.Warn("online duel: what the host sent is not a replay of a duel across two machines; this duel has no replay here");
+            return;
+        }
+        if (GameData.instance?.Replays.Received(replay) == true) Log.Info($"online duel: the host's replay came ({bytes.Length} bytes)");
+    }
+
+    /// <summary>Notes a move of the joiner the host applies, in the replay being kept.</summary>
+    void KeepMove(DuelMessage msg)
+    {
+        if (feed != null || !IsHost) return;
+        var kind = msg.Kind switch
+        {
+            DuelMessageKind.Ready => RemoteMoveKind.Ready,
+            DuelMessageKind.Aim => RemoteMoveKind.Aim,
+            DuelMessageKind.Shot when msg.Number == 2 => RemoteMoveKind.Shot,
+            _ => (RemoteMoveKind)0,
+        };
+        if (kind != 0) GameData.instance?.Replays.KeepMove(kind, msg.Flag, msg.Aim, msg.Power);
     }
 
     protected internal override void LateUpdate()
@@ -247,6 +379,7 @@ public sealed class DuelSession : Behaviour
     void Handle(DuelMessage msg)
     {
         if (mode == null) return;
+        KeepMove(msg);
         switch (msg.Kind)
         {
             case DuelMessageKind.Ready when IsHost:
@@ -283,6 +416,9 @@ public sealed class DuelSession : Behaviour
                 SetScore(mode, msg.Score);
                 mode.Endgame();
                 Finish(mode);
+                break;
+            case DuelMessageKind.Replay when !IsHost && State == Phase.Over:
+                ReceiveReplay(msg.Bytes);
                 break;
             case DuelMessageKind.State or DuelMessageKind.Aim:
                 // a state that overtook the start, or an aim after the end: nothing to show

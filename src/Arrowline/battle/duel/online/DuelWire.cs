@@ -17,6 +17,10 @@ public static class DuelWire
     public const int MaxCount = 10000;
     public const int MaxWorld = 255;
     public const int MaxPacket = 512;
+    /// <summary>The largest replay file the host sends after a duel (a whole round keeps well under it).</summary>
+    public const int MaxReplay = 1 << 20;
+    /// <summary>A packet that carries a replay: its file and the few bytes around it.</summary>
+    public const int MaxReplayPacket = MaxReplay + 16;
     static readonly byte[] magic = "ARWL"u8.ToArray();
 
     // ---- writing --------------------------------------------------------------------------------
@@ -50,6 +54,13 @@ public static class DuelWire
             var b = Encoding.UTF8.GetBytes(Clip(s));
             bytes.Add((byte)b.Length);
             bytes.AddRange(b);
+            return this;
+        }
+
+        public Writer Bytes(ReadOnlySpan<byte> b)
+        {
+            I32(b.Length);
+            foreach (var x in b) bytes.Add(x);
             return this;
         }
 
@@ -93,6 +104,13 @@ public static class DuelWire
         new Writer(DuelMessageKind.Fell).U8(side).Bool(headshot).V2(newSpot).Score(score).Done();
 
     public static byte[] Over(DuelScore score) => new Writer(DuelMessageKind.Over).Score(score).U8(score.Winner).Done();
+    /// <summary>The host's replay of the duel, for the joiner; a file larger than <see cref="MaxReplay"/> is not sent.</summary>
+    public static byte[] Replay(ReadOnlySpan<byte> file)
+    {
+        if (file.Length is 0 or > MaxReplay) throw new ArgumentException($"a replay of {file.Length} bytes is not sent", nameof(file));
+        return new Writer(DuelMessageKind.Replay).Bytes(file).Done();
+    }
+
     public static byte[] Probe(string version) => new Writer(DuelMessageKind.Probe).Text(version).Done();
 
     public static byte[] HostInfo(string version, string name, int port) =>
@@ -179,6 +197,15 @@ public static class DuelWire
             return s;
         }
 
+        public byte[] Bytes(string what, int max)
+        {
+            int n = I32(what, 1, max);
+            Need(n, what);
+            var b = data.Slice(at, n).ToArray();
+            at += n;
+            return b;
+        }
+
         public DuelScore Score() => new(I32("a kill count", 0, MaxCount), I32("a headshot count", 0, MaxCount),
             I32("a kill count", 0, MaxCount), I32("a headshot count", 0, MaxCount));
 
@@ -194,8 +221,10 @@ public static class DuelWire
     /// <summary>Reads one packet; throws <see cref="BadPacketException"/> with the reason when it is not a sound one.</summary>
     public static DuelMessage Read(ReadOnlySpan<byte> data)
     {
-        if (data.Length > MaxPacket) throw new BadPacketException($"a packet of {data.Length} bytes is too long");
+        if (data.Length > MaxReplayPacket) throw new BadPacketException($"a packet of {data.Length} bytes is too long");
         if (data.Length < magic.Length + 1 || !data[..magic.Length].SequenceEqual(magic)) throw new BadPacketException("not a packet of the game");
+        // only a replay is longer than the duel's own packets
+        if (data.Length > MaxPacket && data[magic.Length] != (byte)DuelMessageKind.Replay) throw new BadPacketException($"a packet of {data.Length} bytes is too long");
         var r = new Reader(data, magic.Length);
         var kind = (DuelMessageKind)r.U8("the kind");
         DuelMessage m = kind switch
@@ -209,6 +238,7 @@ public static class DuelWire
             DuelMessageKind.State => new(kind) { Tick = (uint)r.I32("the frame"), Number = r.U8("the clock", 0, TwoPlayersMode.RoundSeconds), Score = r.Score(), Left = r.Fighter(), Right = r.Fighter() },
             DuelMessageKind.Fell => new(kind) { Number = r.U8("the side", 1, 2), Flag = r.Bool("the headshot flag"), LeftSpot = r.Spot("the new spot"), Score = r.Score() },
             DuelMessageKind.Over => ReadOver(ref r),
+            DuelMessageKind.Replay => new(kind) { Bytes = r.Bytes("the replay", MaxReplay) },
             DuelMessageKind.Probe => new(kind) { Text = r.Text("the version") },
             DuelMessageKind.HostInfo => new(kind) { Text = r.Text("the version"), Name = r.Text("the name"), Number = r.I32("the port", 1, 65535) },
             _ => throw new BadPacketException($"unknown kind {(int)kind}"),
