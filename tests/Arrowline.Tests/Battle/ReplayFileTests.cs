@@ -11,10 +11,10 @@ public sealed class ReplayFileTests : IDisposable
 
     public void Dispose() => data.Dispose();
 
-    static Replay Sample(string? version = null) => new()
+    internal static Replay Sample(string? version = null, IReadOnlyList<RemoteMove>? remote = null) => new()
     {
-        Version = version ?? GameVersion.Current,
-        Mode = GameModes.Campaign, World = 1, Level = 4, Seed = 99, StartedAt = new DateTime(2027, 1, 3, 23, 45, 1),
+        Version = version ?? GameVersion.Current, Remote = remote,
+        Mode = remote != null ? GameModes.TwoPlayers : GameModes.Campaign, World = 1, Level = 4, Seed = 99, StartedAt = new DateTime(2027, 1, 3, 23, 45, 1),
         Bot = new ReplayBot(BotSkill.Novice, false), VideoReady = true,
         Clock = new ReplayClock(3.5f, 4f, 3.5f, 0.002f, 1, 1 / 60f, 1 / 60f, 240),
         StoryFile = "{}",
@@ -51,6 +51,10 @@ public sealed class ReplayFileTests : IDisposable
         var good = ReplayFile.Write(Sample());
         var flipped = (byte[])good.Clone();
         flipped[^3] ^= 0x40;
+        var online = ReplayFile.Write(Sample(remote: [new(0, RemoteMoveKind.Ready, false, default, 0), new(2, RemoteMoveKind.Aim, true, new Vector2(-0.6f, 0.8f), 0.5f)]));
+        var laterFormat = (byte[])good.Clone();
+        laterFormat[8] = 3;
+        string Moves(params RemoteMove[] moves) => Convert.ToBase64String(ReplayFile.Write(Sample(remote: moves)));
         return new()
         {
             { Convert.ToBase64String(ReplayFile.Write(Sample("0.9.0"))), "recorded by version 0.9.0" },
@@ -60,6 +64,15 @@ public sealed class ReplayFileTests : IDisposable
             { Convert.ToBase64String([.. good, 0]), "bytes after its end" },
             { Convert.ToBase64String("{\"not\":\"a replay\"}"u8.ToArray()), "not a replay file" },
             { "", "not a replay file" },
+            { Convert.ToBase64String(laterFormat), "replay format 3" },
+            { Convert.ToBase64String(online[..^5]), "cut short" },
+            { Moves(new RemoteMove(4, RemoteMoveKind.Ready, false, default, 0)), "move 0 is out of place" },
+            { Moves(new RemoteMove(2, RemoteMoveKind.Ready, false, default, 0), new RemoteMove(1, RemoteMoveKind.Shot, false, Vector2.UnitX, 1)), "move 1 is out of place" },
+            { Moves(new RemoteMove(1, (RemoteMoveKind)9, false, default, 0)), "unknown kind 9" },
+            { Moves(new RemoteMove(1, RemoteMoveKind.Shot, false, new Vector2(float.NaN, 0), 1)), "not finite" },
+            { Moves(new RemoteMove(1, RemoteMoveKind.Shot, false, Vector2.Zero, 1)), "out of range" },
+            { Moves(new RemoteMove(1, RemoteMoveKind.Aim, true, new Vector2(3, 0), 0.5f)), "out of range" },
+            { Moves(new RemoteMove(1, RemoteMoveKind.Aim, true, Vector2.UnitX, 1.5f)), "out of range" },
         };
     }
 
