@@ -27,6 +27,9 @@ public sealed class DuelWireTests
         Assert.Equal((score, 1), (over.Score, over.Number));
         var info = DuelWire.Read(DuelWire.HostInfo("1.0.0", "den", 40000));
         Assert.Equal(("1.0.0", "den", 40000), (info.Text, info.Name, info.Number));
+        // a replay is far longer than the duel's own packets
+        var file = Enumerable.Range(0, 50_000).Select(i => (byte)(i * 7)).ToArray();
+        Assert.Equal(file, DuelWire.Read(DuelWire.Replay(file)).Bytes);
     }
 
     [Fact]
@@ -68,6 +71,10 @@ public sealed class DuelWireTests
             { "a control character", With(DuelWire.Probe("1.0.0"), 6, 0x07), "control character" },
             { "a port of nought", With(DuelWire.HostInfo("1", "a", 7777), 9, 0, 0, 0, 0), "the port" },
             { "too long", [.. "ARWL"u8, 3, .. new byte[DuelWire.MaxPacket]], "too long" },
+            { "a replay longer than it says", With(DuelWire.Replay([1, 2, 3]), 5, 9), "ends inside" },
+            { "a replay of no bytes", [.. "ARWL"u8, 12, 0, 0, 0, 0], "the replay" },
+            { "a replay larger than a duel sends", [.. "ARWL"u8, 12, .. BitConverter.GetBytes(DuelWire.MaxReplay + 1), .. new byte[DuelWire.MaxReplay + 1]], "the replay" },
+            { "too long even for a replay", [.. "ARWL"u8, 12, .. new byte[DuelWire.MaxReplayPacket]], "too long" },
         };
     }
 
