@@ -8,7 +8,8 @@ namespace Arrowline.WindowTests;
 /// <summary>
 /// Two games on one machine play an online duel over the loopback, each side by the bot: one
 /// hosts on a free port, the other joins it at 127.0.0.1; both logs end the duel on the same
-/// line, also at a 100 ms round trip with 2 % of the packets lost.
+/// line, also at a 100 ms round trip with 2 % of the packets lost, and both keep the host's replay
+/// of it in their replays folders.
 /// </summary>
 public sealed class OnlineDuelWindowTests
 {
@@ -29,9 +30,9 @@ public sealed class OnlineDuelWindowTests
         string[] network = simulated.Length > 0 ? ["--net-sim", simulated] : [];
         Machine.RequireDisplay();
         int port = FreePort();
-        using var host = GameDriver.Start(["--host", $"{port}", "--autoplay", "--seed", "5", .. network]);
+        using var host = GameDriver.Start(["--host", $"{port}", "--autoplay", "--keep-replays", "--seed", "5", .. network]);
         host.WaitForLog($"hosting as");
-        using var joiner = GameDriver.Start(["--join", $"127.0.0.1:{port}", "--autoplay", "--seed", "6", .. network]);
+        using var joiner = GameDriver.Start(["--join", $"127.0.0.1:{port}", "--autoplay", "--keep-replays", "--seed", "6", .. network]);
         host.WaitForLog("online duel: the duel starts");
         joiner.WaitForLog("starts the duel");
         string hostLine = host.WaitForLog(Over).Value;
@@ -46,6 +47,11 @@ public sealed class OnlineDuelWindowTests
         Assert.DoesNotContain("damaged packet", host.Log() + joiner.Log(), StringComparison.Ordinal);
         // the joiner took the host's word for the score: its own arrows judged nothing
         Assert.DoesNotContain(" hit in the ", joiner.Log(), StringComparison.Ordinal);
+        // the host keeps the duel and the joiner is sent it: one file, the same on both machines
+        host.WaitForLog("replay saved to");
+        joiner.WaitForLog("replay saved to");
+        var files = new[] { host, joiner }.Select(g => File.ReadAllBytes(Assert.Single(Directory.GetFiles(Path.Combine(g.DataDir, "replays"))))).ToList();
+        Assert.Equal(files[0], files[1]);
         host.Close();
         joiner.Close();
     }
