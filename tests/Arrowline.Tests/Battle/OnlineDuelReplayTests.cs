@@ -126,5 +126,20 @@ public sealed class OnlineDuelReplayTests
         Assert.Equal($"{kept.EndHash:X16}", watcher.In(() => $"{GameData.instance!.Replays.ReachedHash:X16}"));
         Assert.Null(watcher.Session.Net);
         Assert.DoesNotContain(watcher.In(() => Log.Recent), l => l.Contains("duel net:", StringComparison.Ordinal));
+
+        // left for the menu, a duel chosen next is one on this machine again, with both sides' keys
+        watcher.In(() =>
+        {
+            watcher.T.Input.Press(Key.Enter);
+            Assert.True(watcher.T.StepUntil(() => !GameData.instance!.Replays.Playing, 10), watcher.Tail());
+            Assert.False(watcher.Session.Replaying);
+            Assert.True(GameData.instance!.LoadGame(GameModes.TwoPlayers, 0, 0), watcher.Tail());
+            Assert.True(watcher.T.StepUntil(() => TwoPlayersMode.Instance is { GameState: Gameplay_State.Pregame }, 10), watcher.Tail());
+            watcher.T.Step(2);
+            var local = TwoPlayersMode.Instance!;
+            Assert.Null(local.onlineLocal);
+            Assert.True(local.pregame!.ActiveSelf, "the local duel's pre-game screen is hidden");
+            return 0;
+        });
     }
 }

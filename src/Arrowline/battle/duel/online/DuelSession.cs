@@ -236,6 +236,13 @@ public sealed class DuelSession : Behaviour
     /// <summary>A replay of a duel this game hosted: the other side's moves of this frame, through the way the network's take.</summary>
     void PlayFeed(Feed f)
     {
+        // the replay was left (or never got to its duel): a duel chosen later is this machine's own again
+        if (GameData.instance?.Replays.Playing != true)
+        {
+            Log.Info("online duel: the replay is over");
+            Stop();
+            return;
+        }
         if (State == Phase.Loading && Game.Current is TwoPlayersMode m && RunObject.IsLive(m) && m.GameState == Gameplay_State.Pregame)
         {
             Configure(m);
@@ -372,7 +379,8 @@ public sealed class DuelSession : Behaviour
         // no world to choose: the duel starts when both sides are in
         m.pregame?.SetActive(false);
         if (m.postgame?.Transform.FindDeep("Replay") is { } replay) replay.Owner.SetActive(false);
-        Log.Info(IsHost ? "online duel: the host's duel is loaded; waiting for the joiner" : "online duel: loaded; waiting for the host to start");
+        Log.Info(feed != null ? "online duel: the replay's duel is loaded"
+            : IsHost ? "online duel: the host's duel is loaded; waiting for the joiner" : "online duel: loaded; waiting for the host to start");
         if (!IsHost) net?.SendReliable(DuelWire.Ready());
     }
 
@@ -450,7 +458,7 @@ public sealed class DuelSession : Behaviour
                 lastLeft = m.controllerLeft?.archer;
                 lastRight = m.controllerRight?.archer;
                 net?.SendReliable(DuelWire.Start(m.currentWorld, Spot(lastLeft), Spot(lastRight), net.LocalName));
-                Log.Info($"online duel: the duel starts against \"{net?.PeerName}\"");
+                Log.Info(feed != null ? "online duel: the replay's duel starts" : $"online duel: the duel starts against \"{net?.PeerName}\"");
             }
             if (!started) return;
             // the joiner's draw, held between its packets
