@@ -141,8 +141,9 @@ public sealed class BattleReplays
     }
 
     /// <summary>
-    /// The battle chosen is not kept: its other side plays on another machine, and this machine's
-    /// input alone would not play it again. Nothing of it is offered to watch or save.
+    /// The battle chosen is not kept here: it is a duel another machine hosts, and this machine's
+    /// input alone would not play it again. Nothing of it is offered to watch or save until the
+    /// host's own replay comes (<see cref="Received"/>).
     /// </summary>
     public void NotKept()
     {
