@@ -464,7 +464,10 @@ public sealed class BattleReplays
             const string keys = "Space: pause   1 2 4: speed   Left / Right: 5 s back / on   Esc: leave";
             const float small = 22;
             var k = c.MeasureText(keys, small);
-            c.Text(keys, new Vector2((Camera.DesignWidth - k.X) / 2, y + 70), small, new Color(255, 255, 255, 200));
+            // on a plate of its own: the sky behind it is light by day
+            float kx = (Camera.DesignWidth - k.X) / 2;
+            c.RoundedRect(kx - 16, y + 68, k.X + 32, k.Y + 12, (k.Y + 12) / 2, new Color(14, 20, 40, 190));
+            c.Text(keys, new Vector2(kx, y + 74), small, new Color(235, 240, 255));
         }
     }
 }

@@ -128,7 +128,7 @@ public sealed class ReplaysPanel : Behaviour
             var result = Put(UiLabel.Add(row, "Result", new Vector2(40, 22), new Vector2(220, 54), e.ResultText, 40, ResultColour(e.Result), UiAlign.Left), 3);
             result.shadow = true;
             Put(UiLabel.Add(row, "Length", new Vector2(40, -28), new Vector2(220, 40), e.LengthText, 30, Soft, UiAlign.Left), 3);
-            watch = Put(UiButton.Add(row, "Watch", new Vector2(270, 0), new Vector2(200, 86), "WATCH", "BT_purple", () => Watch(e), 34), 3);
+            watch = Put(UiButton.Add(row, "Watch", new Vector2(250, 0), new Vector2(190, 86), "WATCH", "BT_purple", () => Watch(e), 34), 3);
         }
         else
         {
@@ -136,7 +136,7 @@ public sealed class ReplaysPanel : Behaviour
             name.shadow = true;
             Put(UiLabel.Add(row, "Problem", new Vector2(-120, -28), new Vector2(780, 40), "Cannot be played: " + e.Problem, 26, new Color(255, 170, 160), UiAlign.Left), 3);
         }
-        var delete = Put(UiButton.Add(row, "Delete", new Vector2(445, 0), new Vector2(130, 86), "DELETE", "BT_red", () => AskDelete(e), 26), 3);
+        var delete = Put(UiButton.Add(row, "Delete", new Vector2(445, 0), new Vector2(140, 86), "DELETE", "BT_red", () => AskDelete(e), 26), 3);
         return (e, row, watch, delete);
     }
 
