@@ -55,9 +55,12 @@ public sealed class ReplaySeekTests : IDisposable
         // paused, a seek on shows the frame sought and stays there
         input = Tap(Key.Space);
         int at = input.Played;
+        int heard = t.Audio.Played.Count;
         input = Tap(Key.Right);
         Assert.True(t.StepUntil(() => input.SeekingTo == null, 5), Tail());
         Assert.Equal(at + seek, input.Played);
+        // the five seconds skipped over are not heard all at once: at most the frame arrived at sounds
+        Assert.InRange(t.Audio.Played.Count - heard, 0, 2);
         t.Step(20);
         Assert.Equal(at + seek, input.Played);
 

@@ -104,4 +104,33 @@ public sealed class ReplaysPanelTests : IDisposable
         Assert.Equal(["newer.replay", "older.replay"], panel.Rows.Select(r => r.Entry.FileName));
         Assert.True(File.Exists(newer));
     }
+
+    [Fact]
+    public void Many_replays_scroll_with_the_wheel_over_the_rows_and_the_gaps_between_them()
+    {
+        for (int i = 0; i < 30; i++)
+            Save($"r{i:00}.replay", ReplayFile.Write(Battle(new DateTime(2027, 1, 1).AddMinutes(i), "won")));
+        OpenMenu();
+        var panel = ReplaysPanel.Instance!;
+        panel.Open();
+        Assert.True(t.StepUntil(() => panel.Ready, 2), "the list was not read");
+        Assert.Equal(30, panel.Rows.Count);
+        var list = panel.list!;
+        var window = list.Window;
+        // first between two rows, then over a row's plate
+        foreach (var at in new[] { new System.Numerics.Vector2(window.X + 40, window.Y + ReplaysPanel.RowHeight), new System.Numerics.Vector2(window.X + 300, window.Y + 60) })
+        {
+            float before = list.Offset;
+            t.Input.PointerMove(0, at);
+            t.Input.Scroll(-2);
+            t.Step(1);
+            Assert.True(list.Offset > before, $"the wheel at {at} did not scroll the list");
+        }
+        // the last row is reached with the keys too, and its button is then in the window
+        for (int i = 0; i < 70 && UiKeys.Focused != panel.Rows[^1].Delete; i++) Key(global::Arrowline.Platform.Key.Down);
+        Assert.Same(panel.Rows[^1].Delete, UiKeys.Focused);
+        var r = panel.Rows[^1].Delete.Rect;
+        var w = list.Window;
+        Assert.True(r.Y >= w.Y && r.Y + r.H <= w.Y + w.H, $"the last DELETE at {r.Y}..{r.Y + r.H} is outside the window {w.Y}..{w.Y + w.H}");
+    }
 }

@@ -99,7 +99,15 @@ public sealed class PlaybackInput : FrameInputBase, IFrameInput
         {
             // the frames up to the one sought run now, as many as the budget allows, none drawn
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            while (next < target - 1 && !Ended && clock.Elapsed < SeekBudget && Ready()) RunNested(host, realDelta);
+            // and unheard: the frames skipped over would sound all at once
+            var mixer = Services.Mixer;
+            float sound = mixer.Sound;
+            mixer.Sound = 0;
+            try
+            {
+                while (next < target - 1 && !Ended && clock.Elapsed < SeekBudget && Ready()) RunNested(host, realDelta);
+            }
+            finally { mixer.Sound = sound; }
             if (next < target - 1 && !Ended) return false;
             // this frame is the one sought: it is shown, paused or not
             SeekingTo = null;

@@ -200,6 +200,11 @@ public sealed class ReplaysPanel : Behaviour
         window.Transform.LocalPosition = new Vector3(MenuScene.ContentX, -20, 0);
         var scroll = window.AddComponent<UiScrollView>();
         scroll.size = ListSize;
+        // the window's own plate: the wheel and drags over the gaps between rows reach the list
+        var hit = Put(UiElement.Add<UiImage>(window, "Window", Vector2.Zero, ListSize), 1);
+        hit.raycastTarget = true;
+        hit.color = new Color(8, 12, 24, 120);
+        hit.cornerRadius = 20;
         scroll.content = new SceneObject("Content", window);
         ui.list = scroll;
 
