@@ -133,4 +133,23 @@ public sealed class ReplaysPanelTests : IDisposable
         var w = list.Window;
         Assert.True(r.Y >= w.Y && r.Y + r.H <= w.Y + w.H, $"the last DELETE at {r.Y}..{r.Y + r.H} is outside the window {w.Y}..{w.Y + w.H}");
     }
+
+    [Fact]
+    public void A_file_damaged_after_the_list_was_read_is_refused_on_watch_and_its_row_then_says_why()
+    {
+        string path = Save("late.replay", ReplayFile.Write(Battle(new DateTime(2027, 1, 2, 20, 0, 0), "won")));
+        OpenMenu();
+        var panel = ReplaysPanel.Instance!;
+        panel.Open();
+        t.Step(1);
+        Assert.True(panel.Rows[0].Entry.Playable);
+        File.WriteAllBytes(path, File.ReadAllBytes(path)[..40]);
+
+        panel.Rows[0].Watch!.Click();
+        t.Step(2);
+        Assert.False(GameData.instance!.Replays.Playing);
+        Assert.True(panel.IsOpen);
+        Assert.Null(panel.Rows[0].Watch);
+        Assert.Equal("the file is cut short", panel.Rows[0].Entry.Problem);
+    }
 }

@@ -153,8 +153,10 @@ public sealed class ReplaysPanel : Behaviour
         ArgumentNullException.ThrowIfNull(e);
         if (GameData.instance is not { } gd) return;
         Log.Info($"replays: watching {e.FileName}");
-        // a file damaged since the list was read is refused by the replay itself, with its reason
+        // a file damaged since the list was read is refused by the replay itself, with its reason;
+        // the list is read again, so that its row says so too
         if (gd.Replays.WatchFile(e.Path)) Close();
+        else Open();
     }
 
     public void AskDelete(SavedReplay e)
