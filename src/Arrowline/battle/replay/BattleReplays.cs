@@ -232,7 +232,21 @@ public sealed class BattleReplays
         {
             Replay = replay, RealPrefs = Services.Preferences, RealClock = Services.Clock, RealRandom = Services.Random,
         };
-        p.Input = new PlaybackInput(Services.Input, replay.Frames, () => Ended(p), () => Leave(p))
+        p.Input = Input(p, mode, Services.Input);
+        playing = p;
+        UseReplaySaves(p);
+        SetUpBot(p);
+        GameHost.Overlay += Draw;
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"replay starts: {ModeName(replay.Mode)} (world {replay.World}, level {replay.Level}) of {replay.StartedAt:yyyy-MM-dd HH:mm}, {replay.Frames.Count} frames"));
+
+        return true;
+    }
+
+    PlaybackInput Input(Playback p, BattleMode mode, IInput real, int seekTo = 0)
+    {
+        var replay = p.Replay;
+        return new PlaybackInput(real, replay.Frames, () => Ended(p), () => Leave(p))
         {
             // the ad network settles first, so that nothing it was still doing lands in the battle, and
             // the battle's revive offer has a video to show again when it had one
@@ -245,22 +259,63 @@ public sealed class BattleReplays
                 Log.Warn($"the replay plays on without the video its battle had in frame {p.Input.Played}");
                 if (p.VideoEnds.Count > 0 && p.VideoEnds.Peek() == p.Input.Played) p.VideoEnds.Dequeue();
             },
+            Restart = frame => Restart(p, mode, frame),
+            SeekTo = seekTo,
         };
-        playing = p;
+    }
 
-        var store = RecordingPreferences.Restore(replay.Prefs);
-        if (replay.StoryFile != null) store.SetString(StoryFile.MemoryKey, replay.StoryFile);
+    /// <summary>The replay's saves, fresh from the file, in place of the player's; its calendar and its input too.</summary>
+    static void UseReplaySaves(Playback p)
+    {
+        var store = RecordingPreferences.Restore(p.Replay.Prefs);
+        if (p.Replay.StoryFile != null) store.SetString(StoryFile.MemoryKey, p.Replay.StoryFile);
         Services.Preferences = store;
-        Services.Clock = new FixedClock(replay.StartedAt);
+        Services.Clock = new FixedClock(p.Replay.StartedAt);
         Services.Input = p.Input;
         InventorySystem.Load();
         DataChapters.UpdateData();
-        SetUpBot(p);
-        GameHost.Overlay += Draw;
-        Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"replay starts: {ModeName(replay.Mode)} (world {replay.World}, level {replay.Level}) of {replay.StartedAt:yyyy-MM-dd HH:mm}, {replay.Frames.Count} frames"));
+    }
 
-        return true;
+    /// <summary>The empty scene a battle played back leaves for when it starts again.</summary>
+    const string ClearScene = "replay-clear";
+
+    static IEnumerable<float> Clear(Scene scene)
+    {
+        yield break;
+    }
+
+    /// <summary>
+    /// Seeking back: the battle starts again from its first frame, on saves fresh from the file, and
+    /// runs on to <paramref name="frame"/> without drawing. The battle that was playing goes first,
+    /// whole: while a scene is built, whatever the one still running makes would land in it.
+    /// </summary>
+    void Restart(Playback old, BattleMode mode, int frame)
+    {
+        if (playing != old) return;
+        SceneManager.Register(ClearScene, Clear);
+        SceneManager.LoadScene(ClearScene);
+        if (Ads is { } ads)
+        {
+            ads.HoldVideoEnd = null;
+            if (old.OnVideoEnd != null) ads.VideoEnded -= old.OnVideoEnd;
+        }
+        var p = new Playback
+        {
+            Replay = old.Replay, RealPrefs = old.RealPrefs, RealClock = old.RealClock, RealRandom = old.RealRandom,
+            BotWasOn = old.BotWasOn, BotWasEnabled = old.BotWasEnabled, MadeBot = old.MadeBot,
+        };
+        p.Input = Input(p, mode, old.Input.Real, frame);
+        p.Input.Speed = old.Input.Speed;
+        p.Input.Paused = old.Input.Paused;
+        playing = p;
+        UseReplaySaves(p);
+        if (p.Replay.Bot is { } b && Autoplay.instance is { } bot)
+        {
+            bot.Skill = b.Skill;
+            bot.DuelBothSides = b.BothSides;
+            bot.enabled = true;
+        }
+        Log.Info($"replay: the battle starts again to reach frame {frame}");
     }
 
     void Launch(Playback p, BattleMode mode)
@@ -435,6 +490,7 @@ public sealed class BattleReplays
         if (playing is not { } p) return;
         var input = p.Input;
         string label = input.Ended ? "REPLAY ENDED - Enter: back to the menu"
+            : input.SeekingTo != null ? "REPLAY  >>"
             : input.Paused ? "REPLAY  PAUSED"
             : "REPLAY  x" + input.Speed.ToString(CultureInfo.InvariantCulture);
         const float size = 34;
@@ -446,6 +502,13 @@ public sealed class BattleReplays
         {
             float share = Math.Clamp(input.Played / (float)input.Length, 0, 1);
             c.Rect(x + 12, y + 52, (w - 24) * share, 4, Color.White);
+            const string keys = "Space: pause   1 2 4: speed   Left / Right: 5 s back / on   Esc: leave";
+            const float small = 22;
+            var k = c.MeasureText(keys, small);
+            // on a plate of its own: the sky behind it is light by day
+            float kx = (Camera.DesignWidth - k.X) / 2;
+            c.RoundedRect(kx - 16, y + 68, k.X + 32, k.Y + 12, (k.Y + 12) / 2, new Color(14, 20, 40, 190));
+            c.Text(keys, new Vector2(kx, y + 74), small, new Color(235, 240, 255));
         }
     }
 }

@@ -66,6 +66,9 @@ public sealed class ModeListPanel : Behaviour
         var title = Put(UiLabel.Add(o, "Title", new Vector2(MenuScene.ContentX, h / 2 - 70), new Vector2(900, 80), "BATTLE MODES", 64, new Color(255, 208, 74)), 2);
         title.shadow = true;
         Put(UiButton.Add(o, "Close", new Vector2(MenuScene.ContentX + 520, h / 2 - 60), new Vector2(84, 84), "X", "BT_red", ui.Close, 44), 3);
+        // the saved replays open over the list, from its top left corner
+        var replays = ReplaysPanel.Build(parent);
+        Put(UiButton.Add(o, "Replays", new Vector2(MenuScene.ContentX - 445, h / 2 - 60), new Vector2(230, 84), "REPLAYS", "BT_blue", replays.Open, 34), 3);
         float y = CardY(0, modes.Count);
         foreach (var m in modes)
         {
