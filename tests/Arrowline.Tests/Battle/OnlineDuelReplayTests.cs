@@ -141,5 +141,24 @@ public sealed class OnlineDuelReplayTests
             Assert.True(local.pregame!.ActiveSelf, "the local duel's pre-game screen is hidden");
             return 0;
         });
+
+        // watched again and sought back part-way: the other side's moves are fed again from the
+        // start, and the replay still ends in the host's state
+        watcher.In(() =>
+        {
+            var gd = GameData.instance!;
+            gd.LoadMenu();
+            Assert.True(watcher.T.StepUntil(() => Game.Current == null && SceneManager.CurrentLoad is not { isDone: false }, 20), watcher.Tail());
+            Assert.True(gd.Replays.Watch(ReplayFile.Read(bytes)), watcher.Tail());
+            var input = (PlaybackInput)Services.Input;
+            Assert.True(watcher.T.StepUntil(() => input.Played >= 700, 40), watcher.Tail());
+            watcher.T.Input.Press(Key.Left);
+            watcher.T.Step(1);
+            var restarted = (PlaybackInput)Services.Input;
+            Assert.NotSame(input, restarted);
+            Assert.True(watcher.T.StepUntil(() => GameData.instance!.Replays.ReachedHash != null, 200), watcher.Tail());
+            return 0;
+        });
+        Assert.Equal($"{kept.EndHash:X16}", watcher.In(() => $"{GameData.instance!.Replays.ReachedHash:X16}"));
     }
 }
