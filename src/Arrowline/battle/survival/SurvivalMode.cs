@@ -89,8 +89,26 @@ public sealed class SurvivalMode : SinglePlayerMode
         return r < 25 ? 4 : 3;
     }
 
-    /// <summary>Chance in percent that a fighter floats up and down.</summary>
-    public static float FloatChance(int level) => level < 10 ? 0 : level < 30 ? 15 : level < 70 ? 25 : 35;
+    /// <summary>
+    /// Chance in percent that a fighter floats up and down: none below level 10, 15 to level 29,
+    /// then a point more a level up to 25 (and from level 70 up to 35), so it never jumps at once.
+    /// </summary>
+    public static float FloatChance(int level) =>
+        level < 10 ? 0 : level < 30 ? 15 : level < 70 ? Math.Min(25, level - 14) : Math.Min(35, level - 44);
+
+    /// <summary>
+    /// Chance in percent that an ordinary archer's bow may be a twin (more than one arrow a shot):
+    /// none to level 20, then 5 points more a level, every bow from level 40 on. All twins coming
+    /// at once made one level a wall.
+    /// </summary>
+    public static float TwinBowChance(int level) => Math.Clamp((level - 20) * 5f, 0, 100);
+
+    /// <summary>
+    /// Chance in percent that a boss may wear gear that returns a share of each strike: none to
+    /// level 19, then 2.5 points more a level, always from level 59 on. A survival boss comes at
+    /// the end of a long fight, when the player has the least health left to pay for it.
+    /// </summary>
+    public static float ThornChance(int level) => Math.Clamp((level - 19) * 2.5f, 0, 100);
 
     /// <summary>Chance in percent that the moving bar crosses the field.</summary>
     public static float BarChance(int level) => level < 5 ? 0 : level < 10 ? 10 : level < 40 ? 20 : 30;
@@ -176,7 +194,7 @@ public sealed class SurvivalMode : SinglePlayerMode
         if (boss)
         {
             int r = BossRank(l);
-            bool weak = l < 20;
+            bool weak = !Roll(ThornChance(l));
             level = free ? 0 : b;
             loadout = new FighterLoadout("Boss" + enemyCount, at, Player_Side.Right, 1, level,
                 gd.GetRandomStickmanIDByRankEqualOrLower(r, false, weak), level,
@@ -190,7 +208,7 @@ public sealed class SurvivalMode : SinglePlayerMode
         {
             level = c;
             loadout = new FighterLoadout("Enemy" + enemyCount, at, Player_Side.Right, 1, level,
-                0, level, gd.GetRandomBowIDByRankEqualOrLower(BowRank(l), l < 30), level,
+                0, level, gd.GetRandomBowIDByRankEqualOrLower(BowRank(l), !Roll(TwinBowChance(l))), level,
                 0, level, 0, level, 0, level, 0, level, Roll(FloatChance(l)));
         }
         var s = SpawnStickman(loadout);
