@@ -43,6 +43,7 @@ public sealed class GameWindow : IDisposable, IDisplay
             failure = "could not open a window with OpenGL 3.3 (is a display available, and a GL driver installed?)";
             return null;
         }
+        check.Remember();
         // A window manager keeps to this; without one (a bare X server) KeepUsableSize does.
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // raylib closes on Esc by default; the game uses Esc for its pause menu.

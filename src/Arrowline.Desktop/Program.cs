@@ -47,34 +47,41 @@ public static class Program
 
         // the game's state starts here, so what those threads log goes to the game's own log
         _ = HostState.Current;
-        // the GL driver is looked at, and the game's data, sounds and fonts are made, on other
-        // threads while the rest of the launch goes on
-        var graphics = GraphicsCheck.Start();
-        GameBoot.PrepareInBackground();
-        var icon = WindowIcon.StartLoading();
-        if (!options.LegacyDraw) RaylibCanvas.StartPreparingFonts(FontPath);
-
-        // Open the log before the window, so a machine without OpenGL leaves a note in it too. Its
-        // first line says which build this is: the threads above only have a word on a failure,
-        // and that goes to standard error alone until the file is open. (The first line sets up
-        // the console, some 20 ms, which the game's start would otherwise pay at its own first.)
+        // The window opens as soon as the GL driver has been looked at: that and raylib's own
+        // start are the longest part of the launch. Everything else the launch does (the game's
+        // data, sounds and fonts, the log, the settings) runs on other threads meanwhile.
         AppPaths.SetDataDirectory(options.DataDir);
-        Log.OpenFile(AppPaths.PersistentDataPath);
-        Log.Info(FormattableString.Invariant($"{Title} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})"));
+        string dataFolder = AppPaths.PersistentDataPath;
+        var graphics = GraphicsCheck.Start(dataFolder);
+        var launching = Task.Factory.StartNew(() =>
+        {
+            GameBoot.PrepareInBackground();
+            var icon = WindowIcon.StartLoading();
+            if (!options.LegacyDraw) RaylibCanvas.StartPreparingFonts(FontPath);
+
+            // The log opens before anything is started in the game, and before a window that could
+            // not open is reported, so a machine without OpenGL leaves a note in it too. Its first
+            // line says which build this is: the threads above only have a word on a failure, and
+            // that goes to standard error alone until the file is open. (The first line sets up
+            // the console, some 20 ms, which the game's start would otherwise pay at its own first.)
+            Log.OpenFile(dataFolder);
+            Log.Info(FormattableString.Invariant($"{Title} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})"));
+            AppConfig.StartLoading(dataFolder);
+            if (composeProblem != null) Log.Info($"the window reads the full compose table: {composeProblem}");
+            return icon;
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
         // Ctrl+C or a polite kill closes the game the same way as the window's close button.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal);
 
-        AppConfig.StartLoading(AppPaths.PersistentDataPath);
-        if (composeProblem != null) Log.Info($"the window reads the full compose table: {composeProblem}");
-
         try
         {
-            return Run(options, graphics, icon);
+            return Run(options, graphics, launching);
         }
         catch (Exception e)
         {
+            FinishQuietly(launching);
             Log.Error($"the game stopped on an error: {e}");
             return ExitFailure;
         }
@@ -86,7 +93,9 @@ public static class Program
         stopSignalled = true;
     }
 
-    static int Run(DesktopOptions options, Task<GraphicsCheck> graphics, Task<WindowIcon> icon)
+    /// <param name="launching">the rest of the launch (the log, the settings, what the game prepares ahead), done before the
+    /// game starts and before a failure is logged; it gives the window icon's pictures in the loading</param>
+    static int Run(DesktopOptions options, Task<GraphicsCheck> graphics, Task<Task<WindowIcon>> launching)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool bench = options.BenchFrames > 0 || options.SoakSeconds > 0;
@@ -97,13 +106,18 @@ public static class Program
         var display = new DeferredDisplay();
         // The game starts (the save, the settings, the start-up and the menu) on a thread of its
         // own while the window opens; the benchmark builds its own games.
-        var starting = bench ? null : Task.Factory.StartNew(() => StartGame(options, canvas, input, audio, display),
-            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var starting = bench ? null : launching.ContinueWith(launched =>
+            {
+                launched.GetAwaiter().GetResult();
+                return StartGame(options, canvas, input, audio, display);
+            },
+            CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default);
         var window = GameWindow.Open(graphics, options.Width, options.Height, "Arrowline", options.Uncapped || bench, out string? failure);
         try
         {
             if (window == null)
             {
+                FinishQuietly(launching);
                 Log.Error($"Arrowline cannot start: {failure}");
                 // the start may be writing the save: it finishes first
                 if (starting != null) FinishQuietly(starting);
@@ -115,7 +129,7 @@ public static class Program
             Raylib.SetWindowTitle(Title);
             if (bench)
             {
-                WindowIcon.Apply(icon);
+                WindowIcon.Apply(launching.GetAwaiter().GetResult());
                 audio.Open();
                 return FrameBench.Run(window, audio, options);
             }
@@ -125,7 +139,7 @@ public static class Program
             host.Adopt();
             display.Attach(window);
             audio.Release();
-            return Play(options, window, host, input, audio, canvas, icon);
+            return Play(options, window, host, input, audio, canvas, launching.Result);
         }
         finally
         {
@@ -184,8 +198,9 @@ public static class Program
             bool last = frames + 1 >= frameLimit || (quitAfter is float end && played + frameTime >= end);
             long number = frames + 1;
             // After the frame: what the game made of this input is already logged when the trace says it saw it.
+            // the first frame in the window follows the window's first frame, with nothing to wait for
             Frame(window, host, input, audio, canvas, frameTime, capture: last && options.ScreenshotPath != null, stats,
-                trace == null ? null : () => trace.Record(number, input));
+                trace == null ? null : () => trace.Record(number, input), hurry: frames == 0);
 
             frames++;
             played += frameTime;
@@ -244,7 +259,7 @@ public static class Program
 
     /// <summary>One frame of the game in the window: input, the game's frame, sound, drawing, present.</summary>
     internal static void Frame(GameWindow window, GameHost host, RaylibInput input, RaylibAudio audio, IFrameCanvas canvas,
-        float frameTime, bool capture, FrameStats? stats, Action? afterGameFrame = null)
+        float frameTime, bool capture, FrameStats? stats, Action? afterGameFrame = null, bool hurry = false)
     {
         stats?.FrameStarting();
         input.Refresh(window.Letterbox);
@@ -262,7 +277,7 @@ public static class Program
         host.Draw();
         canvas.EndFrame();
         ScreenCapture.FrameDrawn();
-        window.Hurry = SceneManager.CurrentLoad is { isDone: false };
+        window.Hurry = hurry || SceneManager.CurrentLoad is { isDone: false };
         window.Present();
         stats?.Presented(canvas.DrawCalls);
     }
