@@ -53,12 +53,14 @@ public static class Program
         AppPaths.SetDataDirectory(options.DataDir);
         string dataFolder = AppPaths.PersistentDataPath;
         var graphics = GraphicsCheck.Start(dataFolder);
-        var launching = Task.Factory.StartNew(() =>
+        var preparing = Task.Factory.StartNew(() =>
         {
             GameBoot.PrepareInBackground();
-            var icon = WindowIcon.StartLoading();
             if (!options.LegacyDraw) RaylibCanvas.StartPreparingFonts(FontPath);
-
+            return WindowIcon.StartLoading();
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var launching = Task.Factory.StartNew(() =>
+        {
             // The log opens before anything is started in the game, and before a window that could
             // not open is reported, so a machine without OpenGL leaves a note in it too. Its first
             // line says which build this is: the threads above only have a word on a failure, and
@@ -68,7 +70,6 @@ public static class Program
             Log.Info(FormattableString.Invariant($"{Title} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})"));
             AppConfig.StartLoading(dataFolder);
             if (composeProblem != null) Log.Info($"the window reads the full compose table: {composeProblem}");
-            return icon;
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
         // Ctrl+C or a polite kill closes the game the same way as the window's close button.
@@ -77,7 +78,7 @@ public static class Program
 
         try
         {
-            return Run(options, graphics, launching);
+            return Run(options, graphics, launching, preparing);
         }
         catch (Exception e)
         {
@@ -93,9 +94,10 @@ public static class Program
         stopSignalled = true;
     }
 
-    /// <param name="launching">the rest of the launch (the log, the settings, what the game prepares ahead), done before the
-    /// game starts and before a failure is logged; it gives the window icon's pictures in the loading</param>
-    static int Run(DesktopOptions options, Task<GraphicsCheck> graphics, Task<Task<WindowIcon>> launching)
+    /// <param name="launching">the log and the settings, opened before the game starts and before a failure is logged</param>
+    /// <param name="preparing">what the game makes ahead (see <see cref="GameBoot.PrepareInBackground"/>), started before the
+    /// game starts; it gives the window icon's pictures in the loading</param>
+    static int Run(DesktopOptions options, Task<GraphicsCheck> graphics, Task launching, Task<Task<WindowIcon>> preparing)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool bench = options.BenchFrames > 0 || options.SoakSeconds > 0;
@@ -106,7 +108,7 @@ public static class Program
         var display = new DeferredDisplay();
         // The game starts (the save, the settings, the start-up and the menu) on a thread of its
         // own while the window opens; the benchmark builds its own games.
-        var starting = bench ? null : launching.ContinueWith(launched =>
+        var starting = bench ? null : Task.WhenAll(launching, preparing).ContinueWith(launched =>
             {
                 launched.GetAwaiter().GetResult();
                 return StartGame(options, canvas, input, audio, display);
@@ -129,7 +131,7 @@ public static class Program
             Raylib.SetWindowTitle(Title);
             if (bench)
             {
-                WindowIcon.Apply(launching.GetAwaiter().GetResult());
+                WindowIcon.Apply(preparing.GetAwaiter().GetResult());
                 audio.Open();
                 return FrameBench.Run(window, audio, options);
             }
@@ -139,7 +141,7 @@ public static class Program
             host.Adopt();
             display.Attach(window);
             audio.Release();
-            return Play(options, window, host, input, audio, canvas, launching.Result);
+            return Play(options, window, host, input, audio, canvas, preparing.Result);
         }
         finally
         {
