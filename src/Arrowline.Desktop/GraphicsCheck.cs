@@ -5,7 +5,9 @@ namespace Arrowline.Desktop;
 /// <summary>
 /// Asks the X server for an OpenGL 3.3 context before raylib opens its window. raylib's own start
 /// does not stop when the display or the context is missing and crashes a moment later, so on
-/// Linux the game checks first and can say what is wrong.
+/// Linux the game checks first and can say what is wrong. Once a window has opened with the
+/// machine's graphics as they are, later starts look at the display and the GL library only, not
+/// the context (see <see cref="Start"/>).
 /// </summary>
 public sealed unsafe class GraphicsCheck : IDisposable
 {

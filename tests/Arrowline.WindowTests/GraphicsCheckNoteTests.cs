@@ -68,6 +68,18 @@ public sealed class GraphicsCheckNoteTests : IDisposable
         AssertRefusedForOldGl(next);
     }
 
+    /// <summary>raylib does not come back from a display it cannot reach either.</summary>
+    [Fact]
+    public void AGoodNoteStillLeavesTheDisplayLookedAt()
+    {
+        Machine.RequireDisplay();
+        File.WriteAllText(Note, GraphicsCheck.SetupNote(Environment.GetEnvironmentVariables()));
+        using var game = Launch(new Dictionary<string, string?> { ["DISPLAY"] = ":9999" });
+        Assert.True(game.ExitCode == 1, $"exit code {game.ExitCode}\n{game.Output}");
+        Assert.Contains("Arrowline cannot start: cannot connect to the display \":9999\"", game.Output);
+        Assert.Contains("Arrowline cannot start: cannot connect to the display \":9999\"", File.ReadAllText(Path.Combine(dataDir, "arrowline.log")));
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
