@@ -41,6 +41,7 @@ public static class Program
         }
 
         if (options.BareWindow) return BareWindow.Run(options.Width, options.Height);
+        var trace = new StartTrace(options.StartTrace);
 
         // before any thread of the game's own starts (see ComposeTable)
         string? composeProblem = ComposeTable.SkipForThisProcess();
@@ -57,7 +58,9 @@ public static class Program
         {
             GameBoot.PrepareInBackground();
             if (!options.LegacyDraw) RaylibCanvas.StartPreparingFonts(FontPath);
-            return WindowIcon.StartLoading();
+            var icon = WindowIcon.StartLoading();
+            trace.Mark("prepared ahead");
+            return icon;
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var launching = Task.Factory.StartNew(() =>
         {
@@ -70,6 +73,7 @@ public static class Program
             Log.Info(FormattableString.Invariant($"{Title} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})"));
             AppConfig.StartLoading(dataFolder);
             if (composeProblem != null) Log.Info($"the window reads the full compose table: {composeProblem}");
+            trace.Mark("log open");
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
         // Ctrl+C or a polite kill closes the game the same way as the window's close button.
@@ -78,7 +82,7 @@ public static class Program
 
         try
         {
-            return Run(options, graphics, launching, preparing);
+            return Run(options, graphics, launching, preparing, trace);
         }
         catch (Exception e)
         {
@@ -97,7 +101,7 @@ public static class Program
     /// <param name="launching">the log and the settings, opened before the game starts and before a failure is logged</param>
     /// <param name="preparing">what the game makes ahead (see <see cref="GameBoot.PrepareInBackground"/>), started before the
     /// game starts; it gives the window icon's pictures in the loading</param>
-    static int Run(DesktopOptions options, Task<GraphicsCheck> graphics, Task launching, Task<Task<WindowIcon>> preparing)
+    static int Run(DesktopOptions options, Task<GraphicsCheck> graphics, Task launching, Task<Task<WindowIcon>> preparing, StartTrace trace)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool bench = options.BenchFrames > 0 || options.SoakSeconds > 0;
@@ -111,9 +115,10 @@ public static class Program
         var starting = bench ? null : Task.WhenAll(launching, preparing).ContinueWith(launched =>
             {
                 launched.GetAwaiter().GetResult();
-                return StartGame(options, canvas, input, audio, display);
+                return StartGame(options, canvas, input, audio, display, trace);
             },
             CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default);
+        trace.Mark("window opening");
         var window = GameWindow.Open(graphics, options.Width, options.Height, "Arrowline", options.Uncapped || bench, out string? failure);
         try
         {
@@ -129,6 +134,7 @@ public static class Program
             // version (the desktop's launcher and task bar group the game by it); the title then
             // says which version this is.
             Raylib.SetWindowTitle(Title);
+            trace.Mark("window open");
             if (bench)
             {
                 WindowIcon.Apply(preparing.GetAwaiter().GetResult());
@@ -136,12 +142,13 @@ public static class Program
                 return FrameBench.Run(window, audio, options);
             }
             FirstFrame.Draw(window, canvas);
+            trace.Mark("first frame drawn");
             var host = starting!.GetAwaiter().GetResult();
             // the game was made on the start's thread: from here on this thread runs it
             host.Adopt();
             display.Attach(window);
             audio.Release();
-            return Play(options, window, host, input, audio, canvas, preparing.Result);
+            return Play(options, window, host, input, audio, canvas, preparing.Result, trace);
         }
         finally
         {
@@ -154,14 +161,16 @@ public static class Program
     }
 
     /// <summary>The game's own start, up to its first scene that shows something (see <see cref="GameBoot.RunStartFrames"/>).</summary>
-    static GameHost StartGame(DesktopOptions options, IFrameCanvas canvas, RaylibInput input, RaylibAudio audio, DeferredDisplay display)
+    static GameHost StartGame(DesktopOptions options, IFrameCanvas canvas, RaylibInput input, RaylibAudio audio, DeferredDisplay display, StartTrace trace)
     {
+        trace.Mark("game starting");
         audio.Open(held: true);
         var host = GameBoot.CreateHost(canvas, input, audio,
             new BootOptions(options.DataDir, options.Seed, options.Practice, options.Autoplay, options.Demo) { AutoplaySkill = options.AutoplaySkill, AutoplayBothSides = options.AutoplayBothSides, AutoplayFightOnly = options.AutoplayFightOnly, ClockDays = options.ClockDays, DuelHostPort = options.DuelHostPort, DuelJoin = options.DuelJoin, DuelSearch = options.DuelSearch, DuelSimulation = options.DuelSimulation, ReplayFile = options.ReplayFile, KeepReplays = options.KeepReplays }, display);
         // behind the loading panel a frame goes on building for most of a 60 fps frame's time
         SceneManager.BuildBudgetMs = 12;
         int frames = GameBoot.RunStartFrames(host);
+        trace.Mark("game started");
         Log.Info($"the start ran {frames} frames while the window opened");
         return host;
     }
@@ -172,7 +181,7 @@ public static class Program
         catch (Exception e) { Log.Error($"the game's start failed too: {e.Message}"); }
     }
 
-    static int Play(DesktopOptions options, GameWindow window, GameHost host, RaylibInput input, RaylibAudio audio, IFrameCanvas canvas, Task<WindowIcon> icon)
+    static int Play(DesktopOptions options, GameWindow window, GameHost host, RaylibInput input, RaylibAudio audio, IFrameCanvas canvas, Task<WindowIcon> icon, StartTrace steps)
     {
         window.ThroughTexture = options.LegacyDraw;
         var stats = options.FrameStats ? new FrameStats() : null;
@@ -210,6 +219,8 @@ public static class Program
             {
                 menuShown = true;
                 Log.Info(FormattableString.Invariant($"first menu frame drawn {SinceLaunch().TotalMilliseconds:0} ms after launch"));
+                steps.Mark("first menu frame drawn");
+                steps.Report();
             }
             // the icon is set once the game's first frame is on the screen, so that frame waits for nothing
             if (frames == 1) WindowIcon.Apply(icon);
