@@ -112,12 +112,14 @@ public static class Program
         var display = new DeferredDisplay();
         // The game starts (the save, the settings, the start-up and the menu) on a thread of its
         // own while the window opens; the benchmark builds its own games.
-        var starting = bench ? null : Task.WhenAll(launching, preparing).ContinueWith(launched =>
+        // Its thread is made now, to wait there for the log and what is made ahead: a thread made
+        // while raylib loads the GL driver can wait some 20 ms for the loader to be free.
+        var starting = bench ? null : Task.Factory.StartNew(() =>
             {
-                launched.GetAwaiter().GetResult();
+                Task.WhenAll(launching, preparing).GetAwaiter().GetResult();
                 return StartGame(options, canvas, input, audio, display, trace);
             },
-            CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default);
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         trace.Mark("window opening");
         var window = GameWindow.Open(graphics, options.Width, options.Height, "Arrowline", options.Uncapped || bench, out string? failure);
         try
