@@ -206,6 +206,14 @@ public sealed class GameWindow : IDisposable, IDisplay
         EndDrawing();
     }
 
+    /// <summary>Ends a frame without showing it: what was drawn goes to the driver, and the next frame draws over it.</summary>
+    public void Discard()
+    {
+        Raylib.EndBlendMode();
+        if (intoTexture) Raylib.EndTextureMode();
+        Rlgl.DrawRenderBatchActive();
+    }
+
     /// <summary>Writes the last design frame (1920 × 1080) to a PNG file; it must have been drawn as a capture.</summary>
     public bool SaveFrame(string path)
     {

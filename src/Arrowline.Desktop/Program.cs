@@ -143,7 +143,7 @@ public static class Program
                 audio.Open();
                 return FrameBench.Run(window, audio, options);
             }
-            FirstFrame.Draw(window, canvas);
+            FirstFrame.Draw(window, canvas, show: false);
             trace.Mark("first frame drawn");
             var host = starting!.GetAwaiter().GetResult();
             // the game was made on the start's thread: from here on this thread runs it
