@@ -113,7 +113,7 @@ public static class Program
         // The game starts (the save, the settings, the start-up and the menu) on a thread of its
         // own while the window opens; the benchmark builds its own games.
         // Its thread is made now, to wait there for the log and what is made ahead: a thread made
-        // while raylib loads the GL driver can wait some 20 ms for the loader to be free.
+        // while raylib loads the GL driver started up to 30 ms late.
         var starting = bench ? null : Task.Factory.StartNew(() =>
             {
                 Task.WhenAll(launching, preparing).GetAwaiter().GetResult();
