@@ -33,6 +33,7 @@ public static class CommandLine
           --screenshot FILE      with a quit option: save the last frame as a PNG to FILE, then close
           --log-input            log the pointer and the keys in each frame where they change
           --frame-stats          print what the frames cost when the game closes
+          --start-trace          log when each step of the launch was done, up to the first menu frame
           --uncapped             draw as fast as the machine can, not at 60 frames a second
           --legacy-draw          draw the old way (through a design-size texture, all blended)
           --frame-bench FRAMES   time every scene for FRAMES frames, old and new drawing and a
@@ -89,6 +90,9 @@ public static class CommandLine
                     continue;
                 case "--frame-stats":
                     o = o with { FrameStats = true };
+                    continue;
+                case "--start-trace":
+                    o = o with { StartTrace = true };
                     continue;
                 case "--uncapped":
                     o = o with { Uncapped = true };

@@ -21,6 +21,8 @@ public sealed record DesktopOptions
     public int Width { get; init; } = CommandLine.DefaultWidth;
     public int Height { get; init; } = CommandLine.DefaultHeight;
     public bool FrameStats { get; init; }
+    /// <summary>Log when each step of the launch was done (see <see cref="Desktop.StartTrace"/>).</summary>
+    public bool StartTrace { get; init; }
     public bool Uncapped { get; init; }
     public bool LegacyDraw { get; init; }
     public int BenchFrames { get; init; }

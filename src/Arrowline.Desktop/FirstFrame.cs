@@ -8,18 +8,22 @@ namespace Arrowline.Desktop;
 /// frame in the colour of the blank scene. It holds a shape of every kind, translucent ones and
 /// clipped ones, and text in both font sizes, all in that same colour, so it shows nothing but
 /// the colour while the drawing code, the fonts and the GL driver's shaders are all made ready
-/// before the menu's first frame, which would otherwise wait for them.
+/// before the menu's first frame, which would otherwise wait for them. The game leaves it unshown
+/// (showing it costs a present and shows nothing), so the window's first frame is the menu's.
 /// </summary>
 public static class FirstFrame
 {
-    public static void Draw(GameWindow window, IFrameCanvas canvas)
+    /// <param name="show">false to leave the frame unshown: the drawing is made ready all the same, and the
+    /// window's first frame shown is the next one</param>
+    public static void Draw(GameWindow window, IFrameCanvas canvas, bool show = true)
     {
         ArgumentNullException.ThrowIfNull(window);
         window.Hurry = true; // nothing to wait a capped frame for
         window.BeginFrame(canvas);
         Paint(canvas, GameHost.StartColor);
         canvas.EndFrame();
-        window.Present();
+        if (show) window.Present();
+        else window.Discard();
     }
 
     /// <summary>Everything the game draws with, in one colour on that colour.</summary>

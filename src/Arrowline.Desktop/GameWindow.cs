@@ -43,6 +43,7 @@ public sealed class GameWindow : IDisposable, IDisplay
             failure = "could not open a window with OpenGL 3.3 (is a display available, and a GL driver installed?)";
             return null;
         }
+        check.Remember();
         // A window manager keeps to this; without one (a bare X server) KeepUsableSize does.
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // raylib closes on Esc by default; the game uses Esc for its pause menu.
@@ -203,6 +204,14 @@ public sealed class GameWindow : IDisposable, IDisplay
         var dest = new Rectangle(box.Offset.X, box.Offset.Y, Letterbox.DesignWidth * box.Scale, Letterbox.DesignHeight * box.Scale);
         Raylib.DrawTexturePro(frame!.Value.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
         EndDrawing();
+    }
+
+    /// <summary>Ends a frame without showing it: what was drawn goes to the driver, and the next frame draws over it.</summary>
+    public void Discard()
+    {
+        Raylib.EndBlendMode();
+        if (intoTexture) Raylib.EndTextureMode();
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>Writes the last design frame (1920 × 1080) to a PNG file; it must have been drawn as a capture.</summary>

@@ -5,7 +5,9 @@ namespace Arrowline.Desktop;
 /// <summary>
 /// Asks the X server for an OpenGL 3.3 context before raylib opens its window. raylib's own start
 /// does not stop when the display or the context is missing and crashes a moment later, so on
-/// Linux the game checks first and can say what is wrong.
+/// Linux the game checks first and can say what is wrong. Once a window has opened with the
+/// machine's graphics as they are, later starts look at the display and the GL library only, not
+/// the context (see <see cref="Start"/>).
 /// </summary>
 public sealed unsafe class GraphicsCheck : IDisposable
 {
@@ -21,10 +23,19 @@ public sealed unsafe class GraphicsCheck : IDisposable
     /// and keeps it until the window is open: an X server that loses its last client resets
     /// itself (Xvfb does), and a window opened during that moment fails.
     /// </summary>
-    public static Task<GraphicsCheck> Start() =>
-        Task.Factory.StartNew(() => new GraphicsCheck(), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    /// <param name="dataFolder">
+    /// Where the check remembers a window that opened (see <see cref="Remember"/>): with it,
+    /// the OpenGL context is tried only when no window has opened on this machine and setup yet,
+    /// or the last start ended while its window opened. Without it the context is always tried.
+    /// </param>
+    public static Task<GraphicsCheck> Start(string? dataFolder = null) =>
+        Task.Factory.StartNew(() => new GraphicsCheck(dataFolder), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
-    GraphicsCheck() => Problem = Check();
+    GraphicsCheck(string? dataFolder)
+    {
+        if (dataFolder != null) remembered = Path.Combine(dataFolder, RememberedName);
+        Problem = Check();
+    }
 
     string? Check()
     {
@@ -39,6 +50,13 @@ public sealed unsafe class GraphicsCheck : IDisposable
         closeDisplay = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
         dpy = openDisplay(null);
         if (dpy == 0) return $"cannot connect to the display \"{display}\"";
+        if (OpenedBefore())
+        {
+            // the window itself loads the driver; the library it is in must be there
+            if (!NativeLibrary.TryLoad("libGL.so.1", out _) && !NativeLibrary.TryLoad("libGLX.so.0", out _))
+                return MissingGl;
+            return null;
+        }
         return ContextProblem(x11, dpy);
     }
 
@@ -65,7 +83,7 @@ public sealed unsafe class GraphicsCheck : IDisposable
     static string? ContextProblem(nint x11, nint dpy)
     {
         if (!NativeLibrary.TryLoad("libGL.so.1", out nint gl) && !NativeLibrary.TryLoad("libGLX.so.0", out gl))
-            return "OpenGL is not installed (libGL.so.1 is missing; on Debian: apt-get install libgl1 libgl1-mesa-dri)";
+            return MissingGl;
 
         var defaultScreen = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XDefaultScreen");
         var xFree = (delegate* unmanaged<void*, int>)NativeLibrary.GetExport(x11, "XFree");
@@ -113,6 +131,76 @@ public sealed unsafe class GraphicsCheck : IDisposable
         finally
         {
             xFree(configs);
+        }
+    }
+
+    const string MissingGl = "OpenGL is not installed (libGL.so.1 is missing; on Debian: apt-get install libgl1 libgl1-mesa-dri)";
+
+    /// <summary>The file in the data folder that says a window opened with this machine's graphics as they are now.</summary>
+    public const string RememberedName = "graphics.ok";
+
+    readonly string? remembered;
+
+    /// <summary>Whether this start skipped trying the OpenGL context, because a window opened here before.</summary>
+    public bool Trusted { get; private set; }
+
+    /// <summary>
+    /// What a window's opening depends on besides the driver itself: the machine, the game's
+    /// version, and the variables that choose or limit the GL driver. A change in any of them
+    /// tries the context again.
+    /// </summary>
+    static string Setup() => SetupNote(Environment.GetEnvironmentVariables());
+
+    /// <summary>The note <see cref="Remember"/> writes for a process with these environment variables.</summary>
+    public static string SetupNote(System.Collections.IDictionary variables)
+    {
+        ArgumentNullException.ThrowIfNull(variables);
+        var lines = new List<string> { $"machine {Environment.MachineName}", $"game {GameVersion.Current}" };
+        var names = new List<string>();
+        foreach (var key in variables.Keys)
+            if (key is string name && (name.StartsWith("MESA_", StringComparison.Ordinal) || name.StartsWith("LIBGL_", StringComparison.Ordinal)
+                || name.StartsWith("GALLIUM_", StringComparison.Ordinal) || name.StartsWith("__GLX_", StringComparison.Ordinal)
+                || name.StartsWith("__GL_", StringComparison.Ordinal) || name == "LD_LIBRARY_PATH" || name == "LD_PRELOAD"))
+                names.Add(name);
+        names.Sort(StringComparer.Ordinal);
+        foreach (string name in names) lines.Add($"{name}={variables[name]}");
+        return string.Join('\n', lines) + "\n";
+    }
+
+    /// <summary>
+    /// Whether a window opened here before with the same setup. raylib does not come back from a
+    /// driver that refuses the context, so the note is taken away now and written again once the
+    /// window is open (<see cref="Remember"/>): a start that ends on the way leaves none, and the
+    /// next one tries the context first and can say what is wrong. A note that cannot be taken
+    /// away is not trusted.
+    /// </summary>
+    bool OpenedBefore()
+    {
+        if (remembered == null) return false;
+        try
+        {
+            if (!File.Exists(remembered) || File.ReadAllText(remembered) != Setup()) return false;
+            File.Delete(remembered);
+            Trusted = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Trusted = false;
+        }
+        return Trusted;
+    }
+
+    /// <summary>Notes that the window opened, for the next start; a folder that cannot be written only means the context is tried again then.</summary>
+    public void Remember()
+    {
+        if (remembered == null) return;
+        try
+        {
+            File.WriteAllText(remembered, Setup());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the next start tries the context again
         }
     }
 }

@@ -41,40 +41,52 @@ public static class Program
         }
 
         if (options.BareWindow) return BareWindow.Run(options.Width, options.Height);
+        var trace = new StartTrace(options.StartTrace);
 
         // before any thread of the game's own starts (see ComposeTable)
         string? composeProblem = ComposeTable.SkipForThisProcess();
 
         // the game's state starts here, so what those threads log goes to the game's own log
         _ = HostState.Current;
-        // the GL driver is looked at, and the game's data, sounds and fonts are made, on other
-        // threads while the rest of the launch goes on
-        var graphics = GraphicsCheck.Start();
-        GameBoot.PrepareInBackground();
-        var icon = WindowIcon.StartLoading();
-        if (!options.LegacyDraw) RaylibCanvas.StartPreparingFonts(FontPath);
-
-        // Open the log before the window, so a machine without OpenGL leaves a note in it too. Its
-        // first line says which build this is: the threads above only have a word on a failure,
-        // and that goes to standard error alone until the file is open. (The first line sets up
-        // the console, some 20 ms, which the game's start would otherwise pay at its own first.)
+        // The window opens as soon as the GL driver has been looked at: that and raylib's own
+        // start are the longest part of the launch. Everything else the launch does (the game's
+        // data, sounds and fonts, the log, the settings) runs on other threads meanwhile.
         AppPaths.SetDataDirectory(options.DataDir);
-        Log.OpenFile(AppPaths.PersistentDataPath);
-        Log.Info(FormattableString.Invariant($"{Title} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})"));
+        string dataFolder = AppPaths.PersistentDataPath;
+        var graphics = GraphicsCheck.Start(dataFolder);
+        var preparing = Task.Factory.StartNew(() =>
+        {
+            GameBoot.PrepareInBackground();
+            if (!options.LegacyDraw) RaylibCanvas.StartPreparingFonts(FontPath);
+            var icon = WindowIcon.StartLoading();
+            trace.Mark("prepared ahead");
+            return icon;
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var launching = Task.Factory.StartNew(() =>
+        {
+            // The log opens before anything is started in the game, and before a window that could
+            // not open is reported, so a machine without OpenGL leaves a note in it too. Its first
+            // line says which build this is: the threads above only have a word on a failure, and
+            // that goes to standard error alone until the file is open. (The first line sets up
+            // the console, some 20 ms, which the game's start would otherwise pay at its own first.)
+            Log.OpenFile(dataFolder);
+            Log.Info(FormattableString.Invariant($"{Title} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})"));
+            AppConfig.StartLoading(dataFolder);
+            if (composeProblem != null) Log.Info($"the window reads the full compose table: {composeProblem}");
+            trace.Mark("log open");
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
         // Ctrl+C or a polite kill closes the game the same way as the window's close button.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal);
 
-        AppConfig.StartLoading(AppPaths.PersistentDataPath);
-        if (composeProblem != null) Log.Info($"the window reads the full compose table: {composeProblem}");
-
         try
         {
-            return Run(options, graphics, icon);
+            return Run(options, graphics, launching, preparing, trace);
         }
         catch (Exception e)
         {
+            FinishQuietly(launching);
             Log.Error($"the game stopped on an error: {e}");
             return ExitFailure;
         }
@@ -86,7 +98,10 @@ public static class Program
         stopSignalled = true;
     }
 
-    static int Run(DesktopOptions options, Task<GraphicsCheck> graphics, Task<WindowIcon> icon)
+    /// <param name="launching">the log and the settings, opened before the game starts and before a failure is logged</param>
+    /// <param name="preparing">what the game makes ahead (see <see cref="GameBoot.PrepareInBackground"/>), started before the
+    /// game starts; it gives the window icon's pictures in the loading</param>
+    static int Run(DesktopOptions options, Task<GraphicsCheck> graphics, Task launching, Task<Task<WindowIcon>> preparing, StartTrace trace)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool bench = options.BenchFrames > 0 || options.SoakSeconds > 0;
@@ -97,13 +112,21 @@ public static class Program
         var display = new DeferredDisplay();
         // The game starts (the save, the settings, the start-up and the menu) on a thread of its
         // own while the window opens; the benchmark builds its own games.
-        var starting = bench ? null : Task.Factory.StartNew(() => StartGame(options, canvas, input, audio, display),
+        // Its thread is made now, to wait there for the log and what is made ahead: a thread made
+        // while raylib loads the GL driver started up to 30 ms late.
+        var starting = bench ? null : Task.Factory.StartNew(() =>
+            {
+                Task.WhenAll(launching, preparing).GetAwaiter().GetResult();
+                return StartGame(options, canvas, input, audio, display, trace);
+            },
             CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        trace.Mark("window opening");
         var window = GameWindow.Open(graphics, options.Width, options.Height, "Arrowline", options.Uncapped || bench, out string? failure);
         try
         {
             if (window == null)
             {
+                FinishQuietly(launching);
                 Log.Error($"Arrowline cannot start: {failure}");
                 // the start may be writing the save: it finishes first
                 if (starting != null) FinishQuietly(starting);
@@ -113,19 +136,21 @@ public static class Program
             // version (the desktop's launcher and task bar group the game by it); the title then
             // says which version this is.
             Raylib.SetWindowTitle(Title);
+            trace.Mark("window open");
             if (bench)
             {
-                WindowIcon.Apply(icon);
+                WindowIcon.Apply(preparing.GetAwaiter().GetResult());
                 audio.Open();
                 return FrameBench.Run(window, audio, options);
             }
-            FirstFrame.Draw(window, canvas);
+            FirstFrame.Draw(window, canvas, show: false);
+            trace.Mark("first frame drawn");
             var host = starting!.GetAwaiter().GetResult();
             // the game was made on the start's thread: from here on this thread runs it
             host.Adopt();
             display.Attach(window);
             audio.Release();
-            return Play(options, window, host, input, audio, canvas, icon);
+            return Play(options, window, host, input, audio, canvas, preparing.Result, trace);
         }
         finally
         {
@@ -138,14 +163,16 @@ public static class Program
     }
 
     /// <summary>The game's own start, up to its first scene that shows something (see <see cref="GameBoot.RunStartFrames"/>).</summary>
-    static GameHost StartGame(DesktopOptions options, IFrameCanvas canvas, RaylibInput input, RaylibAudio audio, DeferredDisplay display)
+    static GameHost StartGame(DesktopOptions options, IFrameCanvas canvas, RaylibInput input, RaylibAudio audio, DeferredDisplay display, StartTrace trace)
     {
+        trace.Mark("game starting");
         audio.Open(held: true);
         var host = GameBoot.CreateHost(canvas, input, audio,
             new BootOptions(options.DataDir, options.Seed, options.Practice, options.Autoplay, options.Demo) { AutoplaySkill = options.AutoplaySkill, AutoplayBothSides = options.AutoplayBothSides, AutoplayFightOnly = options.AutoplayFightOnly, ClockDays = options.ClockDays, DuelHostPort = options.DuelHostPort, DuelJoin = options.DuelJoin, DuelSearch = options.DuelSearch, DuelSimulation = options.DuelSimulation, ReplayFile = options.ReplayFile, KeepReplays = options.KeepReplays }, display);
         // behind the loading panel a frame goes on building for most of a 60 fps frame's time
         SceneManager.BuildBudgetMs = 12;
         int frames = GameBoot.RunStartFrames(host);
+        trace.Mark("game started");
         Log.Info($"the start ran {frames} frames while the window opened");
         return host;
     }
@@ -156,7 +183,7 @@ public static class Program
         catch (Exception e) { Log.Error($"the game's start failed too: {e.Message}"); }
     }
 
-    static int Play(DesktopOptions options, GameWindow window, GameHost host, RaylibInput input, RaylibAudio audio, IFrameCanvas canvas, Task<WindowIcon> icon)
+    static int Play(DesktopOptions options, GameWindow window, GameHost host, RaylibInput input, RaylibAudio audio, IFrameCanvas canvas, Task<WindowIcon> icon, StartTrace steps)
     {
         window.ThroughTexture = options.LegacyDraw;
         var stats = options.FrameStats ? new FrameStats() : null;
@@ -184,8 +211,9 @@ public static class Program
             bool last = frames + 1 >= frameLimit || (quitAfter is float end && played + frameTime >= end);
             long number = frames + 1;
             // After the frame: what the game made of this input is already logged when the trace says it saw it.
+            // the first frame in the window follows the window's first frame, with nothing to wait for
             Frame(window, host, input, audio, canvas, frameTime, capture: last && options.ScreenshotPath != null, stats,
-                trace == null ? null : () => trace.Record(number, input));
+                trace == null ? null : () => trace.Record(number, input), hurry: frames == 0);
 
             frames++;
             played += frameTime;
@@ -193,6 +221,8 @@ public static class Program
             {
                 menuShown = true;
                 Log.Info(FormattableString.Invariant($"first menu frame drawn {SinceLaunch().TotalMilliseconds:0} ms after launch"));
+                steps.Mark("first menu frame drawn");
+                steps.Report();
             }
             // the icon is set once the game's first frame is on the screen, so that frame waits for nothing
             if (frames == 1) WindowIcon.Apply(icon);
@@ -244,7 +274,7 @@ public static class Program
 
     /// <summary>One frame of the game in the window: input, the game's frame, sound, drawing, present.</summary>
     internal static void Frame(GameWindow window, GameHost host, RaylibInput input, RaylibAudio audio, IFrameCanvas canvas,
-        float frameTime, bool capture, FrameStats? stats, Action? afterGameFrame = null)
+        float frameTime, bool capture, FrameStats? stats, Action? afterGameFrame = null, bool hurry = false)
     {
         stats?.FrameStarting();
         input.Refresh(window.Letterbox);
@@ -262,7 +292,7 @@ public static class Program
         host.Draw();
         canvas.EndFrame();
         ScreenCapture.FrameDrawn();
-        window.Hurry = SceneManager.CurrentLoad is { isDone: false };
+        window.Hurry = hurry || SceneManager.CurrentLoad is { isDone: false };
         window.Present();
         stats?.Presented(canvas.DrawCalls);
     }
