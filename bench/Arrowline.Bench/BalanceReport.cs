@@ -176,7 +176,7 @@ static class BalanceReport
                 Console.WriteLine($"{job} {string.Join(',', ends)}");
                 continue;
             }
-            var gear = job.Gear == "best" ? top : StoryGear.At(path, job.Chapter, job.Level);
+            var gear = job.Gear == "best" ? top : StoryGear.FirstRun(path, job.Chapter);
             var r = StoryTrial.Play(job.Chapter, job.Level, gear, job.Skill, job.Seed);
             Log.ClearRecent();
             Console.WriteLine(Program.F($"{job} {(r.Won ? 1 : 0)} {r.Seconds:0.00} {r.HealthLeft:0.000} {r.Shots} {r.Hits}"));
