@@ -13,7 +13,7 @@ namespace Arrowline.Battle;
 public static class StoryDifficulty
 {
     /// <summary>Each chapter's archer damage at its first level, against what the enemy's gear and level alone would give.</summary>
-    static readonly float[] StartFactor = [1.3f, 15f, 17.2f, 13.2f, 6.4f];
+    static readonly float[] StartFactor = [1.3f, 16f, 16f, 14f, 6.4f];
 
     /// <summary>Each chapter's enemy health at its first level, against what the enemy's gear and level alone would give.</summary>
     static readonly float[] HealthFactor = [0.7f, 1f, 1f, 1f, 1f];
@@ -43,7 +43,7 @@ public static class StoryDifficulty
     /// share of the factor. A player hits a fighter at its bow far more often than one across the
     /// field, so their blows weigh on a good shot as much as on a poor one.
     /// </summary>
-    const float MeleeFactor = 0.8f;
+    const float MeleeFactor = 0.7f;
 
     /// <summary>Fire throwers' balls fly straight and fast: they take this share of the factor.</summary>
     const float FireFactor = 1f;
