@@ -12,8 +12,8 @@ namespace Arrowline.Battle;
 /// </summary>
 public static class StoryDifficulty
 {
-    /// <summary>Each chapter's archer damage at its first level, against what the enemy's gear and level alone would give.</summary>
-    static readonly float[] StartFactor = [1.3f, 16f, 16f, 14f, 6.4f];
+    /// <summary>Each chapter's archer and fire thrower damage at its first level, against what the enemy's gear and level alone would give.</summary>
+    static readonly float[] StartFactor = [1.7f, 16f, 16f, 14f, 6.4f];
 
     /// <summary>Each chapter's enemy health at its first level, against what the enemy's gear and level alone would give.</summary>
     static readonly float[] HealthFactor = [0.7f, 1f, 1f, 1f, 1f];
@@ -45,9 +45,6 @@ public static class StoryDifficulty
     /// </summary>
     const float MeleeFactor = 0.7f;
 
-    /// <summary>Fire throwers' balls fly straight and fast: they take this share of the factor.</summary>
-    const float FireFactor = 1f;
-
     /// <summary>A chapter's last level brings its bosses together: each of them takes this share of the boss factor.</summary>
     const float FinalBossFactor = 0.55f;
 
@@ -76,7 +73,8 @@ public static class StoryDifficulty
         float start = StartFactor[Math.Clamp(chapter, 0, StartFactor.Length - 1)];
         // 1.08^(-level) undoes the level's growth; GrowthKept of it is given back
         float f = start * MathF.Pow(1.08f, -(1 - GrowthKept) * Math.Max(0, level));
-        f *= kind switch { >= 1 and <= 5 => MeleeFactor, 0 => FireFactor, _ => 1f };
+        // archers and fire throwers strike from afar and take the whole factor
+        if (kind is >= 1 and <= 5) f *= MeleeFactor;
         if (boss) f *= BossFactor * (level == DataChapters.LevelCount(chapter) - 1 ? FinalBossFactor : 1f);
         return f * Crowd(chapter, level);
     }
