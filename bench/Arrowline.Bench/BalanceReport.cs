@@ -350,12 +350,23 @@ static class BalanceReport
     {
         var plot = new ScottPlot.Plot();
         int Offset(int chapter) => Enumerable.Range(0, chapter).Sum(DataChapters.LevelCount);
+        // the band the median health left of a chapter's wins should keep to
+        var band = plot.Add.VerticalSpan(35, 75);
+        band.FillStyle.Color = ScottPlot.Colors.Green.WithAlpha(0.08);
+        band.LineStyle.Width = 0;
         foreach (var g in rows.GroupBy(r => (r.Gear, r.Skill)))
         {
             var list = g.OrderBy(r => Offset(r.Chapter) + r.Level).ToList();
-            var line = plot.Add.Scatter(list.Select(r => (double)(Offset(r.Chapter) + r.Level)).ToArray(), list.Select(r => r.WinRate * 100).ToArray());
-            line.LegendText = $"{g.Key.Gear} gear, {Skill(g.Key.Skill)} bot";
+            var xs = list.Select(r => (double)(Offset(r.Chapter) + r.Level)).ToArray();
+            var line = plot.Add.Scatter(xs, list.Select(r => r.WinRate * 100).ToArray());
+            line.LegendText = $"win rate, {g.Key.Gear} gear, {Skill(g.Key.Skill)} bot";
             line.MarkerSize = 4;
+            if (g.Key.Gear == "best") continue;
+            // the best gear wins with everything left: only the story's gear draws its health left
+            var hp = plot.Add.Scatter(xs, list.Select(r => double.IsNaN(r.MedianHealth) ? 0 : r.MedianHealth * 100).ToArray());
+            hp.LegendText = $"health left, {g.Key.Gear} gear, {Skill(g.Key.Skill)} bot";
+            hp.LinePattern = ScottPlot.LinePattern.Dotted;
+            hp.MarkerSize = 2;
         }
         for (int c = 1; c < DataChapters.ChapterCount; c++)
         {
@@ -366,9 +377,9 @@ static class BalanceReport
         var goal = plot.Add.HorizontalLine(50);
         goal.Color = ScottPlot.Colors.Red.WithAlpha(0.5);
         plot.Axes.SetLimitsY(-5, 105);
-        plot.Title("Win rate by story level (chapters split by dashed lines)");
+        plot.Title("Story: win rate and health left of the wins by level (chapters split by dashed lines; health-left band shaded)");
         plot.XLabel("story level (chapter 0 level 0 = 0)");
-        plot.YLabel("win rate, %");
+        plot.YLabel("%");
         plot.ShowLegend(ScottPlot.Alignment.LowerLeft);
         plot.SavePng(path, 1600, 700);
     }
