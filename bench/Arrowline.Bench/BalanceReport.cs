@@ -49,6 +49,8 @@ static class BalanceReport
     internal sealed record ChapterRow(int Chapter, BotSkill Skill, IReadOnlyList<int> Runs, IReadOnlyList<int> FirstRunEnds)
     {
         public double ClearedInFive => Runs.Count(r => r <= 5) / (double)Runs.Count;
+        /// <summary>Seeds whose first run completed the chapter.</summary>
+        public int ClearedInOne => Runs.Count(r => r == 1);
     }
 
     static List<ChapterRow> ChapterRuns(IEnumerable<Outcome> outcomes) => outcomes
@@ -65,14 +67,14 @@ static class BalanceReport
     {
         if (rows.Count == 0) return "";
         var sb = new StringBuilder();
-        sb.AppendLine("| skill | chapter | seeds | cleared in at most 5 runs | median runs | most runs | first run ended at level (median, lowest) |");
-        sb.AppendLine("|---|---|---|---|---|---|---|");
+        sb.AppendLine("| skill | chapter | seeds | cleared in one run | cleared in at most 5 runs | median runs | most runs | first run ended at level (median, lowest) |");
+        sb.AppendLine("|---|---|---|---|---|---|---|---|");
         string Runs(int n) => n > MaxRuns ? $"never in {MaxRuns}" : n.ToString(Program.Inv);
         foreach (var r in rows)
         {
             int levels = DataChapters.LevelCount(r.Chapter);
             string End(int l) => l >= levels ? "cleared" : l.ToString(Program.Inv);
-            sb.AppendLine(Program.F($"| {Skill(r.Skill)} | {r.Chapter} | {r.Runs.Count} | {Pct(r.ClearedInFive)} | {Runs((int)Program.Median(r.Runs.Select(x => (double)x)))} | {Runs(r.Runs[^1])} | {End((int)Program.Median(r.FirstRunEnds.Select(x => (double)x)))}, {End(r.FirstRunEnds[0])} |"));
+            sb.AppendLine(Program.F($"| {Skill(r.Skill)} | {r.Chapter} | {r.Runs.Count} | {r.ClearedInOne} | {Pct(r.ClearedInFive)} | {Runs((int)Program.Median(r.Runs.Select(x => (double)x)))} | {Runs(r.Runs[^1])} | {End((int)Program.Median(r.FirstRunEnds.Select(x => (double)x)))}, {End(r.FirstRunEnds[0])} |"));
         }
         return sb.ToString();
     }
@@ -176,7 +178,7 @@ static class BalanceReport
                 Console.WriteLine($"{job} {string.Join(',', ends)}");
                 continue;
             }
-            var gear = job.Gear == "best" ? top : StoryGear.At(path, job.Chapter, job.Level);
+            var gear = job.Gear == "best" ? top : StoryGear.FirstRun(path, job.Chapter);
             var r = StoryTrial.Play(job.Chapter, job.Level, gear, job.Skill, job.Seed);
             Log.ClearRecent();
             Console.WriteLine(Program.F($"{job} {(r.Won ? 1 : 0)} {r.Seconds:0.00} {r.HealthLeft:0.000} {r.Shots} {r.Hits}"));
@@ -254,16 +256,23 @@ static class BalanceReport
     static string Summary(List<Row> rows)
     {
         var sb = new StringBuilder();
-        sb.AppendLine("| gear | skill | chapter | lowest win rate (level) | boss levels | median win rate | runs to clear |");
-        sb.AppendLine("|---|---|---|---|---|---|---|");
+        sb.AppendLine("| gear | skill | chapter | lowest win rate (level) | boss levels | median win rate | median health left of the wins | runs to clear |");
+        sb.AppendLine("|---|---|---|---|---|---|---|---|");
         foreach (var g in rows.GroupBy(r => (r.Gear, r.Skill, r.Chapter)))
         {
             var low = g.MinBy(r => r.WinRate)!;
             var bosses = g.Where(r => r.Boss).Select(r => Pct(r.WinRate));
             double runs = RunsToClear(g);
-            sb.AppendLine(Program.F($"| {g.Key.Gear} | {Skill(g.Key.Skill)} | {g.Key.Chapter} | {Pct(low.WinRate)} ({low.Level}) | {string.Join(" ", bosses)} | {Pct(Program.Median(g.Select(r => r.WinRate)))} | {(double.IsInfinity(runs) ? "never" : runs.ToString("0.0", Program.Inv))} |"));
+            sb.AppendLine(Program.F($"| {g.Key.Gear} | {Skill(g.Key.Skill)} | {g.Key.Chapter} | {Pct(low.WinRate)} ({low.Level}) | {string.Join(" ", bosses)} | {Pct(Program.Median(g.Select(r => r.WinRate)))} | {HealthOfWins(g)} | {(double.IsInfinity(runs) ? "never" : runs.ToString("0.0", Program.Inv))} |"));
         }
         return sb.ToString();
+    }
+
+    /// <summary>The median over a chapter's levels of the median health left of their wins ("-" when none was won).</summary>
+    static string HealthOfWins(IEnumerable<Row> chapter)
+    {
+        var h = chapter.Where(r => !double.IsNaN(r.MedianHealth)).Select(r => r.MedianHealth).ToList();
+        return h.Count == 0 ? "-" : Pct(Program.Median(h));
     }
 
     static string Describe(StoryGear g, ItemCatalogue c) =>
@@ -298,7 +307,10 @@ static class BalanceReport
         var sb = new StringBuilder();
         sb.AppendLine($"# Balance report ({seeds} seeds a level)");
         sb.AppendLine();
-        sb.AppendLine("Loadouts: \"story\" is what a player has reached from level 5k of chapter c on (story c-5k), \"best\" the catalogue's best at its top level.");
+        sb.AppendLine("Loadouts: \"story c-5k\" is what the income of chapters before c and of chapter c up to level 5k buys, \"best\" the catalogue's best at its top level.");
+        sb.AppendLine("A run pays its coins (gold picked up, the milestones' gold) when it ends, and a milestone's reward is claimed once a run has ended past it:");
+        sb.AppendLine("so a chapter's first run wears story c-0 from its first level to its last (chapter 0: the starting items), and the levels below are played in it.");
+        sb.AppendLine("A run after a lost one wears story c-5k of the furthest level reached so far.");
         sb.AppendLine();
         foreach (var g in path.SelectMany(p => p)) sb.AppendLine($"- {Describe(g, catalogue)}");
         sb.AppendLine($"- {Describe(top, catalogue)}");
@@ -308,7 +320,7 @@ static class BalanceReport
             sb.AppendLine("## Whole runs of a chapter");
             sb.AppendLine();
             sb.AppendLine("Each seed plays a chapter from its first level in one run, the health left carried from level to level, until a run completes it;");
-            sb.AppendLine(Program.F($"a lost run keeps its milestones, so the next run wears the gear reached. At most {MaxRuns} runs a seed, in the story's gear."));
+            sb.AppendLine(Program.F($"the first run wears the gear the chapter starts in, and a lost run pays its milestones, so the next run wears the gear reached. At most {MaxRuns} runs a seed."));
             sb.AppendLine();
             sb.Append(RunsTable(chapterRuns));
             sb.AppendLine();
@@ -338,12 +350,23 @@ static class BalanceReport
     {
         var plot = new ScottPlot.Plot();
         int Offset(int chapter) => Enumerable.Range(0, chapter).Sum(DataChapters.LevelCount);
+        // the band the median health left of a chapter's wins should keep to
+        var band = plot.Add.VerticalSpan(35, 75);
+        band.FillStyle.Color = ScottPlot.Colors.Green.WithAlpha(0.08);
+        band.LineStyle.Width = 0;
         foreach (var g in rows.GroupBy(r => (r.Gear, r.Skill)))
         {
             var list = g.OrderBy(r => Offset(r.Chapter) + r.Level).ToList();
-            var line = plot.Add.Scatter(list.Select(r => (double)(Offset(r.Chapter) + r.Level)).ToArray(), list.Select(r => r.WinRate * 100).ToArray());
-            line.LegendText = $"{g.Key.Gear} gear, {Skill(g.Key.Skill)} bot";
+            var xs = list.Select(r => (double)(Offset(r.Chapter) + r.Level)).ToArray();
+            var line = plot.Add.Scatter(xs, list.Select(r => r.WinRate * 100).ToArray());
+            line.LegendText = $"win rate, {g.Key.Gear} gear, {Skill(g.Key.Skill)} bot";
             line.MarkerSize = 4;
+            if (g.Key.Gear == "best") continue;
+            // the best gear wins with everything left: only the story's gear draws its health left
+            var hp = plot.Add.Scatter(xs, list.Select(r => double.IsNaN(r.MedianHealth) ? 0 : r.MedianHealth * 100).ToArray());
+            hp.LegendText = $"health left, {g.Key.Gear} gear, {Skill(g.Key.Skill)} bot";
+            hp.LinePattern = ScottPlot.LinePattern.Dotted;
+            hp.MarkerSize = 2;
         }
         for (int c = 1; c < DataChapters.ChapterCount; c++)
         {
@@ -354,9 +377,9 @@ static class BalanceReport
         var goal = plot.Add.HorizontalLine(50);
         goal.Color = ScottPlot.Colors.Red.WithAlpha(0.5);
         plot.Axes.SetLimitsY(-5, 105);
-        plot.Title("Win rate by story level (chapters split by dashed lines)");
+        plot.Title("Story: win rate and health left of the wins by level (chapters split by dashed lines; health-left band shaded)");
         plot.XLabel("story level (chapter 0 level 0 = 0)");
-        plot.YLabel("win rate, %");
+        plot.YLabel("%");
         plot.ShowLegend(ScottPlot.Alignment.LowerLeft);
         plot.SavePng(path, 1600, 700);
     }

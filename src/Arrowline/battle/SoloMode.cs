@@ -416,7 +416,7 @@ public sealed partial class SoloMode : OnePlayerBattle, IPlayerBattle, IResultSo
         enemyCount++;
         s.PlayShowAudio();
         int c = PlayerData.IDCurChapter;
-        s.PlayerDamage *= StoryDifficulty.EnemyDamage(c, PlayerData.IDCurLevel, boss, s.typeEnemy is >= 1 and <= 5);
+        s.PlayerDamage *= StoryDifficulty.EnemyDamage(c, PlayerData.IDCurLevel, boss, s.typeEnemy);
         s.PlayerBaseHealth = s.PlayerMaxHealth *= StoryDifficulty.EnemyHealth(c, PlayerData.IDCurLevel, boss);
         s.PlayerCurrentHealth = s.PlayerMaxHealth;
         int b = c is 0 or 1 ? multiBossW1_W2 - 2 : multiBoss;

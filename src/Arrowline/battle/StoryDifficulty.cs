@@ -1,50 +1,81 @@
 namespace Arrowline.Battle;
 
 /// <summary>
-/// How hard the story's enemies hit and how much they take, by chapter and level. An enemy's
-/// numbers grow 1.08x with its fighter level, which in the story climbs one a level, so a
-/// chapter's last levels hit several times harder than its first while the player's gear moves on
-/// only at the milestones: the first levels were a walk and the last a wall. The story's enemies
-/// therefore strike harder from a chapter's start and their damage no longer grows within a
-/// chapter; their health keeps part of its growth, so a later level is a longer fight. Tuned with
-/// the balance report (bench --balance).
+/// How hard the story's enemies hit and how much they take, by chapter, level and kind of fighter.
+/// An enemy's numbers grow 1.08x with its fighter level, which in the story climbs one a level,
+/// while a player's gear moves on only between runs: a run pays its coins when it ends, so a
+/// chapter cleared in one go is played in the gear the chapters before it bought. The story's
+/// enemies therefore strike as hard at a chapter's last level as at its first, and their health
+/// keeps a part of its growth, so a later level is a longer fight. Chapter 0 is played in the
+/// starting items and with the health carried from level to level: it is a gentle climb that a
+/// new player can clear in one run. Tuned with the balance report (bench --balance).
 /// </summary>
 public static class StoryDifficulty
 {
-    /// <summary>Each chapter's enemy damage at its first level, against what the enemy's gear and level alone would give.</summary>
-    static readonly float[] StartFactor = [2.4f, 12f, 15f, 9f, 5f];
+    /// <summary>Each chapter's archer and fire thrower damage at its first level, against what the enemy's gear and level alone would give.</summary>
+    static readonly float[] StartFactor = [1.7f, 16f, 16f, 14f, 6.4f];
+
+    /// <summary>Each chapter's enemy health at its first level, against what the enemy's gear and level alone would give.</summary>
+    static readonly float[] HealthFactor = [0.7f, 1f, 1f, 1f, 1f];
 
     /// <summary>The share of the 1.08x a level that the story's enemy damage keeps.</summary>
     const float GrowthKept = 0f;
 
-    /// <summary>The share of the 1.08x a level that the story's enemy health keeps.</summary>
-    const float HealthGrowthKept = 0.6f;
+    /// <summary>The share of the 1.08x a level that the story's enemy health keeps, by chapter.</summary>
+    static readonly float[] HealthGrowthKept = [0f, 0.1f, 0.1f, 0.1f, 0.1f];
 
     /// <summary>The factor on a story enemy's health at <paramref name="level"/> of a chapter.</summary>
-    public static float EnemyHealth(int chapter, int level, bool boss) =>
-        MathF.Pow(1.08f, -(1 - HealthGrowthKept) * Math.Max(0, level))
-        * (boss ? BossHealthFactor * (level == DataChapters.LevelCount(chapter) - 1 ? FinalBossFactor : 1f) : 1f);
+    public static float EnemyHealth(int chapter, int level, bool boss)
+    {
+        int c = Math.Clamp(chapter, 0, HealthFactor.Length - 1);
+        return HealthFactor[c] * MathF.Pow(1.08f, -(1 - HealthGrowthKept[c]) * Math.Max(0, level))
+            * (boss ? BossHealthFactor * (level == DataChapters.LevelCount(chapter) - 1 ? FinalBossFactor : 1f) : 1f);
+    }
 
     /// <summary>A boss's health against the same factor: its level's crowd comes with it.</summary>
     const float BossHealthFactor = 0.8f;
 
     /// <summary>Bosses hit this much softer than the same factor would make them: their levels bring a crowd too.</summary>
-    const float BossFactor = 0.6f;
+    const float BossFactor = 0.5f;
 
-    /// <summary>Sword, spear, shield and hammer fighters strike from close by and often: they take this share of the factor.</summary>
-    const float MeleeFactor = 0.6f;
+    /// <summary>
+    /// Sword, spear, shield and hammer fighters strike from close by and often: they take this
+    /// share of the factor. A player hits a fighter at its bow far more often than one across the
+    /// field, so their blows weigh on a good shot as much as on a poor one.
+    /// </summary>
+    const float MeleeFactor = 0.7f;
 
     /// <summary>A chapter's last level brings its bosses together: each of them takes this share of the boss factor.</summary>
     const float FinalBossFactor = 0.55f;
 
-    /// <summary>The factor on a story enemy's damage at <paramref name="level"/> of <paramref name="chapter"/>.</summary>
-    public static float EnemyDamage(int chapter, int level, bool boss, bool melee = false)
+    /// <summary>How much of the crowd's growth over a chapter its enemies' damage gives back (0: none, 1: all).</summary>
+    const float CrowdKept = 0.5f;
+
+    /// <summary>
+    /// A chapter's later levels bring more enemies at once than its first, each of them shooting:
+    /// their damage is softened by (first level's crowd / this level's crowd)^(1 - <see cref="CrowdKept"/>),
+    /// so a bigger crowd is a longer fight more than a faster fall.
+    /// </summary>
+    static float Crowd(int chapter, int level)
+    {
+        var levels = DataChapters.Chapter(chapter);
+        if (levels == null || levels.Count == 0 || level < 0 || level >= levels.Count) return 1f;
+        int first = Math.Max(1, levels[0].SpawnOrder().Count()), here = Math.Max(1, levels[level].SpawnOrder().Count());
+        return here <= first ? 1f : MathF.Pow(first / (float)here, 1 - CrowdKept);
+    }
+
+    /// <summary>
+    /// The factor on a story enemy's damage at <paramref name="level"/> of <paramref name="chapter"/>;
+    /// <paramref name="kind"/> is the fighter's kind (its typeEnemy: -1 archer, 0 fire thrower, 1-5 melee).
+    /// </summary>
+    public static float EnemyDamage(int chapter, int level, bool boss, int kind)
     {
         float start = StartFactor[Math.Clamp(chapter, 0, StartFactor.Length - 1)];
         // 1.08^(-level) undoes the level's growth; GrowthKept of it is given back
         float f = start * MathF.Pow(1.08f, -(1 - GrowthKept) * Math.Max(0, level));
-        if (melee) f *= MeleeFactor;
+        // archers and fire throwers strike from afar and take the whole factor
+        if (kind is >= 1 and <= 5) f *= MeleeFactor;
         if (boss) f *= BossFactor * (level == DataChapters.LevelCount(chapter) - 1 ? FinalBossFactor : 1f);
-        return f;
+        return f * Crowd(chapter, level);
     }
 }

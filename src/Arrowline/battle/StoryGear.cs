@@ -192,6 +192,19 @@ public sealed record StoryGear(string Name, IReadOnlyList<GearPiece> Worn, long 
         return points[Math.Min(points.Count - 1, level / DataChapters.LevelsPerMilestone)];
     }
 
+    /// <summary>
+    /// The loadout a chapter's first run wears from its first level to its last. A run pays its
+    /// coins (gold picked up, the milestones' gold) when it ends, and a milestone's reward can be
+    /// claimed once a run has ended past it; the free chests wait a day. So a run wears what the
+    /// runs before it earned, and a player who clears a chapter in one go plays all of it in the
+    /// gear the earlier chapters bought: chapter 0 in the starting items.
+    /// </summary>
+    public static StoryGear FirstRun(IReadOnlyList<IReadOnlyList<StoryGear>> path, int chapter)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return path[chapter][0];
+    }
+
     static ItemType KindOf(ItemCatalogue c, ItemData i) => Kinds.First(k => ListOf(c, k).Contains(i));
 
     static List<ChestOpenItem>[] ChestTables()

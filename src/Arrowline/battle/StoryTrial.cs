@@ -72,9 +72,10 @@ public static class StoryTrial
     }
 
     /// <summary>
-    /// A player's way through a chapter: runs from its first level until one completes it, each in
-    /// the gear the milestones reached so far have given (a lost run keeps its milestones), each
-    /// with a chance of its own. Answers the level each run ended on, the chapter's level count for
+    /// A player's way through a chapter: runs from its first level until one completes it, each
+    /// with a chance of its own. The first wears the gear the chapter starts in (a run pays when
+    /// it ends, see <see cref="StoryGear.FirstRun"/>); a lost run pays its milestones, so each
+    /// later one wears the gear of the furthest level reached. Answers the level each run ended on, the chapter's level count for
     /// the run that completed it; at most <paramref name="maxRuns"/> runs.
     /// </summary>
     public static List<int> ClearChapter(IReadOnlyList<IReadOnlyList<StoryGear>> path, int chapter, BotSkill skill, int seed, int maxRuns)
@@ -83,7 +84,8 @@ public static class StoryTrial
         int reached = 0;
         for (int run = 0; run < maxRuns; run++)
         {
-            var r = PlayRun(chapter, StoryGear.At(path, chapter, reached), skill, seed * 100 + run);
+            var gear = run == 0 ? StoryGear.FirstRun(path, chapter) : StoryGear.At(path, chapter, reached);
+            var r = PlayRun(chapter, gear, skill, seed * 100 + run);
             ends.Add(r.Cleared ? DataChapters.LevelCount(chapter) : r.Level);
             if (r.Cleared) break;
             reached = Math.Max(reached, r.Level);

@@ -19,19 +19,20 @@ public sealed class StoryBalanceTests : IDisposable
     static readonly ItemCatalogue Catalogue = ItemCatalogue.Load();
 
     [Theory]
-    [InlineData(0, 14, false)] // chapter 0's closing boss, with chapter 0's own gear
-    [InlineData(1, 0, false)]  // the step into chapter 1, with what chapter 0 gave
-    [InlineData(1, 4, false)]  // chapter 1's first boss, still in chapter 0's gear
+    [InlineData(0, 14, false)] // chapter 0's closing boss, in the starting items
+    [InlineData(1, 0, false)]  // the step into chapter 1, with what chapter 0 paid
+    [InlineData(1, 4, false)]  // chapter 1's first boss
     [InlineData(2, 0, false)]  // the step into chapter 2
-    [InlineData(2, 19, false)] // chapter 2's closing pair of bosses
-    [InlineData(3, 19, false)] // chapter 3's two bosses together, with chapter 2's bow
-    [InlineData(4, 14, false)] // a boss of the last chapter in the gear a player has there
-    [InlineData(4, 24, false)] // the last chapter's boss pair before its end, with the crossbow still at +13
-    [InlineData(4, 29, false)] // the last level, four bosses, in the gear the story has given by then
+    [InlineData(2, 19, false)] // chapter 2's closing pair of bosses, still in the gear the chapter began with
+    [InlineData(3, 19, false)] // chapter 3's two bosses together
+    [InlineData(4, 14, false)] // a boss of the last chapter
+    [InlineData(4, 24, false)] // the last chapter's boss pair before its end
+    [InlineData(4, 29, false)] // the last level, four bosses, in the gear the earlier chapters bought
     [InlineData(4, 29, true)]  // the same with the best gear
     public void The_average_bot_wins_a_key_level_in_the_gear_a_player_has_there(int chapter, int level, bool best)
     {
-        var gear = best ? StoryGear.Top(Catalogue) : StoryGear.At(StoryGear.Path(Catalogue), chapter, level);
+        // a run pays when it ends: a chapter's first run wears what the chapters before it bought
+        var gear = best ? StoryGear.Top(Catalogue) : StoryGear.FirstRun(StoryGear.Path(Catalogue), chapter);
         const int seeds = 4;
         // each try is a game of its own: they play side by side
         var results = Enumerable.Range(1, seeds).AsParallel().AsOrdered().Select(seed => StoryTrial.Play(chapter, level, gear, BotSkill.Average, seed)).ToList();
@@ -41,14 +42,18 @@ public sealed class StoryBalanceTests : IDisposable
     }
 
     [Fact]
-    public void The_average_bot_clears_the_first_chapter_in_whole_runs_within_five_tries_keeping_its_milestones()
+    public void The_average_bot_mostly_clears_the_first_chapter_in_one_run_on_a_new_save_and_always_within_five()
     {
-        // the first chapter starts in the bare starting gear: the only one where a first run is expected to fall
+        // chapter 0's runs start in the bare starting items: nothing is paid before a run ends
         var path = StoryGear.Path(Catalogue);
-        var ends = StoryTrial.ClearChapter(path, 0, BotSkill.Average, seed: 1, maxRuns: 5);
-        Assert.True(ends[^1] == DataChapters.LevelCount(0), $"chapter 0 not cleared in 5 runs; the runs ended at levels {string.Join(", ", ends)}");
+        Assert.All(StoryGear.FirstRun(path, 0).Worn, p => Assert.Equal((0, 0), (p.Id, p.Level)));
+        const int seeds = 3;
+        var tries = Enumerable.Range(1, seeds).AsParallel().AsOrdered().Select(seed => StoryTrial.ClearChapter(path, 0, BotSkill.Average, seed, maxRuns: 5)).ToList();
+        string all = string.Join("; ", tries.Select(e => string.Join(", ", e)));
+        Assert.All(tries, ends => Assert.True(ends[^1] == DataChapters.LevelCount(0), $"chapter 0 not cleared in 5 runs; the runs ended at levels {all}"));
+        Assert.True(tries.Count(e => e.Count == 1) >= 2, $"chapter 0 cleared in one run on fewer than 2 of {seeds} seeds; the runs ended at levels {all}");
         // the health left goes from level to level: a run that ends does so at a level, not in between
-        Assert.All(ends.SkipLast(1), l => Assert.InRange(l, 0, DataChapters.LevelCount(0) - 1));
+        Assert.All(tries.SelectMany(e => e.SkipLast(1)), l => Assert.InRange(l, 0, DataChapters.LevelCount(0) - 1));
     }
 
     [Fact]
