@@ -252,6 +252,7 @@ public static class Program
         window.KeepUsableSize();
         host.Frame(Math.Clamp(frameTime, 0f, MaxFrameTime));
         CollectAfterSceneChange();
+        Nursery.Current.AfterFrame();
         afterGameFrame?.Invoke();
         audio.Update();
         stats?.PhaseEnded(FramePhase.Update);
