@@ -20,12 +20,33 @@ sealed class Nursery
     /// <summary>The running game's nursery.</summary>
     public static Nursery Current => slot.Value;
 
+    /// <summary>Frames after the start's end at which what the start left behind is collected.</summary>
+    public const int SettleFrames = 15;
+
     long allocatedAtCollection;
     int collections = -1;
+    int settleIn;
 
-    /// <summary>Collects the youngest generation when more than <see cref="Budget"/> was allocated since it was last collected.</summary>
+    /// <summary>
+    /// The start is over (its first scene has taken over): in <see cref="SettleFrames"/> frames
+    /// the whole heap is collected and handed back, with what the start read and made and no
+    /// longer needs (the tables' text, the catalogues' readers, the first scene's building).
+    /// Not at once: the first frames of that scene are drawn without waiting for it.
+    /// </summary>
+    public void SettleSoon() => settleIn = SettleFrames;
+
+    /// <summary>
+    /// Collects the youngest generation when more than <see cref="Budget"/> was allocated since it
+    /// was last collected, or everything once the start has settled.
+    /// </summary>
     public void AfterFrame()
     {
+        if (settleIn > 0 && --settleIn == 0)
+        {
+            Program.CollectEverything();
+            collections = -1;
+            return;
+        }
         long allocated = GC.GetTotalAllocatedBytes(false);
         // every collection, of any generation, counts here and empties the youngest
         int count = GC.CollectionCount(0);
