@@ -1,7 +1,7 @@
 using Arrowline.Data;
 using Arrowline.Platform;
 
-namespace Arrowline.Tests;
+namespace Arrowline.Tests.Data;
 
 public sealed class TuneStreamTests
 {
