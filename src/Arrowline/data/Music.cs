@@ -75,7 +75,7 @@ public static partial class BackgroundMusic
 
     /// <summary>
     /// The tune of a world, made on first use and kept for the run. A tune is kept as its notes
-    /// (a few hundred) and made into samples only as it plays; making it is one pass over it to
+    /// (two hundred or so) and made into samples only as it plays; making it is one pass over it to
     /// find its level.
     /// </summary>
     public static AudioClip Get(int index) => Make(index);
@@ -84,7 +84,13 @@ public static partial class BackgroundMusic
     static AudioClip Make(int index)
     {
         lock (making[index])
-            return tunes[index] ??= new AudioClip("music_" + Tunes[index].Name, new TuneScore(Tunes[index]));
+        {
+            if (tunes[index] is { } made) return made;
+            var score = new TuneScore(Tunes[index]);
+            var clip = new AudioClip("music_" + Tunes[index].Name, score);
+            Log.Info(FormattableString.Invariant($"the background tune \"{Tunes[index].Name}\" is ready: {score.Notes} notes, {clip.Length:0.0} s"));
+            return tunes[index] = clip;
+        }
     }
 
     /// <summary>

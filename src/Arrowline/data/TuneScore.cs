@@ -5,8 +5,8 @@ namespace Arrowline.Data;
 public static partial class BackgroundMusic
 {
     /// <summary>
-    /// A tune as the list of its notes, made into samples only as it plays: a few hundred notes
-    /// instead of half a minute of samples. A reader sums, for each stretch it is asked for, the
+    /// A tune as the list of its notes, made into samples only as it plays: two hundred or so
+    /// notes instead of half a minute of samples. A reader sums, for each stretch it is asked for, the
     /// notes sounding there in the order they were written, so it gives the very samples of the
     /// tune mixed in one piece (<see cref="RenderWhole"/>).
     /// </summary>
@@ -20,6 +20,7 @@ public static partial class BackgroundMusic
         readonly float gain;
 
         public int Frames { get; }
+        public int Notes => notes.Count;
 
         public TuneScore(Tune t)
         {
