@@ -267,7 +267,17 @@ public static class Program
         // and on the way to the menu's first frame it would only hold it back.
         bool starting = lastScene == null || lastScene.Name is SceneManager.BlankScene or GameScenes.Startup;
         lastScene = scene;
-        if (starting) return;
+        if (starting)
+        {
+            if (scene.Name is not (SceneManager.BlankScene or GameScenes.Startup)) Nursery.Current.SettleSoon();
+            return;
+        }
+        CollectEverything();
+    }
+
+    /// <summary>Collects every generation, compacted, hands the free memory back, and trims the C heap.</summary>
+    internal static void CollectEverything()
+    {
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
     }
@@ -282,6 +292,7 @@ public static class Program
         window.KeepUsableSize();
         host.Frame(Math.Clamp(frameTime, 0f, MaxFrameTime));
         CollectAfterSceneChange();
+        Nursery.Current.AfterFrame();
         afterGameFrame?.Invoke();
         audio.Update();
         stats?.PhaseEnded(FramePhase.Update);

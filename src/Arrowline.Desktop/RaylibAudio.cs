@@ -22,13 +22,13 @@ public sealed unsafe class RaylibAudio : IAudioOut, IDisposable
     sealed class Loop
     {
         public AudioStream Stream;
-        public AudioClip Clip = null!;
-        public int Position;
+        public ISampleReader Reader = null!;
     }
 
     /// <summary>Frames a loop's stream takes at a time (0.09 s at 44.1 kHz); the stream holds two such parts.</summary>
     const int ChunkFrames = 4096;
     readonly short[] chunk = new short[ChunkFrames];
+    readonly float[] samples = new float[ChunkFrames];
 
     readonly Dictionary<AudioClip, Voices> sounds = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<int, Loop> loops = new();
@@ -107,11 +107,12 @@ public sealed unsafe class RaylibAudio : IAudioOut, IDisposable
     public int PlayLoop(AudioClip clip, float volume)
     {
         int handle = nextLoop++;
-        if (!Available || clip.Samples.Length == 0) return handle;
+        if (!Available || clip.Frames == 0) return handle;
 
-        // A loop is an audio stream fed from the clip's own samples a chunk at a time, round and
-        // round. A music stream would want the whole tune as a file image in native memory
-        // (megabytes, made and freed at every change of scene, which the C heap keeps).
+        // A loop is an audio stream fed from the clip a chunk at a time, round and round: a tune
+        // is made as it plays, never held whole. A music stream would want the whole tune as a
+        // file image in native memory (megabytes, made and freed at every change of scene, which
+        // the C heap keeps).
         Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
         var stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, 1);
         if (!Raylib.IsAudioStreamValid(stream))
@@ -119,7 +120,7 @@ public sealed unsafe class RaylibAudio : IAudioOut, IDisposable
             Log.Warn($"the tune \"{clip.Name}\" could not be started");
             return handle;
         }
-        var loop = new Loop { Stream = stream, Clip = clip };
+        var loop = new Loop { Stream = stream, Reader = clip.OpenLoop() };
         Raylib.SetAudioStreamVolume(stream, Math.Clamp(volume, 0f, 1f));
         Feed(loop);
         Raylib.PlayAudioStream(stream);
@@ -149,17 +150,19 @@ public sealed unsafe class RaylibAudio : IAudioOut, IDisposable
     /// <summary>Refills every part of the stream's buffer that has been played, from where the loop is in its clip.</summary>
     void Feed(Loop loop)
     {
-        var samples = loop.Clip.Samples;
         // at most both parts: a device that plays faster than real time cannot hold the frame up
         for (int part = 0; part < 2 && Raylib.IsAudioStreamProcessed(loop.Stream); part++)
         {
-            for (int i = 0; i < ChunkFrames; i++)
-            {
-                chunk[i] = Pcm16(samples[loop.Position]);
-                if (++loop.Position == samples.Length) loop.Position = 0;
-            }
+            NextChunk(loop.Reader, samples, chunk);
             fixed (short* p = chunk) Raylib.UpdateAudioStream(loop.Stream, p, ChunkFrames);
         }
+    }
+
+    /// <summary>The next stretch of a loop as the 16-bit samples its stream takes.</summary>
+    static void NextChunk(ISampleReader reader, float[] samples, short[] into)
+    {
+        reader.Read(samples.AsSpan(0, into.Length));
+        for (int i = 0; i < into.Length; i++) into[i] = Pcm16(samples[i]);
     }
 
     static short[] ToPcm16(float[] samples)

@@ -13,7 +13,7 @@ namespace Arrowline.Data;
 /// "|" only separates bars for the reader. Chords are one scale degree per bar. A note that rings
 /// past the end of the loop wraps around to its start, so the loop has no seam.
 /// </remarks>
-public static class BackgroundMusic
+public static partial class BackgroundMusic
 {
     const int Rate = AudioClip.DefaultRate;
 
@@ -73,52 +73,55 @@ public static class BackgroundMusic
     /// <summary>How many tunes there are: one per background.</summary>
     public static int Count => Tunes.Length;
 
-    /// <summary>The tune of a world, made on first use and kept for the run.</summary>
+    /// <summary>
+    /// The tune of a world, made on first use and kept for the run. A tune is kept as its notes
+    /// (two hundred or so) and made into samples only as it plays; making it is one pass over it to
+    /// find its level.
+    /// </summary>
     public static AudioClip Get(int index) => Make(index);
 
     /// <summary>The tune, made now unless it is made already or in the making (then it waits for it).</summary>
     static AudioClip Make(int index)
     {
         lock (making[index])
-            return tunes[index] ??= Render(Tunes[index]);
+        {
+            if (tunes[index] is { } made) return made;
+            var score = new TuneScore(Tunes[index]);
+            var clip = new AudioClip("music_" + Tunes[index].Name, score);
+            Log.Info(FormattableString.Invariant($"the background tune \"{Tunes[index].Name}\" is ready: {score.Notes} notes, {clip.Length:0.0} s"));
+            return tunes[index] = clip;
+        }
     }
 
     /// <summary>
-    /// The tune of a world if it can be had without waiting: made already, or made now when no
-    /// worker is making the tunes. Null while the worker has yet to finish it; it then makes that
-    /// one next, and the caller asks again in a later frame.
+    /// The tune of a world if it can be had without waiting: made already, or made now when tunes
+    /// are not made on workers. Null while a worker makes it (started by the first call); the
+    /// caller asks again in a later frame.
     /// </summary>
     public static AudioClip? GetWithoutWaiting(int index)
     {
         if (Volatile.Read(ref preparing) == 0) return Get(index);
         if (Volatile.Read(ref tunes[index]) is { } made) return made;
-        Volatile.Write(ref wanted, index);
+        if (Interlocked.Exchange(ref started[index], 1) == 0)
+        {
+            Task.Run(() =>
+            {
+                try { Make(index); }
+                catch (Exception e) { Log.Warn($"the background tune \"{Tunes[index].Name}\" could not be made: {e.Message}"); }
+            });
+        }
         return null;
     }
 
     /// <summary>
-    /// Makes every tune not made yet on a worker thread, one asked for by
-    /// <see cref="GetWithoutWaiting"/> first; <see cref="Get"/> waits for one still in the making.
+    /// From now on a tune asked for by <see cref="GetWithoutWaiting"/> is made on a worker thread
+    /// rather than in the frame that asks. Only the tunes that play are made: a game that runs
+    /// silent makes none.
     /// </summary>
-    public static void PrepareAll()
-    {
-        if (Interlocked.Exchange(ref preparing, 1) == 1) return;
-        Task.Run(() =>
-        {
-            var tried = new bool[Tunes.Length];
-            for (int n = 0; n < Tunes.Length; n++)
-            {
-                int w = Volatile.Read(ref wanted);
-                int i = w >= 0 && !tried[w] ? w : Array.IndexOf(tried, false);
-                tried[i] = true;
-                try { Make(i); }
-                catch (Exception e) { Log.Warn($"the background tune \"{Tunes[i].Name}\" could not be made: {e.Message}"); }
-            }
-        });
-    }
+    public static void PrepareAll() => Volatile.Write(ref preparing, 1);
 
     static int preparing;
-    static int wanted = -1;
+    static readonly int[] started = new int[Tunes.Length];
 
     static int[] Chords(Tune t) => t.Chords.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray();
 
@@ -128,16 +131,32 @@ public static class BackgroundMusic
     static int MixLength(Tune t) => (int)(Chords(t).Length * 8 * Step(t) * Rate);
 
     /// <summary>
-    /// Renders a tune. It is mixed straight into the clip's own samples and brought to its level
-    /// there: a mixing buffer of its own would be megabytes more on the large object heap.
+    /// A tune in one piece: every note mixed into one buffer, brought to its level. What a
+    /// tune's stream plays, sample for sample; the game itself never holds it.
     /// </summary>
-    static AudioClip Render(Tune t)
+    internal static float[] RenderWhole(int index)
+    {
+        var t = Tunes[index];
+        var mix = new float[MixLength(t)];
+        Write(t, new Voice(mix));
+        Normalise(mix, Peak);
+        return mix;
+    }
+
+    /// <summary>What a tune's notes are played into: its whole mix, or the list of notes a stream plays from.</summary>
+    interface IScore
+    {
+        void Note(double at, double length, double hz, float decay, float volume, Func<double, double> wave);
+        void Kick(double at, float volume);
+        void Shaker(double at, float volume, int seed);
+    }
+
+    /// <summary>Writes a tune's notes: the melody, then bar by bar the bass, the chords and the drums.</summary>
+    static void Write(Tune t, IScore voice)
     {
         var chords = Chords(t);
         double step = Step(t);
         int bars = chords.Length;
-        var mix = new float[MixLength(t)];
-        var voice = new Voice(mix);
 
         // melody
         var tokens = t.Melody.Split([' ', '|'], StringSplitOptions.RemoveEmptyEntries);
@@ -192,8 +211,6 @@ public static class BackgroundMusic
                     break;
             }
         }
-        Normalise(mix, 0.7f);
-        return new AudioClip("music_" + t.Name, mix);
     }
 
     /// <summary>Semitones above the root of a scale degree (1-based; 8 is the octave).</summary>
@@ -206,6 +223,9 @@ public static class BackgroundMusic
 
     static double Hz(int midi) => 440.0 * Math.Pow(2, (midi - 69) / 12.0);
 
+    /// <summary>The level a tune is brought to: its loudest sample.</summary>
+    const float Peak = 0.7f;
+
     /// <summary>Scales the mix in place so that its loudest sample stands at <paramref name="peak"/>.</summary>
     static void Normalise(float[] mix, float peak)
     {
@@ -215,21 +235,37 @@ public static class BackgroundMusic
         for (int i = 0; i < mix.Length; i++) mix[i] *= k;
     }
 
+    /// <summary>How long a note sounds: a little past its written length, fading at its end so it never ends in a click.</summary>
+    static double Ring(double length, float decay)
+    {
+        double ring = Math.Min(length + 0.6, 5.0 / decay + 0.05);
+        return Math.Max(ring, Math.Min(length, 4.0));
+    }
+
+    // a kick is a short sine falling in pitch; a shaker a burst of filtered noise
+    const float KickSeconds = 0.22f, KickFromHz = 120, KickToHz = 45, KickDecay = 16;
+    const float ShakerSeconds = 0.07f, ShakerDecay = 55, ShakerSmoothing = 0.6f;
+
+    /// <summary>Samples at a note's end that fade it out.</summary>
+    static int Fade(int length) => Math.Min(length, Rate / 25);
+
+    /// <summary>Notes alike under this key sound the same: the first one written stands for them all.</summary>
+    static (double, double, float, float, Func<double, double>) NoteKey(double hz, double ring, float decay, float volume, Func<double, double> wave) =>
+        (Math.Round(hz, 3), Math.Round(ring, 4), decay, volume, wave);
+
     /// <summary>Adds notes into the loop, wrapping their tails around its end. Equal notes are rendered once.</summary>
-    sealed class Voice(float[] mix)
+    sealed class Voice(float[] mix) : IScore
     {
         readonly Dictionary<(double, double, float, float, Func<double, double>), float[]> made = new();
 
         public void Note(double at, double length, double hz, float decay, float volume, Func<double, double> wave)
         {
-            // Ring a little past the written length, then fade so the note never ends in a click.
-            double ring = Math.Min(length + 0.6, 5.0 / decay + 0.05);
-            ring = Math.Max(ring, Math.Min(length, 4.0));
-            var key = (Math.Round(hz, 3), Math.Round(ring, 4), decay, volume, wave);
+            double ring = Ring(length, decay);
+            var key = NoteKey(hz, ring, decay, volume, wave);
             if (!made.TryGetValue(key, out var s))
             {
                 s = Synth.Tone((float)ring, (float)hz, (float)hz, decay, volume, wave);
-                int fade = Math.Min(s.Length, Rate / 25);
+                int fade = Fade(s.Length);
                 for (int i = 0; i < fade; i++) s[s.Length - 1 - i] *= i / (float)fade;
                 made[key] = s;
             }
@@ -242,13 +278,13 @@ public static class BackgroundMusic
             var key = (-1.0, 0.0, 0f, volume, (Func<double, double>)Math.Sin);
             if (!made.TryGetValue(key, out var s))
             {
-                s = Synth.Tone(0.22f, 120, 45, 16, volume);
+                s = Synth.Tone(KickSeconds, KickFromHz, KickToHz, KickDecay, volume);
                 made[key] = s;
             }
             Add(at, s);
         }
 
-        public void Shaker(double at, float volume, int seed) => Add(at, Synth.Noise(0.07f, 55, 0.6f, volume, seed));
+        public void Shaker(double at, float volume, int seed) => Add(at, Synth.Noise(ShakerSeconds, ShakerDecay, ShakerSmoothing, volume, seed));
 
         void Add(double at, float[] s)
         {

@@ -6,7 +6,8 @@ namespace Arrowline.Platform;
 public sealed class RecordingAudio : IAudioOut
 {
     int nextHandle = 1;
-    public bool Available => true;
+    /// <summary>True unless a test plays the game without a sound device.</summary>
+    public bool Available { get; set; } = true;
     public List<(string Clip, float Volume)> Played { get; } = new();
     public Dictionary<int, string> Loops { get; } = new();
     /// <summary>The volume each playing loop was last given.</summary>

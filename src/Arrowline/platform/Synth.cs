@@ -10,34 +10,18 @@ public static class Synth
     /// <summary>A tone sliding from one frequency to another with an exponential fade.</summary>
     public static float[] Tone(float seconds, float fromHz, float toHz, float decay, float volume = 0.5f, Func<double, double>? wave = null)
     {
-        var s = new float[Math.Max(1, (int)(seconds * Rate))];
-        double phase = 0;
-        wave ??= Math.Sin;
-        for (int i = 0; i < s.Length; i++)
-        {
-            double t = i / (double)Rate;
-            double f = fromHz + (toHz - fromHz) * (i / (double)s.Length);
-            phase += 2 * Math.PI * f / Rate;
-            double env = Math.Exp(-decay * t) * Math.Min(1, t * 400);
-            s[i] = (float)(wave(phase) * env * volume);
-        }
+        var steps = new ToneSteps(seconds, fromHz, toHz, decay, volume, wave);
+        var s = new float[steps.Length];
+        for (int i = 0; i < s.Length; i++) s[i] = steps.Next();
         return s;
     }
 
     /// <summary>Filtered noise: thuds, swishes and splashes.</summary>
     public static float[] Noise(float seconds, float decay, float smoothing, float volume = 0.5f, int seed = 7)
     {
-        var s = new float[Math.Max(1, (int)(seconds * Rate))];
-        uint x = (uint)seed * 2654435761u + 1;
-        double y = 0;
-        for (int i = 0; i < s.Length; i++)
-        {
-            x ^= x << 13; x ^= x >> 17; x ^= x << 5;
-            double n = (x / (double)uint.MaxValue) * 2 - 1;
-            y += (n - y) * smoothing;
-            double t = i / (double)Rate;
-            s[i] = (float)(y * Math.Exp(-decay * t) * Math.Min(1, t * 300) * volume);
-        }
+        var steps = new NoiseSteps(seconds, decay, smoothing, volume, seed);
+        var s = new float[steps.Length];
+        for (int i = 0; i < s.Length; i++) s[i] = steps.Next();
         return s;
     }
 

@@ -56,8 +56,8 @@ public partial class AnimatedBackgroundController : Behaviour
                 BackgroundToShow[i].SetActive(false);
             }
         }
-        // Each tune takes a moment to make. The desktop game makes them all on a worker thread
-        // from launch (BackgroundMusic.PrepareAll), and a tune not ready yet starts playing a few
+        // Each tune takes a moment to make. The desktop game makes one on a worker thread when
+        // its world is first shown (BackgroundMusic.PrepareAll), and it starts playing a few
         // frames late rather than holding a frame up; elsewhere a tune is made when first shown.
         if (MainBGAudio.Length == 0) MainBGAudio = new AudioClip?[BackgroundMusic.Count];
 
@@ -120,7 +120,8 @@ public partial class AnimatedBackgroundController : Behaviour
     void OnMusicChange(bool on)
     {
         tuneAwaited = false;
-        if (!on)
+        // without a sound device no tune is made: it could never be heard
+        if (!on || !Services.Audio.Available)
         {
             mainBG.Stop();
             return;

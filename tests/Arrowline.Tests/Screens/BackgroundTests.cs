@@ -62,7 +62,9 @@ public sealed class BackgroundTests
             Assert.True(tunes.Add(OnlyLoop(t)));
             var clip = bg.MainBGAudio[i]!;
             Assert.InRange(clip.Length, 20f, 40f);
-            Assert.InRange(clip.Samples.Max(MathF.Abs), 0.3f, 0.9f); // audible and never clipped
+            var samples = new float[clip.Frames];
+            clip.OpenLoop().Read(samples);
+            Assert.InRange(samples.Max(MathF.Abs), 0.3f, 0.9f); // audible and never clipped
 
             // draws over a few seconds of its motion, through a wide screen's scale too
             foreach (float scale in new[] { 1f, 1.3f })
