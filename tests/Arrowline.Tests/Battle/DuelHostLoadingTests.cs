@@ -10,31 +10,12 @@ namespace Arrowline.Tests.Battle;
 /// </summary>
 public sealed class DuelHostLoadingTests : IDisposable
 {
-    readonly TestHost t = new(seed: 9, now: new DateTime(2026, 12, 23, 10, 0, 0));
-    readonly DataFolder data = new("duel-host-loading");
-    readonly DuelSession session;
-    readonly DuelNet joiner;
+    readonly HandPlayedDuel d = new(gameHosts: true, seed: 9, "duel-host-loading");
+    TestHost t => d.T;
+    DuelSession session => d.Session;
+    DuelNet joiner => d.Other;
 
-    public DuelHostLoadingTests()
-    {
-        BattleScene.EnsureGameData();
-        GameScenes.RegisterAll();
-        PlayerData.DailyReward = "2026:12:23:1";
-        SceneManager.LoadScene(GameScenes.Menu);
-        t.Seconds(2f);
-        int port = Loopback.FreePort();
-        session = DuelSession.Ensure();
-        Assert.True(session.Host(port, bind: IPAddress.Loopback), session.Fault);
-        joiner = DuelNet.Join("127.0.0.1", port, "tester", out string? error)!;
-        Assert.True(joiner != null, error);
-    }
-
-    public void Dispose()
-    {
-        joiner.Dispose();
-        session.Stop();
-        data.Dispose();
-    }
+    public void Dispose() => d.Dispose();
 
     [Fact]
     public void A_joiner_ready_while_the_host_still_loads_is_not_forgotten()

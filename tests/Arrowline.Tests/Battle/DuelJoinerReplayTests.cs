@@ -12,45 +12,14 @@ namespace Arrowline.Tests.Battle;
 /// </summary>
 public sealed class DuelJoinerReplayTests : IDisposable
 {
-    readonly TestHost t = new(seed: 8, now: new DateTime(2026, 12, 23, 10, 0, 0));
-    readonly DataFolder data = new("duel-joiner-replay");
-    readonly DuelSession session;
-    readonly DuelNet host;
+    readonly HandPlayedDuel d = new(gameHosts: false, seed: 8, "duel-joiner-replay", keepReplays: true);
+    TestHost t => d.T;
+    DuelSession session => d.Session;
+    DuelNet host => d.Other;
 
-    public DuelJoinerReplayTests()
-    {
-        var gd = BattleScene.EnsureGameData();
-        GameScenes.RegisterAll();
-        PlayerData.DailyReward = "2026:12:23:1";
-        gd.Replays.KeepAll = true;
-        SceneManager.LoadScene(GameScenes.Menu);
-        t.Seconds(2f);
-        int port = Loopback.FreePort();
-        host = DuelNet.Host(port, "tester", out string? error, bind: IPAddress.Loopback)!;
-        Assert.True(host != null, error);
-        session = DuelSession.Ensure();
-        Assert.True(session.Join("127.0.0.1", port), session.Fault);
-    }
+    public void Dispose() => d.Dispose();
 
-    public void Dispose()
-    {
-        session.Stop();
-        host.Dispose();
-        data.Dispose();
-    }
-
-    void RunUntil(Func<bool> done, string what, double seconds = 10)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, $"{what} did not happen within {seconds} s\n{string.Join("\n", Log.Recent.TakeLast(15))}");
-            host.Poll();
-            while (host.TryTake(out _)) { }
-            t.Step(1);
-            Thread.Sleep(2);
-        }
-    }
+    void RunUntil(Func<bool> done, string what, double seconds = 10) => d.RunUntil(done, what, seconds);
 
     static byte[] Damaged()
     {
@@ -91,7 +60,7 @@ public sealed class DuelJoinerReplayTests : IDisposable
         t.Step(2);
 
         bool watch = duel.postgame!.Transform.FindDeep("Watch")?.Owner.ActiveInHierarchy == true;
-        string folder = Path.Combine(data.Path, BattleReplays.Folder);
+        string folder = Path.Combine(d.Data.Path, BattleReplays.Folder);
         var saved = Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
         Assert.True(duel.postgame.ActiveInHierarchy, "the result is not on screen");
         if (refusal == null)

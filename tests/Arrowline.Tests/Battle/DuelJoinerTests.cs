@@ -12,45 +12,15 @@ namespace Arrowline.Tests.Battle;
 /// </summary>
 public sealed class DuelJoinerTests : IDisposable
 {
-    readonly TestHost t = new(seed: 5, now: new DateTime(2026, 12, 23, 10, 0, 0));
-    readonly DataFolder data = new("duel-joiner");
-    readonly DuelSession session;
-    readonly DuelNet host;
-    readonly List<DuelMessage> got = new();
+    readonly HandPlayedDuel d = new(gameHosts: false, seed: 5, "duel-joiner");
+    TestHost t => d.T;
+    DuelSession session => d.Session;
+    DuelNet host => d.Other;
+    List<DuelMessage> got => d.Got;
 
-    public DuelJoinerTests()
-    {
-        BattleScene.EnsureGameData();
-        GameScenes.RegisterAll();
-        PlayerData.DailyReward = "2026:12:23:1";
-        SceneManager.LoadScene(GameScenes.Menu);
-        t.Seconds(2f);
-        int port = Loopback.FreePort();
-        host = DuelNet.Host(port, "tester", out string? error, bind: IPAddress.Loopback)!;
-        Assert.True(host != null, error);
-        session = DuelSession.Ensure();
-        Assert.True(session.Join("127.0.0.1", port), session.Fault);
-    }
+    public void Dispose() => d.Dispose();
 
-    public void Dispose()
-    {
-        session.Stop();
-        host.Dispose();
-        data.Dispose();
-    }
-
-    void RunUntil(Func<bool> done, string what, double seconds = 10)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, $"{what} did not happen within {seconds} s\n{session.Fault}");
-            host.Poll();
-            while (host.TryTake(out var m)) got.Add(m);
-            t.Step(1);
-            Thread.Sleep(2);
-        }
-    }
+    void RunUntil(Func<bool> done, string what, double seconds = 10) => d.RunUntil(done, what, seconds);
 
     static readonly DuelFighterState Standing = new(new Vector2(-20, -9.4f), 1, 1, false, Vector2.UnitX, 0);
 

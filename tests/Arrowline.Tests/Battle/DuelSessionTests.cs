@@ -12,46 +12,15 @@ namespace Arrowline.Tests.Battle;
 /// </summary>
 public sealed class DuelSessionTests : IDisposable
 {
-    readonly TestHost t = new(seed: 5, now: new DateTime(2026, 12, 23, 10, 0, 0));
-    readonly DataFolder data = new("duel-session");
-    readonly DuelSession session;
-    readonly DuelNet joiner;
-    readonly List<DuelMessage> got = new();
+    readonly HandPlayedDuel d = new(gameHosts: true, seed: 5, "duel-session");
+    TestHost t => d.T;
+    DuelSession session => d.Session;
+    DuelNet joiner => d.Other;
+    List<DuelMessage> got => d.Got;
 
-    public DuelSessionTests()
-    {
-        BattleScene.EnsureGameData();
-        GameScenes.RegisterAll();
-        PlayerData.DailyReward = "2026:12:23:1";
-        SceneManager.LoadScene(GameScenes.Menu);
-        t.Seconds(2f);
-        int port = Loopback.FreePort();
-        session = DuelSession.Ensure();
-        Assert.True(session.Host(port, bind: IPAddress.Loopback), session.Fault);
-        joiner = DuelNet.Join("127.0.0.1", port, "tester", out string? error)!;
-        Assert.True(joiner != null, error);
-    }
+    public void Dispose() => d.Dispose();
 
-    public void Dispose()
-    {
-        joiner.Dispose();
-        session.Stop();
-        data.Dispose();
-    }
-
-    /// <summary>Runs the game a frame at a time, the joiner listening, until <paramref name="done"/>.</summary>
-    void RunUntil(Func<bool> done, string what, double seconds = 10)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, $"{what} did not happen within {seconds} s");
-            joiner.Poll();
-            while (joiner.TryTake(out var m)) got.Add(m);
-            t.Step(1);
-            Thread.Sleep(2);
-        }
-    }
+    void RunUntil(Func<bool> done, string what, double seconds = 10) => d.RunUntil(done, what, seconds);
 
     TwoPlayersMode StartDuel()
     {
