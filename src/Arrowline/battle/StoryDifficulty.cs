@@ -48,7 +48,7 @@ public static class StoryDifficulty
     const float BossHealthFactor = 0.8f;
 
     /// <summary>Bosses hit this much softer than the same factor would make them: their levels bring a crowd too.</summary>
-    const float BossFactor = 0.5f;
+    const float BossFactor = 0.7f;
 
     /// <summary>
     /// Sword, spear, shield and hammer fighters strike from close by and often: they take this
