@@ -15,28 +15,40 @@ public static class StoryDifficulty
     /// <summary>Each chapter's archer and fire thrower damage at its first level, against what the enemy's gear and level alone would give.</summary>
     static readonly float[] StartFactor = [1.7f, 16f, 16f, 14f, 6.4f];
 
-    /// <summary>Each chapter's enemy health at its first level, against what the enemy's gear and level alone would give.</summary>
-    static readonly float[] HealthFactor = [0.7f, 1f, 1f, 1f, 1f];
+    /// <summary>
+    /// Each chapter's enemy health at its first level, against what the enemy's gear and level alone
+    /// would give. The Temple and the Forest open on small crowds that a fair shot cleared almost
+    /// untouched: their enemies take a few more arrows each, which lengthens those fights for every
+    /// player alike, where harder blows would weigh most on a poor shot. Bosses take only a factor
+    /// under 1 (see <see cref="EnemyHealth"/>).
+    /// </summary>
+    static readonly float[] HealthFactor = [0.7f, 1.1f, 1f, 1.25f, 1f];
 
     /// <summary>The share of the 1.08x a level that the story's enemy damage keeps.</summary>
     const float GrowthKept = 0f;
 
-    /// <summary>The share of the 1.08x a level that the story's enemy health keeps, by chapter.</summary>
-    static readonly float[] HealthGrowthKept = [0f, 0.1f, 0.1f, 0.1f, 0.1f];
+    /// <summary>
+    /// The share of the 1.08x a level that the story's enemy health keeps, by chapter. The Forest's
+    /// crowd grows from 8 at its first level to 13 and 14 at its last ones, each of them on the field
+    /// four at a time: there its enemies take a little less each level than the growth undoes (a share
+    /// under 0), so its first levels are the longer fights and its crowded last ones no longer.
+    /// </summary>
+    static readonly float[] HealthGrowthKept = [0f, 0.1f, 0.1f, -0.1f, 0.1f];
 
     /// <summary>The factor on a story enemy's health at <paramref name="level"/> of a chapter.</summary>
     public static float EnemyHealth(int chapter, int level, bool boss)
     {
         int c = Math.Clamp(chapter, 0, HealthFactor.Length - 1);
-        return HealthFactor[c] * MathF.Pow(1.08f, -(1 - HealthGrowthKept[c]) * Math.Max(0, level))
-            * (boss ? BossHealthFactor * (level == DataChapters.LevelCount(chapter) - 1 ? FinalBossFactor : 1f) : 1f);
+        // a chapter's extra health is for its crowd: a boss takes a softer chapter's factor, not a harder one
+        float f = boss ? MathF.Min(1f, HealthFactor[c]) * BossHealthFactor * (level == DataChapters.LevelCount(chapter) - 1 ? FinalBossFactor : 1f) : HealthFactor[c];
+        return f * MathF.Pow(1.08f, -(1 - HealthGrowthKept[c]) * Math.Max(0, level));
     }
 
     /// <summary>A boss's health against the same factor: its level's crowd comes with it.</summary>
     const float BossHealthFactor = 0.8f;
 
     /// <summary>Bosses hit this much softer than the same factor would make them: their levels bring a crowd too.</summary>
-    const float BossFactor = 0.5f;
+    const float BossFactor = 0.7f;
 
     /// <summary>
     /// Sword, spear, shield and hammer fighters strike from close by and often: they take this

@@ -41,6 +41,19 @@ public sealed class StoryBalanceTests : IDisposable
             $"chapter {chapter} level {level} in {gear}: won {wins} of {seeds} ({string.Join(", ", results)})");
     }
 
+    [Theory]
+    [InlineData(1, 14)] // the Temple's third boss and its crowd
+    [InlineData(2, 10)] // the Desert's hardest ordinary level for a poor shot
+    [InlineData(3, 17)] // the Forest's first crowd of 13: six archers, then seven fighters from close by
+    public void The_novice_bot_still_wins_the_levels_hardest_for_it_now_and_then(int chapter, int level)
+    {
+        // the report's floor for a poor shot is a third of the tries; six seeds must see a win at least
+        var gear = StoryGear.FirstRun(StoryGear.Path(Catalogue), chapter);
+        const int seeds = 6;
+        var results = Enumerable.Range(1, seeds).AsParallel().AsOrdered().Select(seed => StoryTrial.Play(chapter, level, gear, BotSkill.Novice, seed)).ToList();
+        Assert.True(results.Any(r => r.Won), $"chapter {chapter} level {level} in {gear}: the novice won none of {seeds} ({string.Join(", ", results)})");
+    }
+
     [Fact]
     public void The_average_bot_mostly_clears_the_first_chapter_in_one_run_on_a_new_save_and_always_within_five()
     {
