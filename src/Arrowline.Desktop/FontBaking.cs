@@ -68,7 +68,10 @@ public static unsafe class FontBaking
             foreach (var b in baked) if (b != null) Free(b);
             return null;
         }
-        return baked.Select(b => Upload(b!)).ToArray();
+        // a plain loop: a query over the font struct would be compiled as the first frame runs
+        var fonts = new Font[baked.Length];
+        for (int i = 0; i < baked.Length; i++) fonts[i] = Upload(baked[i]!);
+        return fonts;
     }
 
     static Baked? Bake(byte[] data, int[] codepoints, int size)

@@ -59,6 +59,7 @@ public static class Program
             GameBoot.PrepareInBackground();
             if (!options.LegacyDraw) RaylibCanvas.StartPreparingFonts(FontPath);
             var icon = WindowIcon.StartLoading();
+            RaylibInput.Prepare();
             trace.Mark("prepared ahead");
             return icon;
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);

@@ -57,6 +57,22 @@ public sealed class RaylibInput : IInput
         return map.ToArray();
     }
 
+    /// <summary>
+    /// Runs the key bookkeeping once with no window, on a thread of the launch: the maps' and the
+    /// presses' code for the game's own key types is compiled as the program runs, and the first
+    /// frame in the window would otherwise wait for it (about a millisecond).
+    /// </summary>
+    public static void Prepare()
+    {
+        var presses = new KeyPresses();
+        var none = new List<Key> { Key.A };
+        presses.Frame(none, k => ToRaylib.TryGetValue(k, out _), k => ToRaylib.TryGetValue(k, out _));
+        presses.Frame(new List<Key>(), k => false, k => true);
+        _ = presses.Held(Key.LeftAlt) || presses.Pressed(Key.Enter);
+        presses.Unpress(Key.Enter);
+        FromRaylib.TryGetValue(KeyboardKey.A, out _);
+    }
+
     public void Refresh(Letterbox box)
     {
         // Presses come from raylib's queue of key events since the last frame, not from the key

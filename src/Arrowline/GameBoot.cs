@@ -19,6 +19,7 @@ public static class GameBoot
         Task.Run(() => _ = BodyTable.Standard);
         Task.Run(() => _ = ChapterContent.Shipped);
         Task.Run(SqlitePreferences.WarmUp);
+        Task.Run(GameHost.PrepareDrawOrder);
         SoundBank.StartMaking();
         BackgroundMusic.PrepareAll();
     }

@@ -27,6 +27,18 @@ public sealed class GameHost
         }
     }
 
+    /// <summary>
+    /// Sorts a few made-up draw keys once, on a thread of the launch: the runtime compiles the sort
+    /// of the game's own key type as it first runs, and the first frame in the window would
+    /// otherwise wait for it (more than a millisecond).
+    /// </summary>
+    public static void PrepareDrawOrder()
+    {
+        var keys = new DrawKey[40];
+        for (int i = 0; i < keys.Length; i++) keys[i] = new DrawKey(i % 3, -i, i * 0.5f, keys.Length - i);
+        Array.Sort(keys, 0, keys.Length);
+    }
+
     public GameHost(HostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
