@@ -56,10 +56,11 @@ public static class Program
         var graphics = GraphicsCheck.Start(dataFolder);
         var preparing = Task.Factory.StartNew(() =>
         {
+            // first: the window's thread makes the game's input a moment from now
+            RaylibInput.Prepare();
             GameBoot.PrepareInBackground();
             if (!options.LegacyDraw) RaylibCanvas.StartPreparingFonts(FontPath);
             var icon = WindowIcon.StartLoading();
-            RaylibInput.Prepare();
             trace.Mark("prepared ahead");
             return icon;
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
