@@ -14,9 +14,7 @@ public sealed class ModeWindowTests
     /// <summary>Frames a result screen is given to come in before its picture is taken.</summary>
     const int SettleFrames = 30;
 
-    /// <summary>The menu's BATTLE button, left of the chapter preview.</summary>
-    static readonly Vector2 BattleButton = UiElement.DesignPoint(new Vector3(
-        -960 + BtnHome.TabSize.X + 18 + OutMenuUI.LeftButtonX, 300 - 130 * OutMenuUI.BattleButton, 0));
+    static readonly Vector2 BattleButton = KeptDuel.BattleButton;
 
     /// <summary>The MENU button of the survival and campaign result screens.</summary>
     static readonly Vector2 ResultMenuButton = UiElement.DesignPoint(new Vector3(-440, -440, 0));

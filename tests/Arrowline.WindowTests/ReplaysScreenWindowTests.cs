@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text.RegularExpressions;
 using Arrowline.Platform;
 
@@ -8,11 +7,6 @@ namespace Arrowline.WindowTests;
 [Collection(WindowCollection.Name)]
 public sealed class ReplaysScreenWindowTests
 {
-    static readonly TimeSpan BattleTime = TimeSpan.FromSeconds(240);
-
-    static readonly Vector2 BattleButton = UiElement.DesignPoint(new Vector3(
-        -960 + BtnHome.TabSize.X + 18 + OutMenuUI.LeftButtonX, 300 - 130 * OutMenuUI.BattleButton, 0));
-
     [Fact]
     public void A_saved_duel_is_watched_from_the_replays_screen_seeking_on_and_back_and_ends_in_its_own_state()
     {
@@ -21,27 +15,13 @@ public sealed class ReplaysScreenWindowTests
         string dir = Directory.CreateTempSubdirectory("arrowline-replays-screen-").FullName;
         string folder = Path.Combine(dir, BattleReplays.Folder);
         Directory.CreateDirectory(folder);
-        string recorded;
-        using (var game = GameDriver.Start("--autoplay-both", "--keep-replays", "--seed", "4", "--quit-after", "400"))
-        {
-            game.WaitForLog("scene \"menu\" loaded");
-            game.WaitForHome();
-            game.ClickUntil(BattleButton, "menu: the battle modes open");
-            game.ClickUntil(ModeListPanel.CardDesignCenter(GameModes.TwoPlayers), "the choice of LOCAL, HOST and JOIN opens");
-            game.ClickUntil(DuelLobbyPanel.ChoiceDesignCenter(0), "loading scene \"gameplay-2players\"");
-            game.WaitForLog("replay saved to", timeout: BattleTime);
-            string log = game.LogSince(0);
-            string saved = Regex.Match(log, @"replay saved to (\S+\.replay)").Groups[1].Value;
-            recorded = Regex.Match(log, @"replay kept: duel \S+, \d+ frames, [\d.]+ s, state hash ([0-9A-F]{16})").Groups[1].Value;
-            Assert.True(recorded.Length > 0 && File.Exists(saved), game.Tail());
-            File.Copy(saved, Path.Combine(folder, Path.GetFileName(saved)));
-        }
+        string recorded = KeptDuel.RecordTo(Path.Combine(folder, "duel.replay"));
         // beside it a file that is no replay: listed as such, and nothing else is disturbed
         File.WriteAllText(Path.Combine(folder, "scrap.replay"), "not a replay");
 
         using var again = GameDriver.StartIn(dir, "--quit-after", "400");
         again.WaitForHome();
-        again.ClickUntil(BattleButton, "menu: the battle modes open");
+        again.ClickUntil(KeptDuel.BattleButton, "menu: the battle modes open");
         again.FocusOn("Replays");
         again.Tap(Key.Enter, "replays: 2 listed, 1 cannot be played");
         again.FocusOn("Watch");
@@ -55,7 +35,7 @@ public sealed class ReplaysScreenWindowTests
         again.Tap(Key.Left, "replay: the battle starts again");
         again.WaitForLog("replay: at frame", back);
         again.Tap(Key.Num4);
-        var ended = again.WaitForLog(new Regex(@"replay ended: state hash ([0-9A-F]{16}), recorded ([0-9A-F]{16})"), mark, BattleTime);
+        var ended = again.WaitForLog(new Regex(@"replay ended: state hash ([0-9A-F]{16}), recorded ([0-9A-F]{16})"), mark, KeptDuel.BattleTime);
         Assert.Equal((recorded, recorded), (ended.Groups[1].Value, ended.Groups[2].Value));
 
         // the replay's result leaves for the menu, where the player's own saves are back
